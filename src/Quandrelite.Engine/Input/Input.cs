@@ -1,0 +1,46 @@
+namespace Quandrelite.Engine;
+
+/// <summary>
+/// The pointer (mouse) and keyboard as the host fed them for this frame. Positions are in virtual
+/// screen pixels of the 720 × 1280 design area, origin at the lower-left corner, y up.
+/// </summary>
+public static class Input
+{
+    static readonly HashSet<KeyCode> down = new();
+    static readonly HashSet<KeyCode> held = new();
+
+    public static Vec2 mousePosition { get; private set; }
+    public static bool mouseHeld { get; private set; }
+    internal static bool mouseChanged;
+
+    /// <summary>Called by hosts before a step: where the pointer is and whether its button is held.</summary>
+    public static void FeedPointer(Vec2 position, bool buttonHeld)
+    {
+        if (position != mousePosition || buttonHeld != mouseHeld) mouseChanged = true;
+        mousePosition = position;
+        mouseHeld = buttonHeld;
+    }
+
+    /// <summary>Called by hosts before a step for every key that went down since the last one.</summary>
+    public static void FeedKeyDown(KeyCode key)
+    {
+        down.Add(key);
+        held.Add(key);
+    }
+
+    public static void FeedKeyUp(KeyCode key) => held.Remove(key);
+
+    public static bool GetKeyDown(KeyCode key) => down.Contains(key);
+    public static bool GetKey(KeyCode key) => held.Contains(key);
+
+    internal static void EndFrame() => down.Clear();
+
+    internal static void Reset()
+    {
+        down.Clear();
+        held.Clear();
+        mousePosition = default;
+        mouseHeld = false;
+        mouseChanged = false;
+    }
+}

@@ -1,0 +1,14 @@
+namespace Quandrelite.Engine;
+
+/// <summary>Keys the game listens to; Escape (27) is the back key.</summary>
+public enum KeyCode
+{
+    None = 0,
+    Backspace = 8,
+    Tab = 9,
+    Return = 13,
+    Escape = 27,
+    Space = 32,
+    H = 104,
+    R = 114,
+}

@@ -1,0 +1,19 @@
+namespace Quandrelite.Engine;
+
+/// <summary>The game's seedable random source.</summary>
+public static class Rng
+{
+    static Random random = new();
+
+    public static void Seed(int seed) => random = new Random(seed);
+
+    /// <summary>A whole number from <paramref name="minInclusive"/> up to but not including <paramref name="maxExclusive"/>.</summary>
+    public static int Range(int minInclusive, int maxExclusive) =>
+        maxExclusive <= minInclusive ? minInclusive : random.Next(minInclusive, maxExclusive);
+
+    /// <summary>A number from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public static float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
+
+    /// <summary>A number from 0 to 1.</summary>
+    public static float Value => (float)random.NextDouble();
+}
