@@ -15,9 +15,6 @@ public static class Runtime
     public static SceneObject SceneRoot { get; private set; } = SceneObject.CreateRoot("[Scene]");
     public static SceneObject PersistentRoot { get; private set; } = SceneObject.CreateRoot("[Persistent]");
 
-    /// <summary>Raised after the behaviours' updates and before the late updates (tweens, animators).</summary>
-    internal static event Action? EngineUpdate;
-
     /// <summary>Starts a fresh world: every object, behaviour, tween and the clock are dropped.</summary>
     public static void Reset()
     {
@@ -29,7 +26,10 @@ public static class Runtime
         PersistentRoot = SceneObject.CreateRoot("[Persistent]");
         Time.Reset();
         Tweens.Reset();
+        Animator.ResetAll();
+        AudioSource.ResetAll();
         Input.Reset();
+        InputField.ClearFocus();
         SceneManager.Reset();
         EventSystem.Reset();
         Camera.main = null;
@@ -164,8 +164,8 @@ public static class Runtime
                 try { b.Update(); } catch (Exception e) { Report(b, e); }
         }
         StepRoutines();
-        EngineUpdate?.Invoke();
         Tweens.Step();
+        Animator.StepAll();
         for (int i = 0; i < count; i++)
         {
             var b = behaviours[i];
@@ -173,6 +173,7 @@ public static class Runtime
                 try { b.LateUpdate(); } catch (Exception e) { Report(b, e); }
         }
         EndOfFrame();
+        AudioSource.SyncAll();
         Input.EndFrame();
     }
 

@@ -1,9 +1,72 @@
 namespace Quandrelite.Engine;
 
-/// <summary>The running tweens; each belongs to the object it animates and dies with it.</summary>
+/// <summary>
+/// The tweening library: moves, scalings and value tweens over a time or at a speed
+/// (duration = distance / speed). Tweens advance once per frame after the routines.
+/// </summary>
 public static class Tweens
 {
-    internal static void Reset() { }
-    internal static void Step() { }
-    internal static void KillOwnedBy(SceneObject o) { }
+    static readonly List<Tween> running = new();
+    static readonly List<Tween> scratch = new();
+
+    public static int Count => running.Count;
+
+    /// <summary>Moves the object's world position to <paramref name="target"/> over <paramref name="duration"/> seconds.</summary>
+    public static Tween MoveTo(this Transform t, Vec3 target, float duration) =>
+        Add(new Tween(Tween.Kind.Move, t.sceneObject, t.Position, target, duration));
+
+    /// <summary>Moves the world position at a speed in world units per second.</summary>
+    public static Tween MoveAtSpeed(this Transform t, Vec3 target, float speed) =>
+        t.MoveTo(target, SpeedDuration(Vec3.Distance(t.Position, target), speed));
+
+    public static Tween LocalMoveTo(this Transform t, Vec3 target, float duration) =>
+        Add(new Tween(Tween.Kind.LocalMove, t.sceneObject, t.LocalPosition, target, duration));
+
+    public static Tween ScaleTo(this Transform t, Vec3 target, float duration) =>
+        Add(new Tween(Tween.Kind.Scale, t.sceneObject, t.LocalScale, target, duration));
+
+    public static Tween ScaleTo(this Transform t, float target, float duration) => t.ScaleTo(new Vec3(target), duration);
+
+    /// <summary>Scales at a speed in scale units per second.</summary>
+    public static Tween ScaleAtSpeed(this Transform t, float target, float speed) =>
+        t.ScaleTo(new Vec3(target), SpeedDuration(Vec3.Distance(t.LocalScale, new Vec3(target)), speed));
+
+    /// <summary>A value from <paramref name="from"/> to <paramref name="to"/>, reported through <paramref name="onUpdate"/>.</summary>
+    public static Tween Value(SceneObject owner, float from, float to, float duration, Action<float> onUpdate) =>
+        Add(new Tween(Tween.Kind.Value, owner, new Vec3(from, 0, 0), new Vec3(to, 0, 0), duration)).OnUpdate(onUpdate);
+
+    public static float SpeedDuration(float distance, float speed) => speed <= 0 ? 0 : distance / speed;
+
+    public static void KillAll(SceneObject owner)
+    {
+        foreach (var t in running)
+            if (t.owner == owner) t.IsActive = false;
+    }
+
+    static Tween Add(Tween t)
+    {
+        running.Add(t);
+        return t;
+    }
+
+    internal static void Step()
+    {
+        scratch.Clear();
+        scratch.AddRange(running);
+        foreach (var t in scratch)
+        {
+            if (!t.IsActive) continue;
+            if (t.owner.IsDestroyed) { t.IsActive = false; continue; }
+            t.Step();
+        }
+        running.RemoveAll(static t => !t.IsActive);
+    }
+
+    internal static void KillOwnedBy(SceneObject o) => KillAll(o);
+
+    internal static void Reset()
+    {
+        running.Clear();
+        scratch.Clear();
+    }
 }

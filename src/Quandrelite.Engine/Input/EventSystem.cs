@@ -1,8 +1,104 @@
 namespace Quandrelite.Engine;
 
-/// <summary>Routes the pointer to the objects under it.</summary>
+/// <summary>
+/// Routes the pointer. A press goes to the first object, from the topmost hit up through its
+/// ancestors, that handles presses; drags and the release go to the objects found at the press,
+/// whatever lies under the pointer later; a click needs the release over the same click handler
+/// and no drag in between.
+/// </summary>
 public static class EventSystem
 {
-    internal static void Reset() { }
-    internal static void Process() { }
+    /// <summary>Distance in virtual pixels the pointer must travel before a press becomes a drag.</summary>
+    public const float DragThreshold = 10f;
+
+    static readonly PointerEventData data = new();
+    static SceneObject? pressTarget, dragTarget, clickTarget;
+    static bool wasHeld;
+    static Vec2 lastPosition;
+
+    public static SceneObject? PressTarget => pressTarget;
+
+    internal static void Reset()
+    {
+        pressTarget = dragTarget = clickTarget = null;
+        wasHeld = false;
+        lastPosition = default;
+    }
+
+    internal static void Process()
+    {
+        if (!Input.mouseChanged) return;
+        Input.mouseChanged = false;
+        var pos = Input.mousePosition;
+        bool held = Input.mouseHeld;
+        data.delta = pos - lastPosition;
+        data.position = pos;
+        lastPosition = pos;
+
+        if (held && !wasHeld) Press(pos);
+        else if (held && wasHeld) Move(pos);
+        else if (!held && wasHeld)
+        {
+            Move(pos);
+            Release(pos);
+        }
+        wasHeld = held;
+    }
+
+    static void Press(Vec2 pos)
+    {
+        data.pressPosition = pos;
+        data.dragging = false;
+        var hit = SceneRenderer.Raycast(pos)?.sceneObject;
+        pressTarget = FindHandler<IPointerDownHandler>(hit);
+        clickTarget = FindHandler<IPointerClickHandler>(hit);
+        dragTarget = FindHandler<IDragHandler>(hit) ?? FindHandler<IBeginDragHandler>(hit);
+        if (pressTarget != null) Send<IPointerDownHandler>(pressTarget, h => h.OnPointerDown(data));
+        else pressTarget = clickTarget;
+    }
+
+    static void Move(Vec2 pos)
+    {
+        if (dragTarget == null) return;
+        if (!data.dragging)
+        {
+            if (Vec2.Distance(pos, data.pressPosition) < DragThreshold) return;
+            data.dragging = true;
+            Send<IBeginDragHandler>(dragTarget, h => h.OnBeginDrag(data));
+        }
+        Send<IDragHandler>(dragTarget, h => h.OnDrag(data));
+    }
+
+    static void Release(Vec2 pos)
+    {
+        if (pressTarget != null) Send<IPointerUpHandler>(pressTarget, h => h.OnPointerUp(data));
+        if (data.dragging && dragTarget != null) Send<IEndDragHandler>(dragTarget, h => h.OnEndDrag(data));
+        if (!data.dragging && clickTarget != null)
+        {
+            var hit = SceneRenderer.Raycast(pos)?.sceneObject;
+            if (FindHandler<IPointerClickHandler>(hit) == clickTarget)
+                Send<IPointerClickHandler>(clickTarget, h => h.OnPointerClick(data));
+        }
+        data.dragging = false;
+        pressTarget = dragTarget = clickTarget = null;
+    }
+
+    static SceneObject? FindHandler<T>(SceneObject? from) where T : class
+    {
+        for (var t = from?.transform; t != null; t = t.Parent)
+            foreach (var c in t.sceneObject.Components)
+                if (c is T && (c is not Behaviour b || b.isActiveAndEnabled)) return t.sceneObject;
+        return null;
+    }
+
+    static void Send<T>(SceneObject target, Action<T> call) where T : class
+    {
+        if (target.IsDestroyed) return;
+        foreach (var c in target.Components.ToArray())
+        {
+            if (c is not T h || c is Behaviour { isActiveAndEnabled: false }) continue;
+            try { call(h); }
+            catch (Exception e) { Log.Error($"pointer handler on {target.name}: {e}"); }
+        }
+    }
 }

@@ -30,15 +30,33 @@ public static class Input
 
     public static void FeedKeyUp(KeyCode key) => held.Remove(key);
 
+    static string typed = "";
+
+    /// <summary>Called by hosts with the characters typed since the last step.</summary>
+    public static void FeedText(string chars) => typed += chars;
+
+    /// <summary>The characters typed this frame, once: the focused input field takes them.</summary>
+    public static string TakeTypedText()
+    {
+        var t = typed;
+        typed = "";
+        return t;
+    }
+
     public static bool GetKeyDown(KeyCode key) => down.Contains(key);
     public static bool GetKey(KeyCode key) => held.Contains(key);
 
-    internal static void EndFrame() => down.Clear();
+    internal static void EndFrame()
+    {
+        down.Clear();
+        if (typed.Length > 0) typed = "";
+    }
 
     internal static void Reset()
     {
         down.Clear();
         held.Clear();
+        typed = "";
         mousePosition = default;
         mouseHeld = false;
         mouseChanged = false;

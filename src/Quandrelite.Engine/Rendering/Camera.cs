@@ -1,7 +1,38 @@
 namespace Quandrelite.Engine;
 
-/// <summary>An orthographic camera.</summary>
-public sealed class Camera : Component
+/// <summary>
+/// An orthographic camera looking at its transform's position. <see cref="orthographicSize"/> is
+/// the half-height of the view in world units; at 6.4 one world unit covers 100 virtual pixels.
+/// </summary>
+public sealed class Camera : Behaviour
 {
+    public const float PixelsPerUnit = 100f;
+
     public static Camera? main { get; set; }
+
+    public float orthographicSize = Screen.height / 2f / PixelsPerUnit;
+    public Color backgroundColor = Color.FromRgb(0x1b2a41);
+
+    /// <summary>Virtual screen pixels per world unit at the current zoom.</summary>
+    public float Scale => Screen.height / (2f * orthographicSize);
+
+    protected internal override void Awake() => main ??= this;
+
+    protected internal override void OnDestroy()
+    {
+        if (main == this) main = null;
+    }
+
+    /// <summary>A point of the virtual screen (y up) in world coordinates (z = 0).</summary>
+    public Vec3 ScreenToWorldPoint(Vec2 screen)
+    {
+        var c = transform.Position;
+        return new Vec3(c.X + (screen.X - Screen.width / 2f) / Scale, c.Y + (screen.Y - Screen.height / 2f) / Scale, 0);
+    }
+
+    public Vec2 WorldToScreenPoint(Vec3 world)
+    {
+        var c = transform.Position;
+        return new Vec2((world.X - c.X) * Scale + Screen.width / 2f, (world.Y - c.Y) * Scale + Screen.height / 2f);
+    }
 }

@@ -1,0 +1,116 @@
+namespace Quandrelite.Engine;
+
+/// <summary>
+/// Runs the game without a window: fixed 1/60 s frames, a simulated pointer and keyboard, and
+/// recording audio and drawing, so a test can play through a screen and check what it shows and plays.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public const float FrameTime = 1f / 60f;
+
+    public HeadlessHost(bool keepLog = false)
+    {
+        Runtime.Reset();
+        Application.Reset();
+        Log.Clear();
+        if (!keepLog) Log.Output = null;
+        AudioSource.Backend = Audio;
+    }
+
+    public RecordingAudioBackend Audio { get; } = new();
+
+    /// <summary>What the last frame drew, in draw order.</summary>
+    public IReadOnlyList<DrawCommand> Frame => SceneRenderer.Commands;
+
+    public void LoadScene(int index)
+    {
+        SceneManager.LoadSceneNow(index);
+        SceneRenderer.Build();
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Runtime.Step(FrameTime);
+            SceneRenderer.Build();
+        }
+    }
+
+    /// <summary>Steps as many frames as <paramref name="seconds"/> of game time take at 60 per second.</summary>
+    public void StepSeconds(float seconds) => Step((int)Math.Round(seconds / FrameTime));
+
+    /// <summary>Steps until <paramref name="done"/> holds or <paramref name="maxFrames"/> have passed; true when it held.</summary>
+    public bool StepUntil(Func<bool> done, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (done()) return true;
+            Step();
+        }
+        return done();
+    }
+
+    public void PointerDown(Vec2 screen)
+    {
+        Input.FeedPointer(screen, false);
+        Input.FeedPointer(screen, true);
+        Step();
+    }
+
+    public void PointerMove(Vec2 screen)
+    {
+        Input.FeedPointer(screen, Input.mouseHeld);
+        Step();
+    }
+
+    public void PointerUp(Vec2 screen)
+    {
+        Input.FeedPointer(screen, false);
+        Step();
+    }
+
+    public void Click(Vec2 screen)
+    {
+        PointerDown(screen);
+        PointerUp(screen);
+    }
+
+    /// <summary>Press at <paramref name="from"/>, move in <paramref name="steps"/> frames to <paramref name="to"/>, release.</summary>
+    public void Drag(Vec2 from, Vec2 to, int steps = 10, bool release = true)
+    {
+        PointerDown(from);
+        for (int i = 1; i <= steps; i++) PointerMove(Vec2.Lerp(from, to, i / (float)steps));
+        if (release) PointerUp(to);
+    }
+
+    public void PressKey(KeyCode key)
+    {
+        Input.FeedKeyDown(key);
+        Step();
+        Input.FeedKeyUp(key);
+    }
+
+    /// <summary>Where a world point shows on the virtual screen (y up), for pointing at it.</summary>
+    public static Vec2 ScreenPointOf(Vec3 world) =>
+        (Camera.main ?? throw new InvalidOperationException("no camera")).WorldToScreenPoint(world);
+
+    /// <summary>The centre of an object's rectangle (or its position) on the virtual screen.</summary>
+    public static Vec2 ScreenPointOf(SceneObject o)
+    {
+        if (o.transform is RectTransform rt)
+        {
+            var (min, size) = rt.WorldRect;
+            return ScreenPointOf(new Vec3(min + size / 2, 0));
+        }
+        return ScreenPointOf(o.transform.Position);
+    }
+
+    /// <summary>Clicks the middle of an object.</summary>
+    public void Click(SceneObject o) => Click(ScreenPointOf(o));
+
+    /// <summary>Texts drawn in the last frame.</summary>
+    public IEnumerable<string> DrawnTexts() => Frame.Where(c => c.kind == DrawKind.Text).Select(c => c.text!);
+
+    public bool IsDrawn(SceneObject o) => Frame.Any(c => c.source == o);
+}

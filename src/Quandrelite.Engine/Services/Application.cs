@@ -1,0 +1,36 @@
+namespace Quandrelite.Engine;
+
+/// <summary>Run-wide switches the game asks of its host.</summary>
+public static class Application
+{
+    public static int targetFrameRate { get; set; } = 60;
+
+    /// <summary>Set by <see cref="Quit"/>; hosts end the loop cleanly at the end of the frame.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    /// <summary>Told once before the host ends the run, whichever way it ends (last chance to save).</summary>
+    public static event Action? quitting;
+
+    public static void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Log.Info("quit requested");
+    }
+
+    /// <summary>Called by hosts as they shut down.</summary>
+    public static void NotifyQuitting()
+    {
+        var q = quitting;
+        quitting = null;
+        try { q?.Invoke(); }
+        catch (Exception e) { Log.Error($"while quitting: {e}"); }
+    }
+
+    internal static void Reset()
+    {
+        QuitRequested = false;
+        quitting = null;
+        targetFrameRate = 60;
+    }
+}

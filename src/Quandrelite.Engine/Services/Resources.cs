@@ -1,0 +1,34 @@
+namespace Quandrelite.Engine;
+
+/// <summary>Content loaded by path without extension from the content folder beside the executable.</summary>
+public static class Resources
+{
+    public static string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    static readonly string[] extensions = { ".json", ".txt", "" };
+
+    /// <summary>The text at <paramref name="path"/> (e.g. "Levels/World_2/Level_15"), or null when there is none.</summary>
+    public static string? LoadText(string path)
+    {
+        var full = Resolve(path);
+        if (full == null) return null;
+        foreach (var ext in extensions)
+        {
+            var file = full + ext;
+            if (File.Exists(file))
+            {
+                try { return File.ReadAllText(file); }
+                catch (IOException e) { Log.Error($"cannot read resource {path}: {e.Message}"); return null; }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The full path for a resource path, or null when it would leave the content folder.</summary>
+    public static string? Resolve(string path)
+    {
+        var root = Path.GetFullPath(Root);
+        var full = Path.GetFullPath(Path.Combine(root, path));
+        return full.StartsWith(root.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
+    }
+}
