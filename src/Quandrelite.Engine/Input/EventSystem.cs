@@ -39,7 +39,7 @@ public static class EventSystem
         else if (held && wasHeld) Move(pos);
         else if (!held && wasHeld)
         {
-            Move(pos);
+            if (data.delta != Vec2.Zero) Move(pos);
             Release(pos);
         }
         wasHeld = held;
