@@ -1,6 +1,69 @@
+using System.Reflection;
+using Quandrelite.Engine;
+using Quandrelite.Scenes;
+
 namespace Quandrelite.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        LaunchOptions options;
+        string? tool;
+        string[] toolArgs;
+        bool help, version;
+        try
+        {
+            (options, tool, toolArgs, help, version) = CommandLine.Parse(args);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"quandrelite: {e.Message}");
+            Console.Error.WriteLine("Try 'quandrelite --help'.");
+            return 2;
+        }
+        if (help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (version)
+        {
+            Console.WriteLine("quandrelite " + Version);
+            return 0;
+        }
+        if (tool != null) return RunTool(tool, toolArgs, options);
+
+        int scene = GameScenes.Install(options);
+        return options.Headless ? RunHeadless(options, scene) : WindowHost.Run(options, scene);
+    }
+
+    public static string Version =>
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0";
+
+    static int RunTool(string tool, string[] args, LaunchOptions options)
+    {
+        switch (tool)
+        {
+            default:
+                Console.Error.WriteLine($"quandrelite: the {tool} tool is not available yet");
+                return 2;
+        }
+    }
+
+    /// <summary>The game loop without a window: fixed steps, no sound, until the frame limit or a quit.</summary>
+    static int RunHeadless(LaunchOptions options, int scene)
+    {
+        Runtime.Reset();
+        AudioSource.Backend = new SilentAudioBackend();
+        SceneManager.LoadSceneNow(scene);
+        int frames = options.Frames ?? int.MaxValue;
+        for (int i = 0; i < frames && !Application.QuitRequested; i++)
+        {
+            Runtime.Step(HeadlessHost.FrameTime);
+            SceneRenderer.Build();
+        }
+        Application.NotifyQuitting();
+        return 0;
+    }
 }

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Quandrelite.Engine;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Quandrelite.Desktop;
+
+/// <summary>Draws the engine's draw list into the window, the design area fitted and centred.</summary>
+public sealed unsafe class RaylibRenderer : IDisposable
+{
+    readonly Dictionary<Sprite, Texture2D> textures = new();
+    readonly List<Font> loadedFonts = new();
+    Font regular, bold;
+
+    public float Scale { get; private set; } = 1;
+    public Vector2 Offset { get; private set; }
+
+    public void LoadFonts()
+    {
+        regular = LoadFont(SystemFont.Find("sans:style=Regular"));
+        bold = LoadFont(SystemFont.Find("sans:style=Bold"));
+        TextMetrics.Measure = (text, size, isBold) => Raylib.MeasureTextEx(isBold ? bold : regular, text, size, Spacing(size)).X;
+    }
+
+    Font LoadFont(string? file)
+    {
+        if (file != null)
+        {
+            var f = Raylib.LoadFontEx(file, 96, null, 0);
+            if (f.Texture.Id > 0)
+            {
+                Raylib.GenTextureMipmaps(&f.Texture);
+                Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+                loadedFonts.Add(f);
+                return f;
+            }
+        }
+        return Raylib.GetFontDefault();
+    }
+
+    static float Spacing(float size) => size / 48f;
+
+    /// <summary>Fits the 720 × 1280 design area into the window.</summary>
+    public void Fit(int windowWidth, int windowHeight)
+    {
+        Scale = MathF.Min(windowWidth / (float)Engine.Screen.width, windowHeight / (float)Engine.Screen.height);
+        Offset = new Vector2((windowWidth - Engine.Screen.width * Scale) / 2, (windowHeight - Engine.Screen.height * Scale) / 2);
+    }
+
+    /// <summary>A window point in virtual screen pixels with the origin at the lower-left corner.</summary>
+    public Vec2 ToVirtual(Vector2 window)
+    {
+        var v = (window - Offset) / Scale;
+        return new Vec2(v.X, Engine.Screen.height - v.Y);
+    }
+
+    public void Draw(IReadOnlyList<DrawCommand> commands, Engine.Color background)
+    {
+        Raylib.ClearBackground(new RColor(12, 18, 28, 255));
+        Raylib.DrawRectangleRec(new Rectangle(Offset.X, Offset.Y, Engine.Screen.width * Scale, Engine.Screen.height * Scale), ToRaylib(background));
+        ScreenRect clip = default;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            if (c.clip != clip)
+            {
+                if (!clip.IsEmpty) Raylib.EndScissorMode();
+                clip = c.clip;
+                if (!clip.IsEmpty)
+                    Raylib.BeginScissorMode((int)(Offset.X + clip.x * Scale), (int)(Offset.Y + clip.y * Scale), (int)MathF.Ceiling(clip.w * Scale), (int)MathF.Ceiling(clip.h * Scale));
+            }
+            var dst = new Rectangle(Offset.X + c.x * Scale, Offset.Y + c.y * Scale, c.w * Scale, c.h * Scale);
+            var tint = ToRaylib(c.color);
+            switch (c.kind)
+            {
+                case DrawKind.Rect:
+                    Raylib.DrawRectangleRec(dst, tint);
+                    break;
+                case DrawKind.Sprite:
+                    var tex = Texture(c.sprite!);
+                    Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dst, Vector2.Zero, 0, tint);
+                    break;
+                case DrawKind.Text:
+                    DrawText(c, dst, tint);
+                    break;
+            }
+        }
+        if (!clip.IsEmpty) Raylib.EndScissorMode();
+        // Letterbox bars keep anything outside the design area hidden.
+        var bar = new RColor(12, 18, 28, 255);
+        if (Offset.X > 0)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(0, 0, Offset.X, Raylib.GetScreenHeight()), bar);
+            Raylib.DrawRectangleRec(new Rectangle(Offset.X + Engine.Screen.width * Scale, 0, Offset.X + 1, Raylib.GetScreenHeight()), bar);
+        }
+        if (Offset.Y > 0)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(0, 0, Raylib.GetScreenWidth(), Offset.Y), bar);
+            Raylib.DrawRectangleRec(new Rectangle(0, Offset.Y + Engine.Screen.height * Scale, Raylib.GetScreenWidth(), Offset.Y + 1), bar);
+        }
+    }
+
+    void DrawText(in DrawCommand c, Rectangle dst, RColor tint)
+    {
+        var font = c.bold ? bold : regular;
+        float size = c.fontSize * Scale;
+        var measured = Raylib.MeasureTextEx(font, c.text!, size, Spacing(size));
+        float x = c.align switch
+        {
+            TextAlign.Left => dst.X,
+            TextAlign.Right => dst.X + dst.Width - measured.X,
+            _ => dst.X + (dst.Width - measured.X) / 2,
+        };
+        float y = dst.Y + (dst.Height - measured.Y) / 2;
+        Raylib.DrawTextEx(font, c.text!, new Vector2(MathF.Round(x), MathF.Round(y)), size, Spacing(size), tint);
+    }
+
+    Texture2D Texture(Sprite s)
+    {
+        if (textures.TryGetValue(s, out var t)) return t;
+        fixed (byte* p = s.pixels)
+        {
+            var img = new Raylib_cs.Image { Data = p, Width = s.width, Height = s.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            t = Raylib.LoadTextureFromImage(img);
+        }
+        Raylib.GenTextureMipmaps(&t);
+        Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        textures[s] = t;
+        return t;
+    }
+
+    static RColor ToRaylib(Engine.Color c) =>
+        new((byte)Math.Clamp(c.r * 255 + 0.5f, 0, 255), (byte)Math.Clamp(c.g * 255 + 0.5f, 0, 255), (byte)Math.Clamp(c.b * 255 + 0.5f, 0, 255), (byte)Math.Clamp(c.a * 255 + 0.5f, 0, 255));
+
+    public void Dispose()
+    {
+        foreach (var t in textures.Values) Raylib.UnloadTexture(t);
+        textures.Clear();
+        foreach (var f in loadedFonts) Raylib.UnloadFont(f);
+        loadedFonts.Clear();
+    }
+}

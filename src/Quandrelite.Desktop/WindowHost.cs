@@ -1,0 +1,92 @@
+using Quandrelite.Engine;
+using Raylib_cs;
+
+namespace Quandrelite.Desktop;
+
+/// <summary>The game in a resizable window: real frame times, the mouse and keyboard, sound through the device.</summary>
+public static class WindowHost
+{
+    public const int DefaultWidth = 540, DefaultHeight = 960;
+    static readonly KeyCode[] Keys = { KeyCode.Escape, KeyCode.Backspace, KeyCode.Return, KeyCode.H, KeyCode.R };
+
+    public static int Run(LaunchOptions options, int scene)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Quandrelite");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("the window could not be opened (is there a display?); try --headless");
+            return 1;
+        }
+        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(Application.targetFrameRate);
+
+        using var renderer = new RaylibRenderer();
+        renderer.LoadFonts();
+        RaylibAudioBackend? audio = null;
+        if (!options.Mute)
+        {
+            Raylib.InitAudioDevice();
+            if (Raylib.IsAudioDeviceReady()) audio = new RaylibAudioBackend();
+            else Log.Info("no sound device: the game runs silent");
+        }
+        AudioSource.Backend = audio ?? (IAudioBackend)new SilentAudioBackend();
+
+        SceneManager.LoadSceneNow(scene);
+        int frames = options.Frames ?? int.MaxValue;
+        bool focused = true;
+        for (int frame = 1; frame <= frames; frame++)
+        {
+            if (Raylib.WindowShouldClose() || Application.QuitRequested) break;
+            FeedInput(renderer);
+            bool nowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                Runtime.ApplicationPause(!focused);
+            }
+            Runtime.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
+            var commands = SceneRenderer.Build();
+            Raylib.BeginDrawing();
+            renderer.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            renderer.Draw(commands, Camera.main?.backgroundColor ?? Engine.Color.black);
+            if (frame == frames && options.Screenshot != null) SaveScreenshot(options.Screenshot);
+            Raylib.EndDrawing();
+        }
+        Application.NotifyQuitting();
+        audio?.Dispose();
+        if (audio != null) Raylib.CloseAudioDevice();
+        renderer.Dispose();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    static void FeedInput(RaylibRenderer renderer)
+    {
+        Input.FeedPointer(renderer.ToVirtual(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) Input.FeedKeyDown(KeyCode.Escape);
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace)) Input.FeedKeyDown(KeyCode.Backspace);
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter)) Input.FeedKeyDown(KeyCode.Return);
+        if (Raylib.IsKeyPressed(KeyboardKey.H)) Input.FeedKeyDown(KeyCode.H);
+        if (Raylib.IsKeyPressed(KeyboardKey.R)) Input.FeedKeyDown(KeyCode.R);
+        foreach (var k in Keys) Input.FeedKeyUp(k);
+        int ch;
+        while ((ch = Raylib.GetCharPressed()) > 0)
+            if (ch >= 32 && ch < 0x10000) Input.FeedText(((char)ch).ToString());
+    }
+
+    static void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        Rlgl.DrawRenderBatchActive(); // the batch is only drawn at the end of the frame otherwise
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok) Log.Info($"screenshot saved to {full}");
+        else Log.Error($"could not save the screenshot to {full}");
+    }
+}

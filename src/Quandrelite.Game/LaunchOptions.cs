@@ -1,0 +1,18 @@
+namespace Quandrelite;
+
+/// <summary>How the game was started: the command line's choices that the screens read.</summary>
+public sealed record LaunchOptions
+{
+    public static LaunchOptions Current { get; set; } = new();
+
+    public string? DataDir { get; init; }
+    public int Scene { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Mute { get; init; }
+    public int? World { get; init; }
+    public int? Level { get; init; }
+    public bool Autoplay { get; init; }
+    public bool AdsOff { get; init; }
+}

@@ -1,0 +1,25 @@
+using Quandrelite.Engine;
+
+namespace Quandrelite.Scenes;
+
+/// <summary>The build table: which builder makes each screen.</summary>
+public static class GameScenes
+{
+    public const int Home = 0, WorldMap = 1, LevelPicker = 2, Play = 3, LevelEditor = 4;
+
+    public static readonly string[] Names = { "Home", "World", "SelectLevel", "Main", "MakeLevel" };
+
+    /// <summary>Registers every screen and applies the launch options; returns the scene to start with.</summary>
+    public static int Install(LaunchOptions options)
+    {
+        LaunchOptions.Current = options;
+        Application.targetFrameRate = 60;
+        SceneManager.Register(Home, Names[Home], HomePlaceholder.Build);
+        for (int i = WorldMap; i <= LevelEditor; i++)
+        {
+            int index = i;
+            SceneManager.Register(index, Names[index], () => HomePlaceholder.BuildComingSoon(Names[index]));
+        }
+        return SceneManager.HasScene(options.Scene) ? options.Scene : Home;
+    }
+}

@@ -1,0 +1,72 @@
+using Quandrelite.Engine;
+
+namespace Quandrelite.Scenes;
+
+/// <summary>The first screen until the real home screen exists: the title over a gently breathing ring of hexagons.</summary>
+public static class HomePlaceholder
+{
+    static readonly uint[] colours = { 0xE69F00, 0x56B4E9, 0x009E73, 0xF0E442, 0x0072B2, 0xD55E00, 0xCC79A7 };
+    static Sprite? hexagon;
+
+    public static void Build() => BuildScreen("Quandrelite", "a hexagon tiling puzzle");
+
+    public static void BuildComingSoon(string name) => BuildScreen(name, "coming soon");
+
+    static void BuildScreen(string title, string subtitle)
+    {
+        var cam = new SceneObject("Main Camera").AddComponent<Camera>();
+        cam.backgroundColor = Color.FromRgb(0x1b2a41);
+        var canvas = Canvas.Create("Canvas");
+
+        var motif = new SceneObject("Motif", canvas.transform, rect: true);
+        motif.transform.LocalPosition = new Vec3(0, 120, 0);
+        hexagon ??= DrawHexagon(128);
+        for (int i = 0; i < 7; i++)
+        {
+            var cell = new SceneObject("Hex" + i, motif.transform, rect: true);
+            cell.rectTransform.Size = new Vec2(128, 111);
+            float angle = MathF.PI / 3 * i;
+            cell.transform.LocalPosition = i == 6 ? Vec3.Zero : new Vec3(MathF.Cos(angle) * 112, MathF.Sin(angle) * 112, 0);
+            var img = cell.AddComponent<Image>();
+            img.sprite = hexagon;
+            img.color = Color.FromRgb(colours[i]);
+            var t = cell.transform;
+            Tweens.Value(cell, 0.82f, 1f, 0.9f + 0.08f * i, v => t.LocalScale = new Vec3(v)).SetEase(Ease.InOutSine).SetYoyoForever();
+        }
+
+        Label(canvas, title, new Vec2(0, -200), 84, true);
+        Label(canvas, subtitle, new Vec2(0, -290), 36, false).color = new Color(1, 1, 1, 0.7f);
+    }
+
+    static Text Label(SceneObject canvas, string text, Vec2 at, float size, bool bold)
+    {
+        var o = new SceneObject(text, canvas.transform, rect: true);
+        o.rectTransform.Size = new Vec2(680, size * 1.4f);
+        o.transform.LocalPosition = new Vec3(at, 0);
+        var t = o.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = size;
+        t.bold = bold;
+        return t;
+    }
+
+    static Sprite DrawHexagon(int w)
+    {
+        int h = (int)(w * 0.866f);
+        var px = new byte[w * h * 4];
+        float r = w / 2f;
+        for (int y = 0; y < h; y++)
+        for (int x = 0; x < w; x++)
+        {
+            float dx = MathF.Abs(x + 0.5f - w / 2f), dy = MathF.Abs(y + 0.5f - h / 2f);
+            // distance inside a flat-topped hexagon: the top edge and the two slanted edges
+            float inside = MathF.Min(h / 2f - dy, (r - dx) * 0.866f - dy * 0.5f);
+            float a = Math.Clamp(inside + 0.5f, 0f, 1f);
+            int i = (y * w + x) * 4;
+            byte shade = (byte)(255 - Math.Clamp((int)(dy * 60 / h), 0, 60));
+            px[i] = px[i + 1] = px[i + 2] = shade;
+            px[i + 3] = (byte)(a * 255);
+        }
+        return new Sprite("placeholder_hexagon", w, h, px);
+    }
+}

@@ -1,0 +1,63 @@
+using Xunit;
+
+namespace Quandrelite.Tests.Desktop;
+
+public class ExecutableTests
+{
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--scene 9", "--scene takes a whole number from 0 to 4, not '9'")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames -3", "--frames takes a whole number of at least 1, not '-3'")]
+    [InlineData("--ads maybe", "--ads takes on or off, not 'maybe'")]
+    public void Mistakes_on_the_command_line_exit_with_2_and_say_why(string args, string message)
+    {
+        var (code, _, stderr) = GameProcess.Run(args.Split(' '));
+        Assert.Equal(2, code);
+        Assert.Contains(message, stderr);
+    }
+
+    [Fact]
+    public void Help_lists_every_option_and_version_prints_one_line()
+    {
+        var (code, stdout, _) = GameProcess.Run("--help");
+        Assert.Equal(0, code);
+        foreach (var option in new[] { "--data-dir", "--scene", "--headless", "--frames", "--screenshot", "--mute", "--version" })
+            Assert.Contains(option, stdout);
+        var (vcode, vout, _) = GameProcess.Run("--version");
+        Assert.Equal(0, vcode);
+        Assert.StartsWith("quandrelite ", vout);
+    }
+
+    [Fact]
+    public void The_headless_loop_runs_and_exits_cleanly()
+    {
+        var dir = Directory.CreateTempSubdirectory("quandrelite-test-");
+        var (code, _, stderr) = GameProcess.Run("--headless", "--frames", "600", "--data-dir", dir.FullName);
+        Assert.True(code == 0, stderr);
+        Assert.DoesNotContain("error:", stderr);
+    }
+
+    [WindowFact]
+    public void The_window_shows_the_scene_in_its_screenshot()
+    {
+        var dir = Directory.CreateTempSubdirectory("quandrelite-shot-");
+        var file = Path.Combine(dir.FullName, "home.png");
+        var (code, _, stderr) = GameProcess.Run("--screenshot", file, "--frames", "30", "--mute", "--data-dir", dir.FullName);
+        Assert.True(code == 0, stderr);
+        var (w, h, rgba) = PngReader.Read(file);
+        Assert.Equal((540, 960), (w, h));
+        // Not a blank frame: many distinct colours, and the title's white text near the lower middle.
+        var colours = new HashSet<int>();
+        for (int i = 0; i < rgba.Length; i += 4 * 7) colours.Add(rgba[i] << 16 | rgba[i + 1] << 8 | rgba[i + 2]);
+        Assert.True(colours.Count > 50, $"only {colours.Count} colours");
+        int white = 0;
+        for (int y = 580; y < 680; y++)
+            for (int x = 60; x < 480; x++)
+            {
+                int o = (y * w + x) * 4;
+                if (rgba[o] > 230 && rgba[o + 1] > 230 && rgba[o + 2] > 230) white++;
+            }
+        Assert.True(white > 500, $"the title is missing ({white} white pixels)");
+    }
+}
