@@ -1,0 +1,55 @@
+using Quandrelite.Core;
+using Xunit;
+
+namespace Quandrelite.Tests.Core;
+
+public class LevelPrefsTests
+{
+    [Fact]
+    public void Writes_compact_json_in_declaration_order()
+    {
+        var prefs = new LevelPrefs();
+        Assert.Equal("{\"piecesPrefs\":[]}", prefs.ToJson());
+
+        prefs.piecesPrefs.Add(new PiecePrefs { id = 0, boardPosition = "0,0" });
+        prefs.piecesPrefs.Add(new PiecePrefs { id = 1, boardPosition = "1,1" });
+        Assert.Equal("{\"piecesPrefs\":[{\"id\":0,\"boardPosition\":\"0,0\"},{\"id\":1,\"boardPosition\":\"1,1\"}]}", prefs.ToJson());
+    }
+
+    [Theory]
+    [InlineData("{\"piecesPrefs\":[{\"id\":0,\"boardPosition\":\"0,0\"},{\"id\":1,\"boardPosition\":\"4,2\"}]}", "0:0,0 1:4,2")]
+    [InlineData("{ \"piecesPrefs\" : [ { \"boardPosition\" : \"4,2\", \"id\" : 7 } ] }", "7:4,2")]
+    [InlineData("{\"piecesPrefs\":[]}", "")]
+    [InlineData("{}", "")]
+    [InlineData("{\"piecesPrefs\":null}", "")]
+    [InlineData("{\"piecesPrefs\":[{\"id\":3}]}", "3:")]
+    public void Reads_stored_texts_by_field_name(string json, string expected)
+    {
+        var prefs = LevelPrefs.FromJson(json);
+        Assert.NotNull(prefs);
+        Assert.Equal(expected, string.Join(" ", prefs.piecesPrefs.Select(p => p.id + ":" + p.boardPosition)));
+    }
+
+    [Fact]
+    public void A_written_arrangement_reads_back_to_the_same_text()
+    {
+        var prefs = new LevelPrefs();
+        prefs.piecesPrefs.Add(new PiecePrefs { id = 2, boardPosition = Tavlorin.Utils.ConvertToString(4, 2) });
+        var back = LevelPrefs.FromJson(prefs.ToJson());
+        Assert.NotNull(back);
+        Assert.Equal(prefs.ToJson(), back.ToJson());
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("null")]
+    [InlineData("not json")]
+    [InlineData("{\"piecesPrefs\":[null]}")]
+    [InlineData("{\"piecesPrefs\":[{\"id\":\"zero\"}]}")]
+    [InlineData("{\"piecesPrefs\":{}}")]
+    public void Text_that_does_not_decode_gives_null(string? json)
+    {
+        Assert.Null(LevelPrefs.FromJson(json));
+    }
+}
