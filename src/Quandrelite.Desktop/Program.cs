@@ -1,5 +1,6 @@
 using System.Reflection;
 using Quandrelite.Engine;
+using Quandrelite.Progress;
 using Quandrelite.Scenes;
 
 namespace Quandrelite.Desktop;
@@ -34,6 +35,7 @@ public static class Program
         }
         if (tool != null) return RunTool(tool, toolArgs, options);
 
+        PlayerPrefs.Open(DataFolder.PrefsFile(options.DataDir));
         int scene = GameScenes.Install(options);
         return options.Headless ? RunHeadless(options, scene) : WindowHost.Run(options, scene);
     }
@@ -45,6 +47,8 @@ public static class Program
     {
         switch (tool)
         {
+            case "prefs":
+                return PrefsTool.Run(args, Console.Out, Console.Error, options.DataDir);
             default:
                 Console.Error.WriteLine($"quandrelite: the {tool} tool is not available yet");
                 return 2;

@@ -1,0 +1,35 @@
+namespace Quandrelite.Engine;
+
+/// <summary>
+/// The engine's preference store as the game sees it: one <see cref="KeyValueStore"/> for the run.
+/// Until a host calls <see cref="Open"/> the store lives in memory, so nothing touches disk by accident.
+/// </summary>
+public static class PlayerPrefs
+{
+    public static KeyValueStore Store { get; private set; } = new();
+
+    /// <summary>Loads the store from <paramref name="filePath"/> and saves there from now on.</summary>
+    public static void Open(string filePath) => Store = KeyValueStore.Open(filePath);
+
+    /// <summary>Starts an empty store in memory (tests).</summary>
+    public static void UseMemory() => Store = new KeyValueStore();
+
+    public static int GetInt(string key) => Store.GetInt(key);
+    public static int GetInt(string key, int defaultValue) => Store.GetInt(key, defaultValue);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+
+    public static float GetFloat(string key) => Store.GetFloat(key);
+    public static float GetFloat(string key, float defaultValue) => Store.GetFloat(key, defaultValue);
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+
+    public static string GetString(string key) => Store.GetString(key);
+    public static string GetString(string key, string defaultValue) => Store.GetString(key, defaultValue);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+    public static void DeleteAll() => Store.DeleteAll();
+
+    /// <summary>Flushes the store to disk; false when the file could not be written.</summary>
+    public static bool Save() => Store.Save();
+}

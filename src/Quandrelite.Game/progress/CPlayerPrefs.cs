@@ -1,0 +1,138 @@
+using System.Globalization;
+using System.Text;
+using Quandrelite.Engine;
+using Quandrelite.Platform;
+
+namespace Quandrelite.Progress;
+
+/// <summary>
+/// Typed, encrypting access to the engine's preference store. Ints, bools, floats, longs and texts
+/// are stored as Base64 of the cipher output over the value's UTF-16 LE text, with a password made
+/// from the key name, so key names stay readable while values do not. Doubles (time stamps) are
+/// stored as plain round-trip text. A stored value that does not decode, authenticate or parse
+/// reads as absent: the caller gets its default.
+/// </summary>
+public static class CPlayerPrefs
+{
+    static readonly int salt = PrefsSettings.Salt;
+    static readonly ValueCipher cipher = new();
+    static bool _useRijndael = true;
+
+    static CultureInfo Invariant => CultureInfo.InvariantCulture;
+
+    public static void useRijndael(bool use) => _useRijndael = use;
+
+    public static void SetInt(string key, int val)
+    {
+        if (_useRijndael) PlayerPrefs.SetString(key, Encrypt(key, val.ToString(Invariant)));
+        else PlayerPrefs.SetInt(key, val);
+    }
+
+    public static int GetInt(string key) => GetInt(key, 0);
+
+    public static int GetInt(string key, int defaultValue) => TryGetInt(key, out int v) ? v : defaultValue;
+
+    public static void SetString(string key, string val)
+    {
+        if (_useRijndael) PlayerPrefs.SetString(key, Encrypt(key, val));
+        else PlayerPrefs.SetString(key, val);
+    }
+
+    public static string GetString(string key) => GetString(key, "");
+
+    public static string GetString(string key, string defaultValue) => TryGetString(key, out var s) ? s : defaultValue;
+
+    public static void SetBool(string key, bool value) => SetInt(key, value ? 1 : 0);
+
+    /// <summary>True exactly when the stored number is 1.</summary>
+    public static bool GetBool(string key, bool defaultValue) => TryGetInt(key, out int v) ? v == 1 : defaultValue;
+
+    public static void SetFloat(string key, float val) => SetString(key, val.ToString(Invariant));
+
+    public static float GetFloat(string key) => GetFloat(key, 0f);
+
+    public static float GetFloat(string key, float defaultValue) =>
+        TryGetString(key, out var s) && float.TryParse(s, NumberStyles.Float, Invariant, out float v) ? v : defaultValue;
+
+    public static void SetLong(string key, long val) => SetString(key, val.ToString(Invariant));
+
+    public static long GetLong(string key) => GetLong(key, 0L);
+
+    public static long GetLong(string key, long defaultValue) =>
+        TryGetString(key, out var s) && long.TryParse(s, NumberStyles.AllowLeadingSign, Invariant, out long v) ? v : defaultValue;
+
+    public static void SetDouble(string key, double value) => PlayerPrefs.SetString(key, DoubleToString(value));
+
+    public static double GetDouble(string key) => GetDouble(key, 0d);
+
+    public static double GetDouble(string key, double defaultValue)
+    {
+        if (!PlayerPrefs.HasKey(key)) return defaultValue;
+        return TryParseDouble(PlayerPrefs.GetString(key, ""), out double v) ? v : defaultValue;
+    }
+
+    public static string DoubleToString(double target) => target.ToString("R", Invariant);
+
+    /// <summary>0 for an empty text or one that is not a number.</summary>
+    public static double StringToDouble(string? target) => TryParseDouble(target, out double v) ? v : 0d;
+
+    public static bool HasKey(string key) => PlayerPrefs.HasKey(key);
+
+    public static void DeleteKey(string key) => PlayerPrefs.DeleteKey(key);
+
+    public static void DeleteAll() => PlayerPrefs.DeleteAll();
+
+    /// <summary>Flushes the store to disk; false when it could not be written (the store logs why).</summary>
+    public static bool Save() => PlayerPrefs.Save();
+
+    /// <summary>The decrypted text of a value as stored under <paramref name="key"/>, or null when it does not decrypt.</summary>
+    public static string? Decrypt(string key, string stored)
+    {
+        var bytes = new byte[stored.Length * 3 / 4 + 3];
+        if (!Convert.TryFromBase64String(stored, bytes, out int length)) return null;
+        var plain = cipher.Decrypt(getEncryptionPassword(key), bytes.AsSpan(0, length));
+        return plain == null ? null : Encoding.Unicode.GetString(plain);
+    }
+
+    /// <summary>The password of a key: MD5 of the key name and the salt, as 32 lower-case hex digits.</summary>
+    public static string getEncryptionPassword(string key) => hashSum(key + salt.ToString(Invariant));
+
+    public static string hashSum(string text) => Convert.ToHexStringLower(ValueCipher.Md5(Encoding.UTF8.GetBytes(text)));
+
+    static string Encrypt(string key, string value) =>
+        Convert.ToBase64String(cipher.Encrypt(getEncryptionPassword(key), Encoding.Unicode.GetBytes(value)));
+
+    static bool TryGetString(string key, out string value)
+    {
+        value = "";
+        if (!PlayerPrefs.HasKey(key)) return false;
+        if (!_useRijndael)
+        {
+            if (PlayerPrefs.Store.GetRaw(key) is not string plain) return false;
+            value = plain;
+            return true;
+        }
+        var text = Decrypt(key, PlayerPrefs.GetString(key, ""));
+        if (text == null) return false;
+        value = text;
+        return true;
+    }
+
+    static bool TryGetInt(string key, out int value)
+    {
+        value = 0;
+        if (!_useRijndael)
+        {
+            if (PlayerPrefs.Store.GetRaw(key) is not int native) return false;
+            value = native;
+            return true;
+        }
+        return TryGetString(key, out var s) && int.TryParse(s, NumberStyles.AllowLeadingSign, Invariant, out value);
+    }
+
+    static bool TryParseDouble(string? text, out double value)
+    {
+        value = 0;
+        return !string.IsNullOrEmpty(text) && double.TryParse(text, NumberStyles.Float, Invariant, out value);
+    }
+}

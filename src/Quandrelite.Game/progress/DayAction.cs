@@ -1,0 +1,21 @@
+using Quandrelite.Engine;
+
+namespace Quandrelite.Progress;
+
+/// <summary>Fires once when its scene starts if at least <see cref="dayInterval"/> local days turned since it last fired.</summary>
+public sealed class DayAction : Behaviour
+{
+    public int dayInterval = 1;
+    /// <summary>Names the day record; components with the same name share it.</summary>
+    public string actionName = "";
+    public readonly List<Action> onActionReached = new();
+
+    protected override void Start()
+    {
+        int today = (int)CUtils.GetCurrentTimeInDays();
+        int last = CPlayerPrefs.GetInt("day_action_" + actionName, -1);
+        if (today - last < dayInterval) return;
+        CPlayerPrefs.SetInt("day_action_" + actionName, today);
+        foreach (var listener in onActionReached.ToArray()) listener();
+    }
+}

@@ -1,0 +1,11 @@
+namespace Quandrelite.Progress;
+
+/// <summary>The choice of world and level that the screens pass on, for the whole run, and the hint balance.</summary>
+public static class GameState
+{
+    public static int chosenWorld = 1;
+    public static int chosenLevel = 1;
+    /// <summary>Pieces may be picked up and moved only while this is true.</summary>
+    public static bool canPlay = true;
+    public static readonly StoredValue<int> hint = new("hint", 5);
+}

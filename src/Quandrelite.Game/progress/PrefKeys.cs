@@ -1,0 +1,8 @@
+namespace Quandrelite.Progress;
+
+public static class PrefKeys
+{
+    public const string CURRENCY = "coins";
+    public const string SAVE_VERSION_CODE = "save_version_code";
+    public const string CURRENT_LEVEL = "current_level";
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace Quandrelite.Progress;
+
+/// <summary>
+/// One preference key with a default and a change notification. Ints and floats go through their
+/// own encrypted forms; any other number type is kept as a plain double.
+/// </summary>
+public sealed class StoredValue<T> where T : INumber<T>
+{
+    public readonly string key;
+    public readonly T defaultValue;
+
+    /// <summary>Told, in the order they joined, after every <see cref="ChangeValue"/>.</summary>
+    public readonly List<Action> onValueChanged = new();
+
+    public StoredValue(string key, T defaultValue)
+    {
+        this.key = key;
+        this.defaultValue = defaultValue;
+    }
+
+    public T GetValue()
+    {
+        if (typeof(T) == typeof(int)) return T.CreateTruncating(CPlayerPrefs.GetInt(key, int.CreateTruncating(defaultValue)));
+        if (typeof(T) == typeof(float)) return T.CreateTruncating(CPlayerPrefs.GetFloat(key, float.CreateTruncating(defaultValue)));
+        return T.CreateSaturating(CPlayerPrefs.GetDouble(key, double.CreateTruncating(defaultValue)));
+    }
+
+    /// <summary>Stores <paramref name="value"/> without telling the listeners.</summary>
+    public void SetValue(T value)
+    {
+        if (typeof(T) == typeof(int)) CPlayerPrefs.SetInt(key, int.CreateTruncating(value));
+        else if (typeof(T) == typeof(float)) CPlayerPrefs.SetFloat(key, float.CreateTruncating(value));
+        else if (typeof(T) == typeof(double)) CPlayerPrefs.SetDouble(key, double.CreateTruncating(value));
+    }
+
+    /// <summary>Adds <paramref name="delta"/> to the stored value, then tells every listener.</summary>
+    public void ChangeValue(T delta)
+    {
+        if (typeof(T) == typeof(int) || typeof(T) == typeof(float) || typeof(T) == typeof(double))
+            SetValue(GetValue() + delta);
+        // A copy, so a listener may leave (or join) while being told.
+        foreach (var listener in onValueChanged.ToArray()) listener();
+    }
+}

@@ -1,0 +1,26 @@
+using Quandrelite.Progress;
+
+namespace Tavlorin;
+
+/// <summary>Per-level preference keys: "prefix" + world + "_" + level.</summary>
+public static partial class Utils
+{
+    /// <summary>Tells whether the level editor is open; the editor sets it when it starts.</summary>
+    public static Func<bool> EditorPresent { get; set; } = static () => false;
+
+    public static string GetLevelData(int world, int level) => CPlayerPrefs.GetString("level_data_" + world + "_" + level);
+
+    public static void SetLevelData(int world, int level, string data) => CPlayerPrefs.SetString("level_data_" + world + "_" + level, data);
+
+    public static int GetNumMoves(int world, int level) => CPlayerPrefs.GetInt("num_move_" + world + "_" + level);
+
+    public static void IncreaseNumMoves(int world, int level) =>
+        CPlayerPrefs.SetInt("num_move_" + world + "_" + level, GetNumMoves(world, level) + 1);
+
+    public static bool IsGiftReceived(int world, int level) => CPlayerPrefs.GetBool("received_gift_" + world + "_" + level, false);
+
+    public static void ReceiveGift(int world, int level) => CPlayerPrefs.SetBool("received_gift_" + world + "_" + level, true);
+
+    /// <summary>True while the level editor is open; board cells then behave as editor cells.</summary>
+    public static bool IsMakingLevel() => EditorPresent();
+}
