@@ -1,6 +1,19 @@
+using BenchmarkDotNet.Running;
+
 namespace Quandrelite.Bench;
 
+/// <summary>
+/// <c>dotnet run -c Release --project bench/Quandrelite.Bench -- [startup|frames|--filter *]</c>:
+/// "startup" compares the game's time to its first frame with a bare window, "frames" counts what a
+/// steady frame allocates; anything else goes to BenchmarkDotNet.
+/// </summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "startup") return StartupBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "frames") return FrameBench.Run(args[1..]);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -1,0 +1,27 @@
+using System.Diagnostics;
+using Quandrelite.Engine;
+using Quandrelite.Scenes;
+
+namespace Quandrelite.Bench;
+
+/// <summary>Steady-state frames of a scene, headless: bytes allocated and time per frame.</summary>
+public static class FrameBench
+{
+    public static int Run(string[] args)
+    {
+        int scene = args.Length > 0 && int.TryParse(args[0], out var s) ? s : GameScenes.Home;
+        var host = new HeadlessHost();
+        PlayerPrefs.UseMemory();
+        GameScenes.Install(new LaunchOptions { Scene = scene, Headless = true, Mute = true });
+        host.LoadScene(scene);
+        host.Step(300);
+        const int frames = 3000;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        host.Step(frames);
+        sw.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"scene {scene}: {bytes / (double)frames:F1} bytes and {sw.Elapsed.TotalMicroseconds / frames:F1} µs per frame over {frames} frames ({host.Frame.Count} draw commands)");
+        return 0;
+    }
+}
