@@ -26,11 +26,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         if (file != null)
         {
-            var f = Raylib.LoadFontEx(file, 96, null, 0);
+            // 64 px keeps large titles crisp; no mipmaps: their first generation costs a long stall on
+            // software GL, and bilinear filtering reads well down to the smallest labels.
+            var f = Raylib.LoadFontEx(file, 64, null, 0);
             if (f.Texture.Id > 0)
             {
-                Raylib.GenTextureMipmaps(&f.Texture);
-                Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+                Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
                 loadedFonts.Add(f);
                 return f;
             }
@@ -123,8 +124,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             var img = new Raylib_cs.Image { Data = p, Width = s.width, Height = s.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             t = Raylib.LoadTextureFromImage(img);
         }
-        Raylib.GenTextureMipmaps(&t);
-        Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         textures[s] = t;
         return t;
     }
