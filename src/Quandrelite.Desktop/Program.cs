@@ -1,4 +1,5 @@
 using System.Reflection;
+using Quandrelite.Editor;
 using Quandrelite.Engine;
 using Quandrelite.Progress;
 using Quandrelite.Scenes;
@@ -49,6 +50,8 @@ public static class Program
         {
             case "prefs":
                 return PrefsTool.Run(args, Console.Out, Console.Error, options.DataDir);
+            case "levels":
+                return LevelTool.Run(args, Console.Out, Console.Error);
             default:
                 Console.Error.WriteLine($"quandrelite: the {tool} tool is not available yet");
                 return 2;

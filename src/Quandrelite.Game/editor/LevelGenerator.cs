@@ -1,0 +1,447 @@
+using System.Numerics;
+using Quandrelite.Core;
+
+namespace Quandrelite.Editor;
+
+/// <summary>
+/// Makes level records that have exactly one solution. A level is a connected board on the
+/// editor's grid (stones included in the connection), cut into connected pieces of 2 to 7 cells,
+/// with optional extra pieces cut from board cells and a tray where no two outlines overlap or
+/// touch. Everything is drawn from one <see cref="Random"/> seeded per world and level, so the
+/// same seed always gives the same text.
+/// </summary>
+public static class LevelGenerator
+{
+    public const int DEFAULT_SEED = 1;
+    public const int MIN_PIECE = 2;
+    public const int MAX_PIECE = 7;
+    // Narrow, low pieces leave room in the tray for many outlines; roomy trays allow larger ones.
+    static readonly (int span, int height) CROWDED = (3, 5), ROOMY = (4, 7);
+    const int CROWDED_FROM = 10;
+
+    const int COLS = LevelVerifier.BOARD_COLUMNS, ROWS = LevelVerifier.BOARD_ROWS;
+    const int TRAY_COLS = LevelVerifier.TRAY_COLUMNS, TRAY_ROWS = LevelVerifier.TRAY_ROWS;
+
+    // Unique candidates gathered per level; the one kept is chosen by search effort along the world.
+    const int CANDIDATES = 5;
+    // Solver nodes aimed at on the first and the last level of each world, followed on a log scale.
+    static readonly (int first, int last)[] NODES = { (3, 30), (8, 120), (15, 300), (30, 2000) };
+    const int ATTEMPTS = 4000;
+
+    static readonly ulong[] neighbours = BuildNeighbours();
+
+    sealed record Targets(int slots, int pieces, int stones, int extras);
+
+    /// <summary>
+    /// The record of one level. Throws <see cref="InvalidOperationException"/> if no level with
+    /// one solution turns up within the attempts (not seen with the curve as it stands).
+    /// </summary>
+    public static GameLevel Generate(int seed, int world, int level)
+    {
+        if (world < 1 || world > Const.WORLD_NAME.Length) throw new ArgumentOutOfRangeException(nameof(world));
+        if (level < 1 || level > Const.MAX_LEVEL) throw new ArgumentOutOfRangeException(nameof(level));
+        var rng = new Random(unchecked(seed * 1_000_003 + world * 7_919 + level * 104_729));
+        float t = (level - 1) / (float)(Const.MAX_LEVEL - 1);
+
+        var found = new List<(GameLevel level, long nodes)>();
+        for (int attempt = 0; attempt < ATTEMPTS && found.Count < CANDIDATES; attempt++)
+        {
+            var targets = TargetsFor(world, level, t, rng);
+            var candidate = TryMake(targets, rng);
+            if (candidate != null) found.Add(candidate.Value);
+        }
+        if (found.Count == 0) throw new InvalidOperationException("no level with one solution found for world " + world + ", level " + level);
+        // The candidate whose search effort lies nearest the curve's, so effort rises steadily through the world.
+        var (low, high) = NODES[world - 1];
+        double target = Math.Log(low) + (Math.Log(high) - Math.Log(low)) * t;
+        return found.OrderBy(c => Math.Abs(Math.Log(c.nodes) - target)).First().level;
+    }
+
+    /// <summary>The difficulty curve: every quantity grows from the world's low end to its high end.</summary>
+    static Targets TargetsFor(int world, int level, float t, Random rng)
+    {
+        int Lerp(int lo, int hi) => lo + (int)MathF.Round((hi - lo) * t);
+        int Jitter(int value, int lo, int hi) => Math.Clamp(value + rng.Next(-1, 2), lo, hi);
+        switch (world)
+        {
+            case 1:
+                return new Targets(Jitter(Lerp(8, 22), 8, 22), Lerp(2, 5), 0, 0);
+            case 2:
+            {
+                int stones = t < 0.3f ? 0 : rng.Next(t < 0.65f ? 0 : 1, t < 0.65f ? 2 : 3);
+                int extras = level > 30 && level % 3 == 0 ? 1 : 0;
+                return new Targets(Jitter(Lerp(18, 32), 18, 32), Lerp(4, 7), stones, extras);
+            }
+            case 3:
+            {
+                int stones = Math.Clamp(Lerp(0, 3) - rng.Next(0, 2), 0, 3);
+                int extras = level % 2 == 0 ? 1 : 0;
+                return new Targets(Jitter(Lerp(26, 42), 26, 42), Lerp(6, 9), stones, extras);
+            }
+            default:
+            {
+                int stones = Math.Clamp(Lerp(1, 4) - rng.Next(0, 2), 0, 4);
+                int extras = level > 30 ? 2 : 1;
+                return new Targets(Jitter(Lerp(34, 54), 34, 54), Lerp(8, 12), stones, extras);
+            }
+        }
+    }
+
+    static (GameLevel level, long nodes)? TryMake(Targets targets, Random rng)
+    {
+        int realPieces = targets.pieces - targets.extras;
+        if (targets.slots < MIN_PIECE * realPieces || targets.slots > MAX_PIECE * realPieces) return null;
+
+        var board = GrowBoard(targets.slots + targets.stones, rng);
+        if (board == null) return null;
+        ulong cells = board.Value;
+        ulong stones = PlaceStones(cells, targets.stones, rng);
+        ulong slots = cells & ~stones;
+
+        var limit = targets.pieces >= CROWDED_FROM ? CROWDED : ROOMY;
+        var pieces = Cut(slots, realPieces, limit, rng);
+        if (pieces == null) return null;
+
+        var data = new LevelData();
+        foreach (int i in Bits(cells)) data.entries.Add(new BoardEntry(Cell(i), (stones >> i & 1) != 0));
+        foreach (var mask in pieces) data.pieces.Add(Piece(mask, false, data.pieces.Count));
+        if (ExactCoverSolver.Solve(data).solutions != 1) return null;
+
+        for (int e = 0; e < targets.extras; e++)
+        {
+            var extra = CutExtra(slots, data, limit, rng);
+            if (extra == null) return null;
+            data.pieces.Add(extra);
+        }
+        var result = ExactCoverSolver.Solve(data);
+        if (result.solutions != 1) return null;
+
+        if (!LayOutTray(data.pieces)) return null;
+        return (Write(data), result.nodes);
+    }
+
+    // ---- board -------------------------------------------------------------------------------
+
+    /// <summary>A compact random blob of <paramref name="total"/> cells inside a box of the editor's grid.</summary>
+    static ulong? GrowBoard(int total, Random rng)
+    {
+        if (total > COLS * ROWS) return null;
+        float fill = 0.72f + 0.2f * (float)rng.NextDouble();
+        float area = total / fill;
+        int width = Math.Clamp((int)MathF.Round(MathF.Sqrt(area * 1.2f)), 2, COLS);
+        int height = Math.Clamp((int)MathF.Ceiling(area / width), 2, ROWS);
+        while (width * height < total) { if (width < COLS) width++; else height++; }
+
+        ulong box = 0;
+        for (int c = 0; c < width; c++)
+            for (int r = 0; r < height; r++) box |= 1UL << Index(c, r);
+
+        // Start in the left column so the board begins at column 0 without shifting it.
+        ulong cells = 1UL << Index(0, rng.Next(0, height));
+        for (int n = 1; n < total; n++)
+        {
+            ulong frontier = Grow(cells) & box & ~cells;
+            int next = Pick(frontier, i => { int k = BitOperations.PopCount(neighbours[i] & cells); return k * k; }, rng);
+            if (next < 0) return null;
+            cells |= 1UL << next;
+        }
+        // Rows move down together so the lowest row used is 0 (a whole-board shift keeps the shape).
+        int minRow = Bits(cells).Min(i => i % ROWS);
+        if (minRow > 0)
+        {
+            ulong moved = 0;
+            foreach (int i in Bits(cells)) moved |= 1UL << (i - minRow);
+            cells = moved;
+        }
+        return cells;
+    }
+
+    /// <summary>Stones on inner cells, never side by side, leaving the slots connected.</summary>
+    static ulong PlaceStones(ulong cells, int count, Random rng)
+    {
+        ulong stones = 0;
+        for (int s = 0; s < count; s++)
+        {
+            ulong candidates = 0;
+            foreach (int i in Bits(cells & ~stones))
+            {
+                if (BitOperations.PopCount(neighbours[i] & cells) < 5 || (neighbours[i] & stones) != 0) continue;
+                if (Connected(cells & ~stones & ~(1UL << i))) candidates |= 1UL << i;
+            }
+            int pick = Pick(candidates, _ => 1, rng);
+            if (pick < 0) break;
+            stones |= 1UL << pick;
+        }
+        return stones;
+    }
+
+    // ---- cutting -----------------------------------------------------------------------------
+
+    /// <summary>
+    /// Cuts the slots into <paramref name="count"/> connected pieces. Seeds are spread over the
+    /// board (each as far as possible from the others), then the piece furthest below its drawn
+    /// size grows by one neighbouring cell at a time, preferring cells that keep it compact and
+    /// cells the others could hardly reach. Pieces stay narrow and low enough for the tray.
+    /// </summary>
+    static List<ulong>? Cut(ulong slots, int count, (int span, int height) limit, Random rng)
+    {
+        int total = BitOperations.PopCount(slots);
+        var sizes = new int[count];
+        Array.Fill(sizes, MIN_PIECE);
+        for (int left = total - MIN_PIECE * count; left > 0; left--)
+        {
+            int k;
+            do k = rng.Next(count); while (sizes[k] == MAX_PIECE);
+            sizes[k]++;
+        }
+
+        var pieces = new ulong[count];
+        ulong seeds = 0;
+        for (int p = 0; p < count; p++)
+        {
+            int seed = Pick(p == 0 ? slots : Farthest(slots, seeds), _ => 1, rng);
+            pieces[p] = 1UL << seed;
+            seeds |= 1UL << seed;
+        }
+
+        ulong free = slots & ~seeds;
+        while (free != 0)
+        {
+            int grow = -1, bestNeed = int.MinValue;
+            ulong bestOptions = 0;
+            for (int p = 0; p < count; p++)
+            {
+                int size = BitOperations.PopCount(pieces[p]);
+                if (size >= MAX_PIECE) continue;
+                ulong options = 0;
+                foreach (int i in Bits(Grow(pieces[p]) & free))
+                    if (Fits(pieces[p] | 1UL << i, limit)) options |= 1UL << i;
+                int need = sizes[p] - size;
+                if (options != 0 && (need > bestNeed || (need == bestNeed && rng.Next(2) == 0)))
+                    (grow, bestNeed, bestOptions) = (p, need, options);
+            }
+            if (grow < 0) return null;
+            ulong piece = pieces[grow];
+            int next = Pick(bestOptions, i =>
+            {
+                int inPiece = BitOperations.PopCount(neighbours[i] & piece);
+                int freeAround = BitOperations.PopCount(neighbours[i] & free);
+                return (1 + inPiece) * (1 + inPiece) * (7 - freeAround);
+            }, rng);
+            pieces[grow] |= 1UL << next;
+            free &= ~(1UL << next);
+        }
+        return pieces.Any(p => BitOperations.PopCount(p) < MIN_PIECE) ? null : pieces.ToList();
+    }
+
+    /// <summary>The cells of <paramref name="set"/> farthest (in steps inside it) from <paramref name="from"/>.</summary>
+    static ulong Farthest(ulong set, ulong from)
+    {
+        ulong reached = from & set, layer = reached;
+        while (true)
+        {
+            ulong next = Grow(layer) & set & ~reached;
+            if (next == 0) return layer;
+            reached |= next;
+            layer = next;
+        }
+    }
+
+    /// <summary>At most <paramref name="limit"/> columns wide and half rows high (the height does not change when the piece moves).</summary>
+    static bool Fits(ulong piece, (int span, int height) limit)
+    {
+        int first = BitOperations.TrailingZeroCount(piece) / ROWS, last = (63 - BitOperations.LeadingZeroCount(piece)) / ROWS;
+        if (last - first + 1 > limit.span) return false;
+        int low = int.MaxValue, high = int.MinValue;
+        foreach (int i in Bits(piece))
+        {
+            int half = 2 * (i % ROWS) + ((i / ROWS & 1) == 0 ? 1 : 2);
+            low = Math.Min(low, half);
+            high = Math.Max(high, half);
+        }
+        return high - low <= limit.height;
+    }
+
+    /// <summary>A decoy: a connected group of slots whose shape no other piece has.</summary>
+    static PieceEntry? CutExtra(ulong slots, LevelData data, (int span, int height) limit, Random rng)
+    {
+        var shapes = data.pieces.Select(ExactCoverSolver.ShapeKey).ToList();
+        for (int attempt = 0; attempt < 20; attempt++)
+        {
+            int size = data.pieces[rng.Next(data.pieces.Count)].cells.Count;
+            ulong piece = 1UL << Pick(slots, _ => 1, rng);
+            while (BitOperations.PopCount(piece) < size)
+            {
+                ulong options = 0;
+                foreach (int i in Bits(Grow(piece) & slots & ~piece))
+                    if (Fits(piece | 1UL << i, limit)) options |= 1UL << i;
+                int next = Pick(options, i => 1 + BitOperations.PopCount(neighbours[i] & piece), rng);
+                if (next < 0) break;
+                piece |= 1UL << next;
+            }
+            if (BitOperations.PopCount(piece) < MIN_PIECE) continue;
+            var extra = Piece(piece, true, data.pieces.Count);
+            var key = ExactCoverSolver.ShapeKey(extra);
+            if (!shapes.Any(s => s.SequenceEqual(key))) return extra;
+        }
+        return null;
+    }
+
+    // ---- tray --------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Places every piece's outline on the tray grid so that none overlaps or touches another,
+    /// then numbers the pieces in the order their outlines read (lines from the top, left to right
+    /// in each), so ids and colours follow the tray. Outlines are packed from the left, largest
+    /// first, each at the first column where it fits (against the top or bottom edge when it
+    /// can), backing up when a piece finds no room.
+    /// </summary>
+    static bool LayOutTray(List<PieceEntry> pieces)
+    {
+        var order = pieces.OrderByDescending(p => p.cells.Count).ThenBy(p => p.id).ToList();
+        var options = order.Select(TrayOptions).ToList();
+        var chosen = new int[order.Count];
+        int budget = PACK_BUDGET;
+        if (!Pack(0, 0, options, chosen, ref budget)) return false;
+
+        var outlines = new Dictionary<PieceEntry, List<Vec2>>();
+        for (int i = 0; i < order.Count; i++) outlines[order[i]] = options[i][chosen[i]].outline;
+        // Two lines: outlines nearer the top edge read first, each line from the left.
+        int Line(PieceEntry p) => TRAY_ROWS - 1 - outlines[p].Max(c => c.Y) <= outlines[p].Min(c => c.Y) ? 0 : 1;
+        var reading = pieces.OrderBy(Line).ThenBy(p => outlines[p].Min(c => c.X)).ThenByDescending(p => outlines[p].Max(c => c.Y)).ToList();
+        pieces.Clear();
+        pieces.AddRange(reading);
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            pieces[i].id = i;
+            pieces[i].bottomPosition = outlines[pieces[i]][0];
+        }
+        return true;
+    }
+
+    const int PACK_BUDGET = 20000;
+
+    /// <summary>Every place of a piece's outline inside the tray: its cells, and its cells with their neighbours.</summary>
+    static List<(List<Vec2> outline, UInt128 cells, UInt128 halo)> TrayOptions(PieceEntry piece)
+    {
+        var offsets = piece.TilePositions();
+        var result = new List<(List<Vec2> outline, UInt128 cells, UInt128 halo)>();
+        for (int c = 0; c < TRAY_COLS; c++)
+            for (int r = -MAX_PIECE; r < TRAY_ROWS + MAX_PIECE; r++)
+            {
+                var outline = HexLattice.MatchPositions(offsets, piece.cells[0].X, new Vec2(c, r));
+                if (!outline.All(InTray)) continue;
+                UInt128 cells = 0;
+                foreach (var p in outline) cells |= TrayBit(p);
+                result.Add((outline, cells, Halo(outline)));
+            }
+        // Column by column from the left, hugging the top or bottom edge first, so two tidy lines form.
+        return result.OrderBy(o => o.outline.Min(p => p.X))
+            .ThenBy(o => Math.Min(o.outline.Min(p => p.Y), TRAY_ROWS - 1 - o.outline.Max(p => p.Y)))
+            .ThenByDescending(o => o.outline.Max(p => p.Y)).ToList();
+    }
+
+    static bool Pack(int i, UInt128 taken, List<List<(List<Vec2> outline, UInt128 cells, UInt128 halo)>> options, int[] chosen, ref int budget)
+    {
+        if (i == options.Count) return true;
+        for (int k = 0; k < options[i].Count; k++)
+        {
+            if ((options[i][k].halo & taken) != 0) continue;
+            if (--budget < 0) return false;
+            chosen[i] = k;
+            if (Pack(i + 1, taken | options[i][k].cells, options, chosen, ref budget)) return true;
+        }
+        return false;
+    }
+
+    static UInt128 Halo(List<Vec2> outline)
+    {
+        UInt128 halo = 0;
+        foreach (var p in outline)
+        {
+            halo |= TrayBit(p);
+            foreach (var n in HexLattice.Neighbours(p))
+                if (InTray(n)) halo |= TrayBit(n);
+        }
+        return halo;
+    }
+
+    static bool InTray(Vec2 p) => p.X >= 0 && p.X < TRAY_COLS && p.Y >= 0 && p.Y < TRAY_ROWS;
+
+    static UInt128 TrayBit(Vec2 p) => UInt128.One << ((int)p.X * TRAY_ROWS + (int)p.Y);
+
+    // ---- writing -----------------------------------------------------------------------------
+
+    /// <summary>Editor-style strings: every entry followed by "|", stones as "c,r,1", extras ending in "-r".</summary>
+    static GameLevel Write(LevelData data)
+    {
+        var positions = string.Concat(data.entries.Select(e => Text(e.cell) + (e.isStone ? ",1" : "") + "|"));
+        var pieces = string.Concat(data.pieces.Select(p =>
+            string.Concat(p.cells.Select(c => Text(c) + "-")) + Text(p.bottomPosition) + (p.isExtra ? "-r" : "") + "|"));
+        return new GameLevel { positions = positions, pieces = pieces };
+    }
+
+    static string Text(Vec2 cell) => Tavlorin.Utils.ConvertToString(cell.X, cell.Y);
+
+    // ---- grid bits ---------------------------------------------------------------------------
+
+    static int Index(int col, int row) => col * ROWS + row;
+
+    static Vec2 Cell(int index) => new(index / ROWS, index % ROWS);
+
+    /// <summary>Cells of a mask in column-major order, the order the records list them in.</summary>
+    static IEnumerable<int> Bits(ulong mask)
+    {
+        for (; mask != 0; mask &= mask - 1) yield return BitOperations.TrailingZeroCount(mask);
+    }
+
+    static PieceEntry Piece(ulong mask, bool isExtra, int id) =>
+        new() { cells = Bits(mask).Select(Cell).ToList(), isExtra = isExtra, id = id };
+
+    static ulong Grow(ulong set)
+    {
+        ulong grown = set;
+        foreach (int i in Bits(set)) grown |= neighbours[i];
+        return grown;
+    }
+
+    static bool Connected(ulong set)
+    {
+        if (set == 0) return true;
+        ulong seen = set & (~set + 1), frontier = seen;
+        while (frontier != 0)
+        {
+            ulong next = 0;
+            foreach (int i in Bits(frontier)) next |= neighbours[i];
+            frontier = next & set & ~seen;
+            seen |= frontier;
+        }
+        return seen == set;
+    }
+
+    /// <summary>A random cell of <paramref name="mask"/> with chance proportional to its weight; −1 when none.</summary>
+    static int Pick(ulong mask, Func<int, int> weight, Random rng)
+    {
+        int sum = 0;
+        foreach (int i in Bits(mask)) sum += weight(i);
+        if (sum == 0) return -1;
+        int roll = rng.Next(sum);
+        foreach (int i in Bits(mask))
+        {
+            roll -= weight(i);
+            if (roll < 0) return i;
+        }
+        return -1;
+    }
+
+    static ulong[] BuildNeighbours()
+    {
+        var result = new ulong[COLS * ROWS];
+        for (int c = 0; c < COLS; c++)
+            for (int r = 0; r < ROWS; r++)
+                foreach (var n in HexLattice.Neighbours(new Vec2(c, r)))
+                    if (n.X >= 0 && n.X < COLS && n.Y >= 0 && n.Y < ROWS)
+                        result[Index(c, r)] |= 1UL << Index((int)n.X, (int)n.Y);
+        return result;
+    }
+}

@@ -1,0 +1,161 @@
+using System.Diagnostics;
+using Quandrelite.Core;
+
+namespace Quandrelite.Editor;
+
+/// <summary>
+/// The designers' command line for level records: <c>generate</c>, <c>verify</c> and <c>stats</c>.
+/// Records live in DIR/Levels/World_w/Level_l.json; DIR defaults to the source tree's content folder.
+/// </summary>
+public static class LevelTool
+{
+    const string USAGE =
+        "usage: levels generate [--seed N] [--world W] [--out DIR]\n" +
+        "       levels verify [DIR]\n" +
+        "       levels stats [DIR]";
+
+    /// <summary>Runs one subcommand; <paramref name="args"/> start after the word "levels". Returns the exit code.</summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            switch (args.Length > 0 ? args[0] : "")
+            {
+                case "generate": return Generate(args[1..], stdout, stderr);
+                case "verify" when args.Length <= 2: return Verify(args.Length == 2 ? args[1] : DefaultContentDir(), stdout);
+                case "stats" when args.Length <= 2: return Stats(args.Length == 2 ? args[1] : DefaultContentDir(), stdout, stderr);
+                default:
+                    stderr.WriteLine(USAGE);
+                    return 2;
+            }
+        }
+        catch (IOException e)
+        {
+            stderr.WriteLine("levels: " + e.Message);
+            return 1;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            stderr.WriteLine("levels: " + e.Message);
+            return 1;
+        }
+    }
+
+    /// <summary>The content folder beside Quandrelite.sln above the current or the program's folder, else ./content.</summary>
+    public static string DefaultContentDir()
+    {
+        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
+            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "Quandrelite.sln")))
+                    return Path.Combine(dir.FullName, "content");
+        return Path.GetFullPath("content");
+    }
+
+    /// <summary>The record file of world <paramref name="world"/>, level <paramref name="level"/> under a content folder.</summary>
+    public static string LevelPath(string contentDir, int world, int level) =>
+        Path.Combine(contentDir, "Levels", "World_" + world, "Level_" + level + ".json");
+
+    static int Generate(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        int seed = LevelGenerator.DEFAULT_SEED;
+        int? onlyWorld = null;
+        string? outDir = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string? value = i + 1 < args.Length ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--seed" when int.TryParse(value, out seed): i++; break;
+                case "--world" when int.TryParse(value, out int w) && w >= 1 && w <= Const.WORLD_NAME.Length: onlyWorld = w; i++; break;
+                case "--out" when !string.IsNullOrEmpty(value): outDir = value; i++; break;
+                default:
+                    stderr.WriteLine("levels generate: cannot read '" + args[i] + (value != null ? " " + value : "") + "'");
+                    stderr.WriteLine(USAGE);
+                    return 2;
+            }
+        }
+        outDir ??= DefaultContentDir();
+
+        var clock = Stopwatch.StartNew();
+        int written = 0;
+        for (int world = 1; world <= Const.WORLD_NAME.Length; world++)
+        {
+            if (onlyWorld != null && world != onlyWorld) continue;
+            for (int level = 1; level <= Const.MAX_LEVEL; level++)
+            {
+                var path = LevelPath(outDir, world, level);
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                File.WriteAllText(path, LevelGenerator.Generate(seed, world, level).ToJson());
+                written++;
+            }
+        }
+        stdout.WriteLine($"wrote {written} levels with seed {seed} to {Path.Combine(outDir, "Levels")} in {clock.Elapsed.TotalSeconds:0.0} s");
+        return 0;
+    }
+
+    static int Verify(string contentDir, TextWriter stdout)
+    {
+        int failed = 0, total = 0;
+        foreach (var (world, level, path) in AllLevels(contentDir))
+        {
+            total++;
+            var faults = ReadAndCheck(path, out _);
+            if (faults.Count == 0) continue;
+            failed++;
+            stdout.WriteLine(Relative(contentDir, path) + ": " + string.Join("; ", faults));
+        }
+        stdout.WriteLine(failed == 0
+            ? $"all {total} levels pass"
+            : $"{failed} of {total} levels fail");
+        return failed == 0 ? 0 : 1;
+    }
+
+    static int Stats(string contentDir, TextWriter stdout, TextWriter stderr)
+    {
+        int skipped = 0;
+        for (int world = 1; world <= Const.WORLD_NAME.Length; world++)
+        {
+            var stats = new List<LevelStats>();
+            foreach (var (w, level, path) in AllLevels(contentDir))
+            {
+                if (w != world) continue;
+                try
+                {
+                    stats.Add(LevelStats.Of(LevelParser.Parse(GameLevel.FromJson(File.ReadAllText(path)))));
+                }
+                catch (Exception e) when (e is IOException or FormatException or ArgumentException)
+                {
+                    stderr.WriteLine(Relative(contentDir, path) + ": skipped: " + e.Message);
+                    skipped++;
+                }
+            }
+            if (world > 1) stdout.WriteLine();
+            LevelStats.WriteTable(stdout, "World " + world + " (" + Const.WORLD_NAME[world - 1] + ")", stats);
+        }
+        return skipped == 0 ? 0 : 1;
+    }
+
+    static IEnumerable<(int world, int level, string path)> AllLevels(string contentDir)
+    {
+        for (int world = 1; world <= Const.WORLD_NAME.Length; world++)
+            for (int level = 1; level <= Const.MAX_LEVEL; level++)
+                yield return (world, level, LevelPath(contentDir, world, level));
+    }
+
+    /// <summary>The faults of one file, its absence or unreadability included.</summary>
+    static List<string> ReadAndCheck(string path, out string? json)
+    {
+        json = null;
+        try
+        {
+            json = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new List<string> { e is FileNotFoundException or DirectoryNotFoundException ? "missing" : "cannot be read: " + e.Message };
+        }
+        return LevelVerifier.Verify(json);
+    }
+
+    static string Relative(string contentDir, string path) => Path.GetRelativePath(contentDir, path);
+}

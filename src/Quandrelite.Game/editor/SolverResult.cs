@@ -1,0 +1,14 @@
+namespace Quandrelite.Editor;
+
+/// <summary>What an exact-cover search found.</summary>
+public sealed class SolverResult
+{
+    /// <summary>Distinct solutions found, counting stopped at the search's limit.</summary>
+    public int solutions;
+
+    /// <summary>Search-tree nodes visited (placements tried, plus the root): a measure of effort.</summary>
+    public long nodes;
+
+    /// <summary>The first solution, one placement per piece used, in search order; empty when there is none.</summary>
+    public List<SolverPlacement> firstSolution = new();
+}
