@@ -3,7 +3,7 @@ using BenchmarkDotNet.Running;
 namespace Quandrelite.Bench;
 
 /// <summary>
-/// <c>dotnet run -c Release --project bench/Quandrelite.Bench -- [startup|frames|--filter *]</c>:
+/// <c>dotnet run -c Release --project bench/Quandrelite.Bench -- [startup|frames [scene [world level]]|--filter *]</c>:
 /// "startup" compares the game's time to its first frame with a bare window, "frames" counts what a
 /// steady frame allocates; anything else goes to BenchmarkDotNet.
 /// </summary>
