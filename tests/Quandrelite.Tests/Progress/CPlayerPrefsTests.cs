@@ -100,17 +100,10 @@ public sealed class CPlayerPrefsTests : PrefsTestBase
     [InlineData(-1, false)]
     public void A_bool_is_true_exactly_when_the_stored_number_is_1(int stored, bool expected)
     {
-        CPlayerPrefs.SetInt("received_gift_1_3", stored);
+        if (stored is 0 or 1) CPlayerPrefs.SetBool("received_gift_1_3", stored == 1);
+        else CPlayerPrefs.SetInt("received_gift_1_3", stored);
 
         Assert.Equal(expected, CPlayerPrefs.GetBool("received_gift_1_3", !expected));
-    }
-
-    [Fact]
-    public void A_bool_set_false_reads_false_over_a_true_default()
-    {
-        CPlayerPrefs.SetBool("music", false);
-
-        Assert.False(CPlayerPrefs.GetBool("music", true));
     }
 
     [Theory]

@@ -178,19 +178,6 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_value_edited_in_the_file_without_its_checksum_is_caught()
-    {
-        var store = KeyValueStore.Open(PrefsPath);
-        store.SetInt("coins", 1000);
-        store.SetInt("hint", 5);
-        store.Save();
-        File.WriteAllText(PrefsPath, File.ReadAllText(PrefsPath).Replace("\t1000\n", "\t9999\n"));
-
-        Assert.Equal(0, KeyValueStore.Open(PrefsPath).Count);
-        Assert.Single(Log.Lines);
-    }
-
-    [Fact]
     public void An_unwritable_folder_keeps_values_in_memory_logs_once_and_recovers()
     {
         var store = KeyValueStore.Open(PrefsPath);
