@@ -38,7 +38,9 @@ public class LevelVerifierTests
     [InlineData("0,0|0,1|0,2|0,3|", "0,0-0,1-0,2-0,0|0,3-4,0|", "more than one solution")]
     public void Faults_are_named(string positions, string pieces, string fault)
     {
-        Assert.Contains(fault, Verify(positions, pieces));
+        var faults = Verify(positions, pieces);
+        Assert.Contains(fault, faults);
+        if (fault.EndsWith(" overlap")) Assert.DoesNotContain(fault.Replace(" overlap", " touch"), faults);
     }
 
     [Theory]
