@@ -30,8 +30,8 @@ public sealed class Sound : Behaviour
             var sound = o.AddComponent<Sound>();
             sound.audioSource = o.AddComponent<AudioSource>();
             sound.loopAudioSource = o.AddComponent<AudioSource>();
-            sound.buttonClips = buttonClips;
-            sound.otherClips = otherClips;
+            sound.buttonClips = o.AddComponent<ButtonSound>().audioClips = buttonClips;
+            sound.otherClips = o.AddComponent<OtherSound>().audioClips = otherClips;
             return sound;
         }), parent);
 

@@ -17,6 +17,7 @@ public abstract class UiFixture : EngineFixture
         // players of an earlier test's world must not answer for this one
         Sound.instance = null;
         Music.instance = null;
+        Toast.instance = null;
     }
 
     protected static AudioClip Clip(string name, float seconds) => new(name, new float[(int)(seconds * 1000)], 1000);
