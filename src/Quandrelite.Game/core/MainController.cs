@@ -1,5 +1,6 @@
 using Quandrelite.Engine;
 using Quandrelite.Progress;
+using Quandrelite.UI;
 
 namespace Quandrelite.Core;
 
@@ -20,15 +21,30 @@ public sealed class MainController : Behaviour
     public LevelPrefs levelPrefs = new();
     public Text? levelText;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        Application.quitting += Flush;
+    }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        Application.quitting -= Flush;
+    }
+
+    // Until the screens share a base that flushes the store, the play screen does it itself: when
+    // it starts, when the app is paused and when the run ends, so a completion is never lost.
+    static void Flush() => CPlayerPrefs.Save();
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) Flush();
     }
 
     protected override void Start()
     {
+        Flush();
         level = GameState.chosenLevel;
         world = GameState.chosenWorld;
         string path = RecordPath(world, level);
@@ -67,11 +83,20 @@ public sealed class MainController : Behaviour
     /// <summary>The resource path of a level record.</summary>
     public static string RecordPath(int world, int level) => "Levels/World_" + world + "/Level_" + level;
 
+    /// <summary>Spends one hint when the board has one to show.</summary>
+    public void ShowHint()
+    {
+        if (GameState.hint.GetValue() >= 1 && tileRegion != null && tileRegion.ShowHint()) AddHint(-1);
+    }
+
+    public void AddHint(int num) => GameState.hint.ChangeValue(num);
+
     /// <summary>Called by the board once every slot is covered and the arrangement rebuilt.</summary>
     public void OnComplete(int numTile)
     {
         GameState.canPlay = false;
         Tavlorin.Utils.SetLevelData(world, level, levelPrefs.ToJson());
         if (level == LevelController.GetUnlockLevel(world)) LevelController.SetUnlockLevel(world, level + 1);
+        Sound.instance?.Play(Sound.Others.Complete, 1f);
     }
 }

@@ -1,4 +1,6 @@
 using Quandrelite.Engine;
+using Quandrelite.Progress;
+using Quandrelite.UI;
 
 namespace Quandrelite.Core;
 
@@ -49,9 +51,129 @@ public sealed class Piece : Behaviour
         for (int i = 0; i < tiles.Count && i < boardPositions.Count; i++) tiles[i].boardPosition = boardPositions[i];
     }
 
-    public void OnPointerDown(PointerEventData e) { }
+    /// <summary>How far above the pointer the lowest cell hangs while dragged, in world units.</summary>
+    const float Lift = 1.3f;
+    const float PickUpTime = 0.06f;
+    const float ScaleSpeed = 4f, ToBoardSpeed = 10f, ToTraySpeed = 15f, SendBackSpeed = 20f;
 
-    public void OnDrag(PointerEventData e) { }
+    static Vec3 PointerWorld() => Camera.main?.ScreenToWorldPoint(Input.mousePosition) ?? Vec3.Zero;
 
-    public void OnPointerUp(PointerEventData e) { }
+    /// <summary>Picks the piece up from the tray or the board.</summary>
+    public void OnPointerDown(PointerEventData e)
+    {
+        if (status is not (Status.OnBoard or Status.OnBottom) || !GameState.canPlay) return;
+        beginPosition = transform.Position;
+        beginTouchPosition = PointerWorld();
+        // Measured before the piece grows, so the lowest cell ends up above the finger whatever its size.
+        float lowest = float.MaxValue;
+        foreach (var t in tiles) lowest = MathF.Min(lowest, t.transform.Position.Y);
+        upDelta = new Vec3(0, beginTouchPosition.Y + Lift - lowest, 0);
+        transform.ScaleTo(1f, PickUpTime);
+        transform.MoveTo(beginPosition + upDelta, PickUpTime);
+        transform.SetParent(MonoUtils.instance?.dragRegion);
+        if (status == Status.OnBoard) TileRegion.instance?.ClearCovers(this);
+        status = Status.Dragging;
+        matches.Clear();
+        boardPositions.Clear();
+        UpdatePiece();
+        PlaySound(Sound.Others.Select);
+    }
+
+    public void OnDrag(PointerEventData e)
+    {
+        if (status != Status.Dragging) return;
+        transform.Position = beginPosition + upDelta + (PointerWorld() - beginTouchPosition);
+        TileRegion.instance?.CheckMatch(this);
+    }
+
+    /// <summary>Drops the piece: onto the slots found under it, or back to its tray place.</summary>
+    public void OnPointerUp(PointerEventData e)
+    {
+        if (status != Status.Dragging) return;
+        if (matches.Count == tiles.Count)
+        {
+            PlaySound(Sound.Others.OnBoard);
+            transform.MoveAtSpeed(matches[0].transform.Position, ToBoardSpeed).OnComplete(CompleteMoveToBoard);
+        }
+        else
+        {
+            transform.ScaleAtSpeed(Const.SCALED_TILE, ScaleSpeed);
+            transform.MoveAtSpeed(TrayPlace(), ToTraySpeed).OnComplete(CompleteMoveToBottom_EndDrag);
+        }
+        status = Status.OnTween;
+        ResetMatchColor();
+    }
+
+    /// <summary>Sends a piece lying on the board back to the tray.</summary>
+    public void MoveToBottom()
+    {
+        if (status != Status.OnBoard) return;
+        transform.SetParent(MonoUtils.instance?.dragRegion);
+        TileRegion.instance?.ClearCovers(this);
+        transform.ScaleAtSpeed(Const.SCALED_TILE, ScaleSpeed);
+        transform.MoveAtSpeed(TrayPlace(), SendBackSpeed).OnComplete(CompleteMoveToBottom);
+        status = Status.OnTween;
+    }
+
+    Vec3 TrayPlace() => bottomBackground?.transform.Position ?? beginPosition;
+
+    public void CompleteMoveToBoard()
+    {
+        status = Status.OnBoard;
+        transform.SetParent(MonoUtils.instance?.piecesTransform);
+        foreach (var slot in matches)
+        {
+            slot.hasCover = true;
+            boardPositions.Add(slot.position);
+        }
+        UpdateTileBoardPosition();
+        TileRegion.instance?.CheckGameComplete();
+        UpdatePiece();
+        Tavlorin.Utils.IncreaseNumMoves(GameState.chosenWorld, GameState.chosenLevel);
+    }
+
+    public void CompleteMoveToBottom()
+    {
+        status = Status.OnBottom;
+        transform.SetParent(MonoUtils.instance?.piecesBottomTransform);
+        UpdatePiece();
+        // Completion may have faded the cells away.
+        foreach (var t in tiles)
+            if (t.image != null) t.image.color = t.image.color.WithAlpha(1f);
+    }
+
+    public void CompleteMoveToBottom_EndDrag()
+    {
+        CompleteMoveToBottom();
+        PlaySound(Sound.Others.OnBottom);
+    }
+
+    /// <summary>One marker over every slot in <see cref="matches"/>.</summary>
+    public void HighlightMatchColor()
+    {
+        var pool = MarkerPool.instance;
+        var layer = MonoUtils.instance?.highlightsTransform;
+        if (pool == null || layer == null) return;
+        foreach (var slot in matches)
+        {
+            var marker = pool.Take(layer);
+            marker.transform.LocalScale = Vec3.One;
+            marker.transform.Position = slot.transform.Position;
+        }
+    }
+
+    /// <summary>Gives every shown marker back to the pool.</summary>
+    public void ResetMatchColor()
+    {
+        var pool = MarkerPool.instance;
+        var layer = MonoUtils.instance?.highlightsTransform;
+        if (pool == null || layer == null) return;
+        for (int i = 0; i < layer.childCount; i++)
+        {
+            var marker = layer.GetChild(i).sceneObject;
+            if (marker.activeSelf) pool.GiveBack(marker);
+        }
+    }
+
+    static void PlaySound(Sound.Others type) => Sound.instance?.Play(type, 1f);
 }

@@ -12,7 +12,7 @@ public sealed class TileRegion : Behaviour
     public static TileRegion? instance;
 
     /// <summary>Every slot by cell, in the order of the record's entries (ties in the nearest-slot search depend on it).</summary>
-    public OrderedDictionary<Vec2, Tile> slots = new();
+    public SlotMap slots = new();
     /// <summary>The pieces in record order: a piece's index is its id.</summary>
     public List<Piece> pieces = new();
     public List<Piece> hintPieces = new();
@@ -169,6 +169,185 @@ public sealed class TileRegion : Behaviour
         }
         foreach (var p in piece.defaultPositions) piece.tilePositions.Add(p - piece.center);
         return piece;
+    }
+
+    /// <summary>How near a free slot the anchor must come for the piece to snap, in world units.</summary>
+    const float SnapDistance = 0.4f;
+    const float FadeTime = 0.5f, FadeStep = 0.03f;
+    const float HintStartScale = 7f, HintGrowTime = 0.3f;
+
+    readonly List<Vec2> matchScratch = new();
+
+    /// <summary>
+    /// Finds where <paramref name="piece"/> would land if dropped now: the free slot nearest to its
+    /// anchor (the first listed among equals) within the snapping distance, and the slots under the
+    /// rest of its shape from there. True, with markers shown, when every cell falls on a free slot;
+    /// otherwise <see cref="Piece.matches"/> keeps the slots found before the first misfit.
+    /// </summary>
+    public bool CheckMatch(Piece piece)
+    {
+        var anchor = piece.tileCenter.transform.Position;
+        Tile? nearest = null;
+        float best = float.MaxValue;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            var slot = slots.GetAt(i);
+            if (slot.hasCover) continue;
+            float d = Vec3.Distance(slot.transform.Position, anchor);
+            if (d < best)
+            {
+                best = d;
+                nearest = slot;
+            }
+        }
+
+        piece.ResetMatchColor();
+        // Cleared rather than replaced: this runs every frame of a drag.
+        piece.matches.Clear();
+        if (nearest == null || best >= SnapDistance) return false;
+
+        HexLattice.MatchPositions(piece.tilePositions, piece.tileCenter.position.X, nearest.position, matchScratch);
+        foreach (var cell in matchScratch)
+        {
+            if (!slots.TryGetValue(cell, out var slot) || slot.hasCover) return false;
+            piece.matches.Add(slot);
+        }
+        piece.HighlightMatchColor();
+        return true;
+    }
+
+    /// <summary>Frees the slots under a piece that leaves the board.</summary>
+    public void ClearCovers(Piece piece)
+    {
+        foreach (var cell in piece.boardPositions)
+            if (slots.TryGetValue(cell, out var slot)) slot.hasCover = false;
+    }
+
+    /// <summary>
+    /// After a landing: when every slot is covered, records the arrangement, fades the covered cells
+    /// from the top-right corner down, clears the hints and tells the play controller.
+    /// </summary>
+    public void CheckGameComplete()
+    {
+        for (int i = 0; i < slots.Count; i++)
+            if (!slots.GetAt(i).hasCover) return;
+        SavePrefs();
+        // OrderByDescending is stable: equal sums keep the order of GetTileOnBoard.
+        var tiles = GetTileOnBoard().OrderByDescending(t => t, new TileComparer()).ToList();
+        StartRoutine(FadeTiles(tiles));
+        hintPieces.Clear();
+        var hints = MonoUtils.instance?.hintPiecesTransform;
+        if (hints != null)
+            for (int i = 0; i < hints.childCount; i++) SceneObject.Destroy(hints.GetChild(i).sceneObject);
+        MainController.instance?.OnComplete(tiles.Count);
+    }
+
+    /// <summary>The arrangement as it stands: every piece on the board with its anchor's cell.</summary>
+    public void SavePrefs()
+    {
+        var list = new List<PiecePrefs>();
+        foreach (var p in pieces)
+            if (p.status == Piece.Status.OnBoard && p.boardPositions.Count > 0)
+                list.Add(new PiecePrefs { id = p.id, boardPosition = Tavlorin.Utils.ConvertToString(p.boardPositions[0].X, p.boardPositions[0].Y) });
+        levelPrefs.piecesPrefs = list;
+    }
+
+    /// <summary>The cells of every piece lying on the board, pieces in order, cells in order.</summary>
+    public List<Tile> GetTileOnBoard()
+    {
+        var result = new List<Tile>();
+        foreach (var p in pieces)
+            if (p.status == Piece.Status.OnBoard) result.AddRange(p.tiles);
+        return result;
+    }
+
+    /// <summary>Fades the cells one after another on real time, so a paused game still finishes the show.</summary>
+    public System.Collections.IEnumerator FadeTiles(List<Tile> fadedTiles)
+    {
+        foreach (var tile in fadedTiles)
+        {
+            var image = tile.image;
+            if (image != null)
+                Tweens.Value(tile.sceneObject, image.color.a, 0f, FadeTime, a => image.color = image.color.WithAlpha(a)).SetUnscaled();
+            yield return new WaitForSecondsRealtime(FadeStep);
+        }
+    }
+
+    /// <summary>
+    /// Shows at most one new hint: first for a piece lying in a wrong place, then for a piece in the
+    /// tray. True when the search ended on a hint request, even one that found no free place.
+    /// </summary>
+    public bool ShowHint()
+    {
+        foreach (var p in pieces)
+        {
+            if (IsHinted(p) || p.isExtra || p.status != Piece.Status.OnBoard) continue;
+            if (LiesRight(p)) continue;
+            ShowHint(p);
+            return true;
+        }
+        foreach (var p in pieces)
+        {
+            if (IsHinted(p) || p.isExtra || p.status != Piece.Status.OnBottom) continue;
+            if (ShowHint(p)) return true;
+        }
+        return false;
+    }
+
+    bool IsHinted(Piece p) => hintPieces.Exists(h => h.id == p.id);
+
+    /// <summary>On the solution place of some piece of its shape, its own included.</summary>
+    bool LiesRight(Piece p) => p.boardPositions.Count > 0 && FindSamePieces(p).Exists(s => s.center == p.boardPositions[0]);
+
+    /// <summary>A ghost of <paramref name="piece"/> at the first solution place of its shape that no piece of that shape holds.</summary>
+    public bool ShowHint(Piece piece)
+    {
+        var same = FindSamePieces(piece);
+        foreach (var s in same)
+        {
+            if (s.isExtra) continue;
+            if (same.Exists(q => q.status == Piece.Status.OnBoard && q.boardPositions.Count > 0 && q.boardPositions[0] == s.center)) continue;
+            var layer = MonoUtils.instance?.hintPiecesTransform;
+            if (layer == null) return false;
+            var hint = CreatePiece(s.defaultPositions, layer);
+            hint.transform.LocalScale = new Vec3(HintStartScale);
+            hint.transform.LocalPosition = GetLocalPosition(s.center);
+            hint.id = piece.id;
+            hint.transform.ScaleTo(1f, HintGrowTime);
+            hintPieces.Add(hint);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary><paramref name="sample"/> first, then every other piece whose shape, anchored on the sample's anchor, covers exactly its cells in order.</summary>
+    public List<Piece> FindSamePieces(Piece sample)
+    {
+        var result = new List<Piece> { sample };
+        foreach (var p in pieces)
+            if (p != sample && Compare2List(GetMatchPositions(p, sample.center), sample.defaultPositions)) result.Add(p);
+        return result;
+    }
+
+    /// <summary>Same length and equal elements at every index: the order matters.</summary>
+    public static bool Compare2List(List<Vec2> list1, List<Vec2> list2)
+    {
+        if (list1.Count != list2.Count) return false;
+        for (int i = 0; i < list1.Count; i++)
+            if (list1[i] != list2[i]) return false;
+        return true;
+    }
+
+    /// <summary>Orders cells by column + row of the board cell they cover, in double precision.</summary>
+    public sealed class TileComparer : IComparer<Tile>
+    {
+        public int Compare(Tile? x, Tile? y)
+        {
+            double fx = Key(x), fy = Key(y);
+            return fx < fy ? -1 : fx > fy ? 1 : 0;
+        }
+
+        static double Key(Tile? t) => t == null ? double.NegativeInfinity : (double)t.boardPosition.X + t.boardPosition.Y;
     }
 
     static Tile NewTile(Template<Tile> template, Transform parent, Vec2 position, float scale, Vec3 localPosition)

@@ -2,6 +2,8 @@ using Quandrelite.Core;
 using Quandrelite.Engine;
 using Quandrelite.Progress;
 using Quandrelite.Scenes;
+using Quandrelite.UI;
+using Xunit;
 
 namespace Quandrelite.Tests.Core;
 
@@ -53,6 +55,47 @@ public class PlayFixture : IDisposable
     protected static MonoUtils Mono => MonoUtils.instance ?? throw new InvalidOperationException("no MonoUtils");
 
     protected static int ChildCount(Transform? layer) => layer?.childCount ?? 0;
+
+    /// <summary>An effects player whose event clips are named after the events, for checking what was heard.</summary>
+    protected static void AddSound()
+    {
+        var clips = Enum.GetNames<Sound.Others>().Select(n => (AudioClip?)new AudioClip(n, new float[441])).ToArray();
+        Sound.Create(null, new AudioClip?[] { new("Button", new float[441]) }, clips);
+    }
+
+    protected IEnumerable<string> Heard() => host.Audio.Heard();
+
+    protected static Vec3 SlotAt(int col, int row) => Board.slots[new Vec2(col, row)].transform.Position;
+
+    protected static int ActiveMarkers()
+    {
+        var layer = Mono.highlightsTransform!;
+        int n = 0;
+        for (int i = 0; i < layer.childCount; i++)
+            if (layer.GetChild(i).sceneObject.activeSelf) n++;
+        return n;
+    }
+
+    /// <summary>Presses on the piece's anchor cell and drags so the anchor ends on <paramref name="target"/> (world).</summary>
+    protected void DragAnchorTo(Piece piece, Vec3 target, bool release = true, int steps = 8)
+    {
+        var from = HeadlessHost.ScreenPointOf(piece.tileCenter.transform.Position);
+        host.PointerDown(from);
+        var to = HeadlessHost.ScreenPointOf(target - piece.upDelta + (piece.beginTouchPosition - piece.beginPosition));
+        for (int i = 1; i <= steps; i++) host.PointerMove(Vec2.Lerp(from, to, i / (float)steps));
+        if (release) host.PointerUp(to);
+    }
+
+    /// <summary>Presses and releases on the piece's anchor cell.</summary>
+    protected void Tap(Piece piece) => host.Click(HeadlessHost.ScreenPointOf(piece.tileCenter.transform.Position));
+
+    /// <summary>Runs until no piece is gliding.</summary>
+    protected void Settle()
+    {
+        Assert.True(host.StepUntil(() => Board.pieces.TrueForAll(p => p.status != Piece.Status.OnTween), 300));
+        // A return's scaling may outlast its move.
+        host.Step(30);
+    }
 
     public virtual void Dispose()
     {
