@@ -1,6 +1,7 @@
 using Quandrelite.Core;
 using Quandrelite.Engine;
 using Quandrelite.Progress;
+using Quandrelite.UI;
 
 namespace Quandrelite.Scenes;
 
@@ -15,7 +16,7 @@ public static class PlayScene
     public static readonly Vec2 BoardCentre = new(0, 215), TrayOrigin = new(0, -400);
 
     // Plain blocks until the hexagon pictures exist: narrower than a cell so the columns stay apart.
-    static readonly Vec2 cellSize = new(58, 64), underlaySize = new(74, 76);
+    static readonly Vec2 cellSize = new(58, 64), underlaySize = new(74, 76), markerSize = new(34, 38);
 
     static readonly Color background = Color.FromRgb(0x1d2b40);
     static readonly Color panel = Color.FromRgb(0x2a3d5a);
@@ -25,6 +26,8 @@ public static class PlayScene
     static readonly Color outline = Color.FromRgb(0x3a5170);
     static readonly Color shadow = new(0, 0, 0, 0.35f);
     static readonly Color marker = new(1, 1, 1, 0.55f);
+    static readonly Color hintButton = Color.FromRgb(0x3b7dd8);
+    static readonly Color hintBadge = Color.FromRgb(0xE69F00);
 
     /// <summary>Piece colours, told apart by colour-blind players too (Okabe–Ito, then Tol's muted set).</summary>
     public static readonly Color[] Palette =
@@ -48,17 +51,20 @@ public static class PlayScene
         var board = Layer("Board", area.transform, BoardCentre);
         board.rectTransform.Pivot = Vec2.Zero;
         var tileRegion = board.AddComponent<TileRegion>();
-        boardPanel.GetComponent<PanelFit>()!.target = board.rectTransform;
         var backgroundTiles = Layer("BackgroundTiles", board.transform);
+        boardPanel.GetComponent<PanelFit>()!.content = backgroundTiles.transform;
         var highlights = Layer("Highlights", board.transform);
         var pieces = Layer("Pieces", board.transform);
         var hints = Layer("HintPieces", board.transform);
+        // Ghosts must not catch the pointer meant for the pieces under them.
+        hints.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        hints.AddComponent<HintEffect>();
 
         var tray = Layer("Tray", area.transform, TrayOrigin);
         var trayPanel = Panel("TrayPanel", tray.transform);
         var trayOutlines = Layer("BottomRegionBG", tray.transform);
         trayOutlines.rectTransform.Pivot = Vec2.Zero;
-        trayPanel.GetComponent<PanelFit>()!.target = trayOutlines.rectTransform;
+        trayPanel.GetComponent<PanelFit>()!.content = trayOutlines.transform;
         var trayPieces = Layer("PiecesBottom", tray.transform);
         trayPieces.rectTransform.Pivot = Vec2.Zero;
 
@@ -69,6 +75,7 @@ public static class PlayScene
         if (world >= 1 && world <= Const.WORLD_NAME.Length)
             Label(hud, "WorldName", Const.WORLD_NAME[world - 1], new Vec2(0, 530), 30, false).color = new Color(1, 1, 1, 0.6f);
         var levelText = Label(hud, "LevelText", "", new Vec2(0, 582), 56, true);
+        HintControl(hud);
 
         var controller = new SceneObject("GameController");
         var mono = controller.AddComponent<MonoUtils>();
@@ -89,11 +96,50 @@ public static class PlayScene
         mono.bottomRegionBGTransform = trayOutlines.transform;
         mono.highlightsTransform = highlights.transform;
 
+        controller.AddComponent<MarkerPool>().template = MarkerTemplate;
+
         var main = controller.AddComponent<MainController>();
         main.tileRegion = tileRegion;
         main.hintPieces = hints;
         main.levelText = levelText;
+        if (LaunchOptions.Current.Autoplay) controller.AddComponent<Autoplay>();
     }
+
+    /// <summary>The hint button in the top-right corner, with the balance on a badge.</summary>
+    static void HintControl(SceneObject hud)
+    {
+        var o = new SceneObject("HintButton", hud.transform, rect: true);
+        o.rectTransform.Size = new Vec2(132, 64);
+        o.transform.LocalPosition = new Vec3(268, 582, 0);
+        o.AddComponent<Image>().color = hintButton;
+        var button = o.AddComponent<Button>();
+        button.onClick.AddListener(static () =>
+        {
+            Sound.instance?.PlayButton(Sound.Button.Default);
+            MainController.instance?.ShowHint();
+        });
+        Label(o, "HintLabel", "Hint", Vec2.Zero, 32, true).rectTransform.Size = new Vec2(132, 64);
+
+        var badge = new SceneObject("HintBadge", o.transform, rect: true);
+        badge.rectTransform.Size = new Vec2(46, 46);
+        badge.transform.LocalPosition = new Vec3(62, 30, 0);
+        var badgeImage = badge.AddComponent<Image>();
+        badgeImage.color = hintBadge;
+        badgeImage.raycastTarget = false;
+        var count = Label(badge, "HintText", "", Vec2.Zero, 26, true);
+        count.rectTransform.Size = new Vec2(46, 46);
+        count.sceneObject.AddComponent<HintText>();
+    }
+
+    static readonly Template<SceneObject> MarkerTemplate = new("Marker", parent =>
+    {
+        var o = new SceneObject("Marker", parent, rect: true);
+        o.rectTransform.Size = markerSize;
+        var image = o.AddComponent<Image>();
+        image.color = marker;
+        image.raycastTarget = false;
+        return o;
+    });
 
     static readonly Template<Piece> PieceTemplate = new("Piece", parent =>
     {
@@ -134,9 +180,9 @@ public static class PlayScene
         return o;
     }
 
-    static Text Label(SceneObject canvas, string name, string text, Vec2 at, float size, bool bold)
+    static Text Label(SceneObject parent, string name, string text, Vec2 at, float size, bool bold)
     {
-        var o = new SceneObject(name, canvas.transform, rect: true);
+        var o = new SceneObject(name, parent.transform, rect: true);
         o.rectTransform.Size = new Vec2(680, size * 1.4f);
         o.transform.LocalPosition = new Vec3(at, 0);
         var t = o.AddComponent<Text>();
