@@ -275,7 +275,8 @@ public sealed class TileRegion : Behaviour
 
     /// <summary>
     /// Shows at most one new hint: first for a piece lying in a wrong place, then for a piece in the
-    /// tray. True when the search ended on a hint request, even one that found no free place.
+    /// tray. True only when a ghost was shown, since the caller spends a hint on it: a misplaced
+    /// piece whose every place is taken gets nothing, and the search goes on.
     /// </summary>
     public bool ShowHint()
     {
@@ -283,8 +284,7 @@ public sealed class TileRegion : Behaviour
         {
             if (IsHinted(p) || p.isExtra || p.status != Piece.Status.OnBoard) continue;
             if (LiesRight(p)) continue;
-            ShowHint(p);
-            return true;
+            if (ShowHint(p)) return true;
         }
         foreach (var p in pieces)
         {
