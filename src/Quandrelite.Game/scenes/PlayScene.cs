@@ -53,7 +53,6 @@ public static class PlayScene
         var tileRegion = board.AddComponent<TileRegion>();
         var backgroundTiles = Layer("BackgroundTiles", board.transform);
         boardPanel.GetComponent<PanelFit>()!.content = backgroundTiles.transform;
-        var highlights = Layer("Highlights", board.transform);
         var pieces = Layer("Pieces", board.transform);
         var hints = Layer("HintPieces", board.transform);
         // Ghosts must not catch the pointer meant for the pieces under them.
@@ -69,6 +68,8 @@ public static class PlayScene
         trayPieces.rectTransform.Pivot = Vec2.Zero;
 
         var drag = Layer("DragRegion", area.transform);
+        // Above the dragged piece, which otherwise hides the slots it would take.
+        var highlights = Layer("Highlights", area.transform);
 
         var hud = Canvas.Create("Canvas");
         int world = GameState.chosenWorld;

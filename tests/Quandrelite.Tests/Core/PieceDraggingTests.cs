@@ -75,6 +75,14 @@ public class PieceDraggingTests : PlayFixture
         // Straight up from its own anchor slot, (1,1): every other slot lies further away.
         DragAnchorTo(piece, SlotAt(1, 1) + new Vec3(0, distance, 0), release: false);
         Assert.Equal(lands ? 3 : 0, ActiveMarkers());
+        if (lands)
+        {
+            // Drawn over the dragged piece, which would hide them otherwise.
+            var frame = host.Frame.ToList();
+            int lastCell = piece.tiles.Max(t => frame.FindIndex(c => c.source == t.sceneObject));
+            int firstMarker = frame.FindIndex(c => c.source.transform.Parent == Mono.highlightsTransform);
+            Assert.True(firstMarker > lastCell);
+        }
         host.PointerUp(Input.mousePosition);
         Settle();
         if (lands)
