@@ -1,3 +1,4 @@
+using Quandrelite.Art;
 using Quandrelite.Core;
 using Quandrelite.Engine;
 using Quandrelite.Progress;
@@ -13,41 +14,24 @@ namespace Quandrelite.Scenes;
 public static class PlayScene
 {
     /// <summary>Where the centre of the board's cells goes, and the tray's parent, in virtual pixels from the screen centre.</summary>
-    public static readonly Vec2 BoardCentre = new(0, 215), TrayOrigin = new(0, -400);
+    public static readonly Vec2 BoardCentre = new(0, 205), TrayOrigin = new(0, -395);
 
-    // Plain blocks until the hexagon pictures exist: narrower than a cell so the columns stay apart.
-    static readonly Vec2 cellSize = new(58, 64), underlaySize = new(74, 76), markerSize = new(34, 38);
-
-    static readonly Color background = Color.FromRgb(0x1d2b40);
-    static readonly Color panel = Color.FromRgb(0x2a3d5a);
-    static readonly Color underlay = Color.FromRgb(0x152033);
-    static readonly Color slot = Color.FromRgb(0x3f5879);
-    static readonly Color stone = Color.FromRgb(0x7a6a58);
-    static readonly Color outline = Color.FromRgb(0x3a5170);
-    static readonly Color shadow = new(0, 0, 0, 0.35f);
-    static readonly Color marker = new(1, 1, 1, 0.55f);
-    static readonly Color hintButton = Color.FromRgb(0x3b7dd8);
-    static readonly Color hintBadge = Color.FromRgb(0xE69F00);
-
-    /// <summary>Piece colours, told apart by colour-blind players too (Okabe–Ito, then Tol's muted set).</summary>
-    public static readonly Color[] Palette =
-    {
-        Color.FromRgb(0xE69F00), Color.FromRgb(0x56B4E9), Color.FromRgb(0x009E73), Color.FromRgb(0xF0E442),
-        Color.FromRgb(0x0072B2), Color.FromRgb(0xD55E00), Color.FromRgb(0xCC79A7), Color.FromRgb(0x882255),
-        Color.FromRgb(0x44AA99), Color.FromRgb(0xDDCC77), Color.FromRgb(0xAA4499), Color.FromRgb(0x88CCEE),
-        Color.FromRgb(0x117733), Color.FromRgb(0xCC6677),
-    };
+    /// <summary>Behind the board and the tray: a darker well over the background.</summary>
+    static readonly Color panel = new(0.06f, 0.07f, 0.22f, 0.38f);
 
     public static void Build()
     {
         var cam = new SceneObject("Main Camera").AddComponent<Camera>();
-        cam.backgroundColor = background;
+        cam.backgroundColor = Palette.BackgroundBottom;
+
+        var backdrop = Engine.Canvas.Create("Background");
+        Picture(backdrop.transform, "Backdrop", ArtLibrary.Background, Screen.Size);
 
         var area = new SceneObject("PlayArea", rect: true);
         area.rectTransform.Size = Screen.Size;
         area.transform.LocalScale = new Vec3(1f / Camera.PixelsPerUnit);
 
-        var boardPanel = Panel("BoardPanel", area.transform);
+        var boardPanel = Panel("BoardPanel", area.transform, 22);
         var board = Layer("Board", area.transform, BoardCentre);
         board.rectTransform.Pivot = Vec2.Zero;
         var tileRegion = board.AddComponent<TileRegion>();
@@ -60,7 +44,7 @@ public static class PlayScene
         hints.AddComponent<HintEffect>();
 
         var tray = Layer("Tray", area.transform, TrayOrigin);
-        var trayPanel = Panel("TrayPanel", tray.transform);
+        var trayPanel = Panel("TrayPanel", tray.transform, 28);
         var trayOutlines = Layer("BottomRegionBG", tray.transform);
         trayOutlines.rectTransform.Pivot = Vec2.Zero;
         trayPanel.GetComponent<PanelFit>()!.content = trayOutlines.transform;
@@ -71,25 +55,24 @@ public static class PlayScene
         // Above the dragged piece, which otherwise hides the slots it would take.
         var highlights = Layer("Highlights", area.transform);
 
-        var hud = Canvas.Create("Canvas");
+        var hud = Engine.Canvas.Create("Canvas");
         int world = GameState.chosenWorld;
         if (world >= 1 && world <= Const.WORLD_NAME.Length)
-            Label(hud, "WorldName", Const.WORLD_NAME[world - 1], new Vec2(0, 530), 30, false).color = new Color(1, 1, 1, 0.6f);
+            Label(hud, "WorldName", Const.WORLD_NAME[world - 1], new Vec2(0, 530), 30, false).color = Palette.Text.WithAlpha(0.7f);
         var levelText = Label(hud, "LevelText", "", new Vec2(0, 582), 56, true);
         HintControl(hud);
 
         var controller = new SceneObject("GameController");
         var mono = controller.AddComponent<MonoUtils>();
-        mono.tile_background = TileTemplate("Slot", Tile.Type.Background, cellSize, slot, false);
-        mono.tile_background2 = TileTemplate("Underlay", Tile.Type.Background, underlaySize, underlay, false);
-        mono.tile_background_bottom = TileTemplate("Outline", Tile.Type.Background, cellSize, outline, false);
-        mono.tile_shadow = TileTemplate("Shadow", Tile.Type.Normal, cellSize, shadow, false);
-        mono.tile_stone = TileTemplate("Stone", Tile.Type.Stone, cellSize, stone, false);
-        mono.tile_normal = TileTemplate("Cell", Tile.Type.Normal, cellSize, Color.white, true);
+        mono.tile_background = TileTemplate("Slot", Tile.Type.Background, ArtLibrary.Slot, false);
+        mono.tile_background2 = TileTemplate("Underlay", Tile.Type.Background, ArtLibrary.Underlay, false);
+        mono.tile_background_bottom = TileTemplate("Outline", Tile.Type.Background, ArtLibrary.TrayOutline, false);
+        mono.tile_shadow = TileTemplate("Shadow", Tile.Type.Normal, ArtLibrary.Shadow, false);
+        mono.tile_stone = TileTemplate("Stone", Tile.Type.Stone, ArtLibrary.Stone, false);
+        mono.tile_normal = TileTemplate("Cell", Tile.Type.Normal, ArtLibrary.PieceCell(0), true);
         mono.pieceTemplate = PieceTemplate;
         mono.dragRegion = drag.transform;
-        mono.tileColors = Palette;
-        mono.tileSprites = new Sprite?[Palette.Length];
+        mono.tileSprites = ArtLibrary.PieceCells.ToArray();
         mono.hintPiecesTransform = hints.transform;
         mono.backgroundTilesTransform = backgroundTiles.transform;
         mono.piecesTransform = pieces.transform;
@@ -109,38 +92,26 @@ public static class PlayScene
     /// <summary>The hint button in the top-right corner, with the balance on a badge.</summary>
     static void HintControl(SceneObject hud)
     {
-        var o = new SceneObject("HintButton", hud.transform, rect: true);
-        o.rectTransform.Size = new Vec2(132, 64);
-        o.transform.LocalPosition = new Vec3(268, 582, 0);
-        o.AddComponent<Image>().color = hintButton;
+        var o = Picture(hud.transform, "HintButton", ArtLibrary.Button(PanelKind.BlueButton), new Vec2(112, 72));
+        o.transform.LocalPosition = new Vec3(282, 580, 0);
+        o.GetComponent<Image>()!.raycastTarget = true;
         var button = o.AddComponent<Button>();
         button.onClick.AddListener(static () =>
         {
             Sound.instance?.PlayButton(Sound.Button.Default);
             MainController.instance?.ShowHint();
         });
-        Label(o, "HintLabel", "Hint", Vec2.Zero, 32, true).rectTransform.Size = new Vec2(132, 64);
+        Picture(o.transform, "HintIcon", ArtLibrary.Icon(IconKind.Hint), new Vec2(48, 48)).GetComponent<Image>()!.preserveAspect = true;
 
-        var badge = new SceneObject("HintBadge", o.transform, rect: true);
-        badge.rectTransform.Size = new Vec2(46, 46);
-        badge.transform.LocalPosition = new Vec3(62, 30, 0);
-        var badgeImage = badge.AddComponent<Image>();
-        badgeImage.color = hintBadge;
-        badgeImage.raycastTarget = false;
+        var badge = Picture(o.transform, "HintBadge", ArtLibrary.Button(PanelKind.OrangeButton), new Vec2(52, 40));
+        badge.transform.LocalPosition = new Vec3(46, 30, 0);
         var count = Label(badge, "HintText", "", Vec2.Zero, 26, true);
-        count.rectTransform.Size = new Vec2(46, 46);
+        count.rectTransform.Size = new Vec2(52, 40);
         count.sceneObject.AddComponent<HintText>();
     }
 
     static readonly Template<SceneObject> MarkerTemplate = new("Marker", parent =>
-    {
-        var o = new SceneObject("Marker", parent, rect: true);
-        o.rectTransform.Size = markerSize;
-        var image = o.AddComponent<Image>();
-        image.color = marker;
-        image.raycastTarget = false;
-        return o;
-    });
+        Picture(parent!, "Marker", ArtLibrary.Highlight, CellSize(ArtLibrary.Highlight)));
 
     static readonly Template<Piece> PieceTemplate = new("Piece", parent =>
     {
@@ -151,18 +122,34 @@ public static class PlayScene
         return piece;
     });
 
-    static Template<Tile> TileTemplate(string name, Tile.Type type, Vec2 size, Color color, bool takesPointer) => new(name, parent =>
+    /// <summary>A cell picture's size in layout units: the pictures are drawn at two pixels per unit.</summary>
+    static Vec2 CellSize(Sprite sprite) => new Vec2(sprite.width, sprite.height) / HexArt.PixelsPerUnit;
+
+    static Template<Tile> TileTemplate(string name, Tile.Type type, Sprite sprite, bool takesPointer) => new(name, parent =>
     {
-        var o = new SceneObject(name, parent, rect: true);
-        o.rectTransform.Size = size;
-        var image = o.AddComponent<Image>();
-        image.color = color;
-        image.raycastTarget = takesPointer;
+        var o = Picture(parent!, name, sprite, CellSize(sprite));
+        var image = o.GetComponent<Image>()!;
+        if (takesPointer)
+        {
+            image.raycastTarget = true;
+            // Cell rectangles overlap their neighbours' corners; only the hexagon itself counts.
+            image.alphaHitThreshold = 0.5f;
+        }
         var tile = o.AddComponent<Tile>();
         tile.type = type;
         tile.image = image;
         return tile;
     });
+
+    static SceneObject Picture(Transform parent, string name, Sprite sprite, Vec2 size)
+    {
+        var o = new SceneObject(name, parent, rect: true);
+        o.rectTransform.Size = size;
+        var image = o.AddComponent<Image>();
+        image.sprite = sprite;
+        image.raycastTarget = false;
+        return o;
+    }
 
     static SceneObject Layer(string name, Transform parent, Vec2 at = default)
     {
@@ -171,13 +158,13 @@ public static class PlayScene
         return o;
     }
 
-    static SceneObject Panel(string name, Transform parent)
+    static SceneObject Panel(string name, Transform parent, float padding)
     {
         var o = new SceneObject(name, parent, rect: true);
         var image = o.AddComponent<Image>();
         image.color = panel;
         image.raycastTarget = false;
-        o.AddComponent<PanelFit>();
+        o.AddComponent<PanelFit>().padding = padding;
         return o;
     }
 
@@ -190,6 +177,7 @@ public static class PlayScene
         t.text = text;
         t.fontSize = size;
         t.bold = bold;
+        t.color = Palette.Text;
         return t;
     }
 }

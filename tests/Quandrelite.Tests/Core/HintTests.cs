@@ -38,7 +38,7 @@ public class HintTests : PlayFixture
             Assert.Equal(TileRegion.GetLocalPosition(piece.center), ghost.transform.LocalPosition);
             Assert.Equal(1f, ghost.transform.LocalScale.X, 4);
             Assert.Equal(Piece.Status.OnBottom, ghost.status);
-            Assert.Equal(piece.tiles[0].image!.color, ghost.tiles[0].image!.color);
+            Assert.Same(piece.tiles[0].image!.sprite, ghost.tiles[0].image!.sprite);
             Assert.DoesNotContain(ghost, Board.pieces);
         }
 
@@ -83,7 +83,7 @@ public class HintTests : PlayFixture
         var ghost = Ghost(1);
         Assert.Equal(TileRegion.GetLocalPosition(0, 0), ghost.transform.LocalPosition);
         host.Step();
-        Assert.Equal(Board.pieces[1].tiles[0].image!.color, ghost.tiles[0].image!.color);
+        Assert.Same(Board.pieces[1].tiles[0].image!.sprite, ghost.tiles[0].image!.sprite);
 
         Assert.True(Board.ShowHint());
         Assert.Equal(TileRegion.GetLocalPosition(2, 0), Ghost(2).transform.LocalPosition);
