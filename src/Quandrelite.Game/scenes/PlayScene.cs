@@ -62,6 +62,9 @@ public static class PlayScene
         var levelText = Label(hud, "LevelText", "", new Vec2(0, 582), 56, true);
         HintControl(hud);
 
+        // Until the screens share a persistent effects player, the play screen brings its own.
+        if (Sound.instance == null) Sound.Create(null, SoundLibrary.ButtonClips, SoundLibrary.OtherClips);
+
         var controller = new SceneObject("GameController");
         var mono = controller.AddComponent<MonoUtils>();
         mono.tile_background = TileTemplate("Slot", Tile.Type.Background, ArtLibrary.Slot, false);

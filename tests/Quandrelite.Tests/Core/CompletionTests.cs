@@ -13,7 +13,6 @@ public class CompletionTests : PlayFixture
         // A and B are vertical pairs; the extra E has A's shape.
         WriteRecord(1, 1, "0,0|0,1|1,0|1,1|", "0,0-0,1-0,0|1,0-1,1-3,0|0,0-0,1-6,0-r|");
         Open();
-        AddSound();
         Assert.True(Board.ShowHint());
         DragAnchorTo(Board.pieces[2], SlotAt(0, 0));
         Settle();
@@ -27,7 +26,7 @@ public class CompletionTests : PlayFixture
         Assert.Equal(saved, Tavlorin.Utils.GetLevelData(1, 1));
         Assert.Equal(saved, Board.levelPrefs.ToJson());
         Assert.Equal(2, LevelController.GetUnlockLevel(1));
-        Assert.Equal(new[] { "Select", "OnBoard", "Select", "OnBoard", "Complete" }, Heard());
+        Assert.Equal(new[] { "select", "on_board", "select", "on_board", "complete" }, Heard());
         Assert.Empty(Board.hintPieces);
         Assert.Equal(0, ChildCount(Mono.hintPiecesTransform));
         // Stopped play: nothing can be picked up until a replay.

@@ -24,7 +24,10 @@ public class HintTests : PlayFixture
         Open();
         GameState.hint.SetValue(5);
         var label = SceneObject.FindObjectOfType<HintText>()!.GetComponent<Text>()!;
-        for (int i = 0; i < 3; i++) MainController.instance!.ShowHint();
+        for (int i = 0; i < 2; i++) MainController.instance!.ShowHint();
+        // The third through the hint button on the screen.
+        host.Click(SceneObject.FindObjectOfType<Button>()!.sceneObject);
+        Assert.Equal(new[] { "click" }, Heard());
 
         Assert.Equal(new[] { 0, 2, 3 }, Board.hintPieces.Select(h => h.id));
         Assert.Equal(2, GameState.hint.GetValue());
@@ -110,9 +113,8 @@ public class HintTests : PlayFixture
         Assert.Equal(2, GameState.hint.GetValue());
 
         // B's ghost lies over A, and the pointer still reaches A through it.
-        AddSound();
         Tap(Board.pieces[0]);
-        Assert.Equal(new[] { "Select" }, Heard());
+        Assert.Equal(new[] { "select" }, Heard());
         Assert.Equal(Piece.Status.OnTween, Board.pieces[0].status);
         Assert.Equal(Piece.Status.OnBottom, Ghost(1).status);
         Assert.Same(Mono.hintPiecesTransform, Ghost(1).transform.Parent);

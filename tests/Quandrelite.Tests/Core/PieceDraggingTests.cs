@@ -14,7 +14,6 @@ public class PieceDraggingTests : PlayFixture
         WriteRecord(1, 1, positions, ExamplePieces);
         if (saved != null) Tavlorin.Utils.SetLevelData(1, 1, saved);
         Open();
-        AddSound();
         host.Step();
     }
 
@@ -47,7 +46,7 @@ public class PieceDraggingTests : PlayFixture
         Assert.Equal(Piece.Status.OnTween, piece.status);
         Settle();
         AssertInTray(piece);
-        Assert.Equal(new[] { "Select", "OnBottom" }, Heard());
+        Assert.Equal(new[] { "select", "on_bottom" }, Heard());
         Assert.Equal(1, Tavlorin.Utils.GetNumMoves(1, 1));
     }
 
@@ -62,7 +61,7 @@ public class PieceDraggingTests : PlayFixture
         Settle();
         AssertInTray(piece);
         Assert.Empty(piece.boardPositions);
-        Assert.Equal(new[] { "Select", "OnBottom" }, Heard());
+        Assert.Equal(new[] { "select", "on_bottom" }, Heard());
     }
 
     [Theory]
@@ -90,13 +89,13 @@ public class PieceDraggingTests : PlayFixture
             Assert.Equal(Piece.Status.OnBoard, piece.status);
             Assert.Equal(piece.defaultPositions, piece.boardPositions);
             Assert.True(Vec3.Distance(SlotAt(1, 1), piece.transform.Position) < 1e-4f);
-            Assert.Equal(new[] { "Select", "OnBoard" }, Heard());
+            Assert.Equal(new[] { "select", "on_board" }, Heard());
             Assert.Equal(2, Tavlorin.Utils.GetNumMoves(1, 1));
         }
         else
         {
             AssertInTray(piece);
-            Assert.Equal(new[] { "Select", "OnBottom" }, Heard());
+            Assert.Equal(new[] { "select", "on_bottom" }, Heard());
         }
         Assert.Equal(0, ActiveMarkers());
     }

@@ -25,6 +25,8 @@ public class PlayFixture : IDisposable
     {
         PlayerPrefs.UseMemory();
         GameState.canPlay = true;
+        // The player of an earlier test's world would otherwise stand in for this scene's own.
+        Sound.instance = null;
         Resources.Root = content.Path;
         GameScenes.Install(new LaunchOptions { Headless = true, Scene = GameScenes.Play, World = 1, Level = 1 });
     }
@@ -56,13 +58,7 @@ public class PlayFixture : IDisposable
 
     protected static int ChildCount(Transform? layer) => layer?.childCount ?? 0;
 
-    /// <summary>An effects player whose event clips are named after the events, for checking what was heard.</summary>
-    protected static void AddSound()
-    {
-        var clips = Enum.GetNames<Sound.Others>().Select(n => (AudioClip?)new AudioClip(n, new float[441])).ToArray();
-        Sound.Create(null, new AudioClip?[] { new("Button", new float[441]) }, clips);
-    }
-
+    /// <summary>The effects heard so far, by clip name ("select", "on_board", "on_bottom", "complete").</summary>
     protected IEnumerable<string> Heard() => host.Audio.Heard();
 
     protected static Vec3 SlotAt(int col, int row) => Board.slots[new Vec2(col, row)].transform.Position;
