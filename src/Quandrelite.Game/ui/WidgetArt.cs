@@ -22,9 +22,6 @@ public static class WidgetArt
     /// <summary>A dark rounded strip; the toast stretches it to its text, so its corners are kept small.</summary>
     public static Sprite ToastStrip => toastStrip ??= Strip("toast_strip", 400, 80, 22f, Color.FromRgb(0x10132f, 0.88f));
 
-    /// <summary>Every picture of this set, for drawing them all at start-up.</summary>
-    public static IReadOnlyList<Sprite> BuildAll() => [SoundOn, SoundOff, MusicOn, MusicOff, ToastStrip];
-
     /// <summary>A blue button face with the glyph in its middle; a switched-off face shows its glyph dimmed.</summary>
     static Sprite Switch(string name, IconKind glyph, float glyphOpacity)
     {
