@@ -1,4 +1,5 @@
 using Quandrelite.Engine;
+using Quandrelite.UI;
 
 namespace Quandrelite.Scenes;
 
@@ -36,6 +37,31 @@ public static class HomePlaceholder
 
         Label(canvas, title, new Vec2(0, -200), 84, true);
         Label(canvas, subtitle, new Vec2(0, -290), 36, false).color = new Color(1, 1, 1, 0.7f);
+        AddAudio(canvas);
+    }
+
+    /// <summary>The effects player, the two switches (each click says what it did in a toast) and the track.</summary>
+    static void AddAudio(SceneObject canvas)
+    {
+        Sound.Create(null);
+        var toast = Widgets.Toast(canvas.transform);
+        var sound = Widgets.SoundToggle(canvas.transform, new Vec2(160, 540));
+        var music = Widgets.MusicToggle(canvas.transform, new Vec2(290, 540));
+        // the switches flip in their own click listener, so the notice reads the setting a frame later
+        sound.GetComponent<Button>()!.onClick.AddListener(() =>
+            Timer.Schedule(toast, 0, () => toast.ShowMessage(sound.IsOn ? "Sound on" : "Sound off", 1.5f)));
+        music.GetComponent<Button>()!.onClick.AddListener(() =>
+            Timer.Schedule(toast, 0, () => toast.ShowMessage(music.IsOn ? "Music on" : "Music off", 1.5f)));
+
+        // the player outlives the screen; a later screen finds the one already there
+        if (SceneObject.FindObjectOfType<Music>() == null) Music.Create(Runtime.PersistentRoot.transform);
+        canvas.AddComponent<AskForTrack>();
+    }
+
+    /// <summary>Asks for the track once the screen has started, as every screen does.</summary>
+    sealed class AskForTrack : Behaviour
+    {
+        protected override void Start() => Music.instance?.Play(Music.Type.MainMusic);
     }
 
     static Text Label(SceneObject canvas, string text, Vec2 at, float size, bool bold)

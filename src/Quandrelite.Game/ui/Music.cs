@@ -1,4 +1,5 @@
 using System.Collections;
+using Quandrelite.Art;
 using Quandrelite.Engine;
 using Quandrelite.Progress;
 
@@ -20,6 +21,9 @@ public sealed class Music : Behaviour
     public AudioSource? audioSource;
     public AudioClip?[] musicClips = [];
     public Type currentType;
+
+    /// <summary>Builds the player with the game's tracks under <paramref name="parent"/>, normally the persistent root.</summary>
+    public static Music Create(Transform? parent) => Create(parent, SoundLibrary.MusicClips);
 
     /// <summary>Builds the player with a looping source under <paramref name="parent"/>.</summary>
     public static Music Create(Transform? parent, AudioClip?[] musicClips) =>

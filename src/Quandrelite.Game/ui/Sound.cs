@@ -1,3 +1,4 @@
+using Quandrelite.Art;
 using Quandrelite.Engine;
 using Quandrelite.Progress;
 
@@ -21,6 +22,9 @@ public sealed class Sound : Behaviour
     public AudioSource? loopAudioSource;
     public AudioClip?[] buttonClips = [];
     public AudioClip?[] otherClips = [];
+
+    /// <summary>Builds the player with the game's clips under <paramref name="parent"/> (null: the current scene).</summary>
+    public static Sound Create(Transform? parent) => Create(parent, SoundLibrary.ButtonClips, SoundLibrary.OtherClips);
 
     /// <summary>Builds the player with its two sources under <paramref name="parent"/>.</summary>
     public static Sound Create(Transform? parent, AudioClip?[] buttonClips, AudioClip?[] otherClips) =>

@@ -1,3 +1,4 @@
+using Quandrelite.Art;
 using Quandrelite.Engine;
 
 namespace Quandrelite.UI;
@@ -8,10 +9,10 @@ namespace Quandrelite.UI;
 /// </summary>
 public static class Widgets
 {
-    public static readonly Color ButtonColor = Color.FromRgb(0x2f80c8);
-    public static readonly Color ToastColor = Color.FromRgb(0x10161f, 0.85f);
-
-    /// <summary>A button of type <typeparamref name="T"/> on a background, with an icon or a label (or both, the icon first).</summary>
+    /// <summary>
+    /// A button of type <typeparamref name="T"/> on a rounded background (blue unless given), with
+    /// an icon or a label, or both with the icon at the left.
+    /// </summary>
     public static T Button<T>(Transform parent, string name, Vec2 at, Vec2 size, Sprite? background = null,
         Sprite? icon = null, string? label = null, float fontSize = 40) where T : MyButton, new()
     {
@@ -19,8 +20,7 @@ public static class Widgets
         {
             var o = Rect(name, p, at, size);
             var image = o.AddComponent<Image>();
-            image.sprite = background;
-            image.color = background == null ? ButtonColor : Color.white;
+            image.sprite = background ?? ArtLibrary.Button(PanelKind.BlueButton);
             o.AddComponent<Engine.Button>();
             if (icon != null)
             {
@@ -37,6 +37,7 @@ public static class Widgets
                 text.text = label;
                 text.fontSize = fontSize;
                 text.bold = true;
+                text.color = Palette.Text;
             }
             return o.AddComponent<T>();
         }), parent);
@@ -46,15 +47,15 @@ public static class Widgets
         Sprite? icon = null, string? label = null, float fontSize = 40) =>
         Button<MyButton>(parent, name, at, size, background, icon, label, fontSize);
 
-    /// <summary>The effects switch: a square button whose picture is <paramref name="on"/> or <paramref name="off"/>.</summary>
-    public static ButtonSoundToggle SoundToggle(Transform parent, Vec2 at, float side, Sprite? on = null, Sprite? off = null) =>
-        Switch<ButtonSoundToggle>(parent, "SoundToggle", at, side, on, off);
+    /// <summary>The effects switch: a square button showing the speaker face of its state.</summary>
+    public static ButtonSoundToggle SoundToggle(Transform parent, Vec2 at, float side = WidgetArt.SwitchSide, Sprite? on = null, Sprite? off = null) =>
+        Switch<ButtonSoundToggle>(parent, "SoundToggle", at, side, on ?? WidgetArt.SoundOn, off ?? WidgetArt.SoundOff);
 
-    /// <summary>The music switch, built like the effects switch.</summary>
-    public static ButtonMusicToggle MusicToggle(Transform parent, Vec2 at, float side, Sprite? on = null, Sprite? off = null) =>
-        Switch<ButtonMusicToggle>(parent, "MusicToggle", at, side, on, off);
+    /// <summary>The music switch, built like the effects switch with the note faces.</summary>
+    public static ButtonMusicToggle MusicToggle(Transform parent, Vec2 at, float side = WidgetArt.SwitchSide, Sprite? on = null, Sprite? off = null) =>
+        Switch<ButtonMusicToggle>(parent, "MusicToggle", at, side, on ?? WidgetArt.MusicOn, off ?? WidgetArt.MusicOff);
 
-    static T Switch<T>(Transform parent, string name, Vec2 at, float side, Sprite? on, Sprite? off) where T : TButton, new() =>
+    static T Switch<T>(Transform parent, string name, Vec2 at, float side, Sprite on, Sprite off) where T : TButton, new() =>
         SceneObject.Instantiate(new Template<T>(name, p =>
         {
             var o = Rect(name, p, at, new Vec2(side));
@@ -79,11 +80,12 @@ public static class Widgets
             var o = Rect("Toast", p, new Vec2(0, y), new Vec2(640, 80));
             var strip = Rect("Background", o.transform, Vec2.Zero, new Vec2(640, 80));
             var image = strip.AddComponent<Image>();
-            image.sprite = background;
-            image.color = ToastColor;
+            image.sprite = background ?? WidgetArt.ToastStrip;
             image.raycastTarget = false;
             var message = Rect("Message", o.transform, Vec2.Zero, new Vec2(640, 80));
-            message.AddComponent<Text>().fontSize = 34;
+            var text = message.AddComponent<Text>();
+            text.fontSize = 34;
+            text.color = Palette.Text;
 
             var animator = o.AddComponent<Animator>();
             animator.AddState(new AnimatorState("Hidden").Opacity(0, 0), isDefault: true);

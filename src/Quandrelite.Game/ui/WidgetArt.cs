@@ -1,0 +1,42 @@
+using Quandrelite.Art;
+using Quandrelite.Engine;
+using Canvas = Quandrelite.Art.Canvas;
+
+namespace Quandrelite.UI;
+
+/// <summary>
+/// Pictures the shared widgets are made of, composed once from the art library's panels and
+/// glyphs: the four faces of the sound and music switches and the toast's strip.
+/// </summary>
+public static class WidgetArt
+{
+    public const int SwitchSide = 112;
+
+    static Sprite? soundOn, soundOff, musicOn, musicOff, toastStrip;
+
+    public static Sprite SoundOn => soundOn ??= Switch("switch_sound_on", IconKind.SoundOn, 1f);
+    public static Sprite SoundOff => soundOff ??= Switch("switch_sound_off", IconKind.SoundOff, 0.7f);
+    public static Sprite MusicOn => musicOn ??= Switch("switch_music_on", IconKind.MusicOn, 1f);
+    public static Sprite MusicOff => musicOff ??= Switch("switch_music_off", IconKind.MusicOff, 0.7f);
+
+    /// <summary>A dark rounded strip; the toast stretches it to its text, so its corners are kept small.</summary>
+    public static Sprite ToastStrip => toastStrip ??= Strip("toast_strip", 400, 80, 22f, Color.FromRgb(0x10132f, 0.88f));
+
+    /// <summary>A blue button face with the glyph in its middle; a switched-off face shows its glyph dimmed.</summary>
+    static Sprite Switch(string name, IconKind glyph, float glyphOpacity)
+    {
+        var canvas = new Canvas(SwitchSide, SwitchSide);
+        canvas.Draw(ArtLibrary.Panel(PanelKind.BlueButton, SwitchSide, SwitchSide), 0, 0, 1f, Color.white);
+        var icon = ArtLibrary.Icon(glyph);
+        // a little above the centre, off the button's lower lip
+        canvas.Draw(icon, 0, 3, SwitchSide * 0.72f / icon.width, Color.white.WithAlpha(glyphOpacity));
+        return canvas.ToSprite(name);
+    }
+
+    static Sprite Strip(string name, int width, int height, float radius, Color color)
+    {
+        var canvas = new Canvas(width, height);
+        canvas.Fill((x, y) => Sdf.Box(x, y, width / 2f - 1f, height / 2f - 1f, radius), color);
+        return canvas.ToSprite(name);
+    }
+}
