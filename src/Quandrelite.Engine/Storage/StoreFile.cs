@@ -57,7 +57,7 @@ internal static class StoreFile
         if (file.Length == 0) { problem = "the file is empty"; return false; }
         if (file[^1] != (byte)'\n') { problem = "the file does not end with a complete line (cut short?)"; return false; }
 
-        int trailerStart = Array.LastIndexOf(file, (byte)'\n', file.Length - 2) + 1;
+        int trailerStart = file.AsSpan(0, file.Length - 1).LastIndexOf((byte)'\n') + 1;
         var body = file.AsSpan(0, trailerStart);
         string text;
         try { text = new UTF8Encoding(false, true).GetString(file); }

@@ -293,20 +293,26 @@ public static class LevelGenerator
     /// Places every piece's outline on the tray grid so that none overlaps or touches another,
     /// then numbers the pieces in the order their outlines read (lines from the top, left to right
     /// in each), so ids and colours follow the tray. Outlines are packed from the left, largest
-    /// first, each at the first column where it fits (against the top or bottom edge when it
-    /// can), backing up when a piece finds no room.
+    /// first, each at the first column where it fits, backing up when a piece finds no room: in
+    /// one line along the top edge when they fit there, else in two lines along the top and bottom
+    /// edges, else wherever they fit.
     /// </summary>
     static bool LayOutTray(List<PieceEntry> pieces)
     {
         var order = pieces.OrderByDescending(p => p.cells.Count).ThenBy(p => p.id).ToList();
-        var options = order.Select(TrayOptions).ToList();
         var chosen = new int[order.Count];
-        int budget = PACK_BUDGET;
-        if (!Pack(0, 0, options, chosen, ref budget)) return false;
+        List<List<(List<Vec2> outline, UInt128 cells, UInt128 halo)>>? options = null;
+        foreach (var (layout, budget) in new[] { (Layout.OneLine, LINE_BUDGET), (Layout.TwoLines, LINE_BUDGET), (Layout.Free, PACK_BUDGET) })
+        {
+            var tried = order.Select(p => TrayOptions(p, layout)).ToList();
+            int left = budget;
+            if (Pack(0, 0, tried, chosen, ref left)) { options = tried; break; }
+        }
+        if (options == null) return false;
 
         var outlines = new Dictionary<PieceEntry, List<Vec2>>();
         for (int i = 0; i < order.Count; i++) outlines[order[i]] = options[i][chosen[i]].outline;
-        // Two lines: outlines nearer the top edge read first, each line from the left.
+        // Outlines nearer the top edge read first, each line from the left.
         int Line(PieceEntry p) => TRAY_ROWS - 1 - outlines[p].Max(c => c.Y) <= outlines[p].Min(c => c.Y) ? 0 : 1;
         var reading = pieces.OrderBy(Line).ThenBy(p => outlines[p].Min(c => c.X)).ThenByDescending(p => outlines[p].Max(c => c.Y)).ToList();
         pieces.Clear();
@@ -319,10 +325,16 @@ public static class LevelGenerator
         return true;
     }
 
-    const int PACK_BUDGET = 20000;
+    enum Layout { OneLine, TwoLines, Free }
 
-    /// <summary>Every place of a piece's outline inside the tray: its cells, and its cells with their neighbours.</summary>
-    static List<(List<Vec2> outline, UInt128 cells, UInt128 halo)> TrayOptions(PieceEntry piece)
+    const int LINE_BUDGET = 2000, PACK_BUDGET = 20000;
+
+    /// <summary>
+    /// The places of a piece's outline inside the tray that a layout allows, with its cells and its
+    /// cells plus their neighbours, in the order they are tried: column by column from the left,
+    /// against an edge first, the top one before the bottom one.
+    /// </summary>
+    static List<(List<Vec2> outline, UInt128 cells, UInt128 halo)> TrayOptions(PieceEntry piece, Layout layout)
     {
         var offsets = piece.TilePositions();
         var result = new List<(List<Vec2> outline, UInt128 cells, UInt128 halo)>();
@@ -331,11 +343,12 @@ public static class LevelGenerator
             {
                 var outline = HexLattice.MatchPositions(offsets, piece.cells[0].X, new Vec2(c, r));
                 if (!outline.All(InTray)) continue;
+                bool top = outline.Max(p => p.Y) == TRAY_ROWS - 1, bottom = outline.Min(p => p.Y) == 0;
+                if (layout == Layout.OneLine && !top || layout == Layout.TwoLines && !top && !bottom) continue;
                 UInt128 cells = 0;
                 foreach (var p in outline) cells |= TrayBit(p);
                 result.Add((outline, cells, Halo(outline)));
             }
-        // Column by column from the left, hugging the top or bottom edge first, so two tidy lines form.
         return result.OrderBy(o => o.outline.Min(p => p.X))
             .ThenBy(o => Math.Min(o.outline.Min(p => p.Y), TRAY_ROWS - 1 - o.outline.Max(p => p.Y)))
             .ThenByDescending(o => o.outline.Max(p => p.Y)).ToList();

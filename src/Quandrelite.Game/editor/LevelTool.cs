@@ -14,7 +14,10 @@ public static class LevelTool
         "       levels verify [DIR]\n" +
         "       levels stats [DIR]";
 
-    /// <summary>Runs one subcommand; <paramref name="args"/> start after the word "levels". Returns the exit code.</summary>
+    /// <summary>
+    /// Runs one subcommand; <paramref name="args"/> start after the word "levels". Returns 0 on
+    /// success, 1 when a level fails or a file cannot be written or read, 2 for an unreadable command.
+    /// </summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         try
@@ -29,12 +32,7 @@ public static class LevelTool
                     return 2;
             }
         }
-        catch (IOException e)
-        {
-            stderr.WriteLine("levels: " + e.Message);
-            return 1;
-        }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             stderr.WriteLine("levels: " + e.Message);
             return 1;
@@ -83,9 +81,19 @@ public static class LevelTool
             if (onlyWorld != null && world != onlyWorld) continue;
             for (int level = 1; level <= Const.MAX_LEVEL; level++)
             {
+                GameLevel record;
+                try
+                {
+                    record = LevelGenerator.Generate(seed, world, level);
+                }
+                catch (InvalidOperationException e)
+                {
+                    stderr.WriteLine("levels generate: " + e.Message);
+                    return 1;
+                }
                 var path = LevelPath(outDir, world, level);
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                File.WriteAllText(path, LevelGenerator.Generate(seed, world, level).ToJson());
+                File.WriteAllText(path, record.ToJson());
                 written++;
             }
         }
@@ -99,7 +107,7 @@ public static class LevelTool
         foreach (var (world, level, path) in AllLevels(contentDir))
         {
             total++;
-            var faults = ReadAndCheck(path, out _);
+            var faults = ReadAndCheck(path);
             if (faults.Count == 0) continue;
             failed++;
             stdout.WriteLine(Relative(contentDir, path) + ": " + string.Join("; ", faults));
@@ -142,10 +150,10 @@ public static class LevelTool
                 yield return (world, level, LevelPath(contentDir, world, level));
     }
 
-    /// <summary>The faults of one file, its absence or unreadability included.</summary>
-    static List<string> ReadAndCheck(string path, out string? json)
+    /// <summary>The faults of one file, its absence or unreadability included; a damaged file never stops the run.</summary>
+    static List<string> ReadAndCheck(string path)
     {
-        json = null;
+        string json;
         try
         {
             json = File.ReadAllText(path);
@@ -154,7 +162,15 @@ public static class LevelTool
         {
             return new List<string> { e is FileNotFoundException or DirectoryNotFoundException ? "missing" : "cannot be read: " + e.Message };
         }
-        return LevelVerifier.Verify(json);
+        try
+        {
+            return LevelVerifier.Verify(json);
+        }
+        catch (Exception e)
+        {
+            // A fault the checks did not foresee still belongs to this file alone.
+            return new List<string> { "cannot be checked: " + e.Message };
+        }
     }
 
     static string Relative(string contentDir, string path) => Path.GetRelativePath(contentDir, path);

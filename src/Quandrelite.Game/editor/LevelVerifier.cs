@@ -107,14 +107,16 @@ public static class LevelVerifier
             var outline = p.CellsAt(b);
             if (outline.Any(c => c.X < 0 || c.Y < 0 || c.X >= TRAY_COLUMNS || c.Y >= TRAY_ROWS))
                 faults.Add("the tray outline of piece " + p.id + " leaves the " + TRAY_COLUMNS + " × " + TRAY_ROWS + " tray");
-            var clashes = new SortedSet<string>();
+            // Per earlier piece: true when the outlines share a cell, false when they only touch.
+            var clashes = new SortedDictionary<int, bool>();
             foreach (var c in outline)
             {
-                if (owner.TryGetValue(c, out int other)) clashes.Add("the tray outlines of pieces " + other + " and " + p.id + " overlap");
+                if (owner.TryGetValue(c, out int other)) clashes[other] = true;
                 foreach (var n in HexLattice.Neighbours(c))
-                    if (owner.TryGetValue(n, out other)) clashes.Add("the tray outlines of pieces " + other + " and " + p.id + " touch");
+                    if (owner.TryGetValue(n, out other)) clashes.TryAdd(other, false);
             }
-            faults.AddRange(clashes);
+            foreach (var (other, overlap) in clashes)
+                faults.Add("the tray outlines of pieces " + other + " and " + p.id + (overlap ? " overlap" : " touch"));
             foreach (var c in outline) owner.TryAdd(c, p.id);
         }
     }

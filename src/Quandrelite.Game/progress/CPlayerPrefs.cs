@@ -67,8 +67,9 @@ public static class CPlayerPrefs
 
     public static double GetDouble(string key, double defaultValue)
     {
-        if (!PlayerPrefs.HasKey(key)) return defaultValue;
-        return TryParseDouble(PlayerPrefs.GetString(key, ""), out double v) ? v : defaultValue;
+        if (PlayerPrefs.Store.GetRaw(key) is not string text) return defaultValue;
+        if (text.Length == 0) return 0d; // an empty stored text reads as 0, like StringToDouble
+        return TryParseDouble(text, out double v) ? v : defaultValue;
     }
 
     public static string DoubleToString(double target) => target.ToString("R", Invariant);

@@ -4,7 +4,8 @@ namespace Quandrelite.Progress;
 
 /// <summary>
 /// One preference key with a default and a change notification. Ints and floats go through their
-/// own encrypted forms; any other number type is kept as a plain double.
+/// own encrypted forms and doubles are plain text; other number types only read (as a double) and
+/// are never written.
 /// </summary>
 public sealed class StoredValue<T> where T : INumber<T>
 {

@@ -5,7 +5,7 @@ namespace Tavlorin;
 /// <summary>Per-level preference keys: "prefix" + world + "_" + level.</summary>
 public static partial class Utils
 {
-    /// <summary>Tells whether the level editor is open; the editor sets it when it starts.</summary>
+    /// <summary>Tells whether the level editor is open: the editor points it at its own live instance, so it turns false when the editor is gone.</summary>
     public static Func<bool> EditorPresent { get; set; } = static () => false;
 
     public static string GetLevelData(int world, int level) => CPlayerPrefs.GetString("level_data_" + world + "_" + level);

@@ -127,6 +127,24 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(whole.Length, aside.Select(f => new FileInfo(f).Length).Distinct().Count());
     }
 
+    [Fact]
+    public void A_file_with_any_one_byte_changed_is_set_aside()
+    {
+        Assert.True(Sample(KeyValueStore.Open(PrefsPath)).Save());
+        var whole = File.ReadAllBytes(PrefsPath);
+
+        for (int at = 0; at < whole.Length; at++)
+        {
+            Log.Clear();
+            var changed = (byte[])whole.Clone();
+            changed[at] ^= 0x04;
+            File.WriteAllBytes(PrefsPath, changed);
+
+            Assert.True(KeyValueStore.Open(PrefsPath).Count == 0, $"a change at byte {at} went unnoticed");
+            Assert.Single(Log.Lines);
+        }
+    }
+
     public static TheoryData<string, byte[]> DamagedFiles()
     {
         var valid = Encoding.UTF8.GetBytes("quandrelite-prefs 1\ni\thint\t5\nend\t1\t0000000000000000\n");
@@ -140,6 +158,8 @@ public sealed class KeyValueStoreTests : IDisposable
             { "wrong checksum", valid },
             { "other version", Encoding.UTF8.GetBytes("quandrelite-prefs 2\nend\t0\t0000000000000000\n") },
             { "nul bytes", new byte[64] },
+            { "one line feed", "\n"u8.ToArray() },
+            { "header alone", Encoding.UTF8.GetBytes("quandrelite-prefs 1\n") },
         };
     }
 
@@ -155,19 +175,6 @@ public sealed class KeyValueStoreTests : IDisposable
         var line = Assert.Single(Log.Lines);
         Assert.Contains("started from defaults", line);
         Assert.Equal(content, File.ReadAllBytes(Assert.Single(AsideFiles())));
-    }
-
-    [Fact]
-    public void A_value_edited_in_the_file_without_its_checksum_is_caught()
-    {
-        var store = KeyValueStore.Open(PrefsPath);
-        store.SetInt("coins", 1000);
-        store.SetInt("hint", 5);
-        store.Save();
-        File.WriteAllText(PrefsPath, File.ReadAllText(PrefsPath).Replace("\t1000\n", "\t9999\n"));
-
-        Assert.Equal(0, KeyValueStore.Open(PrefsPath).Count);
-        Assert.Single(Log.Lines);
     }
 
     [Fact]

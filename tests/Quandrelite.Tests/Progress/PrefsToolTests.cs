@@ -1,0 +1,111 @@
+using Quandrelite.Engine;
+using Quandrelite.Progress;
+using Xunit;
+
+namespace Quandrelite.Tests.Progress;
+
+public sealed class PrefsToolTests : PrefsTestBase
+{
+    readonly ScratchFolder folder = new();
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        folder.Dispose();
+    }
+
+    (int code, string stdout, string stderr) Run(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = PrefsTool.Run(args, stdout, stderr, folder.Path);
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+
+    [Theory]
+    [InlineData("int", "-42", "-42")]
+    [InlineData("bool", "true", "1")]
+    [InlineData("bool", "0", "0")]
+    [InlineData("float", "0.25", "0.25")]
+    [InlineData("long", "9000000000", "9000000000")]
+    [InlineData("string", "héllo wörld", "héllo wörld")]
+    [InlineData("double", "1718452800.125", "1718452800.125")]
+    public void Set_stores_as_the_game_does_and_get_prints_the_value_alone(string type, string value, string shown)
+    {
+        Assert.Equal((0, "", ""), Run("set", "k", type, value));
+
+        Assert.Equal((0, shown + "\n", ""), Run("get", "k"));
+        var raw = KeyValueStore.Open(folder.File("prefs.txt")).GetString("k");
+        Assert.Equal(type == "double", raw == shown);
+    }
+
+    [Fact]
+    public void Values_set_by_the_tool_are_what_the_game_reads()
+    {
+        Run("set", "hint", "int", "12");
+        Run("set", "received_gift_1_3", "bool", "true");
+        Run("set", "show_ads_time", "double", "100.5");
+
+        PlayerPrefs.Open(folder.File("prefs.txt"));
+        Assert.Equal(12, GameState.hint.GetValue());
+        Assert.True(Tavlorin.Utils.IsGiftReceived(1, 3));
+        Assert.Equal(100.5, CUtils.GetActionTime("show_ads"));
+    }
+
+    [Fact]
+    public void List_shows_every_key_with_its_readable_value()
+    {
+        Run("set", "hint", "int", "5");
+        Run("set", "show_ads_time", "double", "12.5");
+        Run("set", "coins", "int", "1000");
+        var store = KeyValueStore.Open(folder.File("prefs.txt"));
+        store.SetInt("editor_rows", 7);
+        store.SetString("remote", "plain text");
+        store.Save();
+
+        var (code, stdout, _) = Run("list");
+
+        Assert.Equal(0, code);
+        Assert.Equal("coins\t1000\neditor_rows\t7\nhint\t5\nremote\tplain text\nshow_ads_time\t12.5\n", stdout);
+    }
+
+    [Fact]
+    public void Delete_removes_the_key_and_missing_keys_are_reported()
+    {
+        Run("set", "hint", "int", "5");
+
+        Assert.Equal((0, "", ""), Run("delete", "hint"));
+        Assert.Equal((1, "", "no key hint\n"), Run("get", "hint"));
+        Assert.Equal((1, "", "no key hint\n"), Run("delete", "hint"));
+    }
+
+    [Theory]
+    [InlineData(2, "set", "k", "int", "seven")]
+    [InlineData(2, "set", "k", "bool", "yes")]
+    [InlineData(2, "set", "k", "decimal", "1")]
+    [InlineData(2, "set", "k", "int")]
+    [InlineData(2, "get")]
+    [InlineData(2, "frobnicate")]
+    [InlineData(2)]
+    public void Malformed_commands_fail_with_a_message_and_store_nothing(int expected, params string[] args)
+    {
+        var (code, stdout, stderr) = Run(args);
+
+        Assert.Equal(expected, code);
+        Assert.Equal("", stdout);
+        Assert.NotEqual("", stderr);
+        Assert.False(File.Exists(folder.File("prefs.txt")));
+    }
+
+    [Fact]
+    public void A_save_that_fails_is_reported_as_a_failure()
+    {
+        // A folder where the store must write its temporary file.
+        Directory.CreateDirectory(Path.Combine(folder.File("prefs.txt.tmp"), "inside"));
+
+        var (code, _, stderr) = Run("set", "hint", "int", "5");
+
+        Assert.Equal(1, code);
+        Assert.Contains("could not save", stderr);
+    }
+}

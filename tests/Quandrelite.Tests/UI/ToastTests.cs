@@ -1,0 +1,70 @@
+using Quandrelite.Engine;
+using Quandrelite.UI;
+using Xunit;
+
+namespace Quandrelite.Tests.UI;
+
+public class ToastTests : UiFixture
+{
+    readonly Toast toast;
+
+    public ToastTests()
+    {
+        toast = Widgets.Toast(canvas.transform);
+        host.Step();
+    }
+
+    string? Shown() => toast.messageTransform!.sceneObject.activeInHierarchy ? toast.messageTransform.sceneObject.GetComponent<Text>()!.text : null;
+
+    [Fact]
+    public void Three_messages_show_one_after_another_each_for_its_time_plus_a_second_of_hiding()
+    {
+        Assert.Same(toast, Toast.instance);
+        Assert.Null(Shown());
+        toast.ShowMessage("first", 1.5f);
+        toast.ShowMessage("second", 3f);
+        toast.ShowMessage("third", 1.5f);
+
+        var changes = new List<(float at, string? msg)> { (0, Shown()) };
+        for (int frame = 1; frame <= 660; frame++)
+        {
+            host.Step();
+            if (Shown() != changes[^1].msg) changes.Add((frame * HeadlessHost.FrameTime, Shown()));
+        }
+
+        Assert.Equal(new[] { "first", "second", "third", null }, changes.Select(c => c.msg));
+        Assert.Equal(new[] { 0f, 2.5f, 6.5f, 9f }, changes.Select(c => c.at), new Near());
+        Assert.False(toast.isShowing);
+        Assert.Empty(toast.queue);
+    }
+
+    [Fact]
+    public void The_strip_fits_the_text_a_frame_later_and_the_animation_follows_the_show_flag()
+    {
+        var strip = toast.backgroundTransform!;
+        var animator = toast.GetComponent<Animator>()!;
+        toast.ShowMessage("Not available", 1.5f);
+        Assert.Equal(640, strip.Size.X);
+        host.Step();
+        var text = toast.messageTransform!.sceneObject.GetComponent<Text>()!;
+        Assert.Equal(text.preferredWidth + 30, strip.Size.X);
+        Assert.Equal(80, strip.Size.Y);
+        Assert.True(animator.GetBool("show"));
+        host.Step();
+        Assert.Contains("Not available", host.DrawnTexts());
+
+        host.StepSeconds(1.6f);
+        Assert.False(animator.GetBool("show"));
+        Assert.True(toast.isShowing);
+        host.StepSeconds(1f);
+        Assert.Equal("Hidden", animator.CurrentStateName);
+        Assert.False(toast.isShowing);
+        Assert.DoesNotContain("Not available", host.DrawnTexts());
+    }
+
+    sealed class Near : IEqualityComparer<float>
+    {
+        public bool Equals(float a, float b) => MathF.Abs(a - b) < 0.001f;
+        public int GetHashCode(float f) => 0;
+    }
+}
