@@ -253,7 +253,7 @@ public sealed class HouseAdScreen : Behaviour
         bannerView = Box("Banner", root, new Vec2(0, -Height / 2 + 60), new Vec2(640, 100), Color.FromRgb(0xF7F3EA));
         var badge = Box("Ad", bannerView.transform, new Vec2(-285, 26), new Vec2(52, 28), Color.FromRgb(0xF0E442));
         Label(badge.transform, "Ad", Vec2.Zero, 20, true, Color.FromRgb(0x1B2A41));
-        Label(bannerView.transform, "Quandrelite: a new puzzle every day", new Vec2(10, 0), 30, true, Color.FromRgb(0x1B2A41));
+        Label(bannerView.transform, "Quandrelite: a new puzzle every day", new Vec2(28, 0), 28, true, Color.FromRgb(0x1B2A41));
         bannerView.SetActive(false);
     }
 
