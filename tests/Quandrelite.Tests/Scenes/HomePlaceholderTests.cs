@@ -69,4 +69,17 @@ public class HomePlaceholderTests : AdFixture
         Assert.Equal(GameScenes.Home, SceneManager.ActiveSceneIndex);
         Assert.Equal(2, CUtils.GetNumofEnterScene("Home"));
     }
+
+    [Fact]
+    public void A_steady_frame_with_a_dialog_and_the_banner_up_allocates_nothing()
+    {
+        host.Click(Named("Message"));
+        host.StepSeconds(4);
+        AdScreen.CloseInterstitial();
+        host.StepSeconds(2);
+        Assert.True(host.IsDrawn(AdScreen.BannerStrip));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
