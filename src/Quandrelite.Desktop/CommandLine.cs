@@ -30,6 +30,7 @@ public static class CommandLine
           levels generate [--seed N] [--world W] [--out DIR] | verify [DIR] | stats [DIR]
           prefs list | get KEY | set KEY int|bool|float|long|string|double VALUE | delete KEY
           sounds export DIR
+          sprites export DIR
         """;
 
     public static readonly string[] Tools = { "levels", "prefs", "sounds", "sprites" };

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Quandrelite.Art;
 using Quandrelite.Editor;
 using Quandrelite.Engine;
 using Quandrelite.Progress;
@@ -52,6 +53,10 @@ public static class Program
                 return PrefsTool.Run(args, Console.Out, Console.Error, options.DataDir);
             case "levels":
                 return LevelTool.Run(args, Console.Out, Console.Error);
+            case "sounds":
+                return SoundTool.Run(args, Console.Out, Console.Error);
+            case "sprites":
+                return PictureTool.Run(args, Console.Out, Console.Error);
             default:
                 Console.Error.WriteLine($"quandrelite: the {tool} tool is not available yet");
                 return 2;

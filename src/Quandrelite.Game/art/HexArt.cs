@@ -1,0 +1,202 @@
+using Quandrelite.Engine;
+
+namespace Quandrelite.Art;
+
+/// <summary>
+/// The board's hexagon pictures. They are drawn at <see cref="PixelsPerUnit"/> pixels per layout
+/// unit, so a cell picture is 168 × 146 for the 84 × 72.744 layout cell and stays crisp when the
+/// board is scaled up. Pictures that reach beyond their cell (the underlay and the shadow) are
+/// <see cref="RimPixels"/> larger on every side and share the cell's centre.
+/// </summary>
+public static class HexArt
+{
+    public const float PixelsPerUnit = 2f;
+    public const int CellWidth = 168;
+    public const int CellHeight = 146;
+    public const int RimPixels = 12;
+
+    /// <summary>Half the cell's height: the apothem of the hexagon that tiles the board.</summary>
+    const float Apothem = CellWidth / 2f * 0.8660254f;
+    /// <summary>Cells stop short of their neighbours so a piece still reads as a group of cells.</summary>
+    const float Gap = 2.5f;
+    const float Corner = 7f;
+    const float Face = Apothem - Gap;
+
+    // Light falls from the upper left, as on the buttons and panels.
+    const float LightX = -0.45f, LightY = 0.893f;
+
+    /// <summary>A piece cell: a raised, bevelled gem in <paramref name="color"/>.</summary>
+    public static Sprite PieceCell(Color color, string name)
+    {
+        var canvas = new Canvas(CellWidth, CellHeight);
+        var deep = Color.Lerp(color, Color.black, 0.45f);
+        canvas.Paint((x, y) =>
+        {
+            float d = Sdf.RoundedHexagon(x, y, Face, Corner);
+            float cover = Canvas.Coverage(d);
+            if (cover <= 0f) return Color.clear;
+
+            // The face: lighter at the top, a little deeper at the bottom, shaded softly towards the rim.
+            float t = y / Apothem;
+            var c = t > 0 ? Color.Lerp(color, Color.white, 0.16f * t) : Color.Lerp(color, Color.black, -0.14f * t);
+            c = Color.Lerp(c, Color.black, 0.10f * Sdf.SmoothStep(-34f, -12f, d));
+
+            c = Bevel(c, x, y, d, 11f, 0.55f, 0.38f);
+
+            // Gloss across the upper face, and a small glint on the upper-left facet.
+            float gloss = 1f - Sdf.SmoothStep(-6f, 4f, Sdf.Ellipse(x + 10f, y - 30f, 44f, 17f));
+            c = Color.Lerp(c, Color.white, 0.30f * gloss * (1f - Sdf.SmoothStep(-16f, -10f, d)));
+            float glint = 1f - Sdf.SmoothStep(-1f, 2.5f, Sdf.Circle(x + 36f, y - 50f, 3.5f));
+            c = Color.Lerp(c, Color.white, 0.8f * glint);
+
+            // A fine dark edge keeps light colours apart from light neighbours.
+            c = Color.Lerp(c, deep, 0.7f * Sdf.SmoothStep(-2.2f, -0.4f, d));
+            return c.WithAlpha(cover);
+        });
+        return canvas.ToSprite(name);
+    }
+
+    /// <summary>An empty board cell: a recessed hole, darker, shaded from the upper left.</summary>
+    public static Sprite Slot(Color color)
+    {
+        var canvas = new Canvas(CellWidth, CellHeight);
+        canvas.Paint((x, y) =>
+        {
+            float d = Sdf.RoundedHexagon(x, y, Face, Corner);
+            float cover = Canvas.Coverage(d);
+            if (cover <= 0f) return Color.clear;
+
+            float t = y / Apothem;
+            var c = Color.Lerp(color, Color.black, 0.10f + 0.10f * t);
+            var (nx, ny) = Sdf.HexFacet(x, y);
+            float facing = nx * LightX + ny * LightY;
+            // The rim that faces the light is in the hole's own shadow; the far rim catches light.
+            float shadow = MathF.Exp(d / 10f) * Math.Clamp(0.55f + 0.6f * facing, 0f, 1f);
+            c = Color.Lerp(c, Color.black, 0.55f * shadow);
+            float lit = MathF.Exp(d / 2.5f) * Math.Clamp(-facing, 0f, 1f);
+            c = Color.Lerp(c, Color.white, 0.22f * lit);
+            return c.WithAlpha(cover);
+        });
+        return canvas.ToSprite("slot");
+    }
+
+    /// <summary>The board's frame: drawn beneath every board cell, larger than the cell, so that together
+    /// they form a bevelled panel around the holes.</summary>
+    public static Sprite Underlay(Color color)
+    {
+        var canvas = new Canvas(CellWidth + 2 * RimPixels, CellHeight + 2 * RimPixels);
+        float reach = Apothem + RimPixels - 4f;
+        var edge = Color.Lerp(color, Color.black, 0.45f);
+        canvas.Paint((x, y) =>
+        {
+            float d = Sdf.RoundedHexagon(x, y, reach, 14f);
+            float cover = Canvas.Coverage(d);
+            if (cover <= 0f) return Color.clear;
+            var c = Bevel(color, x, y, d, 7f, 0.28f, 0.25f);
+            c = Color.Lerp(c, edge, Sdf.SmoothStep(-2.5f, -0.5f, d));
+            return c.WithAlpha(cover);
+        });
+        return canvas.ToSprite("underlay");
+    }
+
+    /// <summary>The place of a piece in the tray: a faint cell with a dashed light rim.</summary>
+    public static Sprite TrayOutline(Color color)
+    {
+        var canvas = new Canvas(CellWidth, CellHeight);
+        const float inset = 5f, dashes = 2f, on = 0.5f;
+        float apothem = Apothem - inset;
+        float side = apothem * 2f * 0.57735027f;
+        canvas.Paint((x, y) =>
+        {
+            float d = Sdf.RoundedHexagon(x, y, apothem, 6f);
+            if (d > 1f) return Color.clear;
+            float fill = 0.14f * Canvas.Coverage(d);
+
+            // Dashes run along each edge, one centred on every corner, so the corners always read.
+            var (nx, ny) = Sdf.HexFacet(x, y);
+            float along = (x * -ny + y * nx) / side + 0.5f;
+            float u = along * dashes;
+            float off = (MathF.Abs(u - MathF.Round(u)) - on * 0.5f) * side / dashes;
+            float ring = MathF.Abs(d + 3.5f) - 3f;
+            float dash = Canvas.Coverage(MathF.Max(ring, off));
+            return color.WithAlpha(MathF.Max(fill, 0.9f * dash));
+        });
+        return canvas.ToSprite("tray_outline");
+    }
+
+    /// <summary>A piece's shadow: soft and translucent, its fade centred on the cell's edge so that the
+    /// shadows of neighbouring cells meet without a visible seam.</summary>
+    public static Sprite Shadow(Color color)
+    {
+        var canvas = new Canvas(CellWidth + 2 * RimPixels, CellHeight + 2 * RimPixels);
+        canvas.Paint((x, y) =>
+        {
+            float d = Sdf.RoundedHexagon(x, y, Apothem, 10f);
+            float a = color.a * (1f - Sdf.SmoothStep(-8f, 8f, d));
+            return color.WithAlpha(a);
+        });
+        return canvas.ToSprite("shadow");
+    }
+
+    /// <summary>A stone: a raised grey rock with cracks, which no piece can cover.</summary>
+    public static Sprite Stone(Color color)
+    {
+        var canvas = new Canvas(CellWidth, CellHeight);
+        var dark = Color.Lerp(color, Color.black, 0.35f);
+        var light = Color.Lerp(color, Color.white, 0.25f);
+        canvas.Paint((x, y) =>
+        {
+            float d = Sdf.RoundedHexagon(x, y, Face, Corner);
+            float cover = Canvas.Coverage(d);
+            if (cover <= 0f) return Color.clear;
+
+            // A lumpy surface: the noise is read as height and lit through its slope.
+            const float scale = 1f / 20f;
+            float h = Noise.Fractal(x * scale, y * scale, 7);
+            float hx = Noise.Fractal((x + 1.5f) * scale, y * scale, 7) - h;
+            float hy = Noise.Fractal(x * scale, (y + 1.5f) * scale, 7) - h;
+            float relief = Math.Clamp(0.5f + 6f * (hx * LightX + hy * LightY), 0f, 1f);
+            var c = Color.Lerp(dark, light, 0.25f + 0.5f * Sdf.SmoothStep(0.25f, 0.75f, h));
+            c = Color.Lerp(c, relief > 0.5f ? Color.white : Color.black, MathF.Abs(relief - 0.5f) * 0.55f);
+
+            // Cracks follow level lines of two more noises, and fade out before the bevel.
+            float ridge = MathF.Min(MathF.Abs(Noise.Value(x / 38f + 3.1f, y / 38f - 1.7f, 23) - 0.5f),
+                MathF.Abs(Noise.Value(x / 27f - 5.3f, y / 27f + 2.2f, 31) - 0.5f) * 1.4f);
+            float crack = 1f - Sdf.SmoothStep(0.01f, 0.028f, ridge);
+            c = Color.Lerp(c, Color.Lerp(color, Color.black, 0.55f), 0.7f * crack * Sdf.SmoothStep(-8f, -22f, d));
+
+            c = Bevel(c, x, y, d, 12f, 0.42f, 0.42f);
+            c = Color.Lerp(c, Color.Lerp(color, Color.black, 0.6f), 0.7f * Sdf.SmoothStep(-2.2f, -0.4f, d));
+            return c.WithAlpha(cover);
+        });
+        return canvas.ToSprite("stone");
+    }
+
+    /// <summary>Marks a slot where a dragged piece would land: a glowing ring over a faint fill. White, so it
+    /// can be tinted.</summary>
+    public static Sprite Highlight(Color color)
+    {
+        var canvas = new Canvas(CellWidth, CellHeight);
+        canvas.Paint((x, y) =>
+        {
+            float d = Sdf.RoundedHexagon(x, y, Face, Corner);
+            if (d > 1f) return Color.clear;
+            float ring = Canvas.Coverage(MathF.Abs(d + 7f) - 3.5f);
+            float glow = d < -7f ? 0.55f * MathF.Exp((d + 7f) / 9f) : 0f;
+            float a = MathF.Max(ring, MathF.Max(glow, 0.22f * Canvas.Coverage(d)));
+            return color.WithAlpha(color.a * a);
+        });
+        return canvas.ToSprite("highlight");
+    }
+
+    /// <summary>Facets of width <paramref name="width"/> along the inside of the rim, lit from the upper left.</summary>
+    static Color Bevel(Color c, float x, float y, float d, float width, float lift, float sink)
+    {
+        float weight = Math.Clamp(d + width + 0.5f, 0f, 1f);
+        if (weight <= 0f) return c;
+        var (nx, ny) = Sdf.HexFacet(x, y);
+        float lit = nx * LightX + ny * LightY;
+        var facet = lit > 0 ? Color.Lerp(c, Color.white, lift * lit) : Color.Lerp(c, Color.black, -sink * lit);
+        return Color.Lerp(c, facet, weight);
+    }
+}
