@@ -1,5 +1,7 @@
+using Quandrelite.Art;
 using Quandrelite.Engine;
 using Quandrelite.UI;
+using Canvas = Quandrelite.Engine.Canvas;
 
 namespace Quandrelite.Platform;
 
@@ -226,11 +228,15 @@ public sealed class HouseAdScreen : Behaviour
         interstitialView = Box("Interstitial", root, Vec2.Zero, new Vec2(Width, Height), Color.FromRgb(0x0B1320, 0.95f));
         var card = Box("Card", interstitialView.transform, new Vec2(0, -10), new Vec2(600, 780), Color.FromRgb(0x22395C));
         band = Box("Band", card.transform, new Vec2(0, 270), new Vec2(600, 240), Color.FromRgb(0xE69F00)).GetComponent<Image>()!;
-        Label(band.sceneObject.transform, "Quandrelite", new Vec2(0, 0), 68, true, Color.white);
+        Label(band.sceneObject.transform, "Quandrelite", new Vec2(0, 40), 64, true, Color.white);
+        for (int i = 0; i < 5; i++)
+            Box("Cell", band.sceneObject.transform, new Vec2((i - 2) * 92, -62), new Vec2(84, 72.744f), Color.white)
+                .GetComponent<Image>()!.sprite = ArtLibrary.PieceCell(i * 2);
         title = Label(card.transform, "", new Vec2(0, 60), 46, true, Color.white);
         line1 = Label(card.transform, "", new Vec2(0, -20), 32, false, Color.FromRgb(0xDDE6F2));
         line2 = Label(card.transform, "", new Vec2(0, -66), 32, false, Color.FromRgb(0xDDE6F2));
-        var play = Box("Play now", card.transform, new Vec2(0, -250), new Vec2(340, 92), Color.FromRgb(0xE69F00));
+        var play = Box("Play now", card.transform, new Vec2(0, -250), new Vec2(340, 92), Color.white);
+        play.GetComponent<Image>()!.sprite = ArtLibrary.Panel(PanelKind.OrangeButton, 340, 92);
         Label(play.transform, "Play now", Vec2.Zero, 40, true, Color.white);
         tagText = Tag(interstitialView.transform);
         countdown = Label(interstitialView.transform, "", new Vec2(250, 570), 26, false, Color.FromRgb(0xDDE6F2));
@@ -266,7 +272,9 @@ public sealed class HouseAdScreen : Behaviour
     static SceneObject CloseButton(Transform parent, Action onClick)
     {
         var o = Box("Close", parent, new Vec2(300, 570), new Vec2(76, 76), new Color(1, 1, 1, 0.16f));
-        Label(o.transform, "X", Vec2.Zero, 40, true, Color.white);
+        var icon = Box("Icon", o.transform, Vec2.Zero, new Vec2(44, 44), Color.white).GetComponent<Image>()!;
+        icon.sprite = ArtLibrary.Icon(IconKind.Close);
+        icon.raycastTarget = false;
         o.AddComponent<Button>().onClick.AddListener(onClick);
         return o;
     }

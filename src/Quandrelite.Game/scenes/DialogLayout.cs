@@ -1,5 +1,7 @@
+using Quandrelite.Art;
 using Quandrelite.Engine;
 using Quandrelite.UI;
+using Canvas = Quandrelite.Engine.Canvas;
 
 namespace Quandrelite.Scenes;
 
@@ -12,12 +14,6 @@ public static class DialogLayout
 {
     public const float ShowSeconds = 0.28f, HideSeconds = 0.2f;
 
-    static readonly Color Face = Color.FromRgb(0xFFFAF0);
-    static readonly Color Rim = Color.FromRgb(0x7B5CCB);
-    static readonly Color Ink = Color.FromRgb(0x3B2F6B);
-    static readonly Color Green = Color.FromRgb(0x4FBF57);
-    static readonly Color Blue = Color.FromRgb(0x3E9BEF);
-    static readonly Color Orange = Color.FromRgb(0xF59A36);
 
     public static readonly Template<Dialog> QuitGame = new("QuitGameDialog", p =>
         Question<QuitGameDialog>(p, "QuitGameDialog", "Quit game", "Do you really want to leave?"));
@@ -28,22 +24,24 @@ public static class DialogLayout
     public static readonly Template<Dialog> Ok = new("OkDialog", p =>
     {
         var d = Frame<OkDialog>(p, "OkDialog", "", "", new Vec2(600, 440));
-        Button(d.transform, "Ok", new Vec2(0, -220 + 90), Green, "OK", d.OnOkClick);
+        Button(d.transform, "Ok", new Vec2(0, -220 + 90), PanelKind.GreenButton, "OK", d.OnOkClick);
         return d;
     });
 
     public static readonly Template<Dialog> Pause = new("PauseDialog", p =>
     {
         var d = Closable(p, "PauseDialog", "Paused", "Take your time.", new Vec2(600, 440));
-        Button(d.transform, "Continue", new Vec2(0, -220 + 90), Green, "Continue", () => Dismiss(d));
+        Button(d.transform, "Continue", new Vec2(0, -220 + 90), PanelKind.GreenButton, "Continue", () => Dismiss(d));
         return d;
     });
 
     public static readonly Template<Dialog> Settings = new("SettingsDialog", p =>
     {
         var d = Closable(p, "SettingsDialog", "Settings", "Sound and music", new Vec2(600, 480));
-        Widgets.SoundToggle(d.transform, new Vec2(-80, -100), 110);
-        Widgets.MusicToggle(d.transform, new Vec2(80, -100), 110);
+        Widgets.SoundToggle(d.transform, new Vec2(-80, -100), 110, ArtLibrary.Icon(IconKind.SoundOn), ArtLibrary.Icon(IconKind.SoundOff))
+            .GetComponent<Image>()!.color = Palette.TextDark;
+        Widgets.MusicToggle(d.transform, new Vec2(80, -100), 110, ArtLibrary.Icon(IconKind.MusicOn), ArtLibrary.Icon(IconKind.MusicOff))
+            .GetComponent<Image>()!.color = Palette.TextDark;
         return d;
     });
 
@@ -87,8 +85,8 @@ public static class DialogLayout
     static T Question<T>(Transform? parent, string name, string title, string message) where T : YesNoDialog, new()
     {
         var d = Frame<T>(parent, name, title, message, new Vec2(600, 440));
-        Button(d.transform, "Yes", new Vec2(-135, -220 + 90), Green, "Yes", d.OnYesClick);
-        Button(d.transform, "No", new Vec2(135, -220 + 90), Orange, "No", d.OnNoClick);
+        Button(d.transform, "Yes", new Vec2(-135, -220 + 90), PanelKind.GreenButton, "Yes", d.OnYesClick);
+        Button(d.transform, "No", new Vec2(135, -220 + 90), PanelKind.OrangeButton, "No", d.OnNoClick);
         return d;
     }
 
@@ -96,7 +94,9 @@ public static class DialogLayout
     static Dialog Closable(Transform? parent, string name, string title, string message, Vec2 size)
     {
         var d = Frame<Dialog>(parent, name, title, message, size);
-        Button(d.transform, "Close", new Vec2(size.X / 2 - 44, size.Y / 2 - 44), Blue, "X", () => Dismiss(d), new Vec2(72, 72));
+        var close = Box("Close", d.transform, new Vec2(size.X / 2 - 52, size.Y / 2 - 52), new Vec2(64, 64), ArtLibrary.Icon(IconKind.Close));
+        close.GetComponent<Image>()!.color = Palette.TextDark;
+        close.AddComponent<Engine.Button>().onClick.AddListener(() => Dismiss(d));
         return d;
     }
 
@@ -117,8 +117,7 @@ public static class DialogLayout
         anim.OnTrigger(Dialog.IDLE_STATE, "show", "Show").AfterPlaying("Show", Dialog.IDLE_STATE)
             .OnTrigger(Dialog.IDLE_STATE, "hide", "Hide").AfterPlaying("Hide", "Closed");
 
-        var rim = Box("Frame", root.transform, Vec2.Zero, size, Rim);
-        Box("Face", rim.transform, Vec2.Zero, size - new Vec2(16), Face);
+        Box("Frame", root.transform, Vec2.Zero, size, ArtLibrary.Panel(PanelKind.Dialog, (int)size.X, (int)size.Y));
         var d = root.AddComponent<T>();
         d.anim = anim;
         d.hidingAnimation = hide;
@@ -127,20 +126,21 @@ public static class DialogLayout
         return d;
     }
 
-    static void Button(Transform parent, string name, Vec2 at, Color color, string label, Action onClick, Vec2? size = null)
+    /// <summary>A plain engine button: the dialog's own handlers play the click.</summary>
+    static void Button(Transform parent, string name, Vec2 at, PanelKind kind, string label, Action onClick)
     {
-        var o = Box(name, parent, at, size ?? new Vec2(240, 96), color);
+        var o = Box(name, parent, at, new Vec2(ArtLibrary.ButtonWidth, ArtLibrary.ButtonHeight), ArtLibrary.Button(kind));
         o.AddComponent<Engine.Button>().onClick.AddListener(onClick);
-        var text = Label(o.transform, "Text", label, Vec2.Zero, 40, true);
-        text.color = Color.white;
+        var text = Label(o.transform, "Text", label, new Vec2(0, 4), 40, true);
+        text.color = Palette.Text;
     }
 
-    static SceneObject Box(string name, Transform parent, Vec2 at, Vec2 size, Color color)
+    static SceneObject Box(string name, Transform parent, Vec2 at, Vec2 size, Sprite sprite)
     {
         var o = new SceneObject(name, parent, rect: true);
         o.rectTransform.Size = size;
         o.transform.LocalPosition = new Vec3(at, 0);
-        o.AddComponent<Image>().color = color;
+        o.AddComponent<Image>().sprite = sprite;
         return o;
     }
 
@@ -153,7 +153,7 @@ public static class DialogLayout
         t.text = text;
         t.fontSize = size;
         t.bold = bold;
-        t.color = Ink;
+        t.color = Palette.TextDark;
         return t;
     }
 }

@@ -1,5 +1,7 @@
+using Quandrelite.Art;
 using Quandrelite.Engine;
 using Quandrelite.UI;
+using Canvas = Quandrelite.Engine.Canvas;
 
 namespace Quandrelite.Scenes;
 
@@ -17,16 +19,16 @@ public static class HomePlaceholder
         var canvas = BuildScreen("Quandrelite", "a hexagon tiling puzzle", GameScenes.Names[GameScenes.Home], true);
         new SceneObject("QuitGame").AddComponent<QuitGame>();
         var t = canvas.transform;
-        OnClick(Widgets.Button(t, "Message", new Vec2(-160, -370), ButtonSize, label: "Message"), () =>
+        OnClick(Widgets.Button(t, "Message", new Vec2(-160, -370), ButtonSize, ButtonPicture, label: "Message"), () =>
             DialogController.instance?.ShowOkDialog("Hello", "Dialogs grow in and fade out", null, DialogShow.DONT_SHOW_IF_OTHERS_SHOWING));
-        OnClick(Widgets.Button(t, "Question", new Vec2(160, -370), ButtonSize, label: "Question"), () =>
+        OnClick(Widgets.Button(t, "Question", new Vec2(160, -370), ButtonSize, ButtonPicture, label: "Question"), () =>
             DialogController.instance?.ShowYesNoDialog("A question", "Do you like hexagons?",
                 () => Toast.instance?.ShowMessage("So do we", 2), () => Toast.instance?.ShowMessage("They will grow on you", 2),
                 DialogShow.DONT_SHOW_IF_OTHERS_SHOWING));
-        var settings = Widgets.Button<ButtonOpenDialog>(t, "Settings", new Vec2(-160, -465), ButtonSize, label: "Settings");
+        var settings = Widgets.Button<ButtonOpenDialog>(t, "Settings", new Vec2(-160, -465), ButtonSize, ButtonPicture, label: "Settings");
         settings.dialogType = DialogType.Settings;
         settings.dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING;
-        var map = Widgets.Button<ButtonGotoScene>(t, "World map", new Vec2(160, -465), ButtonSize, label: "World map");
+        var map = Widgets.Button<ButtonGotoScene>(t, "World map", new Vec2(160, -465), ButtonSize, ButtonPicture, label: "World map");
         map.sceneIndex = GameScenes.WorldMap;
         map.useScreenFader = true;
         DialogLayout.Build();
@@ -35,14 +37,16 @@ public static class HomePlaceholder
     public static void BuildComingSoon(string name)
     {
         var canvas = BuildScreen(name, "coming soon", name, false);
-        var back = Widgets.Button<ButtonGotoScene>(canvas.transform, "Home", new Vec2(0, -420), ButtonSize, label: "Home");
+        var back = Widgets.Button<ButtonGotoScene>(canvas.transform, "Home", new Vec2(0, -420), ButtonSize, ButtonPicture, label: "Home");
         back.sceneIndex = GameScenes.Home;
         back.useScreenFader = true;
         back.useKeyCode = true;
         DialogLayout.Build();
     }
 
-    static readonly Vec2 ButtonSize = new(290, 84);
+    static readonly Vec2 ButtonSize = new(290, 88);
+
+    static Sprite ButtonPicture => ArtLibrary.Panel(PanelKind.BlueButton, (int)ButtonSize.X, (int)ButtonSize.Y);
 
     static void OnClick(MyButton button, Action action) => button.GetComponent<Button>()!.onClick.AddListener(action);
 
@@ -75,6 +79,7 @@ public static class HomePlaceholder
         controller.gameMaster = PersistentLayout.GameMaster;
         controller.sceneName = sceneName;
         controller.isHome = isHome;
+        controller.music = Music.Type.MainMusic;
         return canvas;
     }
 

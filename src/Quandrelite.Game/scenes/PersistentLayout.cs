@@ -1,6 +1,8 @@
+using Quandrelite.Art;
 using Quandrelite.Engine;
 using Quandrelite.Services;
 using Quandrelite.UI;
+using Canvas = Quandrelite.Engine.Canvas;
 
 namespace Quandrelite.Scenes;
 
@@ -20,8 +22,8 @@ public static class PersistentLayout
         var root = new SceneObject("GameMaster", parent);
         var master = root.AddComponent<GameMaster>();
         new SceneObject("ConfigController", root.transform).AddComponent<ConfigController>().config = GameConfig.Sample();
-        Music.Create(root.transform, []);
-        Sound.Create(root.transform, [], []);
+        Music.Create(root.transform, SoundLibrary.MusicClips);
+        Sound.Create(root.transform, SoundLibrary.ButtonClips, SoundLibrary.OtherClips);
 
         var toasts = Canvas.Create("Toasts", root.transform);
         toasts.AddComponent<CameraCanvas>();
