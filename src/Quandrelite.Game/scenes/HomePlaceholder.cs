@@ -1,19 +1,61 @@
+using Quandrelite.Art;
 using Quandrelite.Engine;
 using Quandrelite.UI;
+using Canvas = Quandrelite.Engine.Canvas;
 
 namespace Quandrelite.Scenes;
 
-/// <summary>The first screen until the real home screen exists: the title over a gently breathing ring of hexagons.</summary>
+/// <summary>
+/// The first screen until the real home screen exists: the title over a gently breathing ring of
+/// hexagons, and buttons to try the dialogs, the fade and the house adverts.
+/// </summary>
 public static class HomePlaceholder
 {
     static readonly uint[] colours = { 0xE69F00, 0x56B4E9, 0x009E73, 0xF0E442, 0x0072B2, 0xD55E00, 0xCC79A7 };
     static Sprite? hexagon;
 
-    public static void Build() => BuildScreen("Quandrelite", "a hexagon tiling puzzle");
+    public static void Build()
+    {
+        var canvas = BuildScreen("Quandrelite", "a hexagon tiling puzzle", GameScenes.Names[GameScenes.Home], true);
+        new SceneObject("QuitGame").AddComponent<QuitGame>();
+        var t = canvas.transform;
+        OnClick(Widgets.Button(t, "Message", new Vec2(-160, -370), ButtonSize, ButtonPicture, label: "Message"), () =>
+            DialogController.instance?.ShowOkDialog("Hello", "Dialogs grow in and fade out", null, DialogShow.DONT_SHOW_IF_OTHERS_SHOWING));
+        OnClick(Widgets.Button(t, "Question", new Vec2(160, -370), ButtonSize, ButtonPicture, label: "Question"), () =>
+            DialogController.instance?.ShowYesNoDialog("A question", "Do you like hexagons?",
+                () => Toast.instance?.ShowMessage("So do we", 2), () => Toast.instance?.ShowMessage("They will grow on you", 2),
+                DialogShow.DONT_SHOW_IF_OTHERS_SHOWING));
+        var settings = Widgets.Button<ButtonOpenDialog>(t, "Settings", new Vec2(-160, -465), ButtonSize, ButtonPicture, label: "Settings");
+        settings.dialogType = DialogType.Settings;
+        settings.dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING;
+        var map = Widgets.Button<ButtonGotoScene>(t, "World map", new Vec2(160, -465), ButtonSize, ButtonPicture, label: "World map");
+        map.sceneIndex = GameScenes.WorldMap;
+        map.useScreenFader = true;
+        var sound = Widgets.SoundToggle(t, new Vec2(160, 540));
+        var music = Widgets.MusicToggle(t, new Vec2(290, 540));
+        // the switches flip in their own click listener, so the notice reads the setting a frame later
+        OnClick(sound, () => Timer.Schedule(sound, 0, () => Toast.instance?.ShowMessage(sound.IsOn ? "Sound on" : "Sound off", 1.5f)));
+        OnClick(music, () => Timer.Schedule(music, 0, () => Toast.instance?.ShowMessage(music.IsOn ? "Music on" : "Music off", 1.5f)));
+        DialogLayout.Build();
+    }
 
-    public static void BuildComingSoon(string name) => BuildScreen(name, "coming soon");
+    public static void BuildComingSoon(string name)
+    {
+        var canvas = BuildScreen(name, "coming soon", name, false);
+        var back = Widgets.Button<ButtonGotoScene>(canvas.transform, "Home", new Vec2(0, -420), ButtonSize, ButtonPicture, label: "Home");
+        back.sceneIndex = GameScenes.Home;
+        back.useScreenFader = true;
+        back.useKeyCode = true;
+        DialogLayout.Build();
+    }
 
-    static void BuildScreen(string title, string subtitle)
+    static readonly Vec2 ButtonSize = new(290, 88);
+
+    static Sprite ButtonPicture => ArtLibrary.Panel(PanelKind.BlueButton, (int)ButtonSize.X, (int)ButtonSize.Y);
+
+    static void OnClick(MyButton button, Action action) => button.GetComponent<Button>()!.onClick.AddListener(action);
+
+    static SceneObject BuildScreen(string title, string subtitle, string sceneName, bool isHome)
     {
         var cam = new SceneObject("Main Camera").AddComponent<Camera>();
         cam.backgroundColor = Color.FromRgb(0x1b2a41);
@@ -37,31 +79,13 @@ public static class HomePlaceholder
 
         Label(canvas, title, new Vec2(0, -200), 84, true);
         Label(canvas, subtitle, new Vec2(0, -290), 36, false).color = new Color(1, 1, 1, 0.7f);
-        AddAudio(canvas);
-    }
 
-    /// <summary>The effects player, the two switches (each click says what it did in a toast) and the track.</summary>
-    static void AddAudio(SceneObject canvas)
-    {
-        Sound.Create(null);
-        var toast = Widgets.Toast(canvas.transform);
-        var sound = Widgets.SoundToggle(canvas.transform, new Vec2(160, 540));
-        var music = Widgets.MusicToggle(canvas.transform, new Vec2(290, 540));
-        // the switches flip in their own click listener, so the notice reads the setting a frame later
-        sound.GetComponent<Button>()!.onClick.AddListener(() =>
-            Timer.Schedule(toast, 0, () => toast.ShowMessage(sound.IsOn ? "Sound on" : "Sound off", 1.5f)));
-        music.GetComponent<Button>()!.onClick.AddListener(() =>
-            Timer.Schedule(toast, 0, () => toast.ShowMessage(music.IsOn ? "Music on" : "Music off", 1.5f)));
-
-        // the player outlives the screen; a later screen finds the one already there
-        if (SceneObject.FindObjectOfType<Music>() == null) Music.Create(Runtime.PersistentRoot.transform);
-        canvas.AddComponent<AskForTrack>();
-    }
-
-    /// <summary>Asks for the track once the screen has started, as every screen does.</summary>
-    sealed class AskForTrack : Behaviour
-    {
-        protected override void Start() => Music.instance?.Play(Music.Type.MainMusic);
+        var controller = new SceneObject("GameController") { tag = "GameController" }.AddComponent<PlaceholderController>();
+        controller.gameMaster = PersistentLayout.GameMaster;
+        controller.sceneName = sceneName;
+        controller.isHome = isHome;
+        controller.music = Music.Type.MainMusic;
+        return canvas;
     }
 
     static Text Label(SceneObject canvas, string text, Vec2 at, float size, bool bold)

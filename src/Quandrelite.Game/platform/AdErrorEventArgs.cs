@@ -1,0 +1,7 @@
+namespace Quandrelite.Platform;
+
+/// <summary>Why an advert did not load.</summary>
+public sealed class AdErrorEventArgs(string message) : EventArgs
+{
+    public string Message { get; } = message;
+}

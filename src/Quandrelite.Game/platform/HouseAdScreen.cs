@@ -1,0 +1,303 @@
+using Quandrelite.Art;
+using Quandrelite.Engine;
+using Quandrelite.UI;
+using Canvas = Quandrelite.Engine.Canvas;
+
+namespace Quandrelite.Platform;
+
+/// <summary>
+/// Where the house networks draw their adverts: a canvas on the persistent root, above every
+/// scene, with a full-screen interstitial, a rewarded video and a banner strip. It also runs the
+/// networks' timed work on real time, so adverts load and play while the game's clock is frozen.
+/// </summary>
+public sealed class HouseAdScreen : Behaviour
+{
+    const float Width = Screen.width, Height = Screen.height;
+    const float BarWidth = 600, BarHeight = 14;
+
+    static readonly (string title, string line1, string line2, uint accent)[] Messages =
+    {
+        ("Four worlds, 240 puzzles", "From Beginner to Expert:", "how far can you go?", 0xE69F00),
+        ("Stuck on a level?", "A hint shows you where", "one of the pieces belongs.", 0x56B4E9),
+        ("A gift every day", "Come back tomorrow", "for free hints.", 0x009E73),
+        ("Play with friends", "See how far your friends", "have come on the map.", 0xCC79A7),
+    };
+
+    struct Pending
+    {
+        public double due;
+        public long frame;
+        public Action action;
+    }
+
+    enum Showing { None, Interstitial, Video }
+
+    static HouseAdScreen? current;
+
+    readonly List<Pending> pending = new();
+    SceneObject interstitialView = null!, videoView = null!, bannerView = null!;
+    SceneObject interstitialClose = null!, videoClose = null!, pulse = null!;
+    Text countdown = null!, videoRemaining = null!, title = null!, line1 = null!, line2 = null!, tagText = null!;
+    Image band = null!;
+    RectTransform progressFill = null!;
+
+    Showing showing;
+    double shownAt;
+    float closeDelay, videoLength;
+    int shownSecond;
+    int messageIndex;
+    Action? onInterstitialClosed;
+    Action<bool>? onVideoEnded;
+
+    /// <summary>The screen of the running world, made on first use.</summary>
+    public static HouseAdScreen Get()
+    {
+        if (!CUtils.IsAlive(current)) current = Create();
+        return current;
+    }
+
+    public bool IsShowingFullScreen => showing != Showing.None;
+    public bool IsInterstitialShowing => showing == Showing.Interstitial;
+    public bool IsVideoShowing => showing == Showing.Video;
+    public bool IsBannerShowing => bannerView.activeSelf;
+
+    /// <summary>The interstitial's close button; it appears once the countdown is over.</summary>
+    public SceneObject InterstitialCloseButton => interstitialClose;
+
+    /// <summary>The video's close button; closing before the end earns nothing.</summary>
+    public SceneObject VideoCloseButton => videoClose;
+
+    public SceneObject BannerStrip => bannerView;
+
+    /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> of real time, never in the frame that asked.</summary>
+    public void After(float seconds, Action action) =>
+        pending.Add(new Pending { due = Time.unscaledTimeAsDouble + seconds, frame = Time.frameCount, action = action });
+
+    /// <summary>Puts the interstitial up; false when another advert is on the screen.</summary>
+    public bool ShowInterstitial(float secondsBeforeClose, bool test, Action onClosed)
+    {
+        if (showing != Showing.None) return false;
+        var m = Messages[messageIndex++ % Messages.Length];
+        title.text = m.title;
+        line1.text = m.line1;
+        line2.text = m.line2;
+        band.color = Color.FromRgb(m.accent);
+        tagText.text = test ? "Test ad" : "Ad";
+        closeDelay = secondsBeforeClose;
+        onInterstitialClosed = onClosed;
+        shownSecond = -1;
+        countdown.sceneObject.SetActive(true);
+        interstitialClose.SetActive(false);
+        Begin(Showing.Interstitial, interstitialView);
+        UpdateInterstitial();
+        return true;
+    }
+
+    /// <summary>Plays the rewarded video; <paramref name="onEnded"/> is told whether it was watched to the end.</summary>
+    public bool ShowVideo(float length, Action<bool> onEnded)
+    {
+        if (showing != Showing.None) return false;
+        videoLength = length;
+        onVideoEnded = onEnded;
+        shownSecond = -1;
+        Begin(Showing.Video, videoView);
+        UpdateVideo();
+        return true;
+    }
+
+    public void ShowBanner(bool bottom)
+    {
+        bannerView.transform.LocalPosition = new Vec3(0, bottom ? -Height / 2 + 60 : Height / 2 - 60, 0);
+        bannerView.SetActive(true);
+    }
+
+    public void HideBanner() => bannerView.SetActive(false);
+
+    /// <summary>Closes the interstitial, as its close button does once it shows.</summary>
+    public void CloseInterstitial()
+    {
+        if (showing != Showing.Interstitial) return;
+        var done = onInterstitialClosed;
+        onInterstitialClosed = null;
+        End(interstitialView);
+        Fire(done);
+    }
+
+    /// <summary>Stops the video; before its end nothing is earned.</summary>
+    public void CloseVideo() => EndVideo(false);
+
+    protected override void Update()
+    {
+        RunDue();
+        if (showing == Showing.Interstitial) UpdateInterstitial();
+        else if (showing == Showing.Video) UpdateVideo();
+    }
+
+    void RunDue()
+    {
+        double now = Time.unscaledTimeAsDouble;
+        long frame = Time.frameCount;
+        for (int i = 0; i < pending.Count; i++)
+        {
+            var p = pending[i];
+            if (p.frame >= frame || now + 1e-6 < p.due) continue;
+            pending.RemoveAt(i--);
+            Fire(p.action);
+        }
+    }
+
+    void Begin(Showing what, SceneObject view)
+    {
+        showing = what;
+        shownAt = Time.unscaledTimeAsDouble;
+        transform.SetAsLastSibling();
+        view.SetActive(true);
+    }
+
+    void End(SceneObject view)
+    {
+        showing = Showing.None;
+        view.SetActive(false);
+    }
+
+    double Elapsed => Time.unscaledTimeAsDouble - shownAt;
+
+    void UpdateInterstitial()
+    {
+        double left = closeDelay - Elapsed;
+        if (left > 1e-6)
+        {
+            int second = (int)Math.Ceiling(left - 1e-6);
+            if (second != shownSecond)
+            {
+                shownSecond = second;
+                countdown.text = "Close in " + second;
+            }
+        }
+        else if (!interstitialClose.activeSelf)
+        {
+            countdown.sceneObject.SetActive(false);
+            interstitialClose.SetActive(true);
+        }
+    }
+
+    void UpdateVideo()
+    {
+        double elapsed = Elapsed;
+        float t = videoLength <= 0 ? 1 : (float)Math.Clamp(elapsed / videoLength, 0, 1);
+        progressFill.Size = new Vec2(BarWidth * t, BarHeight);
+        pulse.transform.LocalScale = new Vec3(1 + 0.06f * MathF.Sin((float)elapsed * 4));
+        int second = (int)Math.Ceiling(videoLength - elapsed - 1e-6);
+        if (second > 0 && second != shownSecond)
+        {
+            shownSecond = second;
+            videoRemaining.text = "Reward in " + second + " s";
+        }
+        if (elapsed + 1e-6 >= videoLength) EndVideo(true);
+    }
+
+    void EndVideo(bool watched)
+    {
+        if (showing != Showing.Video) return;
+        var done = onVideoEnded;
+        onVideoEnded = null;
+        End(videoView);
+        if (done == null) return;
+        try { done(watched); }
+        catch (Exception e) { Log.Error($"house advert listener failed: {e}"); }
+    }
+
+    static void Fire(Action? action)
+    {
+        if (action == null) return;
+        try { action(); }
+        catch (Exception e) { Log.Error($"house advert listener failed: {e}"); }
+    }
+
+    static HouseAdScreen Create()
+    {
+        var root = Canvas.Create("House adverts", Runtime.PersistentRoot.transform);
+        root.AddComponent<CameraCanvas>();
+        var screen = root.AddComponent<HouseAdScreen>();
+        screen.Build(root.transform);
+        return screen;
+    }
+
+    void Build(Transform root)
+    {
+        interstitialView = Box("Interstitial", root, Vec2.Zero, new Vec2(Width, Height), Color.FromRgb(0x0B1320, 0.95f));
+        var card = Box("Card", interstitialView.transform, new Vec2(0, -10), new Vec2(600, 780), Color.FromRgb(0x22395C));
+        band = Box("Band", card.transform, new Vec2(0, 270), new Vec2(600, 240), Color.FromRgb(0xE69F00)).GetComponent<Image>()!;
+        Label(band.sceneObject.transform, "Quandrelite", new Vec2(0, 40), 64, true, Color.white);
+        for (int i = 0; i < 5; i++)
+            Box("Cell", band.sceneObject.transform, new Vec2((i - 2) * 92, -62), new Vec2(84, 72.744f), Color.white)
+                .GetComponent<Image>()!.sprite = ArtLibrary.PieceCell(i * 2);
+        title = Label(card.transform, "", new Vec2(0, 60), 46, true, Color.white);
+        line1 = Label(card.transform, "", new Vec2(0, -20), 32, false, Color.FromRgb(0xDDE6F2));
+        line2 = Label(card.transform, "", new Vec2(0, -66), 32, false, Color.FromRgb(0xDDE6F2));
+        var play = Box("Play now", card.transform, new Vec2(0, -250), new Vec2(340, 92), Color.white);
+        play.GetComponent<Image>()!.sprite = ArtLibrary.Panel(PanelKind.OrangeButton, 340, 92);
+        Label(play.transform, "Play now", Vec2.Zero, 40, true, Color.white);
+        tagText = Tag(interstitialView.transform);
+        countdown = Label(interstitialView.transform, "", new Vec2(250, 570), 26, false, Color.FromRgb(0xDDE6F2));
+        interstitialClose = CloseButton(interstitialView.transform, CloseInterstitial);
+        interstitialView.SetActive(false);
+
+        videoView = Box("Rewarded video", root, Vec2.Zero, new Vec2(Width, Height), Color.FromRgb(0x05080F));
+        pulse = Box("Picture", videoView.transform, new Vec2(0, 140), new Vec2(520, 300), Color.FromRgb(0x0072B2));
+        Label(pulse.transform, "Quandrelite", Vec2.Zero, 72, true, Color.white);
+        Label(videoView.transform, "Watch to the end for your reward", new Vec2(0, -80), 32, false, Color.FromRgb(0xDDE6F2));
+        videoRemaining = Label(videoView.transform, "", new Vec2(0, -470), 30, false, Color.FromRgb(0xDDE6F2));
+        Box("Progress", videoView.transform, new Vec2(0, -530), new Vec2(BarWidth, BarHeight), new Color(1, 1, 1, 0.2f));
+        var fill = Box("Progress fill", videoView.transform, new Vec2(-BarWidth / 2, -530), new Vec2(0, BarHeight), Color.FromRgb(0x56B4E9));
+        progressFill = fill.rectTransform;
+        progressFill.Pivot = new Vec2(0, 0.5f);
+        Tag(videoView.transform);
+        videoClose = CloseButton(videoView.transform, CloseVideo);
+        videoView.SetActive(false);
+
+        bannerView = Box("Banner", root, new Vec2(0, -Height / 2 + 60), new Vec2(640, 100), Color.FromRgb(0xF7F3EA));
+        var badge = Box("Ad", bannerView.transform, new Vec2(-285, 26), new Vec2(52, 28), Color.FromRgb(0xF0E442));
+        Label(badge.transform, "Ad", Vec2.Zero, 20, true, Color.FromRgb(0x1B2A41));
+        Label(bannerView.transform, "Quandrelite: a new puzzle every day", new Vec2(28, 0), 28, true, Color.FromRgb(0x1B2A41));
+        bannerView.SetActive(false);
+    }
+
+    static Text Tag(Transform parent)
+    {
+        var badge = Box("Ad", parent, new Vec2(-292, 570), new Vec2(96, 36), Color.FromRgb(0xF0E442));
+        return Label(badge.transform, "Ad", Vec2.Zero, 24, true, Color.FromRgb(0x1B2A41));
+    }
+
+    static SceneObject CloseButton(Transform parent, Action onClick)
+    {
+        var o = Box("Close", parent, new Vec2(300, 570), new Vec2(76, 76), new Color(1, 1, 1, 0.16f));
+        var icon = Box("Icon", o.transform, Vec2.Zero, new Vec2(44, 44), Color.white).GetComponent<Image>()!;
+        icon.sprite = ArtLibrary.Icon(IconKind.Close);
+        icon.raycastTarget = false;
+        o.AddComponent<Button>().onClick.AddListener(onClick);
+        return o;
+    }
+
+    static SceneObject Box(string name, Transform parent, Vec2 center, Vec2 size, Color color)
+    {
+        var o = new SceneObject(name, parent, rect: true);
+        o.rectTransform.Size = size;
+        o.transform.LocalPosition = new Vec3(center, 0);
+        o.AddComponent<Image>().color = color;
+        return o;
+    }
+
+    static Text Label(Transform parent, string text, Vec2 center, float size, bool bold, Color color)
+    {
+        var o = new SceneObject("Text", parent, rect: true);
+        o.rectTransform.Size = new Vec2(580, size * 1.4f);
+        o.transform.LocalPosition = new Vec3(center, 0);
+        var t = o.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = size;
+        t.bold = bold;
+        t.color = color;
+        return t;
+    }
+}

@@ -1,0 +1,33 @@
+using Quandrelite.Services;
+
+namespace Quandrelite;
+
+public static partial class CUtils
+{
+    /// <summary>The action clock's name for the interstitial period.</summary>
+    public const string SHOW_ADS_ACTION = "show_ads";
+
+    /// <summary>
+    /// An interstitial at most once per <see cref="GameConfig.interstitialAdPeriod"/>. The period runs
+    /// from the last attempt, shown or not; the first attempt after installation passes at once.
+    /// Without the advertising layer nothing happens.
+    /// </summary>
+    public static void ShowInterstitialAd()
+    {
+        var config = ConfigController.Config;
+        var ads = AdmobController.instance;
+        if (config == null || ads == null) return;
+        if (!IsActionAvailable(SHOW_ADS_ACTION, config.interstitialAdPeriod, true)) return;
+        ads.ShowInterstitial();
+        SetActionTime(SHOW_ADS_ACTION);
+    }
+
+    public static void ShowBannerAd() => AdmobController.instance?.ShowBanner();
+
+    public static void CloseBannerAd() => AdmobController.instance?.HideBanner();
+
+    /// <summary>The banner is fixed at the bottom already.</summary>
+    public static void ShowFixedBannerAd()
+    {
+    }
+}

@@ -1,0 +1,41 @@
+using Quandrelite.Engine;
+using Quandrelite.Progress;
+
+namespace Quandrelite.UI;
+
+/// <summary>
+/// The base of every screen's controller: makes sure the persistent root exists, counts the visit,
+/// flushes the store when the screen starts and when the app is paused, and asks for the screen's music.
+/// </summary>
+public class BaseController : Behaviour
+{
+    /// <summary>The persistent root's template, set in each scene's layout.</summary>
+    public Template<GameMaster>? gameMaster;
+
+    /// <summary>Names the visit counter.</summary>
+    public string sceneName = "";
+
+    public Music.Type music;
+
+    /// <summary>Times this screen has been entered, this time included.</summary>
+    public int numofEnterScene;
+
+    protected override void Awake()
+    {
+        if (GameMaster.instance == null && gameMaster != null) SceneObject.Instantiate(gameMaster);
+        CPlayerPrefs.useRijndael(true);
+        numofEnterScene = CUtils.IncreaseNumofEnterScene(sceneName);
+    }
+
+    protected override void Start()
+    {
+        CPlayerPrefs.Save();
+        if (CUtils.IsAlive(Music.instance)) Music.instance.Play(music);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        Log.Info("On Application Pause");
+        CPlayerPrefs.Save();
+    }
+}

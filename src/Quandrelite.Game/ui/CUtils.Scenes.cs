@@ -1,0 +1,43 @@
+using Quandrelite.Engine;
+using Quandrelite.Progress;
+using Quandrelite.UI;
+
+namespace Quandrelite;
+
+public static partial class CUtils
+{
+    public const string NUMOF_ENTER_SCENE_KEY = "numof_enter_scene_";
+
+    /// <summary>Replaces the current scene, through the fade when asked (and a fader exists).</summary>
+    public static void LoadScene(int sceneIndex, bool useScreenFader)
+    {
+        var fader = useScreenFader ? ScreenFader.instance : null;
+        if (fader != null) fader.GotoScene(sceneIndex);
+        else
+        {
+            if (useScreenFader) Log.Info("no screen fader: loading scene " + sceneIndex + " without a fade");
+            SceneManager.LoadScene(sceneIndex);
+        }
+    }
+
+    public static void ReloadScene(bool useScreenFader) => LoadScene(SceneManager.ActiveSceneIndex, useScreenFader);
+
+    public static int GetNumofEnterScene(string sceneName) => CPlayerPrefs.GetInt(NUMOF_ENTER_SCENE_KEY + sceneName);
+
+    public static void SetNumofEnterScene(string sceneName, int value) => CPlayerPrefs.SetInt(NUMOF_ENTER_SCENE_KEY + sceneName, value);
+
+    /// <summary>Counts one more visit and returns the new count.</summary>
+    public static int IncreaseNumofEnterScene(string sceneName)
+    {
+        int value = GetNumofEnterScene(sceneName) + 1;
+        SetNumofEnterScene(sceneName, value);
+        return value;
+    }
+
+    /// <summary>The controller of the current screen: the one on the object tagged "GameController".</summary>
+    public static BaseController? GetGameController() =>
+        SceneObject.FindWithTag("GameController")?.GetComponent<BaseController>();
+
+    /// <summary>Whether the scene's dialog manager has a dialog showing (false without a manager).</summary>
+    public static bool IsDialogShowing() => DialogController.instance?.IsDialogShowing() == true;
+}
