@@ -10,9 +10,11 @@ public static class FrameBench
     public static int Run(string[] args)
     {
         int scene = args.Length > 0 && int.TryParse(args[0], out var s) ? s : GameScenes.Home;
+        int? world = args.Length > 1 && int.TryParse(args[1], out var w) ? w : null;
+        int? level = args.Length > 2 && int.TryParse(args[2], out var l) ? l : null;
         var host = new HeadlessHost();
         PlayerPrefs.UseMemory();
-        GameScenes.Install(new LaunchOptions { Scene = scene, Headless = true, Mute = true });
+        GameScenes.Install(new LaunchOptions { Scene = scene, Headless = true, Mute = true, World = world, Level = level });
         host.LoadScene(scene);
         host.Step(300);
         const int frames = 3000;

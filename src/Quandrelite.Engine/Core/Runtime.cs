@@ -70,7 +70,8 @@ public static class Runtime
     {
         if (b.enabledCalled) return;
         b.enabledCalled = true;
-        Safe(b, b.OnEnable);
+        // Called directly rather than through Safe: a method group would allocate a delegate per toggle.
+        try { b.OnEnable(); } catch (Exception e) { Report(b, e); }
     }
 
     internal static void CallDisable(Behaviour b)
@@ -78,7 +79,7 @@ public static class Runtime
         b.StopAllRoutines();
         if (!b.enabledCalled) return;
         b.enabledCalled = false;
-        Safe(b, b.OnDisable);
+        try { b.OnDisable(); } catch (Exception e) { Report(b, e); }
     }
 
     internal static void WakeSubtree(SceneObject o)
@@ -90,11 +91,31 @@ public static class Runtime
     internal static void SleepSubtree(SceneObject o) =>
         EachBehaviour(o, b => { if (b.awoken) CallDisable(b); else b.StopAllRoutines(); });
 
+    // Lists reused by subtree walks, so that toggling an object every frame allocates nothing; a
+    // stack because an OnEnable may toggle another subtree while a walk is running.
+    static readonly Stack<List<Behaviour>> spareWalks = new();
+
     static void EachBehaviour(SceneObject o, Action<Behaviour> act)
     {
-        foreach (var c in o.Components.ToArray())
-            if (c is Behaviour b && !b.dead) act(b);
-        foreach (var child in o.transform.Children.ToArray()) EachBehaviour(child.sceneObject, act);
+        var found = spareWalks.Count > 0 ? spareWalks.Pop() : new List<Behaviour>();
+        Collect(o, found);
+        try
+        {
+            foreach (var b in found)
+                if (!b.dead) act(b);
+        }
+        finally
+        {
+            found.Clear();
+            spareWalks.Push(found);
+        }
+
+        static void Collect(SceneObject o, List<Behaviour> into)
+        {
+            foreach (var c in o.Components)
+                if (c is Behaviour b) into.Add(b);
+            foreach (var child in o.transform.Children) Collect(child.sceneObject, into);
+        }
     }
 
     internal static void QueueDestroy(SceneObject o) => pendingDestroy.Add(o);

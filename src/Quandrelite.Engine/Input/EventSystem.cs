@@ -91,14 +91,28 @@ public static class EventSystem
         return null;
     }
 
+    // A handler may add or remove components, so they are copied first, into a reused list: a drag
+    // sends an event every frame and must not allocate.
+    static readonly Stack<List<Component>> spareTargets = new();
+
     static void Send<T>(SceneObject target, Action<T> call) where T : class
     {
         if (target.IsDestroyed) return;
-        foreach (var c in target.Components.ToArray())
+        var components = spareTargets.Count > 0 ? spareTargets.Pop() : new List<Component>();
+        components.AddRange(target.Components);
+        try
         {
-            if (c is not T h || c is Behaviour { isActiveAndEnabled: false }) continue;
-            try { call(h); }
-            catch (Exception e) { Log.Error($"pointer handler on {target.name}: {e}"); }
+            foreach (var c in components)
+            {
+                if (c is not T h || c is Behaviour { isActiveAndEnabled: false }) continue;
+                try { call(h); }
+                catch (Exception e) { Log.Error($"pointer handler on {target.name}: {e}"); }
+            }
+        }
+        finally
+        {
+            components.Clear();
+            spareTargets.Push(components);
         }
     }
 }

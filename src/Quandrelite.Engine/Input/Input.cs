@@ -13,8 +13,26 @@ public static class Input
     public static bool mouseHeld { get; private set; }
     internal static bool mouseChanged;
 
+    /// <summary>True while a script (autoplay) drives the pointer: the host's pointer is ignored until it lets go.</summary>
+    public static bool pointerScripted { get; private set; }
+
     /// <summary>Called by hosts before a step: where the pointer is and whether its button is held.</summary>
     public static void FeedPointer(Vec2 position, bool buttonHeld)
+    {
+        if (!pointerScripted) SetPointer(position, buttonHeld);
+    }
+
+    /// <summary>Moves the pointer from game code; the next frame handles it like the host's pointer.</summary>
+    public static void ScriptPointer(Vec2 position, bool buttonHeld)
+    {
+        pointerScripted = true;
+        SetPointer(position, buttonHeld);
+    }
+
+    /// <summary>Gives the pointer back to the host.</summary>
+    public static void EndPointerScript() => pointerScripted = false;
+
+    static void SetPointer(Vec2 position, bool buttonHeld)
     {
         if (position != mousePosition || buttonHeld != mouseHeld) mouseChanged = true;
         mousePosition = position;
@@ -60,5 +78,6 @@ public static class Input
         mousePosition = default;
         mouseHeld = false;
         mouseChanged = false;
+        pointerScripted = false;
     }
 }

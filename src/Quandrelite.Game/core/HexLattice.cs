@@ -27,17 +27,24 @@ public static class HexLattice
     /// </summary>
     public static List<Vec2> MatchPositions(IReadOnlyList<Vec2> tilePositions, float anchorColumn, Vec2 centerPosition)
     {
+        var result = new List<Vec2>(tilePositions.Count);
+        MatchPositions(tilePositions, anchorColumn, centerPosition, result);
+        return result;
+    }
+
+    /// <summary>The same into <paramref name="result"/> (cleared first), so a search run every frame allocates nothing.</summary>
+    public static void MatchPositions(IReadOnlyList<Vec2> tilePositions, float anchorColumn, Vec2 centerPosition, List<Vec2> result)
+    {
         int d = (int)(centerPosition.X - anchorColumn);
         bool shift = (d & 1) != 0;
         float delta = centerPosition.X % 2 == 0 ? -1 : 1;
-        var result = new List<Vec2>(tilePositions.Count);
-        foreach (var offset in tilePositions)
+        result.Clear();
+        for (int i = 0; i < tilePositions.Count; i++)
         {
-            var o = offset;
+            var o = tilePositions[i];
             if (shift && o.X % 2 == 1) o.Y += delta;
             result.Add(o + centerPosition);
         }
-        return result;
     }
 
     /// <summary>The six cells touching <paramref name="cell"/>: same column, then left, then right.</summary>

@@ -1,4 +1,5 @@
 using Quandrelite.Engine;
+using Quandrelite.Progress;
 
 namespace Quandrelite.Scenes;
 
@@ -14,12 +15,15 @@ public static class GameScenes
     {
         LaunchOptions.Current = options;
         Application.targetFrameRate = 60;
+        if (options.World is int world) GameState.chosenWorld = world;
+        if (options.Level is int level) GameState.chosenLevel = level;
         SceneManager.Register(Home, Names[Home], HomePlaceholder.Build);
         for (int i = WorldMap; i <= LevelEditor; i++)
         {
             int index = i;
             SceneManager.Register(index, Names[index], () => HomePlaceholder.BuildComingSoon(Names[index]));
         }
+        SceneManager.Register(Play, Names[Play], PlayScene.Build);
         return SceneManager.HasScene(options.Scene) ? options.Scene : Home;
     }
 }

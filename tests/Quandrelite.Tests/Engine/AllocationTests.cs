@@ -25,4 +25,34 @@ public class AllocationTests : EngineFixture
         host.Step(300);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    sealed class DragTarget : Behaviour, IPointerDownHandler, IDragHandler
+    {
+        public int drags;
+        public void OnPointerDown(PointerEventData e) { }
+        public void OnDrag(PointerEventData e) => drags++;
+    }
+
+    [Fact]
+    public void Dragging_and_toggling_objects_every_frame_allocate_nothing()
+    {
+        var target = Box("target", Vec2.Zero, new Vec2(100, 100)).AddComponent<DragTarget>();
+        var blinker = Box("blinker", new Vec2(200, 0), new Vec2(30, 30));
+        Box("child", Vec2.Zero, new Vec2(10, 10), blinker.transform).AddComponent<Spinner>();
+        host.Step();
+        host.PointerDown(At(0, 0));
+        for (int i = 0; i < 60; i++)
+        {
+            blinker.SetActive(i % 2 == 0);
+            host.PointerMove(At(20 + i % 7, 0));
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++)
+        {
+            blinker.SetActive(i % 2 == 0);
+            host.PointerMove(At(20 + i % 7, i % 3));
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(target.drags >= 300);
+    }
 }

@@ -115,4 +115,21 @@ public class InputTests : EngineFixture
         cam.orthographicSize = 3.2f;
         Assert.Equal(new Vec3(0.5f, 0, 0), cam.ScreenToWorldPoint(At(100, 0)));
     }
+
+    [Fact]
+    public void A_scripted_pointer_drives_the_handlers_and_the_host_pointer_is_ignored_until_it_lets_go()
+    {
+        var a = Box("a", At(-200, 0) - Screen.Size / 2, new Vec2(100, 100)).AddComponent<Recorder>();
+        host.Step();
+        Input.ScriptPointer(At(-200, 0), true);
+        host.PointerUp(At(300, 300));
+        Input.ScriptPointer(At(-150, 0), true);
+        host.PointerUp(At(300, 300));
+        Input.ScriptPointer(At(-150, 0), false);
+        host.Step();
+        Assert.Equal(new[] { "down", "begin", "drag", "up", "end" }, a.events);
+        Input.EndPointerScript();
+        host.Click(At(-200, 0));
+        Assert.Equal(new[] { "down", "up", "click" }, a.events.Skip(5));
+    }
 }

@@ -1,0 +1,64 @@
+using Quandrelite.Engine;
+
+namespace Quandrelite.Core;
+
+/// <summary>The play scene's registry of cell and piece templates, layers and palette; the scene sets every field.</summary>
+public sealed class MonoUtils : Behaviour
+{
+    public static MonoUtils? instance;
+
+    /// <summary>A slot.</summary>
+    public Template<Tile>? tile_background;
+    /// <summary>The underlay beneath every board entry.</summary>
+    public Template<Tile>? tile_background2;
+    /// <summary>A cell of a piece's outline in the tray.</summary>
+    public Template<Tile>? tile_background_bottom;
+    public Template<Tile>? tile_shadow;
+    public Template<Tile>? tile_stone;
+    /// <summary>A cell of a piece.</summary>
+    public Template<Tile>? tile_normal;
+    /// <summary>An empty piece with its shadow group.</summary>
+    public Template<Piece>? pieceTemplate;
+    /// <summary>The level editor's piece.</summary>
+    public Template<SceneObject>? piece2Template;
+
+    /// <summary>Holds a piece while it is dragged or moving.</summary>
+    public Transform? dragRegion;
+    public Transform? bottomRegion;
+    public Transform? pieceRegion;
+
+    /// <summary>The palette: piece id n is drawn with picture n (and tint n).</summary>
+    public Sprite?[] tileSprites = Array.Empty<Sprite?>();
+    public Color[] tileColors = Array.Empty<Color>();
+
+    public Transform? hintPiecesTransform;
+    /// <summary>The board's cells: underlays, slots and stones.</summary>
+    public Transform? backgroundTilesTransform;
+    /// <summary>Pieces lying on the board.</summary>
+    public Transform? piecesTransform;
+    /// <summary>Pieces resting in the tray.</summary>
+    public Transform? piecesBottomTransform;
+    /// <summary>The tray outlines.</summary>
+    public Transform? bottomRegionBGTransform;
+    public Transform? highlightsTransform;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>How many pieces the palette tells apart; ids beyond it repeat its colours.</summary>
+    public int PaletteSize => Math.Max(tileSprites.Length, tileColors.Length);
+
+    /// <summary>Gives <paramref name="image"/> the palette entry of piece <paramref name="id"/>.</summary>
+    public void Paint(Image image, int id)
+    {
+        int n = PaletteSize;
+        if (n == 0) return;
+        int i = id % n;
+        if (i < tileSprites.Length) image.sprite = tileSprites[i];
+        if (i < tileColors.Length) image.color = tileColors[i];
+    }
+}

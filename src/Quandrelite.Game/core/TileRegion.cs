@@ -1,0 +1,379 @@
+using Quandrelite.Engine;
+
+namespace Quandrelite.Core;
+
+/// <summary>
+/// The board of the play screen: its slots and stones, the pieces, the tray outlines, and the rules
+/// that place pieces, detect completion and find hints. Its own object is the board's frame, with
+/// the origin at the board's lower-left corner.
+/// </summary>
+public sealed class TileRegion : Behaviour
+{
+    public static TileRegion? instance;
+
+    /// <summary>Every slot by cell, in the order of the record's entries (ties in the nearest-slot search depend on it).</summary>
+    public SlotMap slots = new();
+    /// <summary>The pieces in record order: a piece's index is its id.</summary>
+    public List<Piece> pieces = new();
+    public List<Piece> hintPieces = new();
+    /// <summary>The saved arrangement, shared with the play controller.</summary>
+    public LevelPrefs levelPrefs = new();
+
+    /// <summary>Height of the tray's centre above its parent's origin, in layout units.</summary>
+    const float TrayLift = 13.7f;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    static MonoUtils Mono => MonoUtils.instance ?? throw new InvalidOperationException("the scene has no MonoUtils");
+
+    public static Vec3 GetLocalPosition(int col, int row) => HexLattice.GetLocalPosition(col, row);
+
+    public static Vec3 GetLocalPosition(Vec2 position) => HexLattice.GetLocalPosition(position);
+
+    /// <summary>The cells <paramref name="piece"/> covers with its anchor on <paramref name="centerPosition"/>.</summary>
+    public static List<Vec2> GetMatchPositions(Piece piece, Vec2 centerPosition) =>
+        HexLattice.MatchPositions(piece.tilePositions, piece.tileCenter.position.X, centerPosition);
+
+    /// <summary>
+    /// Builds the board's cells from the record, then the pieces and the tray. The whole record is
+    /// read first, so a malformed one (<see cref="LevelFormatException"/>) leaves nothing half built.
+    /// </summary>
+    public void Load(GameLevel gameLevel)
+    {
+        var entries = LevelParser.ParsePositions(gameLevel.positions);
+        LevelParser.ParsePieces(gameLevel.pieces);
+        levelPrefs = MainController.instance?.levelPrefs ?? levelPrefs;
+
+        var mono = Mono;
+        var layer = mono.backgroundTilesTransform!;
+        // Every underlay first, so that each lies beneath every cell.
+        foreach (var e in entries) NewTile(mono.tile_background2!, layer, e.cell, 1f, GetLocalPosition(e.cell));
+
+        var bounds = Bounds.Empty;
+        foreach (var e in entries)
+        {
+            var at = GetLocalPosition(e.cell);
+            var tile = NewTile(e.isStone ? mono.tile_stone! : mono.tile_background!, layer, e.cell, 1f, at);
+            if (!e.isStone) slots.Add(e.cell, tile);
+            bounds.Add(at);
+        }
+
+        // Widened on the far side by the near margin, so the cells sit in the middle of the rectangle.
+        var size = bounds.Size;
+        transform.LocalPosition -= new Vec3(size.X / 2, size.Y / 2, 0);
+        if (transform is RectTransform rt) rt.Size = size;
+
+        LoadPieces(gameLevel);
+    }
+
+    /// <summary>Creates every piece, on the board where the saved arrangement places it, otherwise in the tray, and the tray's outlines.</summary>
+    public void LoadPieces(GameLevel gameLevel)
+    {
+        var mono = Mono;
+        var entries = LevelParser.ParsePieces(gameLevel.pieces);
+        var trayBounds = Bounds.Empty;
+        foreach (var entry in entries)
+        {
+            var saved = levelPrefs.piecesPrefs.Find(p => p.id == entry.id);
+            var piece = CreatePiece(entry.cells, saved != null ? mono.piecesTransform! : mono.piecesBottomTransform!);
+            piece.isExtra = entry.isExtra;
+            pieces.Add(piece);
+            piece.id = entry.id;
+            piece.bottomPosition = entry.bottomPosition;
+
+            if (saved != null)
+            {
+                piece.transform.LocalScale = Vec3.One;
+                piece.status = Piece.Status.OnBoard;
+                if (!TryRestore(piece, saved))
+                {
+                    Log.Info("saved place " + saved.boardPosition + " of piece " + piece.id + " does not fit the board; every piece starts in the tray");
+                    Restart();
+                    LoadPieces(gameLevel);
+                    return;
+                }
+            }
+            else
+            {
+                piece.transform.LocalScale = new Vec3(Const.SCALED_TILE);
+                piece.transform.LocalPosition = Const.SCALED_TILE * GetLocalPosition(piece.bottomPosition);
+            }
+
+            foreach (var p in GetMatchPositions(piece, piece.bottomPosition))
+            {
+                var at = Const.SCALED_TILE * GetLocalPosition(p);
+                var outline = NewTile(mono.tile_background_bottom!, mono.bottomRegionBGTransform!, p, Const.SCALED_TILE, at);
+                piece.bottomBackground ??= outline;
+                trayBounds.Add(at);
+            }
+        }
+
+        var size = trayBounds.Size;
+        var trayAt = new Vec3(-size.X / 2, TrayLift - size.Y / 2, 0);
+        foreach (var layer in new[] { mono.bottomRegionBGTransform!, mono.piecesBottomTransform! })
+        {
+            layer.LocalPosition = trayAt;
+            if (layer is RectTransform rt) rt.Size = size;
+        }
+    }
+
+    /// <summary>Puts a piece on its saved place; false when a cell of it would fall off the slots.</summary>
+    bool TryRestore(Piece piece, PiecePrefs saved)
+    {
+        Vec2 anchor;
+        try { anchor = Tavlorin.Utils.ConvertToVector2(saved.boardPosition); }
+        catch (FormatException) { return false; }
+        piece.transform.LocalPosition = GetLocalPosition(anchor);
+        piece.boardPositions = GetMatchPositions(piece, anchor);
+        piece.UpdateTileBoardPosition();
+        foreach (var cell in piece.boardPositions)
+        {
+            if (!slots.TryGetValue(cell, out var slot)) return false;
+            slot.hasCover = true;
+        }
+        return true;
+    }
+
+    /// <summary>Throws away the saved arrangement and every piece and outline built from it.</summary>
+    void Restart()
+    {
+        var mono = Mono;
+        levelPrefs.piecesPrefs = new List<PiecePrefs>();
+        foreach (var piece in pieces) SceneObject.DestroyImmediate(piece.sceneObject);
+        var outlines = mono.bottomRegionBGTransform!;
+        while (outlines.childCount > 0) SceneObject.DestroyImmediate(outlines.GetChild(outlines.childCount - 1).sceneObject);
+        foreach (var slot in slots.Values) slot.hasCover = false;
+        pieces.Clear();
+    }
+
+    /// <summary>Builds a piece from its cells in <paramref name="parent"/>, the anchor's cell at the piece's origin.</summary>
+    public Piece CreatePiece(List<Vec2> positions, Transform parent)
+    {
+        var mono = Mono;
+        var piece = SceneObject.Instantiate(mono.pieceTemplate!, parent);
+        piece.center = positions[0];
+        piece.defaultPositions = new List<Vec2>(positions);
+        var a = GetLocalPosition(piece.center);
+        foreach (var p in piece.defaultPositions)
+        {
+            var at = GetLocalPosition(p) - a;
+            var cell = NewTile(mono.tile_normal!, piece.transform, new Vec2((int)p.X, (int)p.Y), 1f, at);
+            cell.piece = piece;
+            if (piece.shadows != null) NewTile(mono.tile_shadow!, piece.shadows.transform, cell.position, 1f, at + new Vec3(5, -5, 0));
+            piece.tiles.Add(cell);
+        }
+        foreach (var p in piece.defaultPositions) piece.tilePositions.Add(p - piece.center);
+        return piece;
+    }
+
+    /// <summary>How near a free slot the anchor must come for the piece to snap, in world units.</summary>
+    const float SnapDistance = 0.4f;
+    const float FadeTime = 0.5f, FadeStep = 0.03f;
+    const float HintStartScale = 7f, HintGrowTime = 0.3f;
+
+    readonly List<Vec2> matchScratch = new();
+
+    /// <summary>
+    /// Finds where <paramref name="piece"/> would land if dropped now: the free slot nearest to its
+    /// anchor (the first listed among equals) within the snapping distance, and the slots under the
+    /// rest of its shape from there. True, with markers shown, when every cell falls on a free slot;
+    /// otherwise <see cref="Piece.matches"/> keeps the slots found before the first misfit.
+    /// </summary>
+    public bool CheckMatch(Piece piece)
+    {
+        var anchor = piece.tileCenter.transform.Position;
+        Tile? nearest = null;
+        float best = float.MaxValue;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            var slot = slots.GetAt(i);
+            if (slot.hasCover) continue;
+            float d = Vec3.Distance(slot.transform.Position, anchor);
+            if (d < best)
+            {
+                best = d;
+                nearest = slot;
+            }
+        }
+
+        piece.ResetMatchColor();
+        // Cleared rather than replaced: this runs every frame of a drag.
+        piece.matches.Clear();
+        if (nearest == null || best >= SnapDistance) return false;
+
+        HexLattice.MatchPositions(piece.tilePositions, piece.tileCenter.position.X, nearest.position, matchScratch);
+        foreach (var cell in matchScratch)
+        {
+            if (!slots.TryGetValue(cell, out var slot) || slot.hasCover) return false;
+            piece.matches.Add(slot);
+        }
+        piece.HighlightMatchColor();
+        return true;
+    }
+
+    /// <summary>Frees the slots under a piece that leaves the board.</summary>
+    public void ClearCovers(Piece piece)
+    {
+        foreach (var cell in piece.boardPositions)
+            if (slots.TryGetValue(cell, out var slot)) slot.hasCover = false;
+    }
+
+    /// <summary>
+    /// After a landing: when every slot is covered, records the arrangement, fades the covered cells
+    /// from the top-right corner down, clears the hints and tells the play controller.
+    /// </summary>
+    public void CheckGameComplete()
+    {
+        for (int i = 0; i < slots.Count; i++)
+            if (!slots.GetAt(i).hasCover) return;
+        SavePrefs();
+        // OrderByDescending is stable: equal sums keep the order of GetTileOnBoard.
+        var tiles = GetTileOnBoard().OrderByDescending(t => t, new TileComparer()).ToList();
+        StartRoutine(FadeTiles(tiles));
+        hintPieces.Clear();
+        var hints = MonoUtils.instance?.hintPiecesTransform;
+        if (hints != null)
+            for (int i = 0; i < hints.childCount; i++) SceneObject.Destroy(hints.GetChild(i).sceneObject);
+        MainController.instance?.OnComplete(tiles.Count);
+    }
+
+    /// <summary>The arrangement as it stands: every piece on the board with its anchor's cell.</summary>
+    public void SavePrefs()
+    {
+        var list = new List<PiecePrefs>();
+        foreach (var p in pieces)
+            if (p.status == Piece.Status.OnBoard && p.boardPositions.Count > 0)
+                list.Add(new PiecePrefs { id = p.id, boardPosition = Tavlorin.Utils.ConvertToString(p.boardPositions[0].X, p.boardPositions[0].Y) });
+        levelPrefs.piecesPrefs = list;
+    }
+
+    /// <summary>The cells of every piece lying on the board, pieces in order, cells in order.</summary>
+    public List<Tile> GetTileOnBoard()
+    {
+        var result = new List<Tile>();
+        foreach (var p in pieces)
+            if (p.status == Piece.Status.OnBoard) result.AddRange(p.tiles);
+        return result;
+    }
+
+    /// <summary>Fades the cells one after another on real time, so a paused game still finishes the show.</summary>
+    public System.Collections.IEnumerator FadeTiles(List<Tile> fadedTiles)
+    {
+        foreach (var tile in fadedTiles)
+        {
+            var image = tile.image;
+            if (image != null)
+                Tweens.Value(tile.sceneObject, image.color.a, 0f, FadeTime, a => image.color = image.color.WithAlpha(a)).SetUnscaled();
+            yield return new WaitForSecondsRealtime(FadeStep);
+        }
+    }
+
+    /// <summary>
+    /// Shows at most one new hint: first for a piece lying in a wrong place, then for a piece in the
+    /// tray. True only when a ghost was shown, since the caller spends a hint on it: a misplaced
+    /// piece whose every place is taken gets nothing, and the search goes on.
+    /// </summary>
+    public bool ShowHint()
+    {
+        foreach (var p in pieces)
+        {
+            if (IsHinted(p) || p.isExtra || p.status != Piece.Status.OnBoard) continue;
+            if (LiesRight(p)) continue;
+            if (ShowHint(p)) return true;
+        }
+        foreach (var p in pieces)
+        {
+            if (IsHinted(p) || p.isExtra || p.status != Piece.Status.OnBottom) continue;
+            if (ShowHint(p)) return true;
+        }
+        return false;
+    }
+
+    bool IsHinted(Piece p) => hintPieces.Exists(h => h.id == p.id);
+
+    /// <summary>On the solution place of some piece of its shape, its own included.</summary>
+    bool LiesRight(Piece p) => p.boardPositions.Count > 0 && FindSamePieces(p).Exists(s => s.center == p.boardPositions[0]);
+
+    /// <summary>A ghost of <paramref name="piece"/> at the first solution place of its shape that no piece of that shape holds.</summary>
+    public bool ShowHint(Piece piece)
+    {
+        var same = FindSamePieces(piece);
+        foreach (var s in same)
+        {
+            if (s.isExtra) continue;
+            if (same.Exists(q => q.status == Piece.Status.OnBoard && q.boardPositions.Count > 0 && q.boardPositions[0] == s.center)) continue;
+            var layer = MonoUtils.instance?.hintPiecesTransform;
+            if (layer == null) return false;
+            var hint = CreatePiece(s.defaultPositions, layer);
+            hint.transform.LocalScale = new Vec3(HintStartScale);
+            hint.transform.LocalPosition = GetLocalPosition(s.center);
+            hint.id = piece.id;
+            hint.transform.ScaleTo(1f, HintGrowTime);
+            hintPieces.Add(hint);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary><paramref name="sample"/> first, then every other piece whose shape, anchored on the sample's anchor, covers exactly its cells in order.</summary>
+    public List<Piece> FindSamePieces(Piece sample)
+    {
+        var result = new List<Piece> { sample };
+        foreach (var p in pieces)
+            if (p != sample && Compare2List(GetMatchPositions(p, sample.center), sample.defaultPositions)) result.Add(p);
+        return result;
+    }
+
+    /// <summary>Same length and equal elements at every index: the order matters.</summary>
+    public static bool Compare2List(List<Vec2> list1, List<Vec2> list2)
+    {
+        if (list1.Count != list2.Count) return false;
+        for (int i = 0; i < list1.Count; i++)
+            if (list1[i] != list2[i]) return false;
+        return true;
+    }
+
+    /// <summary>Orders cells by column + row of the board cell they cover, in double precision.</summary>
+    public sealed class TileComparer : IComparer<Tile>
+    {
+        public int Compare(Tile? x, Tile? y)
+        {
+            double fx = Key(x), fy = Key(y);
+            return fx < fy ? -1 : fx > fy ? 1 : 0;
+        }
+
+        static double Key(Tile? t) => t == null ? double.NegativeInfinity : (double)t.boardPosition.X + t.boardPosition.Y;
+    }
+
+    static Tile NewTile(Template<Tile> template, Transform parent, Vec2 position, float scale, Vec3 localPosition)
+    {
+        var tile = SceneObject.Instantiate(template, parent);
+        tile.transform.LocalScale = new Vec3(scale);
+        tile.transform.LocalPosition = localPosition;
+        tile.position = position;
+        return tile;
+    }
+
+    /// <summary>The smallest and largest x and y of cell centres; the rectangle is their sums, (0, 0) when empty.</summary>
+    struct Bounds
+    {
+        float minX, minY, maxX, maxY;
+        bool any;
+
+        public static Bounds Empty => default;
+
+        public void Add(Vec3 p)
+        {
+            if (!any) { minX = maxX = p.X; minY = maxY = p.Y; any = true; return; }
+            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+            minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
+        }
+
+        public Vec2 Size => any ? new Vec2(minX + maxX, minY + maxY) : Vec2.Zero;
+    }
+}

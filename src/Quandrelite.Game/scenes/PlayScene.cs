@@ -1,0 +1,186 @@
+using Quandrelite.Art;
+using Quandrelite.Core;
+using Quandrelite.Engine;
+using Quandrelite.Progress;
+using Quandrelite.UI;
+
+namespace Quandrelite.Scenes;
+
+/// <summary>
+/// The play screen: the board on its panel in the upper part, the tray below, the level label on
+/// top. The board and tray sit under an object scaled 0.01, so their layout units are virtual pixels
+/// while drags and snapping are measured in world units.
+/// </summary>
+public static class PlayScene
+{
+    /// <summary>Where the centre of the board's cells goes, and the tray's parent, in virtual pixels from the screen centre.</summary>
+    public static readonly Vec2 BoardCentre = new(0, 205), TrayOrigin = new(0, -395);
+
+    /// <summary>Behind the board and the tray: a darker well over the background.</summary>
+    static readonly Color panel = new(0.06f, 0.07f, 0.22f, 0.38f);
+
+    public static void Build()
+    {
+        var cam = new SceneObject("Main Camera").AddComponent<Camera>();
+        cam.backgroundColor = Palette.BackgroundBottom;
+
+        var backdrop = Engine.Canvas.Create("Background");
+        Picture(backdrop.transform, "Backdrop", ArtLibrary.Background, Screen.Size);
+
+        var area = new SceneObject("PlayArea", rect: true);
+        area.rectTransform.Size = Screen.Size;
+        area.transform.LocalScale = new Vec3(1f / Camera.PixelsPerUnit);
+
+        var boardPanel = Panel("BoardPanel", area.transform, 22);
+        var board = Layer("Board", area.transform, BoardCentre);
+        board.rectTransform.Pivot = Vec2.Zero;
+        var tileRegion = board.AddComponent<TileRegion>();
+        var backgroundTiles = Layer("BackgroundTiles", board.transform);
+        boardPanel.GetComponent<PanelFit>()!.content = backgroundTiles.transform;
+        var pieces = Layer("Pieces", board.transform);
+        var hints = Layer("HintPieces", board.transform);
+        // Ghosts must not catch the pointer meant for the pieces under them.
+        hints.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        hints.AddComponent<HintEffect>();
+
+        var tray = Layer("Tray", area.transform, TrayOrigin);
+        var trayPanel = Panel("TrayPanel", tray.transform, 28);
+        var trayOutlines = Layer("BottomRegionBG", tray.transform);
+        trayOutlines.rectTransform.Pivot = Vec2.Zero;
+        trayPanel.GetComponent<PanelFit>()!.content = trayOutlines.transform;
+        var trayPieces = Layer("PiecesBottom", tray.transform);
+        trayPieces.rectTransform.Pivot = Vec2.Zero;
+
+        var drag = Layer("DragRegion", area.transform);
+        // Above the dragged piece, which otherwise hides the slots it would take.
+        var highlights = Layer("Highlights", area.transform);
+
+        var hud = Engine.Canvas.Create("Canvas");
+        int world = GameState.chosenWorld;
+        if (world >= 1 && world <= Const.WORLD_NAME.Length)
+            Label(hud, "WorldName", Const.WORLD_NAME[world - 1], new Vec2(0, 530), 30, false).color = Palette.Text.WithAlpha(0.7f);
+        var levelText = Label(hud, "LevelText", "", new Vec2(0, 582), 56, true);
+        HintControl(hud);
+
+        // Until the screens share a persistent effects player, the play screen brings its own.
+        if (Sound.instance == null) Sound.Create(null, SoundLibrary.ButtonClips, SoundLibrary.OtherClips);
+
+        var controller = new SceneObject("GameController");
+        var mono = controller.AddComponent<MonoUtils>();
+        mono.tile_background = TileTemplate("Slot", Tile.Type.Background, ArtLibrary.Slot, false);
+        mono.tile_background2 = TileTemplate("Underlay", Tile.Type.Background, ArtLibrary.Underlay, false);
+        mono.tile_background_bottom = TileTemplate("Outline", Tile.Type.Background, ArtLibrary.TrayOutline, false);
+        mono.tile_shadow = TileTemplate("Shadow", Tile.Type.Normal, ArtLibrary.Shadow, false);
+        mono.tile_stone = TileTemplate("Stone", Tile.Type.Stone, ArtLibrary.Stone, false);
+        mono.tile_normal = TileTemplate("Cell", Tile.Type.Normal, ArtLibrary.PieceCell(0), true);
+        mono.pieceTemplate = PieceTemplate;
+        mono.dragRegion = drag.transform;
+        mono.tileSprites = ArtLibrary.PieceCells.ToArray();
+        mono.hintPiecesTransform = hints.transform;
+        mono.backgroundTilesTransform = backgroundTiles.transform;
+        mono.piecesTransform = pieces.transform;
+        mono.piecesBottomTransform = trayPieces.transform;
+        mono.bottomRegionBGTransform = trayOutlines.transform;
+        mono.highlightsTransform = highlights.transform;
+
+        controller.AddComponent<MarkerPool>().template = MarkerTemplate;
+
+        var main = controller.AddComponent<MainController>();
+        main.tileRegion = tileRegion;
+        main.hintPieces = hints;
+        main.levelText = levelText;
+        if (LaunchOptions.Current.Autoplay) controller.AddComponent<Autoplay>();
+    }
+
+    /// <summary>The hint button in the top-right corner, with the balance on a badge.</summary>
+    static void HintControl(SceneObject hud)
+    {
+        var o = Picture(hud.transform, "HintButton", ArtLibrary.Button(PanelKind.BlueButton), new Vec2(112, 72));
+        o.transform.LocalPosition = new Vec3(282, 580, 0);
+        o.GetComponent<Image>()!.raycastTarget = true;
+        var button = o.AddComponent<Button>();
+        button.onClick.AddListener(static () =>
+        {
+            Sound.instance?.PlayButton(Sound.Button.Default);
+            MainController.instance?.ShowHint();
+        });
+        Picture(o.transform, "HintIcon", ArtLibrary.Icon(IconKind.Hint), new Vec2(48, 48)).GetComponent<Image>()!.preserveAspect = true;
+
+        var badge = Picture(o.transform, "HintBadge", ArtLibrary.Button(PanelKind.OrangeButton), new Vec2(52, 40));
+        badge.transform.LocalPosition = new Vec3(46, 30, 0);
+        var count = Label(badge, "HintText", "", Vec2.Zero, 26, true);
+        count.rectTransform.Size = new Vec2(52, 40);
+        count.sceneObject.AddComponent<HintText>();
+    }
+
+    static readonly Template<SceneObject> MarkerTemplate = new("Marker", parent =>
+        Picture(parent!, "Marker", ArtLibrary.Highlight, CellSize(ArtLibrary.Highlight)));
+
+    static readonly Template<Piece> PieceTemplate = new("Piece", parent =>
+    {
+        var o = new SceneObject("Piece", parent);
+        var shadows = new SceneObject("Shadows", o.transform);
+        var piece = o.AddComponent<Piece>();
+        piece.shadows = shadows;
+        return piece;
+    });
+
+    /// <summary>A cell picture's size in layout units: the pictures are drawn at two pixels per unit.</summary>
+    static Vec2 CellSize(Sprite sprite) => new Vec2(sprite.width, sprite.height) / HexArt.PixelsPerUnit;
+
+    static Template<Tile> TileTemplate(string name, Tile.Type type, Sprite sprite, bool takesPointer) => new(name, parent =>
+    {
+        var o = Picture(parent!, name, sprite, CellSize(sprite));
+        var image = o.GetComponent<Image>()!;
+        if (takesPointer)
+        {
+            image.raycastTarget = true;
+            // Cell rectangles overlap their neighbours' corners; only the hexagon itself counts.
+            image.alphaHitThreshold = 0.5f;
+        }
+        var tile = o.AddComponent<Tile>();
+        tile.type = type;
+        tile.image = image;
+        return tile;
+    });
+
+    static SceneObject Picture(Transform parent, string name, Sprite sprite, Vec2 size)
+    {
+        var o = new SceneObject(name, parent, rect: true);
+        o.rectTransform.Size = size;
+        var image = o.AddComponent<Image>();
+        image.sprite = sprite;
+        image.raycastTarget = false;
+        return o;
+    }
+
+    static SceneObject Layer(string name, Transform parent, Vec2 at = default)
+    {
+        var o = new SceneObject(name, parent, rect: true);
+        o.transform.LocalPosition = new Vec3(at, 0);
+        return o;
+    }
+
+    static SceneObject Panel(string name, Transform parent, float padding)
+    {
+        var o = new SceneObject(name, parent, rect: true);
+        var image = o.AddComponent<Image>();
+        image.color = panel;
+        image.raycastTarget = false;
+        o.AddComponent<PanelFit>().padding = padding;
+        return o;
+    }
+
+    static Text Label(SceneObject parent, string name, string text, Vec2 at, float size, bool bold)
+    {
+        var o = new SceneObject(name, parent.transform, rect: true);
+        o.rectTransform.Size = new Vec2(680, size * 1.4f);
+        o.transform.LocalPosition = new Vec3(at, 0);
+        var t = o.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = size;
+        t.bold = bold;
+        t.color = Palette.Text;
+        return t;
+    }
+}

@@ -1,0 +1,144 @@
+using Quandrelite.Core;
+using Quandrelite.Engine;
+using Quandrelite.Progress;
+using Xunit;
+
+namespace Quandrelite.Tests.Core;
+
+public class HintTests : PlayFixture
+{
+    // Five different shapes, the extra one second: a column of three, a pair across, a pair down, a bent three, a single.
+    const string NoTwinsPositions = "0,0|0,1|0,2|1,0|1,1|1,2|2,0|2,1|2,2|";
+    const string NoTwinsPieces = "0,0-0,1-0,2-0,0|0,0-1,0-9,0-r|1,0-1,1-3,0|1,2-2,1-2,2-5,0|2,0-7,0|";
+
+    // Three vertical pairs, and an extra pair.
+    const string TwinsPositions = "0,0|0,1|1,0|1,1|2,0|2,1|";
+    const string TwinsPieces = "0,0-0,1-0,0|1,0-1,1-3,0|2,0-2,1-6,0|0,0-0,1-9,0-r|";
+
+    static Piece Ghost(int id) => Board.hintPieces.Single(h => h.id == id);
+
+    [Fact]
+    public void Each_paid_request_shows_one_ghost_at_the_next_pieces_own_place_until_none_is_left()
+    {
+        WriteRecord(1, 1, NoTwinsPositions, NoTwinsPieces);
+        Open();
+        GameState.hint.SetValue(5);
+        var label = SceneObject.FindObjectOfType<HintText>()!.GetComponent<Text>()!;
+        for (int i = 0; i < 2; i++) MainController.instance!.ShowHint();
+        // The third through the hint button on the screen.
+        host.Click(SceneObject.FindObjectOfType<Button>()!.sceneObject);
+        Assert.Equal(new[] { "click" }, Heard());
+
+        Assert.Equal(new[] { 0, 2, 3 }, Board.hintPieces.Select(h => h.id));
+        Assert.Equal(2, GameState.hint.GetValue());
+        Assert.Equal("2", label.text);
+        host.StepSeconds(0.5f);
+        foreach (var ghost in Board.hintPieces)
+        {
+            var piece = Board.pieces[ghost.id];
+            Assert.Same(Mono.hintPiecesTransform, ghost.transform.Parent);
+            Assert.Equal(piece.defaultPositions, ghost.defaultPositions);
+            Assert.Equal(TileRegion.GetLocalPosition(piece.center), ghost.transform.LocalPosition);
+            Assert.Equal(1f, ghost.transform.LocalScale.X, 4);
+            Assert.Equal(Piece.Status.OnBottom, ghost.status);
+            Assert.Same(piece.tiles[0].image!.sprite, ghost.tiles[0].image!.sprite);
+            Assert.DoesNotContain(ghost, Board.pieces);
+        }
+
+        // The ghosts pulse together between 20 % and 65 % opacity.
+        var group = Mono.hintPiecesTransform!.sceneObject.GetComponent<CanvasGroup>()!;
+        var seen = new List<float>();
+        for (int i = 0; i < 80; i++)
+        {
+            host.Step();
+            seen.Add(group.alpha);
+        }
+        Assert.InRange(seen.Min(), 0.2f, 0.22f);
+        Assert.InRange(seen.Max(), 0.63f, 0.65f);
+
+        MainController.instance!.ShowHint();
+        Assert.Equal(4, Board.hintPieces[^1].id);
+        Assert.False(Board.ShowHint());
+        MainController.instance!.ShowHint();
+        Assert.Equal(1, GameState.hint.GetValue());
+    }
+
+    [Fact]
+    public void With_no_balance_nothing_is_shown()
+    {
+        WriteRecord(1, 1, NoTwinsPositions, NoTwinsPieces);
+        Open();
+        GameState.hint.SetValue(0);
+        MainController.instance!.ShowHint();
+        Assert.Empty(Board.hintPieces);
+        Assert.Equal(0, GameState.hint.GetValue());
+    }
+
+    [Fact]
+    public void A_piece_on_its_twins_place_counts_as_right_and_the_twin_is_shown_the_free_place_in_its_own_colour()
+    {
+        WriteRecord(1, 1, TwinsPositions, TwinsPieces);
+        // A lies on B's place.
+        Tavlorin.Utils.SetLevelData(1, 1, "{\"piecesPrefs\":[{\"id\":0,\"boardPosition\":\"1,0\"}]}");
+        Open();
+
+        Assert.True(Board.ShowHint());
+        var ghost = Ghost(1);
+        Assert.Equal(TileRegion.GetLocalPosition(0, 0), ghost.transform.LocalPosition);
+        host.Step();
+        Assert.Same(Board.pieces[1].tiles[0].image!.sprite, ghost.tiles[0].image!.sprite);
+
+        Assert.True(Board.ShowHint());
+        Assert.Equal(TileRegion.GetLocalPosition(2, 0), Ghost(2).transform.LocalPosition);
+        Assert.False(Board.ShowHint());
+        Assert.DoesNotContain(Board.hintPieces, h => h.id == 0);
+    }
+
+    [Fact]
+    public void A_misplaced_piece_whose_places_are_all_taken_gets_no_ghost_and_costs_nothing()
+    {
+        // A (a pair down) lies on B's cells; the extra E, shaped like A, holds A's place.
+        WriteRecord(1, 1, "0,0|0,1|1,0|1,1|2,0|", "0,0-0,1-0,0|1,0-1,1-2,0-3,0|0,0-0,1-6,0-r|");
+        Tavlorin.Utils.SetLevelData(1, 1, "{\"piecesPrefs\":[{\"id\":2,\"boardPosition\":\"0,0\"},{\"id\":0,\"boardPosition\":\"1,0\"}]}");
+        Open();
+        GameState.hint.SetValue(3);
+        Assert.Equal(Piece.Status.OnBoard, Board.pieces[0].status);
+
+        Assert.False(Board.ShowHint(Board.pieces[0]));
+        // The search moves on to the tray piece B, whose place is free of its shape.
+        MainController.instance!.ShowHint();
+        Assert.Equal(new[] { 1 }, Board.hintPieces.Select(h => h.id));
+        MainController.instance!.ShowHint();
+        Assert.Single(Board.hintPieces);
+        Assert.Equal(2, GameState.hint.GetValue());
+
+        // B's ghost lies over A, and the pointer still reaches A through it.
+        Tap(Board.pieces[0]);
+        Assert.Equal(new[] { "select" }, Heard());
+        Assert.Equal(Piece.Status.OnTween, Board.pieces[0].status);
+        Assert.Equal(Piece.Status.OnBottom, Ghost(1).status);
+        Assert.Same(Mono.hintPiecesTransform, Ghost(1).transform.Parent);
+    }
+
+    [Fact]
+    public void Same_shapes_include_extra_pieces_and_put_the_sample_first()
+    {
+        WriteRecord(1, 1, TwinsPositions, TwinsPieces);
+        Open();
+        Assert.Equal(new[] { 1, 0, 2, 3 }, Board.FindSamePieces(Board.pieces[1]).Select(p => p.id));
+        WriteRecord(1, 2, NoTwinsPositions, NoTwinsPieces);
+        Open(1, 2);
+        Assert.Equal(new[] { 2 }, Board.FindSamePieces(Board.pieces[2]).Select(p => p.id));
+    }
+
+    [Theory]
+    [InlineData("0,0 1,0", "0,0 1,0", true)]
+    [InlineData("0,0 1,0", "1,0 0,0", false)]
+    [InlineData("0,0 1,0", "0,0", false)]
+    [InlineData("", "", true)]
+    public void Lists_compare_equal_only_element_by_element_in_order(string a, string b, bool equal) =>
+        Assert.Equal(equal, TileRegion.Compare2List(Cells(a), Cells(b)));
+
+    static List<Vec2> Cells(string text) =>
+        text.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Tavlorin.Utils.ConvertToVector2).ToList();
+}
