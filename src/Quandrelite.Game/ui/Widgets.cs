@@ -20,20 +20,26 @@ public static class Widgets
         {
             var o = Rect(name, p, at, size);
             var image = o.AddComponent<Image>();
-            image.sprite = background ?? ArtLibrary.Button(PanelKind.BlueButton);
+            // drawn at the button's own size, so the rounded corners are not stretched
+            image.sprite = background ?? ArtLibrary.Panel(PanelKind.BlueButton, (int)size.X, (int)size.Y);
             o.AddComponent<Engine.Button>();
+            // with both, the icon sits at the left and the label centres in the room beside it
+            float textLeft = -size.X / 2;
             if (icon != null)
             {
                 float side = MathF.Min(size.X, size.Y) * 0.6f;
-                var iconAt = label == null ? Vec2.Zero : new Vec2(-size.X / 2 + side * 0.5f + size.Y * 0.2f, 0);
+                float margin = (size.Y - side) / 2;
+                var iconAt = label == null ? Vec2.Zero : new Vec2(-size.X / 2 + margin + side / 2, 0);
                 var i = Rect("Icon", o.transform, iconAt, new Vec2(side)).AddComponent<Image>();
                 i.sprite = icon;
                 i.preserveAspect = true;
                 i.raycastTarget = false;
+                textLeft = iconAt.X + side / 2;
             }
             if (label != null)
             {
-                var text = Rect("Text", o.transform, Vec2.Zero, size).AddComponent<Text>();
+                float width = size.X / 2 - textLeft;
+                var text = Rect("Text", o.transform, new Vec2(textLeft + width / 2, 0), new Vec2(width, size.Y)).AddComponent<Text>();
                 text.text = label;
                 text.fontSize = fontSize;
                 text.bold = true;

@@ -10,10 +10,9 @@ public class MyButtonTests : UiFixture
     public void A_click_sounds_through_the_effects_player_and_a_button_without_one_stays_quiet()
     {
         MakeSound();
-        var box = Box("button", Vec2.Zero, new Vec2(200, 100));
-        box.AddComponent<Button>();
-        box.AddComponent<MyButton>();
+        var box = Widgets.Button(canvas.transform, "button", Vec2.Zero, new Vec2(300, 100), label: "Play").sceneObject;
         host.Step();
+        Assert.Contains("Play", host.DrawnTexts());
         host.Click(box);
         Assert.Equal(new[] { "click" }, host.Audio.Heard());
 
