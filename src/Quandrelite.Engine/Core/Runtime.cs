@@ -18,6 +18,10 @@ public static class Runtime
     /// <summary>Starts a fresh world: every object, behaviour, tween and the clock are dropped.</summary>
     public static void Reset()
     {
+        // Tear the old world down properly, so singletons that clear themselves on destroy do so.
+        buildDepth = 0;
+        foreach (var root in new[] { SceneRoot, PersistentRoot })
+            foreach (var child in root.transform.Children.ToArray()) DestroyNow(child.sceneObject);
         behaviours.Clear();
         pendingAwake.Clear();
         pendingDestroy.Clear();

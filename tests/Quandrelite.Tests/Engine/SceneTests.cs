@@ -33,3 +33,26 @@ public class SceneTests
         Assert.Same(Runtime.PersistentRoot.transform, keeper.transform.Parent);
     }
 }
+
+public class ResetTests
+{
+    sealed class Singleton : Behaviour
+    {
+        public static Singleton? instance;
+        protected override void Awake() => instance = this;
+        protected override void OnDestroy() { if (instance == this) instance = null; }
+    }
+
+    [Fact]
+    public void A_fresh_world_destroys_the_old_one_including_persistent_objects()
+    {
+        new HeadlessHost();
+        var keeper = new SceneObject("keeper");
+        keeper.AddComponent<Singleton>();
+        SceneObject.DontDestroyOnLoad(keeper);
+        Assert.NotNull(Singleton.instance);
+        new HeadlessHost();
+        Assert.True(keeper.IsDestroyed);
+        Assert.Null(Singleton.instance);
+    }
+}
