@@ -22,7 +22,7 @@ public static class ArtLibrary
 
     /// <summary>One piece cell per palette colour: piece id n is drawn with entry n.</summary>
     public static IReadOnlyList<Sprite> PieceCells =>
-        pieceCells ??= Palette.PieceColors.Select((c, i) => HexArt.PieceCell(c, $"piece_{i:00}")).ToArray();
+        pieceCells ??= HexArt.PieceCells(Palette.PieceColors);
 
     /// <summary>The cell of piece <paramref name="paletteIndex"/>; indices past the palette wrap around.</summary>
     public static Sprite PieceCell(int paletteIndex)

@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quandrelite.Engine;
 
 namespace Quandrelite.Art;
@@ -11,51 +13,58 @@ internal delegate float Shape(float x, float y);
 /// <summary>
 /// A float RGBA raster that pictures are painted into before they become sprites. Paint calls take
 /// coordinates centred on the canvas with y pointing up, so shapes are written as in a maths book.
-/// Pixels are kept premultiplied, so layering soft edges stays clean.
+/// Pixels are kept premultiplied (colour in x, y, z, opacity in w), so layering soft edges stays clean.
+/// The loops that touch every pixel ask for full optimisation at once: they run at start-up,
+/// before tiered compilation would get round to them.
 /// </summary>
 internal sealed class Canvas
 {
-    readonly float[] px;
+    readonly Vector4[] px;
 
     public Canvas(int width, int height)
     {
         Width = width;
         Height = height;
-        px = new float[width * height * 4];
+        px = new Vector4[width * height];
     }
 
     public int Width { get; }
     public int Height { get; }
 
-    /// <summary>Composites <paramref name="paint"/> over every pixel (evaluated at the pixel's centre).</summary>
-    public void Paint(PixelPaint paint)
+    /// <summary>
+    /// Composites <paramref name="paint"/> over every pixel (evaluated at the pixel's centre). A picture
+    /// that does not change across the middle band |x| ≤ <paramref name="flatHalfWidth"/> (a panel between
+    /// its rounded ends) is evaluated once a row there, and that colour is repeated.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Paint(PixelPaint paint, float flatHalfWidth = -1f)
     {
         float cx = Width / 2f, cy = Height / 2f;
         for (int row = 0; row < Height; row++)
         {
             float y = cy - (row + 0.5f);
-            int i = row * Width * 4;
-            for (int col = 0; col < Width; col++, i += 4)
+            var flat = flatHalfWidth >= 0f ? paint(0f, y) : Color.clear;
+            int i = row * Width;
+            for (int col = 0; col < Width; col++, i++)
             {
-                var c = paint(col + 0.5f - cx, y);
+                float x = col + 0.5f - cx;
+                var c = MathF.Abs(x) <= flatHalfWidth ? flat : paint(x, y);
                 if (c.a <= 0f) continue;
-                float a = MathF.Min(c.a, 1f), keep = 1f - a;
-                px[i] = c.r * a + px[i] * keep;
-                px[i + 1] = c.g * a + px[i + 1] * keep;
-                px[i + 2] = c.b * a + px[i + 2] * keep;
-                px[i + 3] = a + px[i + 3] * keep;
+                float a = MathF.Min(c.a, 1f);
+                px[i] = new Vector4(c.r * a, c.g * a, c.b * a, a) + px[i] * (1f - a);
             }
         }
     }
 
     /// <summary>Fills a shape in one colour with an anti-aliased edge one pixel wide.</summary>
     public void Fill(Shape shape, Color color) =>
-        Paint((x, y) => color.WithAlpha(color.a * Coverage(shape(x, y))));
+        Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => color.WithAlpha(color.a * Coverage(shape(x, y))));
 
     public static float Coverage(float distance) => Math.Clamp(0.5f - distance, 0f, 1f);
 
     /// <summary>Composites a sprite, scaled and tinted, with its centre at (cx, cy) in centred y-up
     /// coordinates. Sampling is bilinear, which is enough for previews at half size or more.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(Sprite sprite, float cx, float cy, float scale, Color tint)
     {
         float w = sprite.width * scale, h = sprite.height * scale;
@@ -63,7 +72,7 @@ internal sealed class Canvas
         int x0 = Math.Max(0, (int)MathF.Floor(left)), x1 = Math.Min(Width, (int)MathF.Ceiling(left + w));
         int y0 = Math.Max(0, (int)MathF.Floor(top)), y1 = Math.Min(Height, (int)MathF.Ceiling(top + h));
         var src = sprite.pixels;
-        Span<float> texel = stackalloc float[4];
+        var tintPremultiplied = new Vector4(tint.r * tint.a, tint.g * tint.a, tint.b * tint.a, tint.a);
         for (int row = y0; row < y1; row++)
         {
             float v = (row + 0.5f - top) / scale - 0.5f;
@@ -72,46 +81,64 @@ internal sealed class Canvas
                 float u = (col + 0.5f - left) / scale - 0.5f;
                 int iu = (int)MathF.Floor(u), iv = (int)MathF.Floor(v);
                 float fu = u - iu, fv = v - iv;
-                texel.Clear();
+                var texel = Vector4.Zero;
                 for (int k = 0; k < 4; k++)
                 {
                     int sx = iu + (k & 1), sy = iv + (k >> 1);
                     if (sx < 0 || sy < 0 || sx >= sprite.width || sy >= sprite.height) continue;
-                    float wgt = ((k & 1) != 0 ? fu : 1f - fu) * ((k >> 1) != 0 ? fv : 1f - fv);
+                    float weight = ((k & 1) != 0 ? fu : 1f - fu) * ((k >> 1) != 0 ? fv : 1f - fv);
                     int s = (sy * sprite.width + sx) * 4;
-                    float a = src[s + 3] / 255f * wgt;
-                    texel[0] += src[s] / 255f * a;
-                    texel[1] += src[s + 1] / 255f * a;
-                    texel[2] += src[s + 2] / 255f * a;
-                    texel[3] += a;
+                    float a = src[s + 3] / 255f * weight;
+                    texel += new Vector4(src[s] / 255f * a, src[s + 1] / 255f * a, src[s + 2] / 255f * a, a);
                 }
-                float alpha = texel[3] * tint.a;
-                if (alpha <= 0f) continue;
-                int i = (row * Width + col) * 4;
-                float keep = 1f - alpha;
-                px[i] = texel[0] * tint.r * tint.a + px[i] * keep;
-                px[i + 1] = texel[1] * tint.g * tint.a + px[i + 1] * keep;
-                px[i + 2] = texel[2] * tint.b * tint.a + px[i + 2] * keep;
-                px[i + 3] = alpha + px[i + 3] * keep;
+                texel *= tintPremultiplied;
+                if (texel.W <= 0f) continue;
+                int i = row * Width + col;
+                px[i] = texel + px[i] * (1f - texel.W);
             }
         }
     }
 
+    /// <summary>
+    /// Turns one picture painted twice, once with a black and once with a white base colour, into that
+    /// picture in <paramref name="color"/>. This is exact for paints that only mix the base colour with
+    /// fixed colours, since each channel of such a paint is an affine function of the base.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static Sprite Tint(Canvas onBlack, Canvas onWhite, Color color, string name)
+    {
+        var bytes = new byte[onBlack.px.Length * 4];
+        var tint = new Vector4(color.r, color.g, color.b, 0f);
+        for (int i = 0; i < onBlack.px.Length; i++)
+        {
+            var low = onBlack.px[i];
+            if (low.W <= 0f) continue;
+            var straight = (low + (onWhite.px[i] - low) * tint) / low.W;
+            Store(bytes, i, straight with { W = low.W });
+        }
+        return new Sprite(name, onBlack.Width, onBlack.Height, bytes);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Sprite ToSprite(string name)
     {
-        var bytes = new byte[Width * Height * 4];
-        for (int i = 0; i < bytes.Length; i += 4)
+        var bytes = new byte[px.Length * 4];
+        for (int i = 0; i < px.Length; i++)
         {
-            float a = px[i + 3];
-            if (a <= 0f) continue;
-            float inv = 1f / a;
-            bytes[i] = ToByte(px[i] * inv);
-            bytes[i + 1] = ToByte(px[i + 1] * inv);
-            bytes[i + 2] = ToByte(px[i + 2] * inv);
-            bytes[i + 3] = ToByte(a);
+            var p = px[i];
+            if (p.W <= 0f) continue;
+            Store(bytes, i, (p / p.W) with { W = p.W });
         }
         return new Sprite(name, Width, Height, bytes);
     }
 
-    static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+    static void Store(byte[] bytes, int pixel, Vector4 straight)
+    {
+        var v = Vector4.Clamp(straight, Vector4.Zero, Vector4.One) * 255f + new Vector4(0.5f);
+        int i = pixel * 4;
+        bytes[i] = (byte)v.X;
+        bytes[i + 1] = (byte)v.Y;
+        bytes[i + 2] = (byte)v.Z;
+        bytes[i + 3] = (byte)v.W;
+    }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quandrelite.Engine;
 
 namespace Quandrelite.Art;
@@ -25,12 +26,22 @@ public static class HexArt
     // Light falls from the upper left, as on the buttons and panels.
     const float LightX = -0.45f, LightY = 0.893f;
 
-    /// <summary>A piece cell: a raised, bevelled gem in <paramref name="color"/>.</summary>
-    public static Sprite PieceCell(Color color, string name)
+    /// <summary>Piece cells, raised and bevelled gems, one per colour, named piece_00, piece_01, ...
+    /// The gem is painted only twice, whatever the number of colours.</summary>
+    public static Sprite[] PieceCells(IReadOnlyList<Color> colors)
+    {
+        Canvas onBlack = PaintPieceCell(Color.black), onWhite = PaintPieceCell(Color.white);
+        var cells = new Sprite[colors.Count];
+        for (int i = 0; i < cells.Length; i++) cells[i] = Canvas.Tint(onBlack, onWhite, colors[i], $"piece_{i:00}");
+        return cells;
+    }
+
+    /// <remarks>Only ever mixes <paramref name="color"/> with fixed colours: <see cref="Canvas.Tint"/> relies on it.</remarks>
+    static Canvas PaintPieceCell(Color color)
     {
         var canvas = new Canvas(CellWidth, CellHeight);
         var deep = Color.Lerp(color, Color.black, 0.45f);
-        canvas.Paint((x, y) =>
+        canvas.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float d = Sdf.RoundedHexagon(x, y, Face, Corner);
             float cover = Canvas.Coverage(d);
@@ -53,14 +64,14 @@ public static class HexArt
             c = Color.Lerp(c, deep, 0.7f * Sdf.SmoothStep(-2.2f, -0.4f, d));
             return c.WithAlpha(cover);
         });
-        return canvas.ToSprite(name);
+        return canvas;
     }
 
     /// <summary>An empty board cell: a recessed hole, darker, shaded from the upper left.</summary>
     public static Sprite Slot(Color color)
     {
         var canvas = new Canvas(CellWidth, CellHeight);
-        canvas.Paint((x, y) =>
+        canvas.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float d = Sdf.RoundedHexagon(x, y, Face, Corner);
             float cover = Canvas.Coverage(d);
@@ -87,7 +98,7 @@ public static class HexArt
         var canvas = new Canvas(CellWidth + 2 * RimPixels, CellHeight + 2 * RimPixels);
         float reach = Apothem + RimPixels - 4f;
         var edge = Color.Lerp(color, Color.black, 0.45f);
-        canvas.Paint((x, y) =>
+        canvas.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float d = Sdf.RoundedHexagon(x, y, reach, 14f);
             float cover = Canvas.Coverage(d);
@@ -106,7 +117,7 @@ public static class HexArt
         const float inset = 5f, dashes = 2f, on = 0.5f;
         float apothem = Apothem - inset;
         float side = apothem * 2f * 0.57735027f;
-        canvas.Paint((x, y) =>
+        canvas.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float d = Sdf.RoundedHexagon(x, y, apothem, 6f);
             if (d > 1f) return Color.clear;
@@ -129,7 +140,7 @@ public static class HexArt
     public static Sprite Shadow(Color color)
     {
         var canvas = new Canvas(CellWidth + 2 * RimPixels, CellHeight + 2 * RimPixels);
-        canvas.Paint((x, y) =>
+        canvas.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float d = Sdf.RoundedHexagon(x, y, Apothem, 10f);
             float a = color.a * (1f - Sdf.SmoothStep(-8f, 8f, d));
@@ -144,7 +155,7 @@ public static class HexArt
         var canvas = new Canvas(CellWidth, CellHeight);
         var dark = Color.Lerp(color, Color.black, 0.35f);
         var light = Color.Lerp(color, Color.white, 0.25f);
-        canvas.Paint((x, y) =>
+        canvas.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float d = Sdf.RoundedHexagon(x, y, Face, Corner);
             float cover = Canvas.Coverage(d);
@@ -177,7 +188,7 @@ public static class HexArt
     public static Sprite Highlight(Color color)
     {
         var canvas = new Canvas(CellWidth, CellHeight);
-        canvas.Paint((x, y) =>
+        canvas.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float d = Sdf.RoundedHexagon(x, y, Face, Corner);
             if (d > 1f) return Color.clear;
@@ -190,6 +201,7 @@ public static class HexArt
     }
 
     /// <summary>Facets of width <paramref name="width"/> along the inside of the rim, lit from the upper left.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static Color Bevel(Color c, float x, float y, float d, float width, float lift, float sink)
     {
         float weight = Math.Clamp(d + width + 0.5f, 0f, 1f);

@@ -1,8 +1,10 @@
+using System.Runtime.CompilerServices;
 namespace Quandrelite.Art;
 
 /// <summary>Deterministic value noise for textures (the same picture on every start).</summary>
 internal static class Noise
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Hash(int x, int y, int seed)
     {
         unchecked
@@ -15,6 +17,7 @@ internal static class Noise
     }
 
     /// <summary>Smoothly interpolated lattice noise in 0..1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Value(float x, float y, int seed)
     {
         int ix = (int)MathF.Floor(x), iy = (int)MathF.Floor(y);
@@ -27,6 +30,7 @@ internal static class Noise
     }
 
     /// <summary>Three octaves of value noise, in 0..1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Fractal(float x, float y, int seed) =>
         (Value(x, y, seed) * 4f + Value(x * 2.1f, y * 2.1f, seed + 1) * 2f + Value(x * 4.3f, y * 4.3f, seed + 2)) / 7f;
 }

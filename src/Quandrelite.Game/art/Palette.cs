@@ -36,7 +36,7 @@ public static class Palette
     public static readonly Color BackgroundBottom = Color.FromRgb(0x22265F);
     /// <summary>The board's frame around the holes (the underlay).</summary>
     public static readonly Color BoardPanel = Color.FromRgb(0x3A4090);
-    public static readonly Color Slot = Color.FromRgb(0x232862);
+    public static readonly Color Slot = Color.FromRgb(0x1A1E4E);
     public static readonly Color Underlay = BoardPanel;
     public static readonly Color Stone = Color.FromRgb(0x9497A6);
     public static readonly Color Shadow = Color.FromRgb(0x080A24, 0.42f);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quandrelite.Engine;
 
 namespace Quandrelite.Art;
@@ -26,7 +27,7 @@ public static class PanelArt
         const float border = 7f;
         var frame = Palette.DialogFrame;
         var rim = Color.Lerp(frame, Color.black, 0.35f);
-        canvas.Paint((x, y) =>
+        canvas.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float d = Sdf.Box(x, y, hw - 1f, hh - 1f, radius);
             float cover = Canvas.Coverage(d);
@@ -38,11 +39,13 @@ public static class PanelArt
             float inner = Sdf.Box(x, y, hw - 1f - border, hh - 1f - border, MathF.Max(radius - border, 2f));
             float t = (y + hh) / height;
             var face = Color.Lerp(Palette.DialogFaceBottom, Palette.DialogFace, t);
+            // Deep inside, the face is the plain gradient: most of a large dialog takes this short way.
+            if (inner < -24f) return face;
             // The face sits a little below the frame: shaded under its upper edge.
             face = Color.Lerp(face, Color.black, 0.10f * MathF.Exp(inner / 5f) * Math.Clamp(0.5f + y / hh, 0f, 1f));
             c = Color.Lerp(c, face, Canvas.Coverage(inner));
             return c.WithAlpha(cover);
-        });
+        }, hw - radius - 3f);
         return canvas.ToSprite(name);
     }
 
@@ -54,7 +57,7 @@ public static class PanelArt
         float lip = MathF.Max(3f, height * 0.08f);
         var lipColor = Color.Lerp(color, Color.black, 0.38f);
         var edge = Color.Lerp(color, Color.black, 0.5f);
-        canvas.Paint((x, y) =>
+        canvas.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float outer = Sdf.Box(x, y, hw - 1f, hh - 1f, radius);
             float cover = Canvas.Coverage(outer);
@@ -69,32 +72,48 @@ public static class PanelArt
             var c = Color.Lerp(lipColor, face, Canvas.Coverage(body));
             c = Color.Lerp(c, edge, 0.8f * Sdf.SmoothStep(-2.2f, -0.4f, outer));
             return c.WithAlpha(cover);
-        });
+        }, MathF.Min(hw - radius, hw - radius * 0.45f - 6f - hh * 0.24f) - 3f);
         return canvas.ToSprite(name);
     }
 
     /// <summary>The full-screen backdrop: a vertical gradient with a faint honeycomb, dithered against banding.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Sprite Background(int width, int height)
     {
         if (width < 1 || height < 1) throw new ArgumentOutOfRangeException(nameof(width), $"a background needs at least one pixel, not {width} × {height}");
-        var bytes = new byte[width * height * 4];
         var top = Palette.BackgroundTop;
         var bottom = Palette.BackgroundBottom;
-        const float cell = 64f;
+
+        // The honeycomb (cells 60 pixels across) repeats every 90 columns and, squashed by a
+        // tenth of a percent, every 52 rows: one tile of it is measured and then looked up.
+        const int tileWidth = 90, tileHeight = 52;
+        const float cell = 60f, squash = 30f * 1.7320508f / tileHeight;
+        var tile = new float[tileWidth * tileHeight];
+        for (int row = 0; row < tileHeight; row++)
+            for (int col = 0; col < tileWidth; col++)
+                tile[row * tileWidth + col] = Canvas.Coverage(Honeycomb(col + 0.5f, (row + 0.5f) * squash, cell) - 1.2f);
+
+        // Each row repeats with the tile's width, dither included, so one period is worked out and copied along.
+        var bytes = new byte[width * height * 4];
+        int period = Math.Min(width, tileWidth);
         for (int row = 0; row < height; row++)
         {
             var c = Color.Lerp(top, bottom, height == 1 ? 0f : row / (height - 1f));
-            for (int col = 0; col < width; col++)
+            float fade = 0.045f * (1f - row / (float)height * 0.6f);
+            int rowStart = row * width * 4;
+            for (int col = 0; col < period; col++)
             {
-                float line = Honeycomb(col + 0.5f, row + 0.5f, cell);
-                float lift = 0.045f * Canvas.Coverage(line - 1.2f) * (1f - row / (float)height * 0.6f);
+                float lift = fade * tile[row % tileHeight * tileWidth + col];
                 float dither = (Noise.Hash(col, row, 5) - 0.5f) / 255f;
-                int i = (row * width + col) * 4;
+                int i = rowStart + col * 4;
                 bytes[i] = Channel(c.r + (1f - c.r) * lift + dither);
                 bytes[i + 1] = Channel(c.g + (1f - c.g) * lift + dither);
                 bytes[i + 2] = Channel(c.b + (1f - c.b) * lift + dither);
                 bytes[i + 3] = 255;
             }
+            var first = bytes.AsSpan(rowStart, period * 4);
+            for (int col = period; col < width; col += period)
+                first[..(Math.Min(period, width - col) * 4)].CopyTo(bytes.AsSpan(rowStart + col * 4));
         }
         return new Sprite($"background_{width}x{height}", width, height, bytes);
     }

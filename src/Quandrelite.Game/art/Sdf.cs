@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Quandrelite.Art;
 
 /// <summary>Signed distance functions (negative inside) and the small vector sums the pictures share.</summary>
@@ -6,6 +7,7 @@ internal static class Sdf
     const float Sqrt3Half = 0.8660254f;
 
     /// <summary>A flat-topped regular hexagon centred on the origin, by its apothem (half its height).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Hexagon(float x, float y, float apothem)
     {
         x = MathF.Abs(x);
@@ -20,10 +22,12 @@ internal static class Sdf
         return MathF.Sqrt(dx * dx + dy * dy) * MathF.Sign(dy);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float RoundedHexagon(float x, float y, float apothem, float radius) =>
         Hexagon(x, y, apothem - radius) - radius;
 
     /// <summary>Outward normal of the hexagon's edge nearest the point (the facet it lies on).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static (float x, float y) HexFacet(float x, float y)
     {
         float ax = MathF.Abs(x), ay = MathF.Abs(y);
@@ -31,8 +35,10 @@ internal static class Sdf
         return ay >= Sqrt3Half * ax + 0.5f * ay ? (0f, sy) : (Sqrt3Half * sx, 0.5f * sy);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Circle(float x, float y, float radius) => MathF.Sqrt(x * x + y * y) - radius;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Ellipse(float x, float y, float rx, float ry)
     {
         // Good enough near the rim for anti-aliasing: the scaled distance times the smaller radius.
@@ -41,6 +47,7 @@ internal static class Sdf
     }
 
     /// <summary>A box by its half sizes with corners rounded by <paramref name="radius"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Box(float x, float y, float halfWidth, float halfHeight, float radius)
     {
         float qx = MathF.Abs(x) - halfWidth + radius;
@@ -50,6 +57,7 @@ internal static class Sdf
     }
 
     /// <summary>A stroke of half width <paramref name="radius"/> from a to b, with round caps.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Capsule(float x, float y, float ax, float ay, float bx, float by, float radius)
     {
         float px = x - ax, py = y - ay, dx = bx - ax, dy = by - ay;
@@ -61,6 +69,7 @@ internal static class Sdf
 
     /// <summary>A ring of half thickness <paramref name="halfWidth"/>, kept where the angle lies
     /// between <paramref name="from"/> and <paramref name="to"/> (radians, counter-clockwise), with round ends.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Arc(float x, float y, float radius, float halfWidth, float from, float to)
     {
         float angle = MathF.Atan2(y, x);
@@ -78,6 +87,7 @@ internal static class Sdf
     }
 
     /// <summary>A convex polygon given counter-clockwise as x0, y0, x1, y1, ...</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Polygon(float x, float y, ReadOnlySpan<float> points)
     {
         int n = points.Length / 2;
@@ -98,11 +108,14 @@ internal static class Sdf
         return outside > 0 ? d : -d;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Union(float a, float b) => MathF.Min(a, b);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Subtract(float a, float cut) => MathF.Max(a, -cut);
 
     /// <summary>Hermite step from 0 at <paramref name="edge0"/> to 1 at <paramref name="edge1"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float SmoothStep(float edge0, float edge1, float x)
     {
         float t = Math.Clamp((x - edge0) / (edge1 - edge0), 0f, 1f);
@@ -110,6 +123,7 @@ internal static class Sdf
     }
 
     /// <summary>Rotates a point by <paramref name="angle"/> radians (counter-clockwise).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static (float x, float y) Rotate(float x, float y, float angle)
     {
         float c = MathF.Cos(angle), s = MathF.Sin(angle);

@@ -66,7 +66,7 @@ public static class SoundSynth
         float low = 0f;
         var s = Sweep(length, 1400f, 220f, length, (phase, t) =>
         {
-            float env = Attack(t, 0.02f) * (1f - 0.5f * t / length);
+            float env = Attack(t, 0.02f) * (1f - 0.5f * t / length) * Sdf.SmoothStep(length, length - 0.15f, t);
             float tone = MathF.Sin(phase + 0.18f * MathF.Sin(Tau * 17f * t)) + 0.25f * MathF.Sin(3f * phase);
             // A whoosh of low-passed noise under the tone.
             low += 0.08f * ((float)noise.NextDouble() * 2f - 1f - low);
