@@ -27,9 +27,9 @@ public static class Tweens
 
     public static Tween ScaleTo(this Transform t, float target, float duration) => t.ScaleTo(new Vec3(target), duration);
 
-    /// <summary>Scales at a speed in scale units per second.</summary>
+    /// <summary>Scales to a uniform scale at a speed in scale units per second (1 → 0.53 at 4 takes 0.1175 s).</summary>
     public static Tween ScaleAtSpeed(this Transform t, float target, float speed) =>
-        t.ScaleTo(new Vec3(target), SpeedDuration(Vec3.Distance(t.LocalScale, new Vec3(target)), speed));
+        t.ScaleTo(new Vec3(target), SpeedDuration(MathF.Abs(t.LocalScale.X - target), speed));
 
     /// <summary>A value from <paramref name="from"/> to <paramref name="to"/>, reported through <paramref name="onUpdate"/>.</summary>
     public static Tween Value(SceneObject owner, float from, float to, float duration, Action<float> onUpdate) =>

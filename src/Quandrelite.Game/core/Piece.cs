@@ -90,6 +90,8 @@ public sealed class Piece : Behaviour
     public void OnPointerUp(PointerEventData e)
     {
         if (status != Status.Dragging) return;
+        // A release within the pick-up's 0.06 s must not let the lift finish after the return.
+        Tweens.KillAll(sceneObject);
         if (matches.Count == tiles.Count)
         {
             PlaySound(Sound.Others.OnBoard);
@@ -110,6 +112,7 @@ public sealed class Piece : Behaviour
         if (status != Status.OnBoard) return;
         transform.SetParent(MonoUtils.instance?.dragRegion);
         TileRegion.instance?.ClearCovers(this);
+        Tweens.KillAll(sceneObject);
         transform.ScaleAtSpeed(Const.SCALED_TILE, ScaleSpeed);
         transform.MoveAtSpeed(TrayPlace(), SendBackSpeed).OnComplete(CompleteMoveToBottom);
         status = Status.OnTween;

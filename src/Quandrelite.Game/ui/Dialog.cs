@@ -70,6 +70,9 @@ public class Dialog : Behaviour
     /// <summary>Put away by a stacked dialog, without an event; shown again when that one closes.</summary>
     public void Hide()
     {
+        // A dialog already closing finishes closing: putting it away would stop its close and bring
+        // it back when the stacked one closes, though the player had dismissed it.
+        if (!isShowing) return;
         // Back to rest, so the dialog can show itself again even if it was hidden mid-animation.
         anim?.Play(IDLE_STATE);
         sceneObject.SetActive(false);
@@ -86,7 +89,7 @@ public class Dialog : Behaviour
     {
         finished = true;
         onDialogClosed.Invoke(this);
-        SceneObject.Destroy(sceneObject);
+        SceneObject.DestroyImmediate(sceneObject);
         if (onDialogCompleteClosed.Count > 0) onDialogCompleteClosed.Invoke();
     }
 }

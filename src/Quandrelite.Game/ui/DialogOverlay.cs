@@ -16,6 +16,8 @@ public sealed class DialogOverlay : Behaviour
         if (manager == null) return;
         manager.onDialogsOpened.AddListener(OnDialogOpened);
         manager.onDialogsClosed.AddListener(OnDialogClosed);
+        // A dialog opened by another screen object's first frame came before this subscription.
+        if (manager.IsDialogShowing()) OnDialogOpened();
     }
 
     protected override void OnEnable() => SceneManager.sceneLoaded += OnSceneLoaded;

@@ -51,6 +51,21 @@ public class PieceDraggingTests : PlayFixture
     }
 
     [Fact]
+    public void A_tap_released_on_the_next_frame_still_ends_at_rest_in_the_tray()
+    {
+        OpenExample();
+        var piece = Board.pieces[0];
+        var rest = piece.transform.Position;
+        var at = HeadlessHost.ScreenPointOf(piece.tileCenter.transform.Position);
+        host.PointerDown(at);
+        host.PointerUp(at);
+        Settle();
+        AssertInTray(piece);
+        Assert.Equal(rest, piece.transform.Position);
+        Assert.Equal(Const.SCALED_TILE, piece.transform.LocalScale.X, 4);
+    }
+
+    [Fact]
     public void A_tap_on_a_board_piece_sends_it_back_and_frees_its_slots()
     {
         OpenExample(Piece1Placed);

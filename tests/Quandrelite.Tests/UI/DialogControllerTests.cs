@@ -57,6 +57,27 @@ public class DialogControllerTests : DialogFixture
     }
 
     [Fact]
+    public void A_dialog_the_player_is_closing_is_not_brought_back_by_a_stacked_one()
+    {
+        var pause = Show(DialogType.Pause);
+        Settle();
+        pause.Close();
+        bool completed = false, destroyedFirst = false;
+        pause.onDialogCompleteClosed.AddListener(() => { completed = true; destroyedFirst = pause.sceneObject.IsDestroyed; });
+        manager.ShowYesNoDialog("", "Sure?", null, null, DialogShow.STACK);
+        var question = manager.current!;
+        Settle();
+        Assert.True(completed && destroyedFirst);
+
+        question.Close();
+        Settle();
+        Assert.Null(manager.current);
+        Assert.Empty(manager.dialogs);
+        Assert.Equal(1, closed);
+        Assert.False(overlay.Enabled);
+    }
+
+    [Fact]
     public void The_back_key_during_the_show_animation_closes_at_once_without_the_hide_animation()
     {
         var ok = Show(DialogType.Ok);
