@@ -177,8 +177,8 @@ public static class DialogLayout
         HintIcon(one.transform, new Vec2(0, -20));
         Label(one.transform, "Text", "Congratulations! You got 1 hint", new Vec2(0, -120), 32, true);
         var many = Group("MultipleHints", after.transform);
-        HintIcon(many.transform, new Vec2(-50, -20));
-        var count = Label(many.transform, "Number", "", new Vec2(50, -20), 48, true);
+        HintIcon(many.transform, new Vec2(55, -20));
+        var count = Label(many.transform, "Number", "", new Vec2(-45, -20), 48, true);
         count.rectTransform.Size = new Vec2(120, 70);
         var sentence = Label(many.transform, "Text", "", new Vec2(0, -120), 32, true);
         Button(after.transform, "Ok", new Vec2(0, -size.Y / 2 + 90), PanelKind.GreenButton, "OK", () => Dismiss(d));

@@ -14,7 +14,7 @@ namespace Quandrelite.Scenes;
 public static class PlayScene
 {
     /// <summary>Where the centre of the board's cells goes, and the tray's parent, in virtual pixels from the screen centre.</summary>
-    public static readonly Vec2 BoardCentre = new(0, 205), TrayOrigin = new(0, -395);
+    public static readonly Vec2 BoardCentre = new(0, 205), TrayOrigin = new(0, -370);
 
     /// <summary>Behind the board and the tray: a darker well over the background.</summary>
     static readonly Color panel = new(0.06f, 0.07f, 0.22f, 0.38f);
