@@ -63,15 +63,19 @@ public class HintTests : PlayFixture
         Assert.Equal(1, GameState.hint.GetValue());
     }
 
-    [Fact]
-    public void With_no_balance_nothing_is_shown()
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(3, 1, 2)]
+    public void A_hint_is_shown_and_paid_for_only_with_a_balance(int balance, int ghosts, int left)
     {
         WriteRecord(1, 1, NoTwinsPositions, NoTwinsPieces);
         Open();
-        GameState.hint.SetValue(0);
+        GameState.hint.ChangeValue(balance - GameState.hint.GetValue());
         MainController.instance!.ShowHint();
-        Assert.Empty(Board.hintPieces);
-        Assert.Equal(0, GameState.hint.GetValue());
+        host.Step();
+        Assert.Equal(ghosts, Board.hintPieces.Count);
+        Assert.Equal(left, GameState.hint.GetValue());
+        Assert.Equal(left.ToString(), SceneObject.FindObjectOfType<HintText>()!.GetComponent<Text>()!.text);
     }
 
     [Fact]
