@@ -15,10 +15,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public float Scale { get; private set; } = 1;
     public Vector2 Offset { get; private set; }
 
-    public void LoadFonts()
+    public void LoadFonts(string? regularFile, string? boldFile)
     {
-        regular = LoadFont(SystemFont.Find("sans:style=Regular"));
-        bold = LoadFont(SystemFont.Find("sans:style=Bold"));
+        regular = LoadFont(regularFile);
+        bold = LoadFont(boldFile);
         TextMetrics.Measure = (text, size, isBold) => Raylib.MeasureTextEx(isBold ? bold : regular, text, size, Spacing(size)).X;
     }
 

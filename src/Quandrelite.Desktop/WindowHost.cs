@@ -11,11 +11,13 @@ public static class WindowHost
 
     public static int Run(LaunchOptions options, int scene)
     {
+        var warm = Warmup.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Quandrelite");
         if (!Raylib.IsWindowReady())
         {
+            Warmup.Join(warm);
             Log.Error("the window could not be opened (is there a display?); try --headless");
             return 1;
         }
@@ -24,7 +26,8 @@ public static class WindowHost
         Raylib.SetTargetFPS(Application.targetFrameRate);
 
         using var renderer = new RaylibRenderer();
-        renderer.LoadFonts();
+        var (regularFont, boldFont) = Warmup.Fonts.Result;
+        renderer.LoadFonts(regularFont, boldFont);
         RaylibAudioBackend? audio = null;
         if (!options.Mute)
         {
@@ -34,6 +37,7 @@ public static class WindowHost
         }
         AudioSource.Backend = audio ?? (IAudioBackend)new SilentAudioBackend();
 
+        Warmup.Join(warm);
         SceneManager.LoadSceneNow(scene);
         int frames = options.Frames ?? int.MaxValue;
         bool focused = true;

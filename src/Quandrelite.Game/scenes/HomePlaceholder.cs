@@ -12,8 +12,6 @@ namespace Quandrelite.Scenes;
 /// </summary>
 public static class HomePlaceholder
 {
-    static readonly uint[] colours = { 0xE69F00, 0x56B4E9, 0x009E73, 0xF0E442, 0x0072B2, 0xD55E00, 0xCC79A7 };
-    static Sprite? hexagon;
 
     public static void Build()
     {
@@ -91,21 +89,25 @@ public static class HomePlaceholder
     static (SceneObject root, T controller) BuildScreen<T>(string title, string subtitle, string sceneName) where T : BaseController, new()
     {
         var cam = new SceneObject("Main Camera").AddComponent<Camera>();
-        cam.backgroundColor = Color.FromRgb(0x1b2a41);
+        cam.backgroundColor = Palette.BackgroundBottom;
         var canvas = Canvas.Create("Canvas");
+        var backdrop = new SceneObject("Backdrop", canvas.transform, rect: true);
+        backdrop.rectTransform.Size = Screen.Size;
+        var back = backdrop.AddComponent<Image>();
+        back.sprite = ArtLibrary.Background;
+        back.raycastTarget = false;
 
         var motif = new SceneObject("Motif", canvas.transform, rect: true);
         motif.transform.LocalPosition = new Vec3(0, 120, 0);
-        hexagon ??= DrawHexagon(128);
         for (int i = 0; i < 7; i++)
         {
             var cell = new SceneObject("Hex" + i, motif.transform, rect: true);
-            cell.rectTransform.Size = new Vec2(128, 111);
+            cell.rectTransform.Size = new Vec2(120, 104);
             float angle = MathF.PI / 3 * i;
             cell.transform.LocalPosition = i == 6 ? Vec3.Zero : new Vec3(MathF.Cos(angle) * 112, MathF.Sin(angle) * 112, 0);
             var img = cell.AddComponent<Image>();
-            img.sprite = hexagon;
-            img.color = Color.FromRgb(colours[i]);
+            img.sprite = ArtLibrary.PieceCell(i);
+            img.raycastTarget = false;
             var t = cell.transform;
             Tweens.Value(cell, 0.82f, 1f, 0.9f + 0.08f * i, v => t.LocalScale = new Vec3(v)).SetEase(Ease.InOutSine).SetYoyoForever();
         }
@@ -130,25 +132,5 @@ public static class HomePlaceholder
         t.fontSize = size;
         t.bold = bold;
         return t;
-    }
-
-    static Sprite DrawHexagon(int w)
-    {
-        int h = (int)(w * 0.866f);
-        var px = new byte[w * h * 4];
-        float r = w / 2f;
-        for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-        {
-            float dx = MathF.Abs(x + 0.5f - w / 2f), dy = MathF.Abs(y + 0.5f - h / 2f);
-            // distance inside a flat-topped hexagon: the top edge and the two slanted edges
-            float inside = MathF.Min(h / 2f - dy, (r - dx) * 0.866f - dy * 0.5f);
-            float a = Math.Clamp(inside + 0.5f, 0f, 1f);
-            int i = (y * w + x) * 4;
-            byte shade = (byte)(255 - Math.Clamp((int)(dy * 60 / h), 0, 60));
-            px[i] = px[i + 1] = px[i + 2] = shade;
-            px[i + 3] = (byte)(a * 255);
-        }
-        return new Sprite("placeholder_hexagon", w, h, px);
     }
 }
