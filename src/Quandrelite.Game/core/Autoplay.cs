@@ -1,19 +1,28 @@
 using System.Collections;
 using Quandrelite.Engine;
 using Quandrelite.Progress;
+using Quandrelite.UI;
 
 namespace Quandrelite.Core;
 
 /// <summary>
 /// Plays the level by itself through the pointer, as a mouse would: press on a piece's anchor cell,
 /// drag in steps, release. Every piece that belongs to the solution goes to its own place; a level
-/// reopened already solved has one piece lifted and put back. A testing and demonstration aid.
+/// reopened already solved has one piece lifted and put back. A gift shown first is opened and put
+/// away. It ends once the complete dialog has opened; headless, the run then quits. A testing and
+/// demonstration aid.
 /// </summary>
 public sealed class Autoplay : Behaviour
 {
     /// <summary>Frames of one drag, and the rests before and between moves: slow enough to follow by eye.</summary>
     const int DragFrames = 36, HoldFrames = 6;
-    const float StartDelay = 0.8f, Rest = 0.3f, CompletionWait = 3f, QuitDelay = 1.5f;
+    const float StartDelay = 0.8f, Rest = 0.3f, CompletionWait = 3f, DialogWait = 5f, QuitDelay = 0.5f;
+
+    /// <summary>
+    /// Told when the complete dialog has opened, so a test or a script can press its buttons. A
+    /// button that loads another screen ends this run's wait to quit with the scene.
+    /// </summary>
+    public static event Action<CompleteDialog>? completeDialogShown;
 
     protected override void Start() => StartRoutine(Play());
 
@@ -22,6 +31,7 @@ public sealed class Autoplay : Behaviour
     IEnumerator Play()
     {
         yield return new WaitForSeconds(StartDelay);
+        yield return PutDialogsAway();
         var board = TileRegion.instance;
         var cam = Camera.main;
         if (board == null || cam == null || board.pieces.Count == 0 || !GameState.canPlay)
@@ -55,9 +65,43 @@ public sealed class Autoplay : Behaviour
             waited += Time.deltaTime;
             yield return null;
         }
-        if (GameState.canPlay) Log.Error("autoplay: world " + GameState.chosenWorld + " level " + GameState.chosenLevel + " did not complete");
-        else Log.Info("autoplay: world " + GameState.chosenWorld + " level " + GameState.chosenLevel + " complete");
+        string what = "autoplay: world " + GameState.chosenWorld + " level " + GameState.chosenLevel;
+        if (GameState.canPlay)
+        {
+            Log.Error(what + " did not complete");
+            yield return Finish();
+            yield break;
+        }
+        Log.Info(what + " complete");
+
+        waited = 0;
+        while (CompleteDialogShowing() == null && waited < DialogWait)
+        {
+            waited += Time.deltaTime;
+            yield return null;
+        }
+        var dialog = CompleteDialogShowing();
+        if (dialog == null) Log.Error(what + ": the complete dialog did not open");
+        else completeDialogShown?.Invoke(dialog);
         yield return Finish();
+    }
+
+    static CompleteDialog? CompleteDialogShowing() =>
+        DialogController.instance?.current is CompleteDialog d && d.isShowing ? d : null;
+
+    /// <summary>Opens a gift that shows, then closes whatever dialog stands over the board.</summary>
+    IEnumerator PutDialogsAway()
+    {
+        for (int tries = 0; tries < 10 && DialogController.instance?.current is { } dialog; tries++)
+        {
+            if (dialog is GiftDialog gift && !gift.isOpeningBox)
+            {
+                gift.OnOkDialog();
+                yield return new WaitForSeconds(GiftDialog.OPEN_DELAY + Rest);
+            }
+            dialog.Close();
+            while (DialogController.instance?.current == dialog) yield return null;
+        }
     }
 
     /// <summary>Hands the pointer back; a headless run has nothing left to show, so it ends.</summary>

@@ -5,10 +5,11 @@ using Quandrelite.UI;
 namespace Quandrelite.Core;
 
 /// <summary>
-/// Runs the play screen: loads the chosen level and its saved arrangement, has the board built,
-/// and stores the finished arrangement when the level is complete.
+/// Runs the play screen: loads the chosen level and its saved arrangement, has the board built and
+/// arms the level gift; spends hints and replays on request; at completion stores the finished
+/// arrangement, unlocks the next level and opens the complete dialog once the cells have faded.
 /// </summary>
-public sealed class MainController : Behaviour
+public sealed class MainController : BaseController
 {
     public static MainController? instance;
 
@@ -21,30 +22,24 @@ public sealed class MainController : Behaviour
     public LevelPrefs levelPrefs = new();
     public Text? levelText;
 
+    public const float GIFT_DELAY = 0.5f;
+    /// <summary>The complete dialog waits for the fade: this much per cell, then the rest.</summary>
+    public const float COMPLETE_DELAY_PER_TILE = 0.03f, COMPLETE_DELAY = 0.7f;
+
     protected override void Awake()
     {
+        base.Awake();
         instance = this;
-        Application.quitting += Flush;
     }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-        Application.quitting -= Flush;
-    }
-
-    // Until the screens share a base that flushes the store, the play screen does it itself: when
-    // it starts, when the app is paused and when the run ends, so a completion is never lost.
-    static void Flush() => CPlayerPrefs.Save();
-
-    protected override void OnApplicationPause(bool paused)
-    {
-        if (paused) Flush();
     }
 
     protected override void Start()
     {
-        Flush();
+        base.Start();
         level = GameState.chosenLevel;
         world = GameState.chosenWorld;
         string path = RecordPath(world, level);
@@ -77,11 +72,20 @@ public sealed class MainController : Behaviour
 
         GameState.canPlay = true;
         if (levelText != null) levelText.text = "Level " + level;
+        ProcessLevelGift();
         Tavlorin.Utils.IncreaseNumMoves(world, level);
     }
 
     /// <summary>The resource path of a level record.</summary>
     public static string RecordPath(int world, int level) => "Levels/World_" + world + "/Level_" + level;
+
+    /// <summary>Every fourth level hands out hints, once: the flag is stored before the dialog shows.</summary>
+    public void ProcessLevelGift()
+    {
+        if (level % 4 != 3 || Tavlorin.Utils.IsGiftReceived(world, level)) return;
+        Tavlorin.Utils.ReceiveGift(world, level);
+        Timer.Schedule(this, GIFT_DELAY, static () => DialogController.instance?.ShowDialog(DialogType.LevelGift, DialogShow.REPLACE_CURRENT));
+    }
 
     /// <summary>Spends one hint when the board has one to show.</summary>
     public void ShowHint()
@@ -91,12 +95,23 @@ public sealed class MainController : Behaviour
 
     public void AddHint(int num) => GameState.hint.ChangeValue(num);
 
+    /// <summary>Sends the pieces on the board back to the tray; hints and the stored arrangement stay.</summary>
+    public void Replay()
+    {
+        GameState.canPlay = true;
+        if (tileRegion != null)
+            foreach (var piece in tileRegion.pieces) piece.MoveToBottom();
+        Sound.instance?.Play(Sound.Others.Replay, 1f);
+    }
+
     /// <summary>Called by the board once every slot is covered and the arrangement rebuilt.</summary>
     public void OnComplete(int numTile)
     {
         GameState.canPlay = false;
         Tavlorin.Utils.SetLevelData(world, level, levelPrefs.ToJson());
         if (level == LevelController.GetUnlockLevel(world)) LevelController.SetUnlockLevel(world, level + 1);
+        Timer.Schedule(this, COMPLETE_DELAY_PER_TILE * numTile + COMPLETE_DELAY,
+            static () => DialogController.instance?.ShowDialog(DialogType.Complete, DialogShow.REPLACE_CURRENT));
         Sound.instance?.Play(Sound.Others.Complete, 1f);
     }
 }

@@ -275,8 +275,8 @@ public sealed class TileRegion : Behaviour
 
     /// <summary>
     /// Shows at most one new hint: first for a piece lying in a wrong place, then for a piece in the
-    /// tray. True only when a ghost was shown, since the caller spends a hint on it: a misplaced
-    /// piece whose every place is taken gets nothing, and the search goes on.
+    /// tray. True when the search ended on a hint request, even one for a misplaced piece whose
+    /// every place is taken, which shows nothing.
     /// </summary>
     public bool ShowHint()
     {
@@ -284,7 +284,8 @@ public sealed class TileRegion : Behaviour
         {
             if (IsHinted(p) || p.isExtra || p.status != Piece.Status.OnBoard) continue;
             if (LiesRight(p)) continue;
-            if (ShowHint(p)) return true;
+            ShowHint(p);
+            return true;
         }
         foreach (var p in pieces)
         {

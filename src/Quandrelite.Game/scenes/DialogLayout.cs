@@ -1,4 +1,6 @@
 using Quandrelite.Art;
+using Quandrelite.Core;
+using Quandrelite.Progress;
 using Quandrelite.Engine;
 using Quandrelite.UI;
 using Canvas = Quandrelite.Engine.Canvas;
@@ -30,18 +32,24 @@ public static class DialogLayout
 
     public static readonly Template<Dialog> Pause = new("PauseDialog", p =>
     {
-        var d = Closable(p, "PauseDialog", "Paused", "Take your time.", new Vec2(600, 440));
-        Button(d.transform, "Continue", new Vec2(0, -220 + 90), PanelKind.GreenButton, "Continue", () => Dismiss(d));
+        var size = new Vec2(600, 640);
+        var d = Frame<PauseDialog>(p, "PauseDialog", "Paused", "", size);
+        CloseButton(d, size);
+        Switches(d.transform, 130);
+        Button(d.transform, "Resume", new Vec2(0, -10), PanelKind.GreenButton, "Resume", () => Dismiss(d), ArtLibrary.Icon(IconKind.Play), 500);
+        Button(d.transform, "Replay", new Vec2(-130, -140), PanelKind.BlueButton, "Replay", d.OnReplayClick, ArtLibrary.Icon(IconKind.Replay));
+        // The level picker is not built yet, so the way back leads to the world map.
+        var map = Widgets.Button<ButtonGotoScene>(d.transform, "Map", new Vec2(130, -140), new Vec2(ArtLibrary.ButtonWidth, ArtLibrary.ButtonHeight),
+            ArtLibrary.Button(PanelKind.OrangeButton), ArtLibrary.Icon(IconKind.Home), "Map");
+        map.sceneIndex = GameScenes.WorldMap;
+        map.useScreenFader = true;
         return d;
     });
 
     public static readonly Template<Dialog> Settings = new("SettingsDialog", p =>
     {
         var d = Closable(p, "SettingsDialog", "Settings", "Sound and music", new Vec2(600, 480));
-        Widgets.SoundToggle(d.transform, new Vec2(-80, -100), 110, ArtLibrary.Icon(IconKind.SoundOn), ArtLibrary.Icon(IconKind.SoundOff))
-            .GetComponent<Image>()!.color = Palette.TextDark;
-        Widgets.MusicToggle(d.transform, new Vec2(80, -100), 110, ArtLibrary.Icon(IconKind.MusicOn), ArtLibrary.Icon(IconKind.MusicOff))
-            .GetComponent<Image>()!.color = Palette.TextDark;
+        Switches(d.transform, -100);
         return d;
     });
 
@@ -52,13 +60,19 @@ public static class DialogLayout
         Closable(p, "PromoteQuitDialog", "Leaving already?", "A new gift waits tomorrow", new Vec2(600, 440)));
 
     public static readonly Template<Dialog> Complete = new("CompleteDialog", p =>
-        Closable(p, "CompleteDialog", "Level complete!", "Every cell is covered", new Vec2(600, 520)));
+    {
+        var size = new Vec2(600, 600);
+        var d = Frame<CompleteDialog>(p, "CompleteDialog", "Level complete!", "Every cell is covered", size);
+        d.message!.transform.LocalPosition = new Vec3(0, -70, 0);
+        Flower(d.transform, new Vec2(0, 90));
+        d.replayButton = Button(d.transform, "Replay", new Vec2(-130, -size.Y / 2 + 90), PanelKind.BlueButton, "Replay", d.OnReplayClick, ArtLibrary.Icon(IconKind.Replay));
+        d.nextButton = Button(d.transform, "Next", new Vec2(130, -size.Y / 2 + 90), PanelKind.GreenButton, "Next", d.OnNextClick, ArtLibrary.Icon(IconKind.Next));
+        return d;
+    });
 
-    public static readonly Template<Dialog> DailyGift = new("DailyGiftDialog", p =>
-        Closable(p, "DailyGiftDialog", "Daily gift", "Come back every day", new Vec2(600, 560)));
+    public static readonly Template<Dialog> DailyGift = new("DailyGiftDialog", p => Gift(p, "DailyGiftDialog", "Daily gift", "Come back every day for another"));
 
-    public static readonly Template<Dialog> LevelGift = new("LevelGiftDialog", p =>
-        Closable(p, "LevelGiftDialog", "Level gift", "A present for your progress", new Vec2(600, 560)));
+    public static readonly Template<Dialog> LevelGift = new("LevelGiftDialog", p => Gift(p, "LevelGiftDialog", "Level gift", "A present for your progress"));
 
     /// <summary>Indexed by <see cref="DialogType"/>; the reserved 5 has none.</summary>
     public static Template<Dialog>?[] Templates() =>
@@ -94,11 +108,96 @@ public static class DialogLayout
     static Dialog Closable(Transform? parent, string name, string title, string message, Vec2 size)
     {
         var d = Frame<Dialog>(parent, name, title, message, size);
+        CloseButton(d, size);
+        return d;
+    }
+
+    static void CloseButton(Dialog d, Vec2 size)
+    {
         var close = Box("Close", d.transform, new Vec2(size.X / 2 - 52, size.Y / 2 - 52), new Vec2(64, 64), ArtLibrary.Icon(IconKind.Close));
         close.GetComponent<Image>()!.color = Palette.TextDark;
         close.AddComponent<Engine.Button>().onClick.AddListener(() => Dismiss(d));
+    }
+
+    /// <summary>The sound and music switches side by side.</summary>
+    static void Switches(Transform parent, float y)
+    {
+        Widgets.SoundToggle(parent, new Vec2(-80, y), 110, ArtLibrary.Icon(IconKind.SoundOn), ArtLibrary.Icon(IconKind.SoundOff))
+            .GetComponent<Image>()!.color = Palette.TextDark;
+        Widgets.MusicToggle(parent, new Vec2(80, y), 110, ArtLibrary.Icon(IconKind.MusicOn), ArtLibrary.Icon(IconKind.MusicOff))
+            .GetComponent<Image>()!.color = Palette.TextDark;
+    }
+
+    /// <summary>Seven cells of the pieces' colours: the board that was just filled.</summary>
+    static void Flower(Transform parent, Vec2 at)
+    {
+        var flower = new SceneObject("Flower", parent, rect: true);
+        flower.transform.LocalPosition = new Vec3(at, 0);
+        var cell = ArtLibrary.PieceCell(0);
+        var size = new Vec2(cell.width, cell.height) * (FlowerCell / cell.width);
+        for (int i = 0; i < 7; i++)
+        {
+            // Flat-topped hexagons: the six neighbours lie at 30° + 60° k, 0.866 of a width away.
+            float angle = MathF.PI / 6 + MathF.PI / 3 * i;
+            var pos = i == 6 ? Vec2.Zero : new Vec2(MathF.Cos(angle), MathF.Sin(angle)) * FlowerCell * 0.866f;
+            Box("Cell" + i, flower.transform, pos, size, ArtLibrary.PieceCell(i));
+        }
+    }
+
+    const float FlowerCell = 84;
+
+    /// <summary>
+    /// A gift: a closed box with its open button; once opened, the open box over the panel for one
+    /// hint or the one for several.
+    /// </summary>
+    static GiftDialog Gift(Transform? parent, string name, string title, string message)
+    {
+        var size = new Vec2(600, 640);
+        var d = Frame<GiftDialog>(parent, name, title, "", size);
+        CloseButton(d, size);
+
+        var before = Group("Before", d.transform);
+        var box = Box("Box", before.transform, new Vec2(0, 70), new Vec2(220, 220), ArtLibrary.Icon(IconKind.GiftClosed));
+        box.GetComponent<Image>()!.color = Palette.ButtonOrange;
+        Label(before.transform, "Message", message, new Vec2(0, -90), 32, false);
+        Button(before.transform, "Open", new Vec2(0, -size.Y / 2 + 90), PanelKind.GreenButton, "Open", d.OnOkDialog);
+        var anim = box.AddComponent<Animator>();
+        // A shake of growing bounces over the second before the box opens.
+        anim.AddState(new AnimatorState("Closed").Scale(1, 1), isDefault: true);
+        anim.AddState(new AnimatorState("Open1", 0.25f).Scale(1, 1.12f).Eased(Ease.InOutSine));
+        anim.AddState(new AnimatorState("Open2", 0.25f).Scale(1.12f, 0.94f).Eased(Ease.InOutSine));
+        anim.AddState(new AnimatorState("Open3", 0.25f).Scale(0.94f, 1.22f).Eased(Ease.InOutSine));
+        anim.AddState(new AnimatorState("Open4", 0.25f).Scale(1.22f, 1.1f).Eased(Ease.InOutSine));
+        anim.OnTrigger("Closed", "open", "Open1").AfterPlaying("Open1", "Open2").AfterPlaying("Open2", "Open3").AfterPlaying("Open3", "Open4");
+
+        var after = Group("After", d.transform);
+        var open = Box("OpenBox", after.transform, new Vec2(0, 120), new Vec2(180, 180), ArtLibrary.Icon(IconKind.GiftOpen));
+        open.GetComponent<Image>()!.color = Palette.ButtonOrange;
+        var one = Group("OneHint", after.transform);
+        HintIcon(one.transform, new Vec2(0, -20));
+        Label(one.transform, "Text", "Congratulations! You got 1 hint", new Vec2(0, -120), 32, true);
+        var many = Group("MultipleHints", after.transform);
+        HintIcon(many.transform, new Vec2(55, -20));
+        var count = Label(many.transform, "Number", "", new Vec2(-45, -20), 48, true);
+        count.rectTransform.Size = new Vec2(120, 70);
+        var sentence = Label(many.transform, "Text", "", new Vec2(0, -120), 32, true);
+        Button(after.transform, "Ok", new Vec2(0, -size.Y / 2 + 90), PanelKind.GreenButton, "OK", () => Dismiss(d));
+        after.SetActive(false);
+
+        d.before = before;
+        d.after = after;
+        d.oneHint = one;
+        d.multipleHints = many;
+        d.multipleHintText = sentence;
+        d.multipleHintNumberText = count;
+        d.boxAnimator = anim;
         return d;
     }
+
+    static void HintIcon(Transform parent, Vec2 at) =>
+        Box("HintIcon", parent, at, new Vec2(90, 90), ArtLibrary.Icon(IconKind.Hint)).GetComponent<Image>()!.color = Palette.Accent;
+
+    static SceneObject Group(string name, Transform parent) => new(name, parent, rect: true);
 
     static void Dismiss(Dialog d)
     {
@@ -126,13 +225,28 @@ public static class DialogLayout
         return d;
     }
 
-    /// <summary>A plain engine button: the dialog's own handlers play the click.</summary>
-    static void Button(Transform parent, string name, Vec2 at, PanelKind kind, string label, Action onClick)
+    /// <summary>A plain engine button: the dialog's own handlers play the click. With an icon, it sits left of the label.</summary>
+    static Engine.Button Button(Transform parent, string name, Vec2 at, PanelKind kind, string label, Action onClick, Sprite? icon = null, int width = ArtLibrary.ButtonWidth)
     {
-        var o = Box(name, parent, at, new Vec2(ArtLibrary.ButtonWidth, ArtLibrary.ButtonHeight), ArtLibrary.Button(kind));
-        o.AddComponent<Engine.Button>().onClick.AddListener(onClick);
-        var text = Label(o.transform, "Text", label, new Vec2(0, 4), 40, true);
+        var size = new Vec2(width, ArtLibrary.ButtonHeight);
+        var o = Box(name, parent, at, size, ArtLibrary.Panel(kind, width, ArtLibrary.ButtonHeight));
+        var button = o.AddComponent<Engine.Button>();
+        button.onClick.AddListener(onClick);
+        float textLeft = -size.X / 2;
+        if (icon != null)
+        {
+            float side = size.Y * 0.55f;
+            var iconAt = new Vec2(textLeft + 24 + side / 2, 0);
+            var i = Box("Icon", o.transform, iconAt, new Vec2(side), icon).GetComponent<Image>()!;
+            i.preserveAspect = true;
+            i.raycastTarget = false;
+            textLeft = iconAt.X + side / 2;
+        }
+        float textWidth = size.X / 2 - textLeft;
+        var text = Label(o.transform, "Text", label, new Vec2(textLeft + textWidth / 2, 4), 40, true);
+        text.rectTransform.Size = new Vec2(textWidth, size.Y);
         text.color = Palette.Text;
+        return button;
     }
 
     static SceneObject Box(string name, Transform parent, Vec2 at, Vec2 size, Sprite sprite)

@@ -23,6 +23,7 @@ public static class GameScenes
             int index = i;
             SceneManager.Register(index, Names[index], () => HomePlaceholder.BuildComingSoon(Names[index]));
         }
+        SceneManager.Register(WorldMap, Names[WorldMap], HomePlaceholder.BuildWorldMap);
         SceneManager.Register(Play, Names[Play], PlayScene.Build);
         return SceneManager.HasScene(options.Scene) ? options.Scene : Home;
     }

@@ -1,5 +1,6 @@
 using Quandrelite.Art;
 using Quandrelite.Engine;
+using Quandrelite.Progress;
 using Quandrelite.UI;
 using Canvas = Quandrelite.Engine.Canvas;
 
@@ -14,9 +15,10 @@ public static class HomePlaceholder
 
     public static void Build()
     {
-        var canvas = BuildScreen("Quandrelite", "a hexagon tiling puzzle", GameScenes.Names[GameScenes.Home], true);
+        var canvas = BuildScreen<PlaceholderController>("Quandrelite", "a hexagon tiling puzzle", GameScenes.Names[GameScenes.Home]);
+        canvas.controller.isHome = true;
         new SceneObject("QuitGame").AddComponent<QuitGame>();
-        var t = canvas.transform;
+        var t = canvas.root.transform;
         OnClick(Widgets.Button(t, "Message", new Vec2(-160, -370), ButtonSize, ButtonPicture, label: "Message"), () =>
             DialogController.instance?.ShowOkDialog("Hello", "Dialogs grow in and fade out", null, DialogShow.DONT_SHOW_IF_OTHERS_SHOWING));
         OnClick(Widgets.Button(t, "Question", new Vec2(160, -370), ButtonSize, ButtonPicture, label: "Question"), () =>
@@ -39,12 +41,43 @@ public static class HomePlaceholder
 
     public static void BuildComingSoon(string name)
     {
-        var canvas = BuildScreen(name, "coming soon", name, false);
-        var back = Widgets.Button<ButtonGotoScene>(canvas.transform, "Home", new Vec2(0, -420), ButtonSize, ButtonPicture, label: "Home");
+        var canvas = BuildScreen<PlaceholderController>(name, "coming soon", name).root;
+        HomeButton(canvas.transform, new Vec2(0, -420));
+        DialogLayout.Build();
+    }
+
+    /// <summary>The world map until the real one exists: the daily gift, and a way into the world's next level.</summary>
+    public static void BuildWorldMap()
+    {
+        string name = GameScenes.Names[GameScenes.WorldMap];
+        var (canvas, controller) = BuildScreen<WorldController>(name, "coming soon", name);
+        var daily = controller.sceneObject.AddComponent<DayAction>();
+        daily.actionName = DAILY_GIFT_ACTION;
+        daily.onActionReached.Add(controller.OnDailyGiftReached);
+
+        int world = Math.Clamp(GameState.chosenWorld, 1, Const.WORLD_NAME.Length);
+        int level = Math.Clamp(LevelController.GetUnlockLevel(world), 1, Const.MAX_LEVEL);
+        var play = Widgets.Button(canvas.transform, "Play", new Vec2(0, -370), ButtonSize, ArtLibrary.Panel(PanelKind.GreenButton, (int)ButtonSize.X, (int)ButtonSize.Y),
+            ArtLibrary.Icon(IconKind.Play), "Level " + level);
+        OnClick(play, () =>
+        {
+            GameState.chosenWorld = world;
+            GameState.chosenLevel = level;
+            CUtils.LoadScene(GameScenes.Play, true);
+        });
+        HomeButton(canvas.transform, new Vec2(0, -475));
+        DialogLayout.Build();
+    }
+
+    /// <summary>The day record of the world map's daily gift.</summary>
+    public const string DAILY_GIFT_ACTION = "daily_gift";
+
+    static void HomeButton(Transform parent, Vec2 at)
+    {
+        var back = Widgets.Button<ButtonGotoScene>(parent, "Home", at, ButtonSize, ButtonPicture, label: "Home");
         back.sceneIndex = GameScenes.Home;
         back.useScreenFader = true;
         back.useKeyCode = true;
-        DialogLayout.Build();
     }
 
     static readonly Vec2 ButtonSize = new(290, 88);
@@ -53,7 +86,7 @@ public static class HomePlaceholder
 
     static void OnClick(MyButton button, Action action) => button.GetComponent<Button>()!.onClick.AddListener(action);
 
-    static SceneObject BuildScreen(string title, string subtitle, string sceneName, bool isHome)
+    static (SceneObject root, T controller) BuildScreen<T>(string title, string subtitle, string sceneName) where T : BaseController, new()
     {
         var cam = new SceneObject("Main Camera").AddComponent<Camera>();
         cam.backgroundColor = Palette.BackgroundBottom;
@@ -82,12 +115,11 @@ public static class HomePlaceholder
         Label(canvas, title, new Vec2(0, -200), 84, true);
         Label(canvas, subtitle, new Vec2(0, -290), 36, false).color = new Color(1, 1, 1, 0.7f);
 
-        var controller = new SceneObject("GameController") { tag = "GameController" }.AddComponent<PlaceholderController>();
+        var controller = new SceneObject("GameController") { tag = "GameController" }.AddComponent<T>();
         controller.gameMaster = PersistentLayout.GameMaster;
         controller.sceneName = sceneName;
-        controller.isHome = isHome;
         controller.music = Music.Type.MainMusic;
-        return canvas;
+        return (canvas, controller);
     }
 
     static Text Label(SceneObject canvas, string text, Vec2 at, float size, bool bold)

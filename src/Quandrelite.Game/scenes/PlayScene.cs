@@ -14,7 +14,7 @@ namespace Quandrelite.Scenes;
 public static class PlayScene
 {
     /// <summary>Where the centre of the board's cells goes, and the tray's parent, in virtual pixels from the screen centre.</summary>
-    public static readonly Vec2 BoardCentre = new(0, 205), TrayOrigin = new(0, -395);
+    public static readonly Vec2 BoardCentre = new(0, 205), TrayOrigin = new(0, -370);
 
     /// <summary>Behind the board and the tray: a darker well over the background.</summary>
     static readonly Color panel = new(0.06f, 0.07f, 0.22f, 0.38f);
@@ -55,17 +55,24 @@ public static class PlayScene
         // Above the dragged piece, which otherwise hides the slots it would take.
         var highlights = Layer("Highlights", area.transform);
 
+        // Kept clear for the banner, which the advertising layer draws along the bottom edge.
+        var bannerPlace = new SceneObject("BannerPlace", area.transform, rect: true);
+        bannerPlace.rectTransform.Size = new Vec2(Screen.Size.X, BannerHeight);
+        bannerPlace.transform.LocalPosition = new Vec3(0, (BannerHeight - Screen.Size.Y) / 2, 0);
+
         var hud = Engine.Canvas.Create("Canvas");
         int world = GameState.chosenWorld;
         if (world >= 1 && world <= Const.WORLD_NAME.Length)
             Label(hud, "WorldName", Const.WORLD_NAME[world - 1], new Vec2(0, 530), 30, false).color = Palette.Text.WithAlpha(0.7f);
         var levelText = Label(hud, "LevelText", "", new Vec2(0, 582), 56, true);
+        Widgets.Button<ButtonPause>(hud.transform, "PauseButton", new Vec2(-292, 580), TopButtonSize, icon: ArtLibrary.Icon(IconKind.Pause));
+        var replay = Widgets.Button<ButtonReplay>(hud.transform, "ReplayButton", new Vec2(-182, 580), TopButtonSize, icon: ArtLibrary.Icon(IconKind.Replay));
+        replay.showConfirmDialog = true;
+        replay.useScreenFader = true;
         HintControl(hud);
+        CoinBalance(hud);
 
-        // Until the screens share a persistent effects player, the play screen brings its own.
-        if (Sound.instance == null) Sound.Create(null, SoundLibrary.ButtonClips, SoundLibrary.OtherClips);
-
-        var controller = new SceneObject("GameController");
+        var controller = new SceneObject("GameController") { tag = "GameController" };
         var mono = controller.AddComponent<MonoUtils>();
         mono.tile_background = TileTemplate("Slot", Tile.Type.Background, ArtLibrary.Slot, false);
         mono.tile_background2 = TileTemplate("Underlay", Tile.Type.Background, ArtLibrary.Underlay, false);
@@ -89,28 +96,40 @@ public static class PlayScene
         main.tileRegion = tileRegion;
         main.hintPieces = hints;
         main.levelText = levelText;
+        main.gameMaster = PersistentLayout.GameMaster;
+        main.sceneName = GameScenes.Names[GameScenes.Play];
+        main.music = Music.Type.MainMusic;
         if (LaunchOptions.Current.Autoplay) controller.AddComponent<Autoplay>();
+        DialogLayout.Build();
     }
+
+    const float BannerHeight = 120;
+    static readonly Vec2 TopButtonSize = new(96, 88);
 
     /// <summary>The hint button in the top-right corner, with the balance on a badge.</summary>
     static void HintControl(SceneObject hud)
     {
-        var o = Picture(hud.transform, "HintButton", ArtLibrary.Button(PanelKind.BlueButton), new Vec2(112, 72));
-        o.transform.LocalPosition = new Vec3(282, 580, 0);
-        o.GetComponent<Image>()!.raycastTarget = true;
-        var button = o.AddComponent<Button>();
-        button.onClick.AddListener(static () =>
-        {
-            Sound.instance?.PlayButton(Sound.Button.Default);
-            MainController.instance?.ShowHint();
-        });
-        Picture(o.transform, "HintIcon", ArtLibrary.Icon(IconKind.Hint), new Vec2(48, 48)).GetComponent<Image>()!.preserveAspect = true;
+        var button = Widgets.Button(hud.transform, "HintButton", new Vec2(282, 580), new Vec2(112, 88), icon: ArtLibrary.Icon(IconKind.Hint));
+        var o = button.sceneObject;
+        o.GetComponent<Button>()!.onClick.AddListener(static () => MainController.instance?.ShowHint());
 
-        var badge = Picture(o.transform, "HintBadge", ArtLibrary.Button(PanelKind.OrangeButton), new Vec2(52, 40));
-        badge.transform.LocalPosition = new Vec3(46, 30, 0);
+        var badge = Picture(o.transform, "HintBadge", ArtLibrary.Panel(PanelKind.OrangeButton, 52, 40), new Vec2(52, 40));
+        badge.transform.LocalPosition = new Vec3(46, 34, 0);
         var count = Label(badge, "HintText", "", Vec2.Zero, 26, true);
         count.rectTransform.Size = new Vec2(52, 40);
         count.sceneObject.AddComponent<HintText>();
+    }
+
+    /// <summary>The coin balance; coins buy nothing yet, so it puts itself away when the screen starts.</summary>
+    static void CoinBalance(SceneObject hud)
+    {
+        var o = Picture(hud.transform, "CoinBalance", ArtLibrary.Panel(PanelKind.OrangeButton, 150, 52), new Vec2(150, 52));
+        o.transform.LocalPosition = new Vec3(250, 500, 0);
+        o.AddComponent<BallanceHint>();
+        Picture(o.transform, "CoinIcon", ArtLibrary.Icon(IconKind.Coin), new Vec2(40, 40)).transform.LocalPosition = new Vec3(-48, 0, 0);
+        var text = Label(o, "CoinText", "", new Vec2(20, 0), 28, true);
+        text.rectTransform.Size = new Vec2(100, 52);
+        text.sceneObject.AddComponent<CurrencyBallance>();
     }
 
     static readonly Template<SceneObject> MarkerTemplate = new("Marker", parent =>

@@ -1,6 +1,7 @@
 using Quandrelite.Core;
 using Quandrelite.Engine;
 using Quandrelite.Progress;
+using Quandrelite.UI;
 using Xunit;
 
 namespace Quandrelite.Tests.Core;
@@ -100,15 +101,28 @@ public class CompletionTests : PlayFixture
     public void Autoplay_completes_a_level_and_again_when_it_is_reopened_solved(int world, int level)
     {
         UseGameContent();
-        Quandrelite.Scenes.GameScenes.Install(new LaunchOptions { Headless = true, Autoplay = true });
+        Quandrelite.Scenes.GameScenes.Install(new LaunchOptions { Headless = true, Autoplay = true, AdsOff = true });
         string done = "autoplay: world " + world + " level " + level + " complete";
-        for (int visit = 1; visit <= 2; visit++)
+        int shown = 0;
+        Action<CompleteDialog> count = _ => shown++;
+        Autoplay.completeDialogShown += count;
+        try
         {
-            Open(world, level);
-            Assert.True(host.StepUntil(() => Log.Lines.Count(l => l.Contains(done)) == visit, 60 * 120));
-            Assert.False(GameState.canPlay);
+            for (int visit = 1; visit <= 2; visit++)
+            {
+                Open(world, level);
+                Assert.True(host.StepUntil(() => shown == visit, 60 * 120));
+                Assert.Single(Log.Lines, l => l.Contains(done));
+                Assert.False(GameState.canPlay);
+                Assert.True(DialogController.instance!.IsDialogShowing(DialogType.Complete));
+                Log.Clear();
+            }
         }
-        host.StepSeconds(2);
+        finally
+        {
+            Autoplay.completeDialogShown -= count;
+        }
+        host.StepSeconds(1);
         Assert.True(Application.QuitRequested);
         Assert.DoesNotContain(Log.Lines, l => l.StartsWith("error:"));
         // Only the world's next unsolved level unlocks the one after it.

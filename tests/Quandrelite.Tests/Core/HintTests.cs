@@ -26,7 +26,7 @@ public class HintTests : PlayFixture
         var label = SceneObject.FindObjectOfType<HintText>()!.GetComponent<Text>()!;
         for (int i = 0; i < 2; i++) MainController.instance!.ShowHint();
         // The third through the hint button on the screen.
-        host.Click(SceneObject.FindObjectOfType<Button>()!.sceneObject);
+        host.Click(SceneObject.FindObjectsOfType<Button>().Single(b => b.name == "HintButton").sceneObject);
         Assert.Equal(new[] { "click" }, Heard());
 
         Assert.Equal(new[] { 0, 2, 3 }, Board.hintPieces.Select(h => h.id));
@@ -63,15 +63,19 @@ public class HintTests : PlayFixture
         Assert.Equal(1, GameState.hint.GetValue());
     }
 
-    [Fact]
-    public void With_no_balance_nothing_is_shown()
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(3, 1, 2)]
+    public void A_hint_is_shown_and_paid_for_only_with_a_balance(int balance, int ghosts, int left)
     {
         WriteRecord(1, 1, NoTwinsPositions, NoTwinsPieces);
         Open();
-        GameState.hint.SetValue(0);
+        GameState.hint.ChangeValue(balance - GameState.hint.GetValue());
         MainController.instance!.ShowHint();
-        Assert.Empty(Board.hintPieces);
-        Assert.Equal(0, GameState.hint.GetValue());
+        host.Step();
+        Assert.Equal(ghosts, Board.hintPieces.Count);
+        Assert.Equal(left, GameState.hint.GetValue());
+        Assert.Equal(left.ToString(), SceneObject.FindObjectOfType<HintText>()!.GetComponent<Text>()!.text);
     }
 
     [Fact]
@@ -95,7 +99,7 @@ public class HintTests : PlayFixture
     }
 
     [Fact]
-    public void A_misplaced_piece_whose_places_are_all_taken_gets_no_ghost_and_costs_nothing()
+    public void A_misplaced_piece_whose_places_are_all_taken_still_costs_a_hint_and_shows_no_ghost()
     {
         // A (a pair down) lies on B's cells; the extra E, shaped like A, holds A's place.
         WriteRecord(1, 1, "0,0|0,1|1,0|1,1|2,0|", "0,0-0,1-0,0|1,0-1,1-2,0-3,0|0,0-0,1-6,0-r|");
@@ -105,14 +109,19 @@ public class HintTests : PlayFixture
         Assert.Equal(Piece.Status.OnBoard, Board.pieces[0].status);
 
         Assert.False(Board.ShowHint(Board.pieces[0]));
-        // The search moves on to the tray piece B, whose place is free of its shape.
+        // The search ends on A, although nothing can be shown for it: the tray piece B is not reached.
         MainController.instance!.ShowHint();
-        Assert.Equal(new[] { 1 }, Board.hintPieces.Select(h => h.id));
-        MainController.instance!.ShowHint();
-        Assert.Single(Board.hintPieces);
+        Assert.Empty(Board.hintPieces);
+        Assert.Equal(0, ChildCount(Mono.hintPiecesTransform));
         Assert.Equal(2, GameState.hint.GetValue());
 
-        // B's ghost lies over A, and the pointer still reaches A through it.
+        // Every request ends there again while A stays put.
+        MainController.instance!.ShowHint();
+        Assert.Empty(Board.hintPieces);
+        Assert.Equal(1, GameState.hint.GetValue());
+
+        // A ghost of B over A lets the pointer through to A.
+        Assert.True(Board.ShowHint(Board.pieces[1]));
         Tap(Board.pieces[0]);
         Assert.Equal(new[] { "select" }, Heard());
         Assert.Equal(Piece.Status.OnTween, Board.pieces[0].status);

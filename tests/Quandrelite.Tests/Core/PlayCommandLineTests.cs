@@ -23,7 +23,7 @@ public class PlayCommandLineTests
     }
 
     [Fact]
-    public void Headless_autoplay_completes_the_level_says_so_and_exits_twice_in_a_row()
+    public void Headless_autoplay_completes_the_level_says_so_and_exits_twice_in_a_row_with_the_progress_stored()
     {
         var dir = Directory.CreateTempSubdirectory("quandrelite-autoplay-");
         try
@@ -35,6 +35,12 @@ public class PlayCommandLineTests
                 Assert.Contains("autoplay: world 1 level 1 complete", stderr);
                 Assert.DoesNotContain("error:", stderr);
             }
+            // The store reached the disk as the run ended.
+            var (dataCode, data, _) = GameProcess.Run("--data-dir", dir.FullName, "prefs", "get", "level_data_1_1");
+            Assert.Equal(0, dataCode);
+            Assert.StartsWith("{\"piecesPrefs\":[{\"id\":", data.Trim());
+            var (_, unlocked, _) = GameProcess.Run("--data-dir", dir.FullName, "prefs", "get", "unlocked_level_world_1");
+            Assert.Equal("2", unlocked.Trim());
         }
         finally
         {

@@ -28,7 +28,7 @@ public class PlayFixture : IDisposable
         // The player of an earlier test's world would otherwise stand in for this scene's own.
         Sound.instance = null;
         Resources.Root = content.Path;
-        GameScenes.Install(new LaunchOptions { Headless = true, Scene = GameScenes.Play, World = 1, Level = 1 });
+        GameScenes.Install(new LaunchOptions { Headless = true, Scene = GameScenes.Play, World = 1, Level = 1, AdsOff = true });
     }
 
     /// <summary>Reads records from the game's content folder instead of the scratch one.</summary>

@@ -64,6 +64,11 @@ public class HomePlaceholderTests : AdFixture
         host.StepSeconds(0.5f);
         Assert.Equal(GameScenes.WorldMap, SceneManager.ActiveSceneIndex);
         host.StepSeconds(0.5f);
+        // The first visit of the day brings the daily gift; the back key puts it away first.
+        Assert.True(DialogController.instance!.IsDialogShowing(DialogType.DailyGift));
+        host.PressKey(KeyCode.Escape);
+        host.StepSeconds(0.5f);
+        Assert.Equal(GameScenes.WorldMap, SceneManager.ActiveSceneIndex);
         host.PressKey(KeyCode.Escape);
         host.StepSeconds(0.5f);
         Assert.Equal(GameScenes.Home, SceneManager.ActiveSceneIndex);

@@ -1,0 +1,21 @@
+using Quandrelite.UI;
+
+namespace Quandrelite.Core;
+
+/// <summary>Starts the level afresh by reloading the screen, after a confirmation when asked.</summary>
+public class ButtonReplay : MyButton
+{
+    public const string CONFIRM_TEXT = "Do you want to replay the game ?";
+
+    public bool showConfirmDialog;
+    public bool useScreenFader;
+
+    public override void OnButtonClick()
+    {
+        base.OnButtonClick();
+        if (showConfirmDialog) DialogController.instance?.ShowYesNoDialog("", CONFIRM_TEXT, Replay, null, DialogShow.STACK);
+        else Replay();
+    }
+
+    public void Replay() => CUtils.ReloadScene(useScreenFader);
+}

@@ -1,0 +1,36 @@
+using Quandrelite.Engine;
+using Quandrelite.Progress;
+using Quandrelite.Scenes;
+using Quandrelite.UI;
+
+namespace Quandrelite.Core;
+
+/// <summary>Shown once a level is complete: play it again, or go on to the next one.</summary>
+public sealed class CompleteDialog : Dialog
+{
+    /// <summary>The two buttons, so tests and scripts can press them.</summary>
+    public Button? replayButton, nextButton;
+
+    /// <summary>Answers once: a second tap while the dialog closes would replay or skip a level again.</summary>
+    public void OnReplayClick()
+    {
+        if (!isShowing) return;
+        Close();
+        Sound.instance?.PlayButton(Sound.Button.Default);
+        MainController.instance?.Replay();
+    }
+
+    /// <summary>The next level of the same world; after the last one, back to the world map.</summary>
+    public void OnNextClick()
+    {
+        if (!isShowing) return;
+        Close();
+        Sound.instance?.PlayButton(Sound.Button.Default);
+        if (GameState.chosenLevel == Const.MAX_LEVEL) CUtils.LoadScene(GameScenes.WorldMap, true);
+        else
+        {
+            GameState.chosenLevel++;
+            CUtils.LoadScene(GameScenes.Play, true);
+        }
+    }
+}

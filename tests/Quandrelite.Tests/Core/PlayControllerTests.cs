@@ -1,0 +1,223 @@
+using Quandrelite.Core;
+using Quandrelite.Engine;
+using Quandrelite.Progress;
+using Quandrelite.Scenes;
+using Quandrelite.UI;
+using Xunit;
+
+namespace Quandrelite.Tests.Core;
+
+public class PlayControllerTests : PlayFixture
+{
+    // One vertical pair on two slots.
+    const string PairPositions = "0,0|0,1|", PairPieces = "0,0-0,1-0,0|";
+
+    // Four columns of five: twenty cells, every piece the same shape.
+    static readonly string ColumnsPositions = string.Concat(from c in Enumerable.Range(0, 4) from r in Enumerable.Range(0, 5) select c + "," + r + "|");
+    static readonly string ColumnsPieces = string.Concat(Enumerable.Range(0, 4).Select(c =>
+        string.Join("-", Enumerable.Range(0, 5).Select(r => c + "," + r)) + "-" + 2 * c + ",0|"));
+
+    static DialogController Dialogs => DialogController.instance ?? throw new InvalidOperationException("no dialog manager");
+
+    static Button Named(string name) => SceneObject.FindObjectsOfType<Button>().Single(b => b.name == name);
+
+    void Complete()
+    {
+        foreach (var p in Board.pieces.Where(p => !p.isExtra))
+        {
+            DragAnchorTo(p, SlotAt((int)p.center.X, (int)p.center.Y));
+            Settle();
+        }
+        Assert.False(GameState.canPlay);
+    }
+
+    /// <summary>Completes the level and runs until the complete dialog has finished showing itself.</summary>
+    CompleteDialog CompleteAndWaitForDialog()
+    {
+        Complete();
+        Assert.True(host.StepUntil(() => Dialogs.IsDialogShowing(DialogType.Complete), 180));
+        host.StepSeconds(0.5f);
+        return (CompleteDialog)Dialogs.current!;
+    }
+
+    [Fact]
+    public void A_first_visit_starts_with_every_piece_in_the_tray_and_counts_one_move()
+    {
+        WriteRecord(1, 1, ExamplePositions, ExamplePieces);
+        Open();
+        Assert.All(Board.pieces, p => Assert.Equal(Piece.Status.OnBottom, p.status));
+        Assert.Equal(1, Tavlorin.Utils.GetNumMoves(1, 1));
+        Assert.True(GameState.canPlay);
+        Assert.Contains("Level 1", host.DrawnTexts());
+        Assert.Same(MainController.instance, CUtils.GetGameController());
+        Assert.NotNull(GameMaster.instance);
+        Assert.False(Dialogs.IsDialogShowing());
+    }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    [InlineData(59, true)]
+    [InlineData(60, false)]
+    public void Every_fourth_level_hands_out_its_gift_half_a_second_after_the_first_visit_only(int level, bool gift)
+    {
+        WriteRecord(1, level, PairPositions, PairPieces);
+        Open(1, level);
+        Assert.Equal(gift, Tavlorin.Utils.IsGiftReceived(1, level));
+        host.StepSeconds(0.4f);
+        Assert.False(Dialogs.IsDialogShowing());
+        host.StepSeconds(0.15f);
+        Assert.Equal(gift, Dialogs.IsDialogShowing(DialogType.LevelGift));
+        Assert.Equal(gift, Dialogs.current is GiftDialog);
+
+        Open(1, level);
+        host.StepSeconds(2);
+        Assert.False(Dialogs.IsDialogShowing());
+    }
+
+    [Theory]
+    [InlineData(1, 1, 2)]
+    [InlineData(1, 5, 5)]
+    [InlineData(60, 60, 61)]
+    public void Completing_the_worlds_next_level_unlocks_the_one_after_and_an_older_one_changes_nothing(int level, int unlocked, int expected)
+    {
+        WriteRecord(2, level, PairPositions, PairPieces);
+        LevelController.SetUnlockLevel(2, unlocked);
+        Open(2, level);
+        Complete();
+        Assert.Equal(expected, LevelController.GetUnlockLevel(2));
+        Assert.Equal("{\"piecesPrefs\":[{\"id\":0,\"boardPosition\":\"0,0\"}]}", Tavlorin.Utils.GetLevelData(2, level));
+    }
+
+    [Fact]
+    public void With_twenty_cells_the_dialog_opens_1_3_seconds_after_the_last_landing_and_the_sound_at_once()
+    {
+        WriteRecord(1, 1, ColumnsPositions, ColumnsPieces);
+        Open();
+        var pieces = Board.pieces;
+        for (int i = 0; i < 3; i++)
+        {
+            DragAnchorTo(pieces[i], SlotAt(i, 0));
+            Settle();
+        }
+        DragAnchorTo(pieces[3], SlotAt(3, 0));
+        Assert.True(host.StepUntil(() => !GameState.canPlay, 120));
+        Assert.Equal("complete", Heard().Last());
+        Assert.Equal(20, Board.GetTileOnBoard().Count);
+
+        host.StepSeconds(1.25f);
+        Assert.False(Dialogs.IsDialogShowing());
+        host.StepSeconds(0.1f);
+        Assert.True(Dialogs.IsDialogShowing(DialogType.Complete));
+    }
+
+    [Theory]
+    [InlineData(59, GameScenes.Play, 60)]
+    [InlineData(60, GameScenes.WorldMap, 60)]
+    public void Next_opens_the_following_level_of_the_same_world_and_after_the_last_the_world_map(int level, int scene, int chosen)
+    {
+        WriteRecord(2, level, PairPositions, PairPieces);
+        WriteRecord(2, 60, PairPositions, PairPieces);
+        Tavlorin.Utils.ReceiveGift(2, level);
+        Open(2, level);
+        var dialog = CompleteAndWaitForDialog();
+
+        host.Click(dialog.nextButton!.sceneObject);
+        host.Click(dialog.nextButton!.sceneObject);
+        host.StepSeconds(1);
+        Assert.Equal(scene, SceneManager.ActiveSceneIndex);
+        Assert.Equal((2, chosen), (GameState.chosenWorld, GameState.chosenLevel));
+        if (scene == GameScenes.Play) Assert.Contains("Level 60", host.DrawnTexts());
+    }
+
+    [Fact]
+    public void Replay_from_the_complete_dialog_sends_the_pieces_to_the_tray_and_keeps_the_stored_arrangement()
+    {
+        WriteRecord(1, 1, ExamplePositions, ExamplePieces);
+        Open();
+        var dialog = CompleteAndWaitForDialog();
+        var stored = Tavlorin.Utils.GetLevelData(1, 1);
+
+        host.Click(dialog.replayButton!.sceneObject);
+        Settle();
+        Assert.True(GameState.canPlay);
+        Assert.All(Board.pieces, p => Assert.Equal(Piece.Status.OnBottom, p.status));
+        Assert.All(Board.slots.Values, s => Assert.False(s.hasCover));
+        Assert.Contains("replay", Heard());
+        Assert.Equal(stored, Tavlorin.Utils.GetLevelData(1, 1));
+        host.StepSeconds(0.5f);
+        Assert.False(Dialogs.IsDialogShowing());
+    }
+
+    [Fact]
+    public void A_completed_level_reopens_solved_without_a_dialog_until_a_drop_completes_it_again()
+    {
+        WriteRecord(1, 1, ExamplePositions, ExamplePieces);
+        Open();
+        Complete();
+        Assert.Equal(2, LevelController.GetUnlockLevel(1));
+
+        Open();
+        Assert.All(Board.pieces.Where(p => !p.isExtra), p => Assert.Equal(Piece.Status.OnBoard, p.status));
+        Assert.True(GameState.canPlay);
+        host.StepSeconds(3);
+        Assert.False(Dialogs.IsDialogShowing());
+
+        var piece = Board.pieces[0];
+        DragAnchorTo(piece, SlotAt(0, 0));
+        Settle();
+        Assert.True(host.StepUntil(() => Dialogs.IsDialogShowing(DialogType.Complete), 120));
+        Assert.Equal(2, LevelController.GetUnlockLevel(1));
+    }
+
+    [Fact]
+    public void The_replay_button_asks_first_and_reloads_the_screen_only_on_yes()
+    {
+        WriteRecord(1, 1, ExamplePositions, ExamplePieces);
+        Open();
+        var first = MainController.instance;
+        host.Click(Named("ReplayButton").sceneObject);
+        host.StepSeconds(0.5f);
+        Assert.True(Dialogs.IsDialogShowing(DialogType.YesNo));
+        Assert.Contains(ButtonReplay.CONFIRM_TEXT, host.DrawnTexts());
+        Assert.Equal("Do you want to replay the game ?", ButtonReplay.CONFIRM_TEXT);
+
+        host.Click(Named("No").sceneObject);
+        host.StepSeconds(1);
+        Assert.Same(first, MainController.instance);
+        Assert.False(Dialogs.IsDialogShowing());
+
+        host.Click(Named("ReplayButton").sceneObject);
+        host.StepSeconds(0.5f);
+        host.Click(Named("Yes").sceneObject);
+        host.StepSeconds(1);
+        Assert.NotSame(first, MainController.instance);
+        Assert.NotNull(MainController.instance);
+        Assert.Equal(2, CUtils.GetNumofEnterScene(GameScenes.Names[GameScenes.Play]));
+        Assert.Equal(2, Tavlorin.Utils.GetNumMoves(1, 1));
+    }
+
+    [Fact]
+    public void The_pause_dialog_replays_the_board_and_leads_back_to_the_world_map()
+    {
+        WriteRecord(1, 1, ExamplePositions, ExamplePieces);
+        Tavlorin.Utils.SetLevelData(1, 1, "{\"piecesPrefs\":[{\"id\":0,\"boardPosition\":\"0,0\"}]}");
+        Open();
+        Assert.Equal(Piece.Status.OnBoard, Board.pieces[0].status);
+
+        host.Click(Named("PauseButton").sceneObject);
+        host.StepSeconds(0.5f);
+        Assert.True(Dialogs.IsDialogShowing(DialogType.Pause));
+        Assert.IsType<PauseDialog>(Dialogs.current);
+        host.Click(Named("Replay").sceneObject);
+        Settle();
+        Assert.Equal(Piece.Status.OnBottom, Board.pieces[0].status);
+        Assert.False(Dialogs.IsDialogShowing());
+
+        host.Click(Named("PauseButton").sceneObject);
+        host.StepSeconds(0.5f);
+        host.Click(Named("Map").sceneObject);
+        host.StepSeconds(1);
+        Assert.Equal(GameScenes.WorldMap, SceneManager.ActiveSceneIndex);
+    }
+}
