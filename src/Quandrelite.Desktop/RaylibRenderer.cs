@@ -15,28 +15,62 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public float Scale { get; private set; } = 1;
     public Vector2 Offset { get; private set; }
 
-    public void LoadFonts(string? regularFile, string? boldFile)
+    const int FontSize = 64, FontGlyphs = 95, FontPadding = 4;
+
+    /// <summary>A font rasterized into an atlas picture, waiting for its texture upload.</summary>
+    public readonly struct PreparedFont(GlyphInfo* glyphs, Rectangle* recs, Raylib_cs.Image atlas)
     {
-        regular = LoadFont(regularFile);
-        bold = LoadFont(boldFile);
+        public readonly GlyphInfo* glyphs = glyphs;
+        public readonly Rectangle* recs = recs;
+        public readonly Raylib_cs.Image atlas = atlas;
+        public bool IsEmpty => glyphs == null;
+    }
+
+    /// <summary>
+    /// Reads and rasterizes a font file without touching the graphics context, so a worker can do
+    /// it while the window opens. 64 px keeps large titles crisp.
+    /// </summary>
+    public static PreparedFont PrepareFont(string? file)
+    {
+        if (file == null) return default;
+        byte[] data;
+        try { data = File.ReadAllBytes(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return default; }
+        fixed (byte* p = data)
+        {
+            var glyphs = Raylib.LoadFontData(p, data.Length, FontSize, null, FontGlyphs, FontType.Default);
+            if (glyphs == null) return default;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, FontGlyphs, FontSize, FontPadding, 0);
+            return new PreparedFont(glyphs, recs, atlas);
+        }
+    }
+
+    public void LoadFonts(PreparedFont regularFont, PreparedFont boldFont)
+    {
+        regular = Upload(regularFont);
+        bold = Upload(boldFont);
         TextMetrics.Measure = (text, size, isBold) => Raylib.MeasureTextEx(isBold ? bold : regular, text, size, Spacing(size)).X;
     }
 
-    Font LoadFont(string? file)
+    Font Upload(PreparedFont prepared)
     {
-        if (file != null)
+        if (prepared.IsEmpty) return Raylib.GetFontDefault();
+        var f = new Font
         {
-            // 64 px keeps large titles crisp; no mipmaps: their first generation costs a long stall on
-            // software GL, and bilinear filtering reads well down to the smallest labels.
-            var f = Raylib.LoadFontEx(file, 64, null, 0);
-            if (f.Texture.Id > 0)
-            {
-                Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-                loadedFonts.Add(f);
-                return f;
-            }
-        }
-        return Raylib.GetFontDefault();
+            BaseSize = FontSize,
+            GlyphCount = FontGlyphs,
+            GlyphPadding = FontPadding,
+            Texture = Raylib.LoadTextureFromImage(prepared.atlas),
+            Recs = prepared.recs,
+            Glyphs = prepared.glyphs,
+        };
+        Raylib.UnloadImage(prepared.atlas);
+        // No mipmaps: their first generation stalls for long on software GL, and bilinear filtering
+        // reads well down to the smallest labels.
+        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        loadedFonts.Add(f);
+        return f;
     }
 
     static float Spacing(float size) => size / 48f;

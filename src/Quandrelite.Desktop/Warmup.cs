@@ -9,12 +9,15 @@ namespace Quandrelite.Desktop;
 /// </summary>
 public static class Warmup
 {
-    /// <summary>The regular and bold sans font files, looked up alongside (null when there is none).</summary>
-    public static Task<(string? regular, string? bold)> Fonts { get; private set; } = Task.FromResult<(string?, string?)>((null, null));
+    /// <summary>The regular and bold sans fonts, found and rasterized alongside (empty when there is none).</summary>
+    public static Task<(RaylibRenderer.PreparedFont regular, RaylibRenderer.PreparedFont bold)> Fonts { get; private set; } =
+        Task.FromResult<(RaylibRenderer.PreparedFont, RaylibRenderer.PreparedFont)>((default, default));
 
     public static Task Start()
     {
-        Fonts = Task.Run(() => (SystemFont.Find("sans:style=Regular"), SystemFont.Find("sans:style=Bold")));
+        var regular = Task.Run(() => RaylibRenderer.PrepareFont(SystemFont.Find("sans:style=Regular")));
+        var bold = Task.Run(() => RaylibRenderer.PrepareFont(SystemFont.Find("sans:style=Bold")));
+        Fonts = Task.WhenAll(regular, bold).ContinueWith(_ => (regular.Result, bold.Result), TaskScheduler.Default);
         return Task.WhenAll(Fonts, Pictures(), Sounds());
     }
 
