@@ -9,7 +9,8 @@ namespace Quandrelite.Core;
 public sealed class CompleteDialog : Dialog
 {
     /// <summary>The two buttons, so tests and scripts can press them.</summary>
-    public Button? replayButton, nextButton;
+    public Button? replayButton => transform.Find("Replay")?.sceneObject.GetComponent<Button>();
+    public Button? nextButton => transform.Find("Next")?.sceneObject.GetComponent<Button>();
 
     /// <summary>Answers once: a second tap while the dialog closes would replay or skip a level again.</summary>
     public void OnReplayClick()

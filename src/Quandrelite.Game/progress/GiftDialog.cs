@@ -19,6 +19,14 @@ public sealed class GiftDialog : Dialog
     public int maxHint = 2;
     /// <summary>Set once the box starts opening, so a second tap cannot open it again.</summary>
     public bool isOpeningBox;
+    bool opened;
+
+    /// <summary>Closed while the box is opening: the hints it was about to give are still given.</summary>
+    public override void Close()
+    {
+        if (isShowing && isOpeningBox && !opened) OpenBox();
+        base.Close();
+    }
 
     public void OnOkDialog()
     {
@@ -30,6 +38,8 @@ public sealed class GiftDialog : Dialog
 
     public void OpenBox()
     {
+        if (opened) return;
+        opened = true;
         before?.SetActive(false);
         after?.SetActive(true);
         int n = Draw(minHint, maxHint);

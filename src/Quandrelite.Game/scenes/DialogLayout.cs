@@ -65,8 +65,8 @@ public static class DialogLayout
         var d = Frame<CompleteDialog>(p, "CompleteDialog", "Level complete!", "Every cell is covered", size);
         d.message!.transform.LocalPosition = new Vec3(0, -70, 0);
         Flower(d.transform, new Vec2(0, 90));
-        d.replayButton = Button(d.transform, "Replay", new Vec2(-130, -size.Y / 2 + 90), PanelKind.BlueButton, "Replay", d.OnReplayClick, ArtLibrary.Icon(IconKind.Replay));
-        d.nextButton = Button(d.transform, "Next", new Vec2(130, -size.Y / 2 + 90), PanelKind.GreenButton, "Next", d.OnNextClick, ArtLibrary.Icon(IconKind.Next));
+        Button(d.transform, "Replay", new Vec2(-130, -size.Y / 2 + 90), PanelKind.BlueButton, "Replay", d.OnReplayClick, ArtLibrary.Icon(IconKind.Replay));
+        Button(d.transform, "Next", new Vec2(130, -size.Y / 2 + 90), PanelKind.GreenButton, "Next", d.OnNextClick, ArtLibrary.Icon(IconKind.Next));
         return d;
     });
 

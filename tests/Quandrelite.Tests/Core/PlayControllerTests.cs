@@ -150,6 +150,18 @@ public class PlayControllerTests : PlayFixture
     }
 
     [Fact]
+    public void A_replay_before_the_complete_dialog_is_due_keeps_it_from_opening()
+    {
+        WriteRecord(1, 1, ExamplePositions, ExamplePieces);
+        Open();
+        Complete();
+        MainController.instance!.Replay();
+        host.StepSeconds(3);
+        Assert.False(Dialogs.IsDialogShowing(DialogType.Complete));
+        Assert.True(GameState.canPlay);
+    }
+
+    [Fact]
     public void A_completed_level_reopens_solved_without_a_dialog_until_a_drop_completes_it_again()
     {
         WriteRecord(1, 1, ExamplePositions, ExamplePieces);

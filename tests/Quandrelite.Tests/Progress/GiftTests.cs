@@ -85,6 +85,19 @@ public class GiftTests : PlayFixture
     }
 
     [Fact]
+    public void Closing_the_dialog_while_the_box_opens_still_gives_the_hints_once()
+    {
+        GameState.hint.SetValue(5);
+        var gift = ShowGift(2, 2);
+        host.Click(Child(gift.sceneObject, "Open"));
+        host.StepSeconds(0.3f);
+        host.PressKey(KeyCode.Escape);
+        host.StepSeconds(2);
+        Assert.True(gift.sceneObject.IsDestroyed);
+        Assert.Equal(7, GameState.hint.GetValue());
+    }
+
+    [Fact]
     public void The_default_draw_gives_one_or_two_and_both_come_up()
     {
         var seen = new HashSet<int>();
