@@ -7,7 +7,6 @@ namespace Quandrelite.Desktop;
 public static class WindowHost
 {
     public const int DefaultWidth = 540, DefaultHeight = 960;
-    static readonly KeyCode[] Keys = { KeyCode.Escape, KeyCode.Backspace, KeyCode.Return, KeyCode.H, KeyCode.R };
 
     public static int Run(LaunchOptions options, int scene)
     {
@@ -70,12 +69,21 @@ public static class WindowHost
     static void FeedInput(RaylibRenderer renderer)
     {
         Input.FeedPointer(renderer.ToVirtual(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) Input.FeedKeyDown(KeyCode.Escape);
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace)) Input.FeedKeyDown(KeyCode.Backspace);
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter)) Input.FeedKeyDown(KeyCode.Return);
-        if (Raylib.IsKeyPressed(KeyboardKey.H)) Input.FeedKeyDown(KeyCode.H);
-        if (Raylib.IsKeyPressed(KeyboardKey.R)) Input.FeedKeyDown(KeyCode.R);
-        foreach (var k in Keys) Input.FeedKeyUp(k);
+        // The queue keeps a tap that went down and up between two frames, which polling would miss.
+        int key;
+        while ((key = Raylib.GetKeyPressed()) != 0)
+        {
+            var code = (KeyboardKey)key switch
+            {
+                KeyboardKey.Escape => KeyCode.Escape,
+                KeyboardKey.Backspace => KeyCode.Backspace,
+                KeyboardKey.Enter or KeyboardKey.KpEnter => KeyCode.Return,
+                _ => KeyCode.None,
+            };
+            if (code == KeyCode.None) continue;
+            Input.FeedKeyDown(code);
+            Input.FeedKeyUp(code);
+        }
         int ch;
         while ((ch = Raylib.GetCharPressed()) > 0)
             if (ch >= 32 && ch < 0x10000) Input.FeedText(((char)ch).ToString());

@@ -9,6 +9,4 @@ public enum KeyCode
     Return = 13,
     Escape = 27,
     Space = 32,
-    H = 104,
-    R = 114,
 }
