@@ -28,13 +28,7 @@ public sealed class AdmobController : Behaviour
 
     protected override void Awake()
     {
-        if (instance != null && instance != this)
-        {
-            SceneObject.DestroyImmediate(sceneObject);
-            return;
-        }
-        live = this;
-        SceneObject.DontDestroyOnLoad(sceneObject);
+        if (!CUtils.ClaimPersistent(ref live, this)) return;
         network = AdNetworks.CreateUnitNetwork();
     }
 

@@ -23,13 +23,7 @@ public sealed class PlacementAdController : Behaviour
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
-        {
-            SceneObject.DestroyImmediate(sceneObject);
-            return;
-        }
-        live = this;
-        SceneObject.DontDestroyOnLoad(sceneObject);
+        if (!CUtils.ClaimPersistent(ref live, this)) return;
         network = AdNetworks.CreatePlacementNetwork();
     }
 

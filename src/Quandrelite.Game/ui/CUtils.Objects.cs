@@ -17,4 +17,20 @@ public static partial class CUtils
         while (t.Parent != null) t = t.Parent;
         return t.sceneObject == Runtime.SceneRoot || t.sceneObject == Runtime.PersistentRoot;
     }
+
+    /// <summary>
+    /// Makes <paramref name="self"/> the one live copy of a persistent singleton and moves it under
+    /// the persistent root; a second copy destroys its own object at once and gets false.
+    /// </summary>
+    public static bool ClaimPersistent<T>(ref T? live, T self) where T : Behaviour
+    {
+        if (IsAlive(live) && live != self)
+        {
+            SceneObject.DestroyImmediate(self.sceneObject);
+            return false;
+        }
+        live = self;
+        SceneObject.DontDestroyOnLoad(self.sceneObject);
+        return true;
+    }
 }

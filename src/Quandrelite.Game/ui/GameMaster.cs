@@ -16,13 +16,7 @@ public sealed class GameMaster : Behaviour
 
     protected override void Awake()
     {
-        if (instance != null && instance != this)
-        {
-            SceneObject.DestroyImmediate(sceneObject);
-            return;
-        }
-        live = this;
-        SceneObject.DontDestroyOnLoad(sceneObject);
+        if (!CUtils.ClaimPersistent(ref live, this)) return;
         // Closing the window or quitting from the dialog ends here: keep what the player did.
         Application.quitting -= FlushStore;
         Application.quitting += FlushStore;
