@@ -258,16 +258,6 @@ public static class DialogLayout
         return o;
     }
 
-    static Text Label(Transform parent, string name, string text, Vec2 at, float size, bool bold)
-    {
-        var o = new SceneObject(name, parent, rect: true);
-        o.rectTransform.Size = new Vec2(540, size * 1.4f);
-        o.transform.LocalPosition = new Vec3(at, 0);
-        var t = o.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = size;
-        t.bold = bold;
-        t.color = Palette.TextDark;
-        return t;
-    }
+    static Text Label(Transform parent, string name, string text, Vec2 at, float size, bool bold) =>
+        Widgets.Label(parent, name, text, at, size, bold, Palette.TextDark, 540);
 }

@@ -112,8 +112,8 @@ public static class HomePlaceholder
             Tweens.Value(cell, 0.82f, 1f, 0.9f + 0.08f * i, v => t.LocalScale = new Vec3(v)).SetEase(Ease.InOutSine).SetYoyoForever();
         }
 
-        Label(canvas, title, new Vec2(0, -200), 84, true);
-        Label(canvas, subtitle, new Vec2(0, -290), 36, false).color = new Color(1, 1, 1, 0.7f);
+        Widgets.Label(canvas.transform, title, title, new Vec2(0, -200), 84, true, Color.white);
+        Widgets.Label(canvas.transform, subtitle, subtitle, new Vec2(0, -290), 36, false, new Color(1, 1, 1, 0.7f));
 
         var controller = new SceneObject("GameController") { tag = "GameController" }.AddComponent<T>();
         controller.gameMaster = PersistentLayout.GameMaster;
@@ -122,15 +122,4 @@ public static class HomePlaceholder
         return (canvas, controller);
     }
 
-    static Text Label(SceneObject canvas, string text, Vec2 at, float size, bool bold)
-    {
-        var o = new SceneObject(text, canvas.transform, rect: true);
-        o.rectTransform.Size = new Vec2(680, size * 1.4f);
-        o.transform.LocalPosition = new Vec3(at, 0);
-        var t = o.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = size;
-        t.bold = bold;
-        return t;
-    }
 }

@@ -190,16 +190,6 @@ public static class PlayScene
         return o;
     }
 
-    static Text Label(SceneObject parent, string name, string text, Vec2 at, float size, bool bold)
-    {
-        var o = new SceneObject(name, parent.transform, rect: true);
-        o.rectTransform.Size = new Vec2(680, size * 1.4f);
-        o.transform.LocalPosition = new Vec3(at, 0);
-        var t = o.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = size;
-        t.bold = bold;
-        t.color = Palette.Text;
-        return t;
-    }
+    static Text Label(SceneObject parent, string name, string text, Vec2 at, float size, bool bold) =>
+        Widgets.Label(parent.transform, name, text, at, size, bold, Palette.Text);
 }
