@@ -22,8 +22,14 @@ public static class SystemFont
             psi.ArgumentList.Add(pattern);
             using var p = Process.Start(psi);
             if (p == null) return null;
-            var file = p.StandardOutput.ReadToEnd().Trim();
-            if (!p.WaitForExit(3000)) p.Kill();
+            var output = p.StandardOutput.ReadToEndAsync();
+            if (!p.WaitForExit(3000) || !output.Wait(1000))
+            {
+                p.Kill();
+                Log.Info("fontconfig did not answer; using the built-in font");
+                return null;
+            }
+            var file = output.Result.Trim();
             return file.Length > 0 && File.Exists(file) && (file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)) ? file : null;
         }
         catch (Exception e)

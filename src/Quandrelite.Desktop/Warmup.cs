@@ -29,6 +29,17 @@ public static class Warmup
 
     static Task Sounds() => Task.Run(() => _ = SoundLibrary.All);
 
+    /// <summary>The rasterized fonts; empty ones (Raylib's own font is used then) if that work failed.</summary>
+    public static (RaylibRenderer.PreparedFont regular, RaylibRenderer.PreparedFont bold) PreparedFonts()
+    {
+        try { return Fonts.Result; }
+        catch (AggregateException e)
+        {
+            Engine.Log.Error($"the system font could not be prepared: {e.InnerException?.Message}");
+            return (default, default);
+        }
+    }
+
     /// <summary>Waits for the workers; a failure only means the game builds what it needs itself.</summary>
     public static void Join(Task warm)
     {

@@ -25,7 +25,7 @@ public static class WindowHost
         Raylib.SetTargetFPS(Application.targetFrameRate);
 
         using var renderer = new RaylibRenderer();
-        var (regularFont, boldFont) = Warmup.Fonts.Result;
+        var (regularFont, boldFont) = Warmup.PreparedFonts();
         renderer.LoadFonts(regularFont, boldFont);
         RaylibAudioBackend? audio = null;
         if (!options.Mute)

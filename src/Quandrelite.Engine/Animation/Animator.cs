@@ -19,6 +19,8 @@ public sealed class Animator : Behaviour
     AnimatorState? current;
     string? defaultState;
     float stateTime;
+    // Once a state has shown its end, it leaves the object alone (a pressed button may scale it).
+    bool settled;
     Vec3 baseScale, basePosition;
     bool hasBase;
 
@@ -80,6 +82,7 @@ public sealed class Animator : Behaviour
         if (!states.TryGetValue(name, out var s)) return;
         current = s;
         stateTime = 0;
+        settled = false;
         Apply();
     }
 
@@ -123,6 +126,7 @@ public sealed class Animator : Behaviour
             if (next == null) break;
             current = s = next;
             stateTime = 0;
+            settled = false;
         }
         if (s.loop && s.length > 0 && stateTime >= s.length) stateTime %= s.length;
         Apply();
@@ -147,9 +151,11 @@ public sealed class Animator : Behaviour
     void Apply()
     {
         var s = Current;
-        if (s == null) return;
+        if (s == null || settled) return;
         CaptureBase();
-        float t = Easing.Evaluate(s.ease, Math.Clamp(NormalizedTime, 0f, 1f));
+        float n = Math.Clamp(NormalizedTime, 0f, 1f);
+        settled = n >= 1f && !s.loop;
+        float t = Easing.Evaluate(s.ease, n);
         if (s.scale is var (sf, st)) transform.LocalScale = baseScale * (sf + (st - sf) * t);
         if (s.offset is var (of, ot))
         {

@@ -12,6 +12,9 @@ public sealed class Signal
 
     public void Invoke()
     {
+        // A listener may join or leave while being told: the common cases need no copy.
+        if (listeners.Count == 0) return;
+        if (listeners.Count == 1) { listeners[0](); return; }
         foreach (var a in listeners.ToArray()) a();
     }
 }
@@ -28,6 +31,8 @@ public sealed class Signal<T>
 
     public void Invoke(T value)
     {
+        if (listeners.Count == 0) return;
+        if (listeners.Count == 1) { listeners[0](value); return; }
         foreach (var a in listeners.ToArray()) a(value);
     }
 }

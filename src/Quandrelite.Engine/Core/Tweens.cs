@@ -57,7 +57,13 @@ public static class Tweens
         {
             if (!t.IsActive) continue;
             if (t.owner.IsDestroyed) { t.IsActive = false; continue; }
-            t.Step();
+            try { t.Step(); }
+            catch (Exception e)
+            {
+                // A failing completion step or update stops its own tween, not the game.
+                t.IsActive = false;
+                Log.Error($"tween of {t.owner.name}: {e}");
+            }
         }
         running.RemoveAll(static t => !t.IsActive);
     }

@@ -45,7 +45,8 @@ public static class SceneManager
         try { scene.build(); }
         catch (Exception e) { Log.Error($"scene {index} ({scene.name}) failed to build: {e}"); }
         finally { Runtime.EndBuild(); }
-        sceneLoaded?.Invoke(index);
+        try { sceneLoaded?.Invoke(index); }
+        catch (Exception e) { Log.Error($"after loading scene {index}: {e}"); }
     }
 
     internal static void RunPendingLoad()

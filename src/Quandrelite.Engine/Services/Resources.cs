@@ -18,7 +18,11 @@ public static class Resources
             if (File.Exists(file))
             {
                 try { return File.ReadAllText(file); }
-                catch (IOException e) { Log.Error($"cannot read resource {path}: {e.Message}"); return null; }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Error($"cannot read resource {path}: {e.Message}");
+                    return null;
+                }
             }
         }
         return null;

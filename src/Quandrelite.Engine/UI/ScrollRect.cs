@@ -211,7 +211,10 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     static float RubberDelta(float overStretching, float viewSize) =>
         (1 - 1 / (MathF.Abs(overStretching) * 0.55f / viewSize + 1)) * viewSize * MathF.Sign(overStretching);
 
-    /// <summary>A critically damped spring toward <paramref name="target"/> (the usual game-engine smooth damp).</summary>
+    /// <summary>
+    /// A critically damped spring toward <paramref name="target"/>, reaching it in about
+    /// <paramref name="smoothTime"/>; exp(−ωt) is taken from its cubic rational approximation.
+    /// </summary>
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
     {
         smoothTime = MathF.Max(0.0001f, smoothTime);

@@ -44,7 +44,7 @@ public sealed class Autoplay : Behaviour
         if (AllCovered(board))
         {
             var p = board.pieces.Find(x => x.status == Piece.Status.OnBoard);
-            if (p != null) yield return Drag(p, board.slots[p.boardPositions[0]].transform.Position);
+            if (p != null && board.slots.TryGetValue(p.boardPositions[0], out var place)) yield return Drag(p, place.transform.Position);
         }
         else
         {
@@ -55,7 +55,7 @@ public sealed class Autoplay : Behaviour
                 foreach (var q in board.pieces)
                     if (q != p && q.status == Piece.Status.OnBoard && q.boardPositions.Exists(p.defaultPositions.Contains))
                         yield return Drag(q, q.bottomBackground!.transform.Position);
-                yield return Drag(p, board.slots[p.center].transform.Position);
+                if (board.slots.TryGetValue(p.center, out var own)) yield return Drag(p, own.transform.Position);
             }
         }
 

@@ -140,9 +140,12 @@ public sealed class Piece : Behaviour
         status = Status.OnBottom;
         transform.SetParent(MonoUtils.instance?.piecesBottomTransform);
         UpdatePiece();
-        // Completion may have faded the cells away.
+        // Completion may have faded the cells away, or be fading them still.
         foreach (var t in tiles)
+        {
+            Tweens.KillAll(t.sceneObject);
             if (t.image != null) t.image.color = t.image.color.WithAlpha(1f);
+        }
     }
 
     public void CompleteMoveToBottom_EndDrag()

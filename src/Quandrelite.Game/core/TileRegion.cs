@@ -267,7 +267,8 @@ public sealed class TileRegion : Behaviour
         foreach (var tile in fadedTiles)
         {
             var image = tile.image;
-            if (image != null)
+            // A replay may already have brought the cell's piece back to the tray: it stays visible.
+            if (image != null && tile.piece?.status != Piece.Status.OnBottom)
                 Tweens.Value(tile.sceneObject, image.color.a, 0f, FadeTime, a => image.color = image.color.WithAlpha(a)).SetUnscaled();
             yield return new WaitForSecondsRealtime(FadeStep);
         }

@@ -9,10 +9,6 @@ namespace Quandrelite.UI;
 /// </summary>
 public static class Widgets
 {
-    /// <summary>
-    /// A button of type <typeparamref name="T"/> on a rounded background (blue unless given), with
-    /// an icon or a label, or both with the icon at the left.
-    /// </summary>
     /// <summary>A line of text centred on <paramref name="at"/>, in a box <paramref name="width"/> wide.</summary>
     public static Text Label(Transform parent, string name, string text, Vec2 at, float size, bool bold, Color color, float width = 680)
     {
@@ -24,6 +20,10 @@ public static class Widgets
         return t;
     }
 
+    /// <summary>
+    /// A button of type <typeparamref name="T"/> on a rounded background (blue unless given), with
+    /// an icon or a label, or both with the icon at the left.
+    /// </summary>
     public static T Button<T>(Transform parent, string name, Vec2 at, Vec2 size, Sprite? background = null,
         Sprite? icon = null, string? label = null, float fontSize = 40) where T : MyButton, new()
     {

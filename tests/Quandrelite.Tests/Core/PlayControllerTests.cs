@@ -150,6 +150,23 @@ public class PlayControllerTests : PlayFixture
     }
 
     [Fact]
+    public void Pieces_replayed_while_the_board_fades_are_whole_again_in_the_tray()
+    {
+        WriteRecord(1, 1, ExamplePositions, ExamplePieces);
+        Open();
+        foreach (var p in Board.pieces.Where(p => !p.isExtra))
+        {
+            DragAnchorTo(p, SlotAt((int)p.center.X, (int)p.center.Y));
+            host.StepUntil(() => p.status == Piece.Status.OnBoard);
+        }
+        Assert.False(GameState.canPlay);
+        MainController.instance!.Replay();
+        host.StepSeconds(2);
+        Assert.All(Board.pieces, p => Assert.Equal(Piece.Status.OnBottom, p.status));
+        Assert.All(Board.pieces.SelectMany(p => p.tiles), t => Assert.Equal(1f, t.image!.color.a));
+    }
+
+    [Fact]
     public void A_replay_before_the_complete_dialog_is_due_keeps_it_from_opening()
     {
         WriteRecord(1, 1, ExamplePositions, ExamplePieces);

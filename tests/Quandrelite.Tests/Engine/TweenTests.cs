@@ -52,6 +52,18 @@ public class TweenTests : EngineFixture
     }
 
     [Fact]
+    public void A_failing_completion_step_is_logged_and_the_frame_goes_on()
+    {
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        a.transform.MoveTo(Vec3.UnitX, 0.1f).OnComplete(() => throw new InvalidOperationException("boom"));
+        b.transform.MoveTo(Vec3.UnitX, 0.5f);
+        host.Step(40);
+        Assert.Equal(1f, b.transform.Position.X);
+        Assert.Contains(Log.Lines, l => l.StartsWith("error: tween of a") && l.Contains("boom"));
+    }
+
+    [Fact]
     public void Unscaled_tweens_ignore_the_time_scale()
     {
         var a = new SceneObject("a");
