@@ -148,7 +148,7 @@ public static class Runtime
             b.dead = true;
         }
         o.IsDestroyed = true;
-        Tweens.KillOwnedBy(o);
+        Tweens.KillAll(o);
     }
 
     /// <summary>Calls every object of both roots, depth first in draw order.</summary>
@@ -256,6 +256,4 @@ public static class Runtime
 
     static void Report(Behaviour b, Exception e) =>
         Log.Error($"{b.GetType().Name} on {(b.IsDestroyed ? "a destroyed object" : b.name)}: {e}");
-
-    internal static IReadOnlyList<Behaviour> Behaviours => behaviours;
 }

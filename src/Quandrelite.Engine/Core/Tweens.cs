@@ -68,7 +68,6 @@ public static class Tweens
         running.RemoveAll(static t => !t.IsActive);
     }
 
-    internal static void KillOwnedBy(SceneObject o) => KillAll(o);
 
     internal static void Reset()
     {

@@ -16,8 +16,6 @@ public static class EventSystem
     static bool wasHeld;
     static Vec2 lastPosition;
 
-    public static SceneObject? PressTarget => pressTarget;
-
     internal static void Reset()
     {
         pressTarget = dragTarget = clickTarget = null;
