@@ -8,34 +8,17 @@ namespace Quandrelite.Art;
 /// </summary>
 public static class PictureTool
 {
-    const string Usage = "usage: quandrelite sprites export DIR";
-
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
-    {
-        if (args.Length != 2 || args[0] != "export")
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr) =>
+        ExportCommand.Run("sprites", args, stdout, stderr, static (dir, output) =>
         {
-            stderr.WriteLine(Usage);
-            return 2;
-        }
-        string dir = args[1];
-        try
-        {
-            Directory.CreateDirectory(dir);
             var sprites = new List<Sprite>(ArtLibrary.BuildAll()) { BoardPreview(), InterfacePreview() };
             foreach (var sprite in sprites)
             {
                 string file = sprite.name + ".png";
                 PngWriter.WriteFile(Path.Combine(dir, file), sprite);
-                stdout.WriteLine($"{file} {sprite.width}x{sprite.height}");
+                output.WriteLine($"{file} {sprite.width}x{sprite.height}");
             }
-            return 0;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            stderr.WriteLine($"sprites export: cannot write to {dir}: {e.Message}");
-            return 1;
-        }
-    }
+        });
 
     /// <summary>A board of twelve pieces, a few empty and highlighted slots, two stones and a tray.</summary>
     internal static Sprite BoardPreview()

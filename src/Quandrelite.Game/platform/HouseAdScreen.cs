@@ -288,16 +288,6 @@ public sealed class HouseAdScreen : Behaviour
         return o;
     }
 
-    static Text Label(Transform parent, string text, Vec2 center, float size, bool bold, Color color)
-    {
-        var o = new SceneObject("Text", parent, rect: true);
-        o.rectTransform.Size = new Vec2(580, size * 1.4f);
-        o.transform.LocalPosition = new Vec3(center, 0);
-        var t = o.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = size;
-        t.bold = bold;
-        t.color = color;
-        return t;
-    }
+    static Text Label(Transform parent, string text, Vec2 center, float size, bool bold, Color color) =>
+        Widgets.Label(parent, "Text", text, center, size, bold, color, 580);
 }
