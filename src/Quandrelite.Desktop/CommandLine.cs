@@ -22,6 +22,7 @@ public static class CommandLine
           --headless         run the same game loop without a window
           --frames N         exit after N frames
           --screenshot FILE  with a window: save a PNG of the last frame before exiting
+          --window-size WxH  open the window (or the headless screen) at W x H device pixels, at least 270x480
           --mute             no sound or music
           --version          print the version and exit
           --help             print this text and exit
@@ -52,6 +53,7 @@ public static class CommandLine
                 case "--level": o = o with { Level = Int(args, ref i, 1, 60) }; break;
                 case "--frames": o = o with { Frames = Int(args, ref i, 1, int.MaxValue) }; break;
                 case "--screenshot": o = o with { Screenshot = Value(args, ref i) }; break;
+                case "--window-size": o = o with { WindowSize = Size(args, ref i) }; break;
                 case "--ads":
                     var v = Value(args, ref i);
                     o = v switch
@@ -77,6 +79,22 @@ public static class CommandLine
         if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
             throw new UsageException($"{args[i]} needs a value");
         return args[++i];
+    }
+
+    /// <summary>The largest window side accepted: beyond any monitor, short of the graphics limits.</summary>
+    const int MaxWindowSide = 16384;
+
+    static (int w, int h) Size(string[] args, ref int i)
+    {
+        string name = args[i];
+        string v = Value(args, ref i);
+        var parts = v.Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w >= WindowSizing.MinWidth && h >= WindowSizing.MinHeight && w <= MaxWindowSide && h <= MaxWindowSide)
+            return (w, h);
+        throw new UsageException($"{name} takes WIDTHxHEIGHT from {WindowSizing.MinWidth}x{WindowSizing.MinHeight} to {MaxWindowSide}x{MaxWindowSide}, not '{v}'");
     }
 
     static int Int(string[] args, ref int i, int min, int max)

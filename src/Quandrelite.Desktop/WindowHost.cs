@@ -3,24 +3,25 @@ using Raylib_cs;
 
 namespace Quandrelite.Desktop;
 
-/// <summary>The game in a resizable window: real frame times, the mouse and keyboard, sound through the device.</summary>
+/// <summary>
+/// The game in a resizable window of any size: real frame times, the mouse and keyboard, sound
+/// through the device. The scenes fit themselves to the window (see <see cref="WindowSizing"/>).
+/// </summary>
 public static class WindowHost
 {
-    public const int DefaultWidth = 540, DefaultHeight = 960;
-
     public static int Run(LaunchOptions options, int scene)
     {
         var warm = Warmup.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Quandrelite");
+        Raylib.InitWindow(WindowSizing.DefaultWidth, WindowSizing.DefaultHeight, "Quandrelite");
         if (!Raylib.IsWindowReady())
         {
             Warmup.Join(warm);
             Log.Error("the window could not be opened (is there a display?); try --headless");
             return 1;
         }
-        Raylib.SetWindowMinSize(270, 480);
+        WindowSizing.Open(options.WindowSize);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Application.targetFrameRate);
 
@@ -43,7 +44,8 @@ public static class WindowHost
         for (int frame = 1; frame <= frames; frame++)
         {
             if (Raylib.WindowShouldClose() || Application.QuitRequested) break;
-            FeedInput(renderer);
+            WindowSizing.Track();
+            FeedInput();
             bool nowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             if (nowFocused != focused)
             {
@@ -53,7 +55,7 @@ public static class WindowHost
             Runtime.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
             var commands = SceneRenderer.Build();
             Raylib.BeginDrawing();
-            renderer.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            renderer.FitFonts(PixelDensity());
             renderer.Draw(commands, Camera.main?.backgroundColor ?? Engine.Color.black);
             if (frame == frames && options.Screenshot != null) SaveScreenshot(options.Screenshot);
             Raylib.EndDrawing();
@@ -66,9 +68,12 @@ public static class WindowHost
         return 0;
     }
 
-    static void FeedInput(RaylibRenderer renderer)
+    /// <summary>Device pixels per virtual pixel at the scene camera's zoom.</summary>
+    static float PixelDensity() => (Camera.main?.Scale ?? Camera.PixelsPerUnit) / Camera.PixelsPerUnit;
+
+    static void FeedInput()
     {
-        Input.FeedPointer(renderer.ToVirtual(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
+        Input.FeedPointer(WindowSizing.ToScreen(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
         // The queue keeps a tap that went down and up between two frames, which polling would miss.
         int key;
         while ((key = Raylib.GetKeyPressed()) != 0)

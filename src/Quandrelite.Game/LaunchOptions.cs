@@ -15,4 +15,7 @@ public sealed record LaunchOptions
     public int? Level { get; init; }
     public bool Autoplay { get; init; }
     public bool AdsOff { get; init; }
+
+    /// <summary>The window's size in device pixels, or the headless screen's; null for the default.</summary>
+    public (int w, int h)? WindowSize { get; init; }
 }

@@ -33,6 +33,8 @@ public static class HomePlaceholder
         map.useScreenFader = true;
         var sound = Widgets.SoundToggle(t, new Vec2(160, 540));
         var music = Widgets.MusicToggle(t, new Vec2(290, 540));
+        ScreenLayout.PinToTop(sound.sceneObject);
+        ScreenLayout.PinToTop(music.sceneObject);
         // the switches flip in their own click listener, so the notice reads the setting a frame later
         OnClick(sound, () => Timer.Schedule(sound, 0, () => Toast.instance?.ShowMessage(sound.IsOn ? "Sound on" : "Sound off", 1.5f)));
         OnClick(music, () => Timer.Schedule(music, 0, () => Toast.instance?.ShowMessage(music.IsOn ? "Music on" : "Music off", 1.5f)));
@@ -88,14 +90,9 @@ public static class HomePlaceholder
 
     static (SceneObject root, T controller) BuildScreen<T>(string title, string subtitle, string sceneName) where T : BaseController, new()
     {
-        var cam = new SceneObject("Main Camera").AddComponent<Camera>();
-        cam.backgroundColor = Palette.BackgroundBottom;
+        ScreenLayout.Camera(Palette.BackgroundBottom);
+        ScreenLayout.Backdrop();
         var canvas = Canvas.Create("Canvas");
-        var backdrop = new SceneObject("Backdrop", canvas.transform, rect: true);
-        backdrop.rectTransform.Size = Screen.Size;
-        var back = backdrop.AddComponent<Image>();
-        back.sprite = ArtLibrary.Background;
-        back.raycastTarget = false;
 
         var motif = new SceneObject("Motif", canvas.transform, rect: true);
         motif.transform.LocalPosition = new Vec3(0, 120, 0);

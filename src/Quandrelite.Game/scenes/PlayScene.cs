@@ -21,14 +21,11 @@ public static class PlayScene
 
     public static void Build()
     {
-        var cam = new SceneObject("Main Camera").AddComponent<Camera>();
-        cam.backgroundColor = Palette.BackgroundBottom;
-
-        var backdrop = Engine.Canvas.Create("Background");
-        Picture(backdrop.transform, "Backdrop", ArtLibrary.Background, Screen.Size);
+        ScreenLayout.Camera(Palette.BackgroundBottom);
+        ScreenLayout.Backdrop();
 
         var area = new SceneObject("PlayArea", rect: true);
-        area.rectTransform.Size = Screen.Size;
+        area.rectTransform.Size = Engine.Canvas.DesignSize;
         area.transform.LocalScale = new Vec3(1f / Camera.PixelsPerUnit);
 
         var boardPanel = Panel("BoardPanel", area.transform, 22);
@@ -57,8 +54,8 @@ public static class PlayScene
 
         // Kept clear for the banner, which the advertising layer draws along the bottom edge.
         var bannerPlace = new SceneObject("BannerPlace", area.transform, rect: true);
-        bannerPlace.rectTransform.Size = new Vec2(Screen.Size.X, BannerHeight);
-        bannerPlace.transform.LocalPosition = new Vec3(0, (BannerHeight - Screen.Size.Y) / 2, 0);
+        bannerPlace.rectTransform.Size = new Vec2(Engine.Canvas.DesignSize.X, BannerHeight);
+        ScreenLayout.PinToBottom(bannerPlace, BannerHeight / 2);
 
         var hud = Engine.Canvas.Create("Canvas");
         int world = GameState.chosenWorld;
@@ -71,6 +68,7 @@ public static class PlayScene
         replay.useScreenFader = true;
         HintControl(hud);
         CoinBalance(hud);
+        ScreenLayout.PinChildrenToTop(hud.transform);
 
         var controller = new SceneObject("GameController") { tag = "GameController" };
         var mono = controller.AddComponent<MonoUtils>();
