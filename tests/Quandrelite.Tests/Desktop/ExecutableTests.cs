@@ -10,6 +10,8 @@ public class ExecutableTests
     [InlineData("--frames", "--frames needs a value")]
     [InlineData("--frames -3", "--frames takes a whole number of at least 1, not '-3'")]
     [InlineData("--ads maybe", "--ads takes on or off, not 'maybe'")]
+    [InlineData("--window-size 200x400", "--window-size takes WIDTHxHEIGHT from 270x480 to 16384x16384, not '200x400'")]
+    [InlineData("--window-size 1280*720", "--window-size takes WIDTHxHEIGHT from 270x480 to 16384x16384, not '1280*720'")]
     public void Mistakes_on_the_command_line_exit_with_2_and_say_why(string args, string message)
     {
         var (code, _, stderr) = GameProcess.Run(args.Split(' '));
@@ -22,18 +24,20 @@ public class ExecutableTests
     {
         var (code, stdout, _) = GameProcess.Run("--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--data-dir", "--scene", "--headless", "--frames", "--screenshot", "--mute", "--version" })
+        foreach (var option in new[] { "--data-dir", "--scene", "--headless", "--frames", "--screenshot", "--window-size", "--mute", "--version" })
             Assert.Contains(option, stdout);
         var (vcode, vout, _) = GameProcess.Run("--version");
         Assert.Equal(0, vcode);
         Assert.StartsWith("quandrelite ", vout);
     }
 
-    [Fact]
-    public void The_headless_loop_runs_and_exits_cleanly()
+    [Theory]
+    [InlineData]
+    [InlineData("--window-size", "1280x720", "--scene", "3")]
+    public void The_headless_loop_runs_and_exits_cleanly(params string[] args)
     {
         var dir = Directory.CreateTempSubdirectory("quandrelite-test-");
-        var (code, _, stderr) = GameProcess.Run("--headless", "--frames", "600", "--data-dir", dir.FullName);
+        var (code, _, stderr) = GameProcess.Run(["--headless", "--frames", "600", "--data-dir", dir.FullName, .. args]);
         Assert.True(code == 0, stderr);
         Assert.DoesNotContain("error:", stderr);
     }
@@ -59,5 +63,32 @@ public class ExecutableTests
                 if (rgba[o] > 230 && rgba[o + 1] > 230 && rgba[o + 2] > 230) white++;
             }
         Assert.True(white > 500, $"the title is missing ({white} white pixels)");
+    }
+
+    [WindowFact]
+    public void A_landscape_window_shows_the_design_in_the_middle_and_the_background_in_the_margins()
+    {
+        var dir = Directory.CreateTempSubdirectory("quandrelite-shot-");
+        var file = Path.Combine(dir.FullName, "wide.png");
+        var (code, _, stderr) = GameProcess.Run("--window-size", "1280x720", "--screenshot", file, "--frames", "30", "--mute", "--data-dir", dir.FullName);
+        Assert.True(code == 0, stderr);
+        var (w, h, rgba) = PngReader.Read(file);
+        Assert.Equal((1280, 720), (w, h));
+        // Both margins, top to bottom, carry the background's blues rather than dark bars.
+        foreach (int x in new[] { 3, 200, 1080, 1276 })
+            for (int y = 10; y < h; y += 70)
+            {
+                int o = (y * w + x) * 4;
+                Assert.True(rgba[o + 2] > 80 && rgba[o + 2] > rgba[o] + 20, $"({x}, {y}) is {rgba[o]},{rgba[o + 1]},{rgba[o + 2]}");
+            }
+        // The title in the middle, at the design's height.
+        int white = 0;
+        for (int y = 440; y < 500; y++)
+            for (int x = 480; x < 800; x++)
+            {
+                int o = (y * w + x) * 4;
+                if (rgba[o] > 230 && rgba[o + 1] > 230 && rgba[o + 2] > 230) white++;
+            }
+        Assert.True(white > 300, $"the title is missing ({white} white pixels)");
     }
 }
