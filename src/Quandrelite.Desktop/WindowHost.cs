@@ -100,7 +100,7 @@ public static class WindowHost
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         Rlgl.DrawRenderBatchActive(); // the batch is only drawn at the end of the frame otherwise
-        var image = Raylib.LoadImageFromScreen();
+        var image = WindowSizing.LoadImageFromFramebuffer();
         bool ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
         if (ok) Log.Info($"screenshot saved to {full}");

@@ -65,6 +65,16 @@ public static class WindowSizing
         return new Vec2(x, Screen.height - y);
     }
 
+    /// <summary>
+    /// The drawn frame at its real size in device pixels. Raylib's own screen capture multiplies the
+    /// window's size by the content scale, which reads past the frame on a high-density monitor.
+    /// </summary>
+    public static unsafe Raylib_cs.Image LoadImageFromFramebuffer()
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        return new Raylib_cs.Image { Data = Rlgl.ReadScreenPixels(w, h), Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
     /// <summary>The default window at <paramref name="scale"/>, shrunk (keeping its shape) to fit the monitor.</summary>
     public static (int w, int h) DefaultFor(float scale, int monitorWidth, int monitorHeight)
     {
