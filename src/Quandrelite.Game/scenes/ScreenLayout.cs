@@ -31,8 +31,8 @@ public static class ScreenLayout
     public static SceneObject Backdrop()
     {
         var canvas = Canvas.Create("Background");
-        var picture = Picture("Backdrop", canvas.transform, ArtLibrary.Background, Canvas.DesignSize, raycast: false);
-        canvas.AddComponent<RefineCanvas>().canvases = [picture.rectTransform];
+        var picture = Widgets.Picture(canvas.transform, "Backdrop", ArtLibrary.Background, Vec2.Zero, Canvas.DesignSize);
+        canvas.AddComponent<RefineCanvas>().canvases = [picture.sceneObject.rectTransform];
         return canvas;
     }
 
@@ -88,8 +88,7 @@ public static class ScreenLayout
         bar.Pivot = new Vec2(side < 0 ? 1 : 0, 0.5f);
         float w = Canvas.DesignSize.X;
         for (int i = 0; i < SideTiles; i++)
-            Picture("Backdrop", bar, ArtLibrary.Background, new Vec2(w, DesignMinHeight), raycast: true)
-                .transform.LocalPosition = new Vec3(side * (w / 2 + i * w), 0, 0);
+            Widgets.Picture(bar, "Backdrop", ArtLibrary.Background, new Vec2(side * (w / 2 + i * w), 0), new Vec2(w, DesignMinHeight), raycast: true);
         return bar;
     }
 
@@ -107,15 +106,5 @@ public static class ScreenLayout
         o.AddComponent<Image>().color = color;
         o.SetActive(false);
         return o.rectTransform;
-    }
-
-    static SceneObject Picture(string name, Transform parent, Sprite sprite, Vec2 size, bool raycast)
-    {
-        var o = new SceneObject(name, parent, rect: true);
-        o.rectTransform.Size = size;
-        var image = o.AddComponent<Image>();
-        image.sprite = sprite;
-        image.raycastTarget = raycast;
-        return o;
     }
 }

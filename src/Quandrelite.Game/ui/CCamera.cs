@@ -40,16 +40,7 @@ public class CCamera : Behaviour
     {
         cam = GetComponent<Camera>();
         matchWidth = minWidth == maxWidth;
-        if (landscape)
-        {
-            minAspect = minWidth / MathF.Max(minHeight, maxHeight);
-            maxAspect = maxWidth / MathF.Min(minHeight, maxHeight);
-        }
-        else
-        {
-            minAspect = minHeight / MathF.Max(minWidth, maxWidth);
-            maxAspect = maxHeight / MathF.Min(minWidth, maxWidth);
-        }
+        (minAspect, maxAspect) = SupportedAspects(landscape, minWidth, minHeight, maxWidth, maxHeight);
         UpdateCamera();
     }
 
@@ -62,7 +53,7 @@ public class CCamera : Behaviour
     {
         screenWidth = Screen.width;
         screenHeight = Screen.height;
-        aspect = landscape ? screenWidth / (float)screenHeight : screenHeight / (float)screenWidth;
+        aspect = ScreenAspect(landscape);
         if (landscape) SetUpForLandscape();
         else SetUpForPortrait();
         if (cam != null) cam.orthographicSize = zoom;
@@ -109,6 +100,18 @@ public class CCamera : Behaviour
         zoom = aspect < minAspect ? width / aspect : height;
     }
 
+    float ClampedAspect() => Clamp(aspect, minAspect, maxAspect);
+
+    /// <summary>The narrowest and widest aspects, long side over short side, that the design ranges allow.</summary>
+    internal static (float min, float max) SupportedAspects(bool landscape, float minWidth, float minHeight, float maxWidth, float maxHeight) =>
+        landscape
+            ? (minWidth / MathF.Max(minHeight, maxHeight), maxWidth / MathF.Min(minHeight, maxHeight))
+            : (minHeight / MathF.Max(minWidth, maxWidth), maxHeight / MathF.Min(minWidth, maxWidth));
+
+    /// <summary>The screen's aspect in the game's orientation.</summary>
+    internal static float ScreenAspect(bool landscape) =>
+        landscape ? Screen.width / (float)Screen.height : Screen.height / (float)Screen.width;
+
     // Not Math.Clamp: ranges a scene got backwards must not throw.
-    float ClampedAspect() => MathF.Min(MathF.Max(aspect, minAspect), maxAspect);
+    internal static float Clamp(float value, float min, float max) => MathF.Min(MathF.Max(value, min), max);
 }

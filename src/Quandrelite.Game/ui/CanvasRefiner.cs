@@ -6,39 +6,16 @@ namespace Quandrelite.UI;
 /// Sizes its own rectangle to the design area, or to the whole visible screen, and keeps it so
 /// through resizes and scene loads; it may live on the persistent root.
 /// </summary>
-public sealed class CanvasRefiner : Behaviour
+public sealed class CanvasRefiner : ScreenAdapter
 {
     public bool isFullScreen;
     public RectTransform? tr;
 
-    ScreenSizeListener? listener;
-
-    ScreenSizeListener Listener => listener ??= new ScreenSizeListener(OnScreenSizeChanged);
-
-    // Also on enable: a layer shown again after scenes changed under it must not keep an old size.
-    protected override void OnEnable()
-    {
-        SceneManager.sceneLoaded += OnSceneLoaded;
-        Refresh();
-    }
-
-    protected override void OnDisable() => SceneManager.sceneLoaded -= OnSceneLoaded;
-
-    protected override void Start() => Refresh();
-
-    protected override void OnDestroy() => listener?.Leave();
-
-    void OnSceneLoaded(int index) => Refresh();
-
-    void Refresh()
-    {
-        tr = transform as RectTransform;
-        OnScreenSizeChanged();
-        Listener.Join();
-    }
+    protected override void Fit() => OnScreenSizeChanged();
 
     public void OnScreenSizeChanged()
     {
+        tr ??= transform as RectTransform;
         var cam = UICamera.instance;
         if (cam == null || tr == null) return;
         tr.Size = isFullScreen ? new Vec2(cam.virtualWidth, cam.virtualHeight) : DesignArea(cam);

@@ -7,35 +7,13 @@ namespace Quandrelite.UI;
 /// than the design: they hide what lies outside it. Each bar stands against its edge of the design
 /// area, reaching outwards from it (its pivot, set in the layout, is on that edge).
 /// </summary>
-public sealed class Cover : Behaviour
+public sealed class Cover : ScreenAdapter
 {
     const float Shown = 0.0001f;
 
     public RectTransform? left, right, above, below;
 
-    ScreenSizeListener? listener;
-
-    ScreenSizeListener Listener => listener ??= new ScreenSizeListener(UpdateCover);
-
-    protected override void OnEnable()
-    {
-        SceneManager.sceneLoaded += OnSceneLoaded;
-        Refresh();
-    }
-
-    protected override void OnDisable() => SceneManager.sceneLoaded -= OnSceneLoaded;
-
-    protected override void Start() => Refresh();
-
-    protected override void OnDestroy() => listener?.Leave();
-
-    void OnSceneLoaded(int index) => Refresh();
-
-    void Refresh()
-    {
-        UpdateCover();
-        Listener.Join();
-    }
+    protected override void Fit() => UpdateCover();
 
     public void UpdateCover()
     {

@@ -10,9 +10,8 @@ public sealed class LimitPosition : Behaviour
     protected override void LateUpdate()
     {
         var p = transform.Position;
-        // Not Math.Clamp: a box set up backwards must not throw every frame.
-        float x = MathF.Min(MathF.Max(p.X, minXAndY.X), maxXAndY.X);
-        float y = MathF.Min(MathF.Max(p.Y, minXAndY.Y), maxXAndY.Y);
+        float x = CCamera.Clamp(p.X, minXAndY.X, maxXAndY.X);
+        float y = CCamera.Clamp(p.Y, minXAndY.Y, maxXAndY.Y);
         if (x != p.X || y != p.Y) transform.Position = new Vec3(x, y, p.Z);
     }
 }

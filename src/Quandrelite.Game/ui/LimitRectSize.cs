@@ -23,22 +23,13 @@ public sealed class LimitRectSize : Behaviour
     {
         matchWidth = matchWidthHeight == 0;
         rect = transform as RectTransform;
-        if (landscape)
-        {
-            minAspect = minWidth / MathF.Max(minHeight, maxHeight);
-            maxAspect = maxWidth / MathF.Min(minHeight, maxHeight);
-        }
-        else
-        {
-            minAspect = minHeight / MathF.Max(minWidth, maxWidth);
-            maxAspect = maxHeight / MathF.Min(minWidth, maxWidth);
-        }
+        (minAspect, maxAspect) = CCamera.SupportedAspects(landscape, minWidth, minHeight, maxWidth, maxHeight);
     }
 
     protected override void Update()
     {
-        aspect = landscape ? Screen.width / (float)Screen.height : Screen.height / (float)Screen.width;
-        float c = MathF.Min(MathF.Max(aspect, minAspect), maxAspect);
+        aspect = CCamera.ScreenAspect(landscape);
+        float c = CCamera.Clamp(aspect, minAspect, maxAspect);
         if (!landscape)
         {
             if (matchWidth)

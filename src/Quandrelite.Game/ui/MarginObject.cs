@@ -7,28 +7,12 @@ namespace Quandrelite.UI;
 /// units from the left, right, top or bottom edge. A window can change size while a screen is
 /// open, so the object follows every change of the screen's size, not only the first.
 /// </summary>
-public sealed class MarginObject : Behaviour
+public sealed class MarginObject : ScreenAdapter
 {
     public bool isMarginLeft, isMarginRight, isMarginTop, isMarginBottom;
     public float marginLeft, marginRight, marginTop, marginBottom;
 
-    ScreenSizeListener? listener;
-
-    ScreenSizeListener Listener => listener ??= new ScreenSizeListener(Apply);
-
-    protected override void OnEnable() => Refresh();
-
-    protected override void Start() => Refresh();
-
-    protected override void OnDestroy() => listener?.Leave();
-
-    void Refresh()
-    {
-        Apply();
-        Listener.Join();
-    }
-
-    void Apply()
+    protected override void Fit()
     {
         var cam = UICamera.instance;
         if (cam == null) return;

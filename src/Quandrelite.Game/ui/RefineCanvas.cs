@@ -3,27 +3,12 @@ using Quandrelite.Engine;
 namespace Quandrelite.UI;
 
 /// <summary>Sizes a scene's layers: <see cref="canvases"/> to the design area, <see cref="screensizeCanvases"/> to the whole screen.</summary>
-public sealed class RefineCanvas : Behaviour
+public sealed class RefineCanvas : ScreenAdapter
 {
     public RectTransform[] canvases = [];
     public RectTransform[] screensizeCanvases = [];
 
-    ScreenSizeListener? listener;
-
-    ScreenSizeListener Listener => listener ??= new ScreenSizeListener(OnScreenSizeChanged);
-
-    // Also on enable, so the scene's first frame is already drawn at the window's size.
-    protected override void OnEnable() => Refresh();
-
-    protected override void Start() => Refresh();
-
-    protected override void OnDestroy() => listener?.Leave();
-
-    void Refresh()
-    {
-        OnScreenSizeChanged();
-        Listener.Join();
-    }
+    protected override void Fit() => OnScreenSizeChanged();
 
     public void OnScreenSizeChanged()
     {
