@@ -61,8 +61,8 @@ public static class WindowSizing
     public static Vec2 ToScreen(Vector2 mouse)
     {
         int sw = Math.Max(1, Raylib.GetScreenWidth()), sh = Math.Max(1, Raylib.GetScreenHeight());
-        float x = mouse.X * Screen.width / sw, y = mouse.Y * Screen.height / sh;
-        return new Vec2(x, Screen.height - y);
+        float x = mouse.X * Screen.deviceWidth / sw, y = mouse.Y * Screen.deviceHeight / sh;
+        return new Vec2(x, Screen.deviceHeight - y);
     }
 
     /// <summary>

@@ -15,7 +15,7 @@ public sealed class Camera : Behaviour
     public Color backgroundColor = Color.FromRgb(0x1b2a41);
 
     /// <summary>Device pixels per world unit at the current zoom.</summary>
-    public float Scale => Screen.height / (2f * orthographicSize);
+    public float Scale => Screen.deviceHeight / (2f * orthographicSize);
 
     protected internal override void Awake() => main ??= this;
 
@@ -28,12 +28,12 @@ public sealed class Camera : Behaviour
     public Vec3 ScreenToWorldPoint(Vec2 screen)
     {
         var c = transform.Position;
-        return new Vec3(c.X + (screen.X - Screen.width / 2f) / Scale, c.Y + (screen.Y - Screen.height / 2f) / Scale, 0);
+        return new Vec3(c.X + (screen.X - Screen.deviceWidth / 2f) / Scale, c.Y + (screen.Y - Screen.deviceHeight / 2f) / Scale, 0);
     }
 
     public Vec2 WorldToScreenPoint(Vec3 world)
     {
         var c = transform.Position;
-        return new Vec2((world.X - c.X) * Scale + Screen.width / 2f, (world.Y - c.Y) * Scale + Screen.height / 2f);
+        return new Vec2((world.X - c.X) * Scale + Screen.deviceWidth / 2f, (world.Y - c.Y) * Scale + Screen.deviceHeight / 2f);
     }
 }

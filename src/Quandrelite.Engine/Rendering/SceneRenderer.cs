@@ -16,7 +16,7 @@ public static class SceneRenderer
         commands.Clear();
         var cam = Camera.main;
         if (cam == null) return commands;
-        fullScreen = new ScreenRect(0, 0, Screen.width, Screen.height);
+        fullScreen = new ScreenRect(0, 0, Screen.deviceWidth, Screen.deviceHeight);
         Visit(Runtime.SceneRoot, cam, 1f, fullScreen, true);
         Visit(Runtime.PersistentRoot, cam, 1f, fullScreen, true);
         return commands;
@@ -29,7 +29,7 @@ public static class SceneRenderer
         var a = cam.WorldToScreenPoint(new Vec3(min, 0));
         float s = cam.Scale;
         float w = size.X * s, h = size.Y * s;
-        return new ScreenRect(a.X, Screen.height - a.Y - h, w, h);
+        return new ScreenRect(a.X, Screen.deviceHeight - a.Y - h, w, h);
     }
 
     static void Visit(SceneObject o, Camera cam, float alpha, ScreenRect clip, bool isRoot)
@@ -94,8 +94,8 @@ public static class SceneRenderer
     {
         var cam = Camera.main;
         if (cam == null) return null;
-        fullScreen = new ScreenRect(0, 0, Screen.width, Screen.height);
-        var p = new Vec2(screen.X, Screen.height - screen.Y);
+        fullScreen = new ScreenRect(0, 0, Screen.deviceWidth, Screen.deviceHeight);
+        var p = new Vec2(screen.X, Screen.deviceHeight - screen.Y);
         Graphic? hit = null;
         Hit(Runtime.SceneRoot, cam, p, fullScreen, true, ref hit);
         Hit(Runtime.PersistentRoot, cam, p, fullScreen, true, ref hit);

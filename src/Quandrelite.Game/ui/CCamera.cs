@@ -46,13 +46,13 @@ public class CCamera : Behaviour
 
     protected override void Update()
     {
-        if (Screen.width != screenWidth || Screen.height != screenHeight) UpdateCamera();
+        if (Screen.deviceWidth != screenWidth || Screen.deviceHeight != screenHeight) UpdateCamera();
     }
 
     public void UpdateCamera()
     {
-        screenWidth = Screen.width;
-        screenHeight = Screen.height;
+        screenWidth = Screen.deviceWidth;
+        screenHeight = Screen.deviceHeight;
         aspect = ScreenAspect(landscape);
         if (landscape) SetUpForLandscape();
         else SetUpForPortrait();
@@ -110,7 +110,7 @@ public class CCamera : Behaviour
 
     /// <summary>The screen's aspect in the game's orientation.</summary>
     internal static float ScreenAspect(bool landscape) =>
-        landscape ? Screen.width / (float)Screen.height : Screen.height / (float)Screen.width;
+        landscape ? Screen.deviceWidth / (float)Screen.deviceHeight : Screen.deviceHeight / (float)Screen.deviceWidth;
 
     // Not Math.Clamp: ranges a scene got backwards must not throw.
     internal static float Clamp(float value, float min, float max) => MathF.Min(MathF.Max(value, min), max);
