@@ -92,7 +92,7 @@ public sealed class TileRegion : Behaviour
                 piece.status = Piece.Status.OnBoard;
                 if (!TryRestore(piece, saved))
                 {
-                    Log.Info("saved place " + saved.boardPosition + " of piece " + piece.id + " does not fit the board; every piece starts in the tray");
+                    Log.Info("saved place " + Log.Cut(saved.boardPosition) + " of piece " + piece.id + " does not fit the board; every piece starts in the tray");
                     Restart();
                     LoadPieces(gameLevel);
                     return;
@@ -122,7 +122,7 @@ public sealed class TileRegion : Behaviour
         }
     }
 
-    /// <summary>Puts a piece on its saved place; false when a cell of it would fall off the slots.</summary>
+    /// <summary>Puts a piece on its saved place; false when a cell of it would fall off the slots or on a slot already covered (an edited save).</summary>
     bool TryRestore(Piece piece, PiecePrefs saved)
     {
         Vec2 anchor;
@@ -133,7 +133,7 @@ public sealed class TileRegion : Behaviour
         piece.UpdateTileBoardPosition();
         foreach (var cell in piece.boardPositions)
         {
-            if (!slots.TryGetValue(cell, out var slot)) return false;
+            if (!slots.TryGetValue(cell, out var slot) || slot.hasCover) return false;
             slot.hasCover = true;
         }
         return true;

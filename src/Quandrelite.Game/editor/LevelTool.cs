@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Quandrelite.Core;
+using Quandrelite.Engine;
 
 namespace Quandrelite.Editor;
 
@@ -129,7 +130,7 @@ public static class LevelTool
                 if (w != world) continue;
                 try
                 {
-                    stats.Add(LevelStats.Of(LevelParser.Parse(GameLevel.FromJson(File.ReadAllText(path)))));
+                    stats.Add(LevelStats.Of(LevelParser.Parse(GameLevel.FromJson(RegularFile.ReadAllText(path, Resources.MaxFileBytes)))));
                 }
                 catch (Exception e) when (e is IOException or FormatException or ArgumentException)
                 {
@@ -156,7 +157,7 @@ public static class LevelTool
         string json;
         try
         {
-            json = File.ReadAllText(path);
+            json = RegularFile.ReadAllText(path, Resources.MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
