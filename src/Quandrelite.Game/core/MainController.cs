@@ -110,8 +110,9 @@ public sealed class MainController : BaseController
         GameState.canPlay = false;
         Tavlorin.Utils.SetLevelData(world, level, levelPrefs.ToJson());
         if (level == LevelController.GetUnlockLevel(world)) LevelController.SetUnlockLevel(world, level + 1);
-        // On disk before the dialog: a crash or a power cut while it shows must not lock the level again.
-        CPlayerPrefs.Save();
+        // On disk long before the dialog, once the landing that completed the level has been counted
+        // too: a crash or a power cut while it shows must not lock the level again.
+        Timer.Schedule(this, 0, static () => CPlayerPrefs.Save());
         // A replay in the meantime has emptied the board again: no dialog saying it is covered.
         Timer.Schedule(this, COMPLETE_DELAY_PER_TILE * numTile + COMPLETE_DELAY, static () =>
         {

@@ -31,15 +31,15 @@ public static class LevelVerifier
         return Verify(level);
     }
 
-    /// <summary>The faults of a parsed record; empty when it passes.</summary>
-    public static List<string> Verify(LevelData level)
+    /// <summary>The faults of a parsed record; empty when it passes. The search for solutions takes at most <paramref name="budget"/> steps.</summary>
+    public static List<string> Verify(LevelData level, long budget = SEARCH_BUDGET)
     {
         var faults = new List<string>();
         CheckBoard(level, faults);
         CheckPieces(level, faults);
         CheckCover(level, faults);
         CheckTray(level, faults);
-        if (WithinLimits(level)) CheckSolutions(level, faults);
+        if (WithinLimits(level)) CheckSolutions(level, budget, faults);
         return faults;
     }
 
@@ -129,9 +129,9 @@ public static class LevelVerifier
         level.pieces.Count <= MAX_PIECES
         && level.entries.All(e => e.cell.X >= 0 && e.cell.Y >= 0 && e.cell.X < BOARD_COLUMNS && e.cell.Y < BOARD_ROWS);
 
-    static void CheckSolutions(LevelData level, List<string> faults)
+    static void CheckSolutions(LevelData level, long budget, List<string> faults)
     {
-        var result = ExactCoverSolver.Solve(level, maxNodes: SEARCH_BUDGET);
+        var result = ExactCoverSolver.Solve(level, maxNodes: budget);
         if (result.undecided) faults.Add("undecided after " + result.nodes + " steps");
         else if (result.solutions != 1) faults.Add(result.solutions == 0 ? "no solution" : "more than one solution");
     }
