@@ -8,10 +8,10 @@ namespace Quandrelite.Engine;
 /// The text form of the key-value store. One entry per line, a header first and a trailer last:
 /// <code>
 /// quandrelite-prefs 2
-/// i	hint	5	3f2a9c01
-/// f	volume	0.5	77d0e4b2
-/// s	level_data_1_1	{"piecesPrefs":[]}	c81b5e3d
-/// end	3	1f0c5e9a7b2d4c61
+/// i	hint	5	3e7f6d82
+/// f	volume	0.5	de9b2d82
+/// s	level_data_1_1	{"piecesPrefs":[]}	5c750a05
+/// end	3	e46d8aa17a44fad4
 /// </code>
 /// Fields are tab-separated; backslash, tab, line feed and carriage return inside keys and texts are
 /// escaped. Each entry ends with its own check, the first 4 bytes of the SHA-256 of the entry before

@@ -10,8 +10,8 @@ namespace Quandrelite.UI;
 /// </summary>
 public sealed class GameMaster : Behaviour
 {
-    public const string DAMAGED_SAVE = "Part of your saved progress was damaged and could not be recovered";
-    public const string CANNOT_SAVE = "Your progress cannot be saved: the data folder cannot be written";
+    public const string DAMAGED_SAVE = "Some saved progress could not be read";
+    public const string CANNOT_SAVE = "Your progress cannot be saved";
     const float NOTICE_SECONDS = 4f;
 
     static GameMaster? live;
