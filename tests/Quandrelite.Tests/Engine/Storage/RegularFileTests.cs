@@ -1,22 +1,16 @@
 using Quandrelite.Engine;
+using Quandrelite.Tests.Progress;
 using Xunit;
 
 namespace Quandrelite.Tests.Engine.Storage;
 
-public sealed class RegularFileTests : IDisposable
+public sealed class RegularFileTests : PrefsTestBase
 {
     readonly ScratchFolder folder = new();
-    readonly TextWriter? logOutput = Log.Output;
 
-    public RegularFileTests()
+    public override void Dispose()
     {
-        Log.Output = null;
-        Log.Clear();
-    }
-
-    public void Dispose()
-    {
-        Log.Output = logOutput;
+        base.Dispose();
         folder.Dispose();
     }
 
