@@ -352,7 +352,7 @@ public sealed class TileRegion : Behaviour
         static double Key(Tile? t) => t == null ? double.NegativeInfinity : (double)t.boardPosition.X + t.boardPosition.Y;
     }
 
-    static Tile NewTile(Template<Tile> template, Transform parent, Vec2 position, float scale, Vec3 localPosition)
+    internal static Tile NewTile(Template<Tile> template, Transform parent, Vec2 position, float scale, Vec3 localPosition)
     {
         var tile = SceneObject.Instantiate(template, parent);
         tile.transform.LocalScale = new Vec3(scale);

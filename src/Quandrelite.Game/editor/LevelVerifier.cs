@@ -29,14 +29,17 @@ public static class LevelVerifier
     }
 
     /// <summary>The faults of a parsed record; empty when it passes.</summary>
-    public static List<string> Verify(LevelData level)
+    public static List<string> Verify(LevelData level) => Verify(level, countSolutions: true);
+
+    /// <summary>The faults of a parsed record, the count of its solutions left out unless asked for.</summary>
+    public static List<string> Verify(LevelData level, bool countSolutions)
     {
         var faults = new List<string>();
         CheckBoard(level, faults);
         CheckPieces(level, faults);
         CheckCover(level, faults);
         CheckTray(level, faults);
-        CheckSolutions(level, faults);
+        if (countSolutions) CheckSolutions(level, faults);
         return faults;
     }
 
