@@ -18,14 +18,11 @@ public class EditorFixture : IDisposable
     public EditorFixture()
     {
         PlayerPrefs.UseMemory();
-        Install();
+        GameScenes.Install(new LaunchOptions { Headless = true, Scene = GameScenes.LevelEditor, AdsOff = true, LevelsDir = Levels });
     }
 
     /// <summary>The level folder the editor writes: the scratch folder.</summary>
     protected string Levels => folder.Path;
-
-    protected void Install(int scene = GameScenes.LevelEditor, int? world = null, int? level = null, bool autoplay = false) =>
-        GameScenes.Install(new LaunchOptions { Headless = true, Scene = scene, World = world, Level = level, AdsOff = true, Autoplay = autoplay, LevelsDir = Levels });
 
     protected void Open()
     {
