@@ -27,6 +27,8 @@ public sealed class EditorStatus
             return status;
         }
         status.complaints = LevelVerifier.Verify(level, countSolutions: false);
+        // Nothing to cover is no level at all, though the empty cover solves it.
+        if (!level.entries.Exists(e => !e.isStone)) return status;
         try
         {
             int found = ExactCoverSolver.Solve(level).solutions;
@@ -41,11 +43,11 @@ public sealed class EditorStatus
         return status;
     }
 
-    /// <summary>The first complaint, and how many more there are.</summary>
-    public string Summary() => complaints.Count switch
+    /// <summary>The first complaint, and how many more there are, in the characters the window's font draws.</summary>
+    public string Summary() => (complaints.Count switch
     {
         0 => Passes ? "passes every check" : "",
         1 => complaints[0],
         _ => complaints[0] + " (+" + (complaints.Count - 1) + " more)",
-    };
+    }).Replace('×', 'x');
 }

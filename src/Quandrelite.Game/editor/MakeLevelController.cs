@@ -57,7 +57,9 @@ public sealed class MakeLevelController : BaseController
         if (instance == this) instance = null;
     }
 
-    InputField[] Inputs => new[] { worldInput!, levelInput!, numRowInput!, numColInput! };
+    /// <summary>The inputs in Tab order.</summary>
+    InputField[] Inputs => inputs ??= new[] { worldInput!, levelInput!, numRowInput!, numColInput! };
+    InputField[]? inputs;
 
     protected override void Start()
     {
@@ -84,13 +86,12 @@ public sealed class MakeLevelController : BaseController
     protected override void Update()
     {
         if (CUtils.IsDialogShowing()) return;
-        var inputs = Inputs;
         if (Input.GetKeyDown(KeyCode.Tab))
         {
-            int at = Array.IndexOf(inputs, InputField.focused);
-            inputs[(at + 1) % inputs.Length].ActivateInputField();
+            int at = Array.IndexOf(Inputs, InputField.focused);
+            Inputs[(at + 1) % Inputs.Length].ActivateInputField();
         }
-        foreach (var input in inputs)
+        foreach (var input in Inputs)
             if (input.GetComponent<Image>() is { } frame) frame.color = input.isFocused ? Palette.Accent : Color.white;
     }
 
@@ -167,7 +168,7 @@ public sealed class MakeLevelController : BaseController
         PlayerPrefs.SetInt(LEVEL_KEY, level);
         PlayerPrefs.Save();
         Notice(problem != null ? Where(world, level) + " could not be read: a new record is started"
-            : isNew ? "New record for " + Where(world, level) + ": show the board's cells, then Save board"
+            : isNew ? "New record for " + Where(world, level)
             : "Loaded " + Where(world, level));
         UpdateStatus();
     }
@@ -295,7 +296,7 @@ public sealed class MakeLevelController : BaseController
             var dialogs = DialogController.instance;
             if (dialogs == null || dialogs.IsDialogShowing()) return;
             Notice(Where(editWorld, editLevel) + " passes every check: not saved until you agree");
-            dialogs.ShowYesNoDialog("Overwrite level?", Where(editWorld, editLevel) + " passes every check. Replace it?",
+            dialogs.ShowYesNoDialog("Replace level?", Where(editWorld, editLevel) + " passes every check",
                 () =>
                 {
                     overwriteAllowed = true;
@@ -338,6 +339,7 @@ public sealed class MakeLevelController : BaseController
         var sb = new StringBuilder();
         foreach (var tile in listSlots) sb.Append(Text(tile)).Append('|');
         gameLevel.positions = sb.ToString();
+        tileRegion?.MarkBoard(listSlots);
         Log.Info("level editor: positions " + gameLevel.positions);
         Save();
         UpdateLoadLevelText();
@@ -358,6 +360,7 @@ public sealed class MakeLevelController : BaseController
             if (group.Count == 0) return;
             totalTiles += group.Count;
             pieces.Add(group);
+            foreach (var t in group) tileRegion?.MarkCut(t, pieces.Count - 1);
             piecesResult = CreatePiecesResult();
             Log.Info("level editor: pieces " + piecesResult);
             if (totalTiles == listSlots.Count)
@@ -383,6 +386,8 @@ public sealed class MakeLevelController : BaseController
         piecesResult += entry.ToString();
         gameLevel.pieces = piecesResult;
         tileRegion?.LoadPieces(gameLevel);
+        if (tileRegion != null)
+            foreach (var t in extra) tileRegion.MarkCut(t, tileRegion.pieces.Count - 1);
         Save();
     }
 

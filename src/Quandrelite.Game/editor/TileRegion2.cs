@@ -23,6 +23,8 @@ public sealed class TileRegion2 : Behaviour
     public Transform? guideTransform;
     public Sprite? guideSprite;
 
+    readonly Dictionary<Tile, Image> guides = new();
+
     public const int TRAY_COLUMNS = 17, TRAY_ROWS = 7;
     /// <summary>How near a tray cell a dragged piece's first cell must come to snap, in world units.</summary>
     public const float SNAP_DISTANCE = 0.2f;
@@ -50,6 +52,7 @@ public sealed class TileRegion2 : Behaviour
         var layer = mono.backgroundTilesTransform!;
         Clear(layer);
         if (guideTransform != null) Clear(guideTransform);
+        guides.Clear();
         slots = new SlotMap();
         gameLevel = MakeLevelController.instance?.gameLevel;
 
@@ -208,8 +211,29 @@ public sealed class TileRegion2 : Behaviour
             var image = guide.AddComponent<Image>();
             image.sprite = guideSprite;
             image.raycastTarget = false;
+            guides[tile] = image;
         }
         return tile;
+    }
+
+    const float CutGuideOpacity = 0.45f, OffBoardGuideOpacity = 0.3f;
+
+    /// <summary>Beneath a hidden cell that a cut piece took: that piece's colour, faint.</summary>
+    public void MarkCut(Tile cell, int piece)
+    {
+        if (!guides.TryGetValue(cell, out var guide)) return;
+        Mono.Paint(guide, piece);
+        guide.color = guide.color.WithAlpha(CutGuideOpacity);
+    }
+
+    /// <summary>Every guide back to an outline, dimmer beneath the cells left off the board.</summary>
+    public void MarkBoard(ICollection<Tile> board)
+    {
+        foreach (var (cell, guide) in guides)
+        {
+            guide.sprite = guideSprite;
+            guide.color = Color.white.WithAlpha(board.Contains(cell) ? 1f : OffBoardGuideOpacity);
+        }
     }
 
     /// <summary>The cell's label, its first child: column and row.</summary>

@@ -64,6 +64,7 @@ public class EditorRecordTests : EditorFixture
     [InlineData("0,0|0,1|1,0|1,1|2,0|2,1|", "0,0-0,1-1,0-1,1|1,1-2,0-2,1-5,1|", "exactly one solution", "passes every check")]
     [InlineData("0,0|0,1|0,2|", "0,0-0,1-3,3|0,0-6,3|", "2 or more solutions", "")]
     [InlineData("0,0|0,1|0,2|", "0,0-1,0-3,3|0,0-6,3|", "no solution", "piece 0 has cell 1,0, which is not a slot")]
+    [InlineData("0,0|0,1|", "", "no solution", "Hide the cells of one piece")]
     [InlineData("0,0|0,1|1,0|1,1|2,0|2,1|", "0,0-0,1-1,0-1,1|1,1-2,0-2,1-3,2|", "exactly one solution", "the tray outlines of pieces 0 and 1 touch")]
     public void The_status_line_counts_the_solutions_and_names_the_other_faults(string positions, string pieces, string solutions, string complaint)
     {
