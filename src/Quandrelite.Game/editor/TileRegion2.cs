@@ -175,20 +175,7 @@ public sealed class TileRegion2 : Behaviour
     /// </summary>
     public bool CheckMatch(Piece2 piece)
     {
-        var anchor = piece.tileCenter.transform.Position;
-        Tile? best = null;
-        float bestDistance = float.MaxValue;
-        for (int i = 0; i < bottomSlots.Count; i++)
-        {
-            var cell = bottomSlots.GetAt(i);
-            if (cell.hasCover) continue;
-            float d = Vec3.Distance(cell.transform.Position, anchor);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = cell;
-            }
-        }
+        var best = bottomSlots.NearestFree(piece.tileCenter.transform.Position, out float bestDistance);
         piece.matches.Clear();
         if (best == null || bestDistance >= SNAP_DISTANCE) return false;
         foreach (var p in GetMatchPositions(piece, best.position))

@@ -136,50 +136,35 @@ public class EditorBoardTests : EditorFixture
     }
 
     [Theory]
-    [InlineData(0.19f, 0f, true)]
-    [InlineData(0.21f, 0f, false)]
-    [InlineData(0f, -0.21f, false)]
-    public void A_tray_drop_snaps_only_within_a_fifth_of_a_unit_of_a_tray_cell(float dx, float dy, bool snaps)
+    [InlineData("0,0-0,1-5,3|", 8, 3, 0.19f, 0f, "0,0-0,1-8,3|")]
+    [InlineData("0,0-0,1-5,3|", 8, 3, 0.21f, 0f, null)]
+    [InlineData("0,0-0,1-5,3|", 8, 0, 0f, -0.21f, null)]
+    // Two cells side by side: with the first on the last column the second falls off the grid.
+    [InlineData("0,0-1,0-5,3|", 16, 3, 0f, 0f, null)]
+    public void A_tray_drop_snaps_within_a_fifth_of_a_unit_of_a_cell_when_the_whole_piece_fits(string pieces, int x, int y, float dx, float dy, string? written)
     {
         // An uncovered slot keeps the record from passing, so the drop writes without asking.
-        WriteRecord(1, 1, "0,0|0,1|3,3|", "0,0-0,1-5,3|");
+        WriteRecord(1, 1, "0,0|0,1|1,0|3,3|", pieces);
         Open();
         Load(1, 1);
         var piece = Region.pieces.Single();
         var before = ReadText(1, 1);
         var start = piece.transform.Position;
-        // Right of a cell in the middle of the grid, or below the grid's bottom row.
-        var cell = dy == 0 ? TrayCell(8, 3) : TrayCell(8, 0);
-        DragAnchorTo(piece, cell + new Vec3(dx, dy, 0));
+        DragAnchorTo(piece, TrayCell(x, y) + new Vec3(dx, dy, 0));
         Assert.Equal(Piece.Status.OnBottom, piece.status);
         Assert.Same(MonoUtils.instance!.pieceRegion, piece.transform.Parent);
-        if (snaps)
+        Assert.Equal(Const.SCALED_TILE, piece.transform.LocalScale.X, 4);
+        if (written != null)
         {
-            Assert.True(Vec3.Distance(cell, piece.transform.Position) < 1e-4f);
-            Assert.Contains("\"pieces\": \"0,0-0,1-8,3|\"", ReadText(1, 1));
+            Assert.True(Vec3.Distance(TrayCell(x, y), piece.transform.Position) < 1e-4f);
+            Assert.Contains("\"pieces\": \"" + written + "\"", ReadText(1, 1));
         }
         else
         {
             Assert.True(Vec3.Distance(start, piece.transform.Position) < 1e-4f);
             Assert.Equal(before, ReadText(1, 1));
+            Assert.Equal(new Vec2(5, 3), piece.boardPositions[0]);
         }
-        Assert.Equal(Const.SCALED_TILE, piece.transform.LocalScale.X, 4);
-    }
-
-    [Fact]
-    public void A_piece_dropped_partly_outside_the_tray_grid_returns_to_where_the_drag_began()
-    {
-        // Two cells side by side: with the first on the last column the second falls off the grid.
-        WriteRecord(1, 1, "0,0|1,0|3,3|", "0,0-1,0-2,2|");
-        Open();
-        Load(1, 1);
-        var piece = Region.pieces.Single();
-        var before = ReadText(1, 1);
-        var start = piece.transform.Position;
-        DragAnchorTo(piece, TrayCell(TileRegion2.TRAY_COLUMNS - 1, 3));
-        Assert.True(Vec3.Distance(start, piece.transform.Position) < 1e-4f);
-        Assert.Equal(before, ReadText(1, 1));
-        Assert.Equal(new Vec2(2, 2), piece.boardPositions[0]);
     }
 
     [Fact]
