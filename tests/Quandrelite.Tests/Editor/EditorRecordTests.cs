@@ -162,6 +162,19 @@ public class EditorRecordTests : EditorFixture
     }
 
     [Fact]
+    public void Run_from_a_checkout_the_editor_writes_into_its_content_levels()
+    {
+        File.WriteAllText(Path.Combine(Levels, "Quandrelite.sln"), "");
+        var levels = Directory.CreateDirectory(Path.Combine(Levels, "content", "Levels")).FullName;
+        LevelFiles.Folder = null;
+        LevelFiles.ProgramFolder = Directory.CreateDirectory(Path.Combine(Levels, "src", "bin", "Debug")).FullName;
+        Open();
+        Load(2, 2, columns: 1, rows: 1);
+        Click(Editor.mapButton);
+        Assert.Equal(Json("0,0|", ""), File.ReadAllText(Path.Combine(levels, "World_2", "Level_2.json")));
+    }
+
+    [Fact]
     public void Replacing_a_record_that_passes_every_check_asks_first()
     {
         CopyCommittedLevels();
