@@ -13,7 +13,12 @@ public class EditorCuttingTests : EditorFixture
     {
         Open();
         Load(1, 7, columns: 2, rows: 2);
+        // Another number typed without loading changes only the label: the loaded record is the one written.
+        Type(Editor.worldInput!, "3");
         Click(Editor.mapButton);
+        Assert.False(Directory.Exists(Path.Combine(Levels, "World_3")));
+        Assert.Equal("Add", Editor.loadLevelText!.text);
+        Type(Editor.worldInput!, "1");
         const string board = "0,0|0,1|1,0|1,1|";
         Assert.Equal(Json(board, ""), ReadText(1, 7));
         Assert.Equal("Load", Editor.loadLevelText!.text);
