@@ -17,6 +17,7 @@ public static class CommandLine
           --scene N          build index to start at: 0 home, 1 world map, 2 level picker, 3 play, 4 level editor (default 0)
           --world W          the world (1 to 4) the play screen shows
           --level L          the level (1 to 60) the play screen shows
+          --levels-dir DIR   a level folder (World_W/Level_L.json) that the game plays and the editor writes
           --autoplay         on the play screen, play the level through by itself
           --ads on|off       show the house adverts (default on)
           --headless         run the same game loop without a window
@@ -54,6 +55,7 @@ public static class CommandLine
                 case "--scene": o = o with { Scene = Int(args, ref i, 0, 4) }; break;
                 case "--world": o = o with { World = Int(args, ref i, 1, 4) }; break;
                 case "--level": o = o with { Level = Int(args, ref i, 1, 60) }; break;
+                case "--levels-dir": o = o with { LevelsDir = Folder(args, ref i) }; break;
                 case "--frames": o = o with { Frames = Int(args, ref i, 1, int.MaxValue) }; break;
                 case "--screenshot":
                     var shot = Value(args, ref i);
@@ -86,6 +88,14 @@ public static class CommandLine
         if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
             throw new UsageException($"{args[i]} needs a value");
         return args[++i];
+    }
+
+    static string Folder(string[] args, ref int i)
+    {
+        string name = args[i];
+        string v = Value(args, ref i);
+        if (!Directory.Exists(v)) throw new UsageException($"{name}: there is no folder '{v}'");
+        return Path.GetFullPath(v);
     }
 
     static int Int(string[] args, ref int i, int min, int max)

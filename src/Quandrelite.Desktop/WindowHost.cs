@@ -87,6 +87,7 @@ public static class WindowHost
             {
                 KeyboardKey.Escape => KeyCode.Escape,
                 KeyboardKey.Backspace => KeyCode.Backspace,
+                KeyboardKey.Tab => KeyCode.Tab,
                 KeyboardKey.Enter or KeyboardKey.KpEnter => KeyCode.Return,
                 _ => KeyCode.None,
             };

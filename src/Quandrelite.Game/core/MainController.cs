@@ -43,7 +43,7 @@ public sealed class MainController : BaseController
         level = GameState.chosenLevel;
         world = GameState.chosenWorld;
         string path = RecordPath(world, level);
-        var text = Resources.LoadText(path);
+        var text = LevelFiles.LoadText(world, level);
         if (text == null)
         {
             Log.Error("level record " + path + " is missing; the board stays empty");

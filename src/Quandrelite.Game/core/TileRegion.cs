@@ -186,21 +186,7 @@ public sealed class TileRegion : Behaviour
     /// </summary>
     public bool CheckMatch(Piece piece)
     {
-        var anchor = piece.tileCenter.transform.Position;
-        Tile? nearest = null;
-        float best = float.MaxValue;
-        for (int i = 0; i < slots.Count; i++)
-        {
-            var slot = slots.GetAt(i);
-            if (slot.hasCover) continue;
-            float d = Vec3.Distance(slot.transform.Position, anchor);
-            if (d < best)
-            {
-                best = d;
-                nearest = slot;
-            }
-        }
-
+        var nearest = slots.NearestFree(piece.tileCenter.transform.Position, out float best);
         piece.ResetMatchColor();
         // Cleared rather than replaced: this runs every frame of a drag.
         piece.matches.Clear();
@@ -352,7 +338,7 @@ public sealed class TileRegion : Behaviour
         static double Key(Tile? t) => t == null ? double.NegativeInfinity : (double)t.boardPosition.X + t.boardPosition.Y;
     }
 
-    static Tile NewTile(Template<Tile> template, Transform parent, Vec2 position, float scale, Vec3 localPosition)
+    internal static Tile NewTile(Template<Tile> template, Transform parent, Vec2 position, float scale, Vec3 localPosition)
     {
         var tile = SceneObject.Instantiate(template, parent);
         tile.transform.LocalScale = new Vec3(scale);

@@ -31,15 +31,18 @@ public static class LevelVerifier
         return Verify(level);
     }
 
-    /// <summary>The faults of a parsed record; empty when it passes. The search for solutions takes at most <paramref name="budget"/> steps.</summary>
-    public static List<string> Verify(LevelData level, long budget = SEARCH_BUDGET)
+    /// <summary>
+    /// The faults of a parsed record; empty when it passes. The search for solutions, left out unless
+    /// asked for, takes at most <paramref name="budget"/> steps.
+    /// </summary>
+    public static List<string> Verify(LevelData level, bool countSolutions = true, long budget = SEARCH_BUDGET)
     {
         var faults = new List<string>();
         CheckBoard(level, faults);
         CheckPieces(level, faults);
         CheckCover(level, faults);
         CheckTray(level, faults);
-        if (WithinLimits(level)) CheckSolutions(level, budget, faults);
+        if (countSolutions && WithinLimits(level)) CheckSolutions(level, budget, faults);
         return faults;
     }
 
