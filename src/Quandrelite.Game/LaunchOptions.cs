@@ -15,6 +15,8 @@ public sealed record LaunchOptions
     public int? Level { get; init; }
     public bool Autoplay { get; init; }
     public bool AdsOff { get; init; }
+    /// <summary>A level folder (World_w/Level_l.json) to play and edit instead of the built-in records.</summary>
+    public string? LevelsDir { get; init; }
 
     /// <summary>The window's size in device pixels, or the headless screen's; null for the default.</summary>
     public (int w, int h)? WindowSize { get; init; }

@@ -36,10 +36,18 @@ public static class ScreenLayout
         return canvas;
     }
 
-    /// <summary>Pins every control directly under <paramref name="layer"/> to the top edge, as <see cref="PinToTop"/>.</summary>
-    public static void PinChildrenToTop(Transform layer)
+    /// <summary>
+    /// Pins every control directly under <paramref name="layer"/> to the edge it was laid out
+    /// nearer, the top or the bottom: see <see cref="PinToTop"/> and <see cref="PinToBottom"/>.
+    /// </summary>
+    public static void PinChildrenToEdges(Transform layer)
     {
-        for (int i = 0; i < layer.childCount; i++) PinToTop(layer.GetChild(i).sceneObject);
+        for (int i = 0; i < layer.childCount; i++)
+        {
+            var o = layer.GetChild(i).sceneObject;
+            if (o.transform.LocalPosition.Y >= 0) PinToTop(o);
+            else PinToBottom(o);
+        }
     }
 
     /// <summary>
@@ -53,12 +61,12 @@ public static class ScreenLayout
         pin.marginTop = (DesignMinHeight / 2 - o.transform.LocalPosition.Y) / Engine.Camera.PixelsPerUnit;
     }
 
-    /// <summary>Pins an object to the bottom edge of the design area, <paramref name="pixels"/> above it.</summary>
-    public static void PinToBottom(SceneObject o, float pixels)
+    /// <summary>Pins a control to the bottom edge of the design area, as <see cref="PinToTop"/> does to the top.</summary>
+    public static void PinToBottom(SceneObject o)
     {
         var pin = o.AddComponent<MarginObject>();
         pin.isMarginBottom = true;
-        pin.marginBottom = pixels / Engine.Camera.PixelsPerUnit;
+        pin.marginBottom = (DesignMinHeight / 2 + o.transform.LocalPosition.Y) / Engine.Camera.PixelsPerUnit;
     }
 
     /// <summary>Side copies of the backdrop each bar carries: enough for windows up to about four times as wide as high.</summary>

@@ -12,6 +12,7 @@ public class ExecutableTests
     [InlineData("--ads maybe", "--ads takes on or off, not 'maybe'")]
     [InlineData("--window-size 200x400", "--window-size takes WIDTHxHEIGHT from 270x480 to 16384x16384, not '200x400'")]
     [InlineData("--window-size 1280*720", "--window-size takes WIDTHxHEIGHT from 270x480 to 16384x16384, not '1280*720'")]
+    [InlineData("--levels-dir /nonexistent/levels", "--levels-dir: there is no folder '/nonexistent/levels'")]
     public void Mistakes_on_the_command_line_exit_with_2_and_say_why(string args, string message)
     {
         var (code, _, stderr) = GameProcess.Run(args.Split(' '));
@@ -24,7 +25,7 @@ public class ExecutableTests
     {
         var (code, stdout, _) = GameProcess.Run("--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--data-dir", "--scene", "--headless", "--frames", "--screenshot", "--window-size", "--mute", "--version" })
+        foreach (var option in new[] { "--data-dir", "--scene", "--headless", "--frames", "--screenshot", "--mute", "--version", "--levels-dir", "--window-size" })
             Assert.Contains(option, stdout);
         var (vcode, vout, _) = GameProcess.Run("--version");
         Assert.Equal(0, vcode);
