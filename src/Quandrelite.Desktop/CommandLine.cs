@@ -22,6 +22,7 @@ public static class CommandLine
           --headless         run the same game loop without a window
           --frames N         exit after N frames
           --screenshot FILE  with a window: save a PNG of the last frame before exiting
+          --dump-scene FILE  after the last frame, write the scene tree as JSON (format in the README)
           --mute             no sound or music
           --version          print the version and exit
           --help             print this text and exit
@@ -52,6 +53,7 @@ public static class CommandLine
                 case "--level": o = o with { Level = Int(args, ref i, 1, 60) }; break;
                 case "--frames": o = o with { Frames = Int(args, ref i, 1, int.MaxValue) }; break;
                 case "--screenshot": o = o with { Screenshot = Value(args, ref i) }; break;
+                case "--dump-scene": o = o with { DumpScene = Value(args, ref i) }; break;
                 case "--ads":
                     var v = Value(args, ref i);
                     o = v switch
