@@ -7,7 +7,7 @@ using Canvas = Quandrelite.Engine.Canvas;
 namespace Quandrelite.Scenes;
 
 /// <summary>
-/// The play screen's one-time guide: a hand that shows how a piece goes from the tray onto the
+/// The play screen's one-time guide: a hand that carries a copy of a piece from the tray onto the
 /// board, and a line saying so. It lets the pointer through; the guide decides when it shows.
 /// </summary>
 public static class FirstLevelGuideLayout
@@ -28,6 +28,7 @@ public static class FirstLevelGuideLayout
         var hand = new SceneObject("Hand", content.transform, rect: true);
         var handGroup = hand.AddComponent<CanvasGroup>();
         handGroup.alpha = 0;
+        var ghost = new SceneObject("Ghost", hand.transform, rect: true);
         // The picture hangs below the object so the fingertip is at the object's position.
         var tip = new Vec2(4, -52);
         ScreenLayout.Picture(hand.transform, "HandShadow", ArtLibrary.Icon(IconKind.Hand), tip + new Vec2(5, -6), new Vec2(116))
@@ -41,5 +42,6 @@ public static class FirstLevelGuideLayout
         var teacher = holder.AddComponent<FirstLevelGuide>();
         teacher.hand = hand.transform;
         teacher.handGroup = handGroup;
+        teacher.ghost = ghost.transform;
     }
 }

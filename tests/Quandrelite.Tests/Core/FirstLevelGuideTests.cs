@@ -23,12 +23,17 @@ public class FirstLevelGuideTests : PlayFixture
         host.Step();
         Assert.Contains(FirstLevelGuideLayout.CAPTION, host.DrawnTexts());
 
-        // The hand goes from a piece in the tray towards the board, and lets the pointer through.
+        // The hand presses a piece in the tray and carries a copy of it onto its place, held above the finger as a drag holds it.
         var piece = Board.pieces.First(p => !p.isExtra);
         host.StepSeconds(0.2f);
         Assert.True(Vec3.Distance(Hand.Position, piece.tileCenter.transform.Position) < 0.01f);
-        host.StepSeconds(1.4f);
-        Assert.True(Vec3.Distance(Hand.Position, SlotAt((int)piece.center.X, (int)piece.center.Y)) < 0.01f);
+        host.StepSeconds(1.5f);
+        var ghost = Hand.Find("Ghost")!;
+        Assert.Equal(piece.tiles.Count, ghost.childCount);
+        for (int i = 0; i < piece.tiles.Count; i++)
+            Assert.True(Vec3.Distance(ghost.GetChild(i).Position, SlotAt((int)piece.defaultPositions[i].X, (int)piece.defaultPositions[i].Y)) < 0.01f);
+        float lowest = piece.defaultPositions.Min(c => SlotAt((int)c.X, (int)c.Y).Y);
+        Assert.Equal(lowest - Piece.Lift, Hand.Position.Y, 3);
 
         DragAnchorTo(piece, SlotAt((int)piece.center.X, (int)piece.center.Y));
         Settle();
@@ -40,6 +45,18 @@ public class FirstLevelGuideTests : PlayFixture
         host.Step(5);
         Assert.False(Content.activeSelf);
         Assert.DoesNotContain(FirstLevelGuideLayout.CAPTION, host.DrawnTexts());
+    }
+
+    [Fact]
+    public void A_steady_frame_with_the_guide_playing_allocates_nothing()
+    {
+        UseGameContent();
+        Open(1, 1);
+        host.StepSeconds(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(Content.activeSelf);
     }
 
     [Theory]

@@ -23,7 +23,7 @@ public class ExecutableTests
     {
         var (code, stdout, _) = GameProcess.Run("--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--data-dir", "--scene", "--headless", "--frames", "--screenshot", "--mute", "--version" })
+        foreach (var option in new[] { "--data-dir", "--scene", "--headless", "--frames", "--screenshot", "--dump-scene", "--mute", "--version" })
             Assert.Contains(option, stdout);
         var (vcode, vout, _) = GameProcess.Run("--version");
         Assert.Equal(0, vcode);
