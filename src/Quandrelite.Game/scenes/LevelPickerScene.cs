@@ -118,8 +118,7 @@ public static class LevelPickerScene
         o.AddComponent<Button>();
 
         var glow = ScreenLayout.Picture(o.transform, "Glow", ScreenArt.LevelGlow, Vec2.Zero, LevelSize * (ScreenArt.LevelGlow.width / (float)ScreenArt.LevelWidth));
-        var t = glow.transform;
-        Tweens.Value(glow, 0.94f, 1.06f, 0.8f, v => t.LocalScale = new Vec3(v)).SetEase(Ease.InOutSine).SetYoyoForever();
+        glow.AddComponent<Pulse>();
         glow.SetActive(false);
         var text = ScreenLayout.Label(o.transform, "LevelText", "", new Vec2(0, 2), 50, true, LevelSize.X);
 
