@@ -1,3 +1,4 @@
+using Quandrelite.Core;
 using Quandrelite.Engine;
 using Quandrelite.Progress;
 using Quandrelite.UI;
@@ -15,6 +16,7 @@ public static class GameScenes
     public static int Install(LaunchOptions options)
     {
         LaunchOptions.Current = options;
+        LevelFiles.Folder = options.LevelsDir;
         Application.targetFrameRate = 60;
         if (options.World is int world) GameState.chosenWorld = world;
         if (options.Level is int level) GameState.chosenLevel = level;
@@ -22,6 +24,7 @@ public static class GameScenes
         SceneManager.Register(WorldMap, Names[WorldMap], WorldScene.Build);
         SceneManager.Register(LevelPicker, Names[LevelPicker], LevelPickerScene.Build);
         SceneManager.Register(Play, Names[Play], PlayScene.Build);
+        SceneManager.Register(LevelEditor, Names[LevelEditor], MakeLevelScene.Build);
         Application.closeRequestHandler = QuitGame.AskBeforeClosing;
         return SceneManager.HasScene(options.Scene) ? options.Scene : Home;
     }

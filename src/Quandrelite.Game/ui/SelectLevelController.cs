@@ -19,7 +19,7 @@ public sealed class SelectLevelController : BaseController
         if (worldText != null && world >= 1 && world <= Const.WORLD_NAME.Length) worldText.text = Const.WORLD_NAME[world - 1];
         int unlock = LevelController.GetUnlockLevel(world);
         scroll?.SetPage((unlock - 1) / ButtonLevel.LEVELS_PER_PAGE);
-        if (solved != null) solved.Number = Math.Clamp(unlock - 1, 0, Const.MAX_LEVEL);
+        if (solved != null) solved.Number = unlock - 1;
         CUtils.ShowInterstitialAd();
     }
 }

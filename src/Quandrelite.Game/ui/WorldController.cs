@@ -37,7 +37,7 @@ public sealed class WorldController : BaseController
         if (solvedCount != null)
         {
             int solved = 0;
-            for (int w = 1; w <= Const.WORLD_NAME.Length; w++) solved += Math.Clamp(LevelController.GetUnlockLevel(w) - 1, 0, Const.MAX_LEVEL);
+            for (int w = 1; w <= Const.WORLD_NAME.Length; w++) solved += LevelController.GetUnlockLevel(w) - 1;
             solvedCount.Number = solved;
         }
         ShowGiftClock();

@@ -80,6 +80,23 @@ public class LevelPickerTests : ScreensFixture
         Assert.Equal(0.84f, Named("Page" + (page + 1) % 3).transform.LocalScale.X);
     }
 
+    [Theory]
+    [InlineData(0, 0, 1)]
+    [InlineData(-7, 0, 1)]
+    [InlineData(99, 2, 61)]
+    public void An_edited_unlock_record_out_of_range_shows_as_the_nearest_sound_one(int stored, int page, int shownAs)
+    {
+        TakeTodaysGift();
+        CPlayerPrefs.SetInt("unlocked_level_world_1", stored);
+        Open(GameScenes.LevelPicker);
+        Assert.Equal(page, Pager.index);
+        Assert.Equal(Expected(shownAs), Looks());
+        Assert.Equal((shownAs - 1) + "/60", TextOf("SolvedCount"));
+        Assert.DoesNotContain(Log.Lines, l => l.StartsWith("error"));
+        Click("Level" + (page * 20 + 1));
+        WaitForScene(GameScenes.Play);
+    }
+
     [Fact]
     public void With_21_open_in_world_2_level_21_is_current_and_the_ones_after_it_take_no_clicks()
     {
