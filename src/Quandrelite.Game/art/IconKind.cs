@@ -17,4 +17,12 @@ public enum IconKind
     GiftClosed,
     GiftOpen,
     Coin,
+    Back,
+    PageLeft,
+    PageRight,
+    Lock,
+    Settings,
+    Hand,
+    Levels,
+    Star,
 }

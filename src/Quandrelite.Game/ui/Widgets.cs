@@ -20,15 +20,6 @@ public static class Widgets
         return t;
     }
 
-    /// <summary>A picture centred on <paramref name="at"/>; it lets the pointer through unless <paramref name="raycast"/>.</summary>
-    public static Image Picture(Transform parent, string name, Sprite sprite, Vec2 at, Vec2 size, bool raycast = false)
-    {
-        var image = Rect(name, parent, at, size).AddComponent<Image>();
-        image.sprite = sprite;
-        image.raycastTarget = raycast;
-        return image;
-    }
-
     /// <summary>
     /// A button of type <typeparamref name="T"/> on a rounded background (blue unless given), with
     /// an icon or a label, or both with the icon at the left.

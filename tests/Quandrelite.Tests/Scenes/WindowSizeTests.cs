@@ -157,7 +157,8 @@ public class WindowSizeTests : PlayFixture
 
     /// <summary>
     /// Every graphic under <paramref name="root"/> that takes pointer hits for something that answers
-    /// them lies inside the window and the design area, and clear of the banner.
+    /// them lies, as far as its masks show it, inside the window and the design area, and clear of
+    /// the banner.
     /// </summary>
     void AssertClickablesInView(SceneObject root, int width, int height)
     {
@@ -173,7 +174,12 @@ public class WindowSizeTests : PlayFixture
         Assert.NotEmpty(targets);
         foreach (var g in targets)
         {
+            // Only the part a mask lets through takes the pointer; a page scrolled away has none.
             var r = SceneRenderer.ScreenRectOf(g.sceneObject.rectTransform, cam);
+            for (var t = g.transform; t != null; t = t.Parent)
+                if (t.sceneObject.GetComponent<RectMask>() is { Enabled: true } && t is RectTransform mask)
+                    r = r.Intersect(SceneRenderer.ScreenRectOf(mask, cam));
+            if (r.IsEmpty) continue;
             const float slack = 0.5f;
             Assert.True(r.x >= view.x - slack && r.y >= view.y - slack && r.x + r.w <= view.x + view.w + slack && r.y + r.h <= view.y + view.h + slack,
                 $"{Path(g.sceneObject)} at {r} is outside {view}");
