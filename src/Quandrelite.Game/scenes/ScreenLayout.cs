@@ -52,6 +52,23 @@ public static class ScreenLayout
         }
     }
 
+    /// <summary>Where a screen's header begins: what is laid out this high rides with the top edge.</summary>
+    public const float HeaderFrom = 400;
+
+    /// <summary>
+    /// Pins the header of a screen, the controls directly under <paramref name="canvas"/> laid out
+    /// from <see cref="HeaderFrom"/> up that are not pinned yet, to the top edge, so it stays with
+    /// the corner buttons when the window grows taller.
+    /// </summary>
+    public static void PinHeader(Transform canvas)
+    {
+        for (int i = 0; i < canvas.childCount; i++)
+        {
+            var o = canvas.GetChild(i).sceneObject;
+            if (o.transform.LocalPosition.Y >= HeaderFrom && o.GetComponent<MarginObject>() == null) PinToTop(o);
+        }
+    }
+
     /// <summary>
     /// Pins a control to the top edge of the design area, at the distance it was laid out from the
     /// top of the 1280-pixel design; taller windows move it up with the edge.
