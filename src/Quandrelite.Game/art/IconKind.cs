@@ -17,4 +17,6 @@ public enum IconKind
     GiftClosed,
     GiftOpen,
     Coin,
+    Friends,
+    Check,
 }
