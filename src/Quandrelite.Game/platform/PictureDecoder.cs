@@ -125,7 +125,7 @@ public static class PictureDecoder
                 dst[d] = ToByte(r / a);
                 dst[d + 1] = ToByte(g / a);
                 dst[d + 2] = ToByte(b / a);
-                dst[d + 3] = ToByte(a / 255f);
+                dst[d + 3] = ToByte(a);
             }
         }
         return dst;

@@ -87,7 +87,7 @@ public abstract class FriendsFixture : DialogFixture, IDisposable
         return (s.pixels[i], s.pixels[i + 1], s.pixels[i + 2], s.pixels[i + 3]);
     }
 
-    protected static bool IsRed(Sprite s, int x, int y) => PixelAt(s, x, y) is var (r, _, b, _) && r > 180 && b < 90;
+    protected static bool IsRed(Sprite s, int x, int y) => PixelAt(s, x, y) is var (r, _, b, a) && r > 180 && b < 90 && a == 255;
 
-    protected static bool IsBlue(Sprite s, int x, int y) => PixelAt(s, x, y) is var (r, _, b, _) && b > 180 && r < 90;
+    protected static bool IsBlue(Sprite s, int x, int y) => PixelAt(s, x, y) is var (r, _, b, a) && b > 180 && r < 90 && a == 255;
 }
