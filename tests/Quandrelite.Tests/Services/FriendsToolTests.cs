@@ -6,23 +6,10 @@ using Xunit;
 
 namespace Quandrelite.Tests.Services;
 
-public sealed class FriendsToolTests : PrefsTestBase
+public sealed class FriendsToolTests : DataToolTestBase
 {
-    readonly ScratchFolder folder = new();
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        folder.Dispose();
-    }
-
-    (int code, string stdout, string stderr) Run(params string[] args)
-    {
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
-        int code = FriendsTool.Run(args, stdout, stderr, folder.Path);
-        return (code, stdout.ToString(), stderr.ToString());
-    }
+    protected override int Tool(string[] args, TextWriter stdout, TextWriter stderr, string dataDir) =>
+        FriendsTool.Run(args, stdout, stderr, dataDir);
 
     string Write(string json, string name = "friends.json")
     {
