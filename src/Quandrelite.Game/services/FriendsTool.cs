@@ -79,9 +79,10 @@ public static class FriendsTool
         var levels = FaceController.ReadFriendLevels();
         for (int i = 0; i < levels.Count; i++)
             stdout.WriteLine($"friend {i}\tlevel {levels[i]}\tavatar {Shown(FaceController.GetFriendAvatarUrl(i))}\tscores {Shown(FaceController.GetFriendScores(i))}");
-        foreach (var f in FriendsFile.ReadInvitable())
+        var invitable = FriendsFile.ReadInvitable();
+        foreach (var f in invitable)
             stdout.WriteLine($"invitable {f.id}\t{f.name}\tavatar {Shown(f.avatarUrl)}");
-        if (myAvatar == "" && myScores == "" && levels.Count == 0 && FriendsFile.ReadInvitable().Count == 0) stdout.WriteLine("no friends stored");
+        if (myAvatar == "" && myScores == "" && levels.Count == 0 && invitable.Count == 0) stdout.WriteLine("no friends stored");
     }
 
     static string Shown(string value) => value == "" ? "-" : value;
