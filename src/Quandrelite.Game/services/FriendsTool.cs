@@ -6,7 +6,8 @@ namespace Quandrelite.Services;
 /// <summary>
 /// <c>quandrelite [--data-dir DIR] friends import FILE | list | clear</c>: puts the friends of a
 /// friends file into the saves, shows what is stored, or forgets it. A file with a fault is
-/// refused whole, with the faulty field named, and nothing is written.
+/// refused whole, with the faulty field named, and nothing is written. <c>list</c> only looks;
+/// the others take the data folder's lock and refuse while the game holds it.
 /// </summary>
 public static class FriendsTool
 {
@@ -17,7 +18,10 @@ public static class FriendsTool
 
     /// <param name="args">The words after "friends".</param>
     /// <param name="dataDir">The --data-dir option, or null for the usual data folder.</param>
-    /// <returns>0 on success, 1 for a file that cannot be read or used or a failed save, 2 for a malformed command.</returns>
+    /// <returns>
+    /// 0 on success, 1 for a file that cannot be read or used or a failed save, 2 for a malformed
+    /// command, 3 when the game is running with the same data folder.
+    /// </returns>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, string? dataDir)
     {
         bool valid = args switch
@@ -34,9 +38,14 @@ public static class FriendsTool
             if (contents == null) return 1;
         }
 
-        PlayerPrefs.Open(DataFolder.PrefsFile(dataDir));
+        bool looking = args[0] == "list";
+        DataFolderLock? held = null;
+        if (!looking && !DataFolderLock.TryTake(DataFolder.Resolve(dataDir), out held))
+            return Fail(stderr, DataFolderLock.BusyMessage(DataFolder.Resolve(dataDir)), PrefsTool.BUSY);
+        using var _ = held;
+        PlayerPrefs.Open(DataFolder.PrefsFile(dataDir), readOnly: looking);
         CPlayerPrefs.useRijndael(true);
-        if (args[0] == "list")
+        if (looking)
         {
             List(stdout);
             return 0;

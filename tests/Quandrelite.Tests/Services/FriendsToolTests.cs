@@ -116,6 +116,26 @@ public sealed class FriendsToolTests : DataToolTestBase
         Assert.Equal(before, File.ReadAllBytes(folder.File("prefs.txt")));
     }
 
+    [Theory]
+    [InlineData(3, "import")]
+    [InlineData(3, "clear")]
+    [InlineData(0, "list")]
+    public void While_the_game_holds_the_folder_only_list_works(int expected, string command)
+    {
+        var file = Write(FiveFriends);
+        Run("import", file);
+        var before = File.ReadAllBytes(folder.File("prefs.txt"));
+        Assert.True(DataFolderLock.TryTake(folder.Path, out var held));
+        using (held)
+        {
+            var (code, stdout, stderr) = Run(command == "import" ? ["import", file] : [command]);
+            Assert.Equal(expected, code);
+            if (expected == 3) Assert.Contains("already running", stderr);
+            else Assert.Contains("friend 4\tlevel 60", stdout);
+        }
+        Assert.Equal(before, File.ReadAllBytes(folder.File("prefs.txt")));
+    }
+
     [Fact]
     public void A_missing_file_is_refused_and_no_save_is_made()
     {
