@@ -4,7 +4,8 @@ namespace Quandrelite.Services;
 
 /// <summary>
 /// Puts the friends' avatars on the level map when it starts, each beside the button of the level
-/// the friend has reached; friends on one level stand side by side, centred on its button.
+/// the friend has reached; friends on one level stand side by side, centred on its button. An
+/// avatar whose button sits on a page moves onto that page.
 /// </summary>
 public sealed class FriendAvatars : Behaviour
 {
@@ -30,11 +31,19 @@ public sealed class FriendAvatars : Behaviour
         foreach (var p in Layout(FaceController.ReadFriendLevels(), urls.Count))
         {
             if (p.level > buttons.Count) continue;
+            var button = buttons[p.level - 1];
             var avatar = SceneObject.Instantiate(friendAvatarTemplate, transform);
-            avatar.transform.Position = buttons[p.level - 1].Position + new Vec3(p.offset, 0, 0);
+            avatar.transform.Position = button.Position + new Vec3(p.offset, 0, 0);
             avatar.transform.LocalScale = Vec3.One;
             avatar.url = urls[p.index];
             avatar.index = p.index;
+            // On a page the avatar joins it, above its buttons, so that it scrolls, grows and is
+            // clipped with the level beside it.
+            if (button.Parent is { } page && page != levelsTransform)
+            {
+                avatar.transform.SetParent(page, worldPositionStays: true);
+                avatar.transform.LocalScale = Vec3.One;
+            }
         }
     }
 
@@ -64,7 +73,7 @@ public sealed class FriendAvatars : Behaviour
 
     /// <summary>
     /// The level buttons under <paramref name="levels"/>, level 1 first. A child with a button is a
-    /// level's button; any other child is a page, whose children are the buttons of its levels.
+    /// level's button; any other child is a page, whose children with a button are the buttons of its levels.
     /// </summary>
     public static List<Transform> LevelButtons(Transform levels)
     {
@@ -72,11 +81,13 @@ public sealed class FriendAvatars : Behaviour
         for (int i = 0; i < levels.childCount; i++)
         {
             var child = levels.GetChild(i);
-            if (child.sceneObject.GetComponent<FriendAvatars>() != null) continue;
-            if (child.sceneObject.GetComponent<Button>() != null) buttons.Add(child);
+            if (IsButton(child)) buttons.Add(child);
             else
-                for (int j = 0; j < child.childCount; j++) buttons.Add(child.GetChild(j));
+                for (int j = 0; j < child.childCount; j++)
+                    if (IsButton(child.GetChild(j))) buttons.Add(child.GetChild(j));
         }
         return buttons;
+
+        static bool IsButton(Transform t) => t.sceneObject.GetComponent<Button>() != null;
     }
 }

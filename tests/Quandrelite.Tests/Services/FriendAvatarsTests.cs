@@ -53,15 +53,33 @@ public sealed class FriendAvatarsTests : FriendsFixture
         Assert.Equal(expected, shown.Select(a => a.transform.Position), new NearVec());
         Assert.Equal(levels.GetChild(2), buttons[44].Parent); // level 45 is on the third page
 
-        // the avatars travel with the pages
+        // each avatar is on its level's page: it travels and grows with it
+        Assert.Equal(new[] { 0, 0, 0, 0, 2 }, shown.Select(a => a.transform.Parent!.GetSiblingIndex()));
+        Assert.All(shown, a => Assert.Equal(Vec3.One, a.transform.LocalScale));
         levels.LocalPosition += new Vec3(-720, 0, 0);
+        levels.GetChild(2).LocalScale = new Vec3(0.8f);
         Assert.Equal(buttons[44].Position, shown[4].transform.Position, new NearVec());
+        Assert.Equal(buttons[44].LossyScale, shown[4].transform.LossyScale);
 
         Assert.True(StepUntilDone(() => shown.All(a => a.sprite != null)), "the pictures never arrived");
         Assert.All(shown, a => Assert.Same(a.sprite, a.photo!.sprite));
         Assert.All(shown, a => Assert.Same(a.sprite, CGameState.friendAvatars[a.index]));
         Assert.Null(CGameState.friendAvatars[4]);
         Assert.Equal(0f, shown[0].sprite!.AlphaAt(0.02f, 0.02f)); // cut round
+    }
+
+    [Fact]
+    public void Buttons_straight_under_the_levels_parent_serve_too_and_the_avatars_stay_with_the_map()
+    {
+        Store("2", new[] { "a.png" });
+        var levels = new SceneObject("Levels", canvas.transform, rect: true);
+        for (int i = 0; i < 3; i++) Box("Level" + (i + 1), new Vec2(-160 + 160 * i, 0), new Vec2(120, 120), levels.transform).AddComponent<Button>();
+        var avatars = FriendsLayout.Avatars(canvas.transform, levels.transform, 60);
+        host.Step(2);
+
+        var avatar = Assert.Single(Avatars(avatars));
+        Assert.Same(avatars.transform, avatar.transform.Parent);
+        Assert.Equal(levels.transform.GetChild(1).Position, avatar.transform.Position, new NearVec());
     }
 
     [Fact]
@@ -147,12 +165,14 @@ public sealed class FriendAvatarsTests : FriendsFixture
                 b.AddComponent<Button>();
             }
         }
-        var avatars = FriendsLayout.Avatars(levels.transform, levels.transform, 60);
+        var avatars = FriendsLayout.Avatars(canvas.transform, levels.transform, 60);
         host.Step(2);
         return (levels.transform, avatars);
     }
 
-    static List<FriendAvatar> Avatars(FriendAvatars avatars) => avatars.sceneObject.GetComponentsInChildren<FriendAvatar>();
+    /// <summary>The avatars in friend order, wherever they stand.</summary>
+    static List<FriendAvatar> Avatars(FriendAvatars avatars) =>
+        SceneObject.FindObjectsOfType<FriendAvatar>().OrderBy(a => a.index).ToList();
 
     sealed class NearVec : IEqualityComparer<Vec3>
     {
