@@ -25,6 +25,16 @@ public sealed class InviteFriendsDialog : Dialog
         if (scrollBar != null) scrollBar.value = 1;
     }
 
+    /// <summary>The wheel scrolls the list a row a notch.</summary>
+    protected override void Update()
+    {
+        base.Update();
+        float notches = Input.mouseScrollDelta.Y;
+        if (notches == 0 || scrollBar == null || contentTransform?.Parent is not RectTransform view) return;
+        float hidden = contentTransform.Size.Y - view.Size.Y;
+        if (hidden > 0) scrollBar.value += notches * ROW_HEIGHT / hidden;
+    }
+
     /// <summary>
     /// Lists <paramref name="friends"/>, one row each, the first at the top of the content, which
     /// takes the rows' height. A list built before is replaced.

@@ -55,6 +55,8 @@ public sealed class InviteFriendsDialogTests : FriendsFixture
 
         Assert.Equal(1f, d.scrollBar!.value);
         Assert.False(Visible(rows[^1].nameText!.sceneObject)); // below the view
+        host.Scroll(new Vec2(0, -1)); // a notch down shows the next row
+        Assert.Equal(1f - 110f / (110f * count - 700f), d.scrollBar.value, 4);
         d.scrollBar.value = 0;
         host.Step();
         Assert.True(Visible(rows[^1].nameText!.sceneObject));
