@@ -92,18 +92,14 @@ public static class FriendsLayout
         o.rectTransform.Size = size;
         o.rectTransform.Pivot = new Vec2(0.5f, 1f);
         float middle = -size.Y / 2;
-        var divider = new SceneObject("Divider", o.transform, rect: true);
-        divider.rectTransform.Size = new Vec2(size.X - 20, 2);
-        divider.transform.LocalPosition = new Vec3(0, -size.Y + 1, 0);
-        divider.AddComponent<Image>().color = Palette.TextDark.WithAlpha(0.12f);
-        divider.GetComponent<Image>()!.raycastTarget = false;
+        ScreenLayout.Picture(o.transform, "Divider", null, new Vec2(0, -size.Y + 1), new Vec2(size.X - 20, 2))
+            .GetComponent<Image>()!.color = Palette.TextDark.WithAlpha(0.12f);
 
         var photo = o.AddComponent<Photo>();
         photo.photo = Picture(o.transform, new Vec2(-size.X / 2 + 62, middle));
         photo.round = true;
 
-        var name = Widgets.Label(o.transform, "Name", "", new Vec2(NameLeft + NameWidth / 2, middle), 34, false, Palette.TextDark, NameWidth);
-        name.alignment = TextAlign.Left;
+        var name = ScreenLayout.Label(o.transform, "Name", "", new Vec2(NameLeft + NameWidth / 2, middle), 34, false, NameWidth, TextAlign.Left, Palette.TextDark);
 
         var box = Box("Check", o.transform, new Vec2(size.X / 2 - 52, middle), new Vec2(WidgetArt.CheckSide), WidgetArt.CheckBox);
         box.raycastTarget = true;
@@ -123,14 +119,6 @@ public static class FriendsLayout
     public const float RowWidth = 540;
     const float NameLeft = -RowWidth / 2 + 132, NameWidth = 290;
 
-    static Image Box(string name, Transform parent, Vec2 at, Vec2 size, Sprite sprite)
-    {
-        var o = new SceneObject(name, parent, rect: true);
-        o.rectTransform.Size = size;
-        o.transform.LocalPosition = new Vec3(at, 0);
-        var image = o.AddComponent<Image>();
-        image.sprite = sprite;
-        image.raycastTarget = false;
-        return image;
-    }
+    static Image Box(string name, Transform parent, Vec2 at, Vec2 size, Sprite sprite) =>
+        ScreenLayout.Picture(parent, name, sprite, at, size).GetComponent<Image>()!;
 }
