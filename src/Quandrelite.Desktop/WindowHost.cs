@@ -39,17 +39,12 @@ public static class WindowHost
         Warmup.Join(warm);
         SceneManager.LoadSceneNow(scene);
         int frames = options.Frames ?? int.MaxValue;
-        bool focused = true;
+        var focus = new WindowFocus();
         for (int frame = 1; frame <= frames; frame++)
         {
             if (Raylib.WindowShouldClose() || Application.QuitRequested) break;
             FeedInput(renderer);
-            bool nowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-            if (nowFocused != focused)
-            {
-                focused = nowFocused;
-                Runtime.ApplicationPause(!focused);
-            }
+            focus.Observe(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
             Runtime.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
             var commands = SceneRenderer.Build();
             Raylib.BeginDrawing();

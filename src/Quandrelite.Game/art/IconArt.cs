@@ -43,6 +43,9 @@ public static class IconArt
         IconKind.Home => Home,
         IconKind.GiftClosed => (x, y) => Sdf.Union(GiftBody(x, y), GiftLid(x, y - 14f)),
         IconKind.GiftOpen => GiftOpen,
+        IconKind.Video => Video,
+        IconKind.Star => Star,
+        IconKind.Games => (x, y) => Sdf.Box(MathF.Abs(x) - 17f, MathF.Abs(y) - 17f, 13f, 13f, 4.5f),
         _ => Coin,
     };
 
@@ -135,6 +138,39 @@ public static class IconArt
 
     static float Sparkle(float x, float y, float r) =>
         Sdf.Union(Sdf.Ellipse(x, y, r, r * 0.3f), Sdf.Ellipse(x, y, r * 0.3f, r));
+
+    static readonly float[] videoPlay = { -9f, -14f, 15f, 0f, -9f, 14f };
+
+    /// <summary>A screen with a play mark cut out of it.</summary>
+    static float Video(float x, float y) => Sdf.Subtract(Sdf.Box(x, y, 37f, 27f, 8f), Sdf.Polygon(x, y, videoPlay) - 1.5f);
+
+    static readonly float[][] starKites = StarKites(5, 37f, 15f);
+
+    /// <summary>A star is not convex, so it is drawn as the kites from its centre to each point.</summary>
+    static float[][] StarKites(int points, float outer, float inner)
+    {
+        float step = 360f / points;
+        var kites = new float[points][];
+        for (int i = 0; i < points; i++)
+        {
+            float a = 90f + step * i;
+            kites[i] =
+            [
+                0f, 0f,
+                inner * MathF.Cos((a - step / 2) * Deg), inner * MathF.Sin((a - step / 2) * Deg),
+                outer * MathF.Cos(a * Deg), outer * MathF.Sin(a * Deg),
+                inner * MathF.Cos((a + step / 2) * Deg), inner * MathF.Sin((a + step / 2) * Deg),
+            ];
+        }
+        return kites;
+    }
+
+    static float Star(float x, float y)
+    {
+        float d = float.MaxValue;
+        foreach (var kite in starKites) d = Sdf.Union(d, Sdf.Polygon(x, y + 2f, kite));
+        return d - 3f;
+    }
 
     static float Coin(float x, float y)
     {

@@ -17,4 +17,7 @@ public enum IconKind
     GiftClosed,
     GiftOpen,
     Coin,
+    Video,
+    Star,
+    Games,
 }
