@@ -23,6 +23,8 @@ public static class CommandLine
           --frames N         exit after N frames
           --screenshot FILE  with a window: save a PNG of the last frame before exiting
           --mute             no sound or music
+          --offline          make no web request at all
+          --settings-url URL fetch the remote settings from URL (http or https) instead of the built-in address
           --version          print the version and exit
           --help             print this text and exit
 
@@ -64,6 +66,8 @@ public static class CommandLine
                 case "--autoplay": o = o with { Autoplay = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--mute": o = o with { Mute = true }; break;
+                case "--offline": o = o with { Offline = true }; break;
+                case "--settings-url": o = o with { SettingsUrl = WebAddress(args, ref i) }; break;
                 case "--version": version = true; break;
                 case "--help" or "-h": help = true; break;
                 default: throw new UsageException($"unknown option '{a}'");
@@ -77,6 +81,15 @@ public static class CommandLine
         if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
             throw new UsageException($"{args[i]} needs a value");
         return args[++i];
+    }
+
+    static string WebAddress(string[] args, ref int i)
+    {
+        string name = args[i];
+        string v = Value(args, ref i);
+        if (!Uri.TryCreate(v, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            throw new UsageException($"{name} takes an http or https address, not '{v}'");
+        return v;
     }
 
     static int Int(string[] args, ref int i, int min, int max)

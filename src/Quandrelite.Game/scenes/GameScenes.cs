@@ -1,4 +1,5 @@
 using Quandrelite.Engine;
+using Quandrelite.Platform;
 using Quandrelite.Progress;
 
 namespace Quandrelite.Scenes;
@@ -14,6 +15,8 @@ public static class GameScenes
     public static int Install(LaunchOptions options)
     {
         LaunchOptions.Current = options;
+        Web.offline = options.Offline;
+        if (options.SettingsUrl != null) ServiceSettings.Current = ServiceSettings.Current with { RemoteSettingsUrl = options.SettingsUrl };
         Application.targetFrameRate = 60;
         if (options.World is int world) GameState.chosenWorld = world;
         if (options.Level is int level) GameState.chosenLevel = level;
