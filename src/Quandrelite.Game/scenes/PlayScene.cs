@@ -140,19 +140,9 @@ public static class PlayScene
         var caption = Label(buttons, "OfferCaption", "Watch a video for a hint", new Vec2(-90, -56), 24, true);
         caption.rectTransform.Size = new Vec2(300, 34);
 
-        // the time to the next video, on a dimmed pill that ends where the hint button ends
+        // the count-down's pill ends where the hint button ends
         var pill = new Vec2(136, 64);
-        var countdown = Picture(offer.transform, "NextVideo", ArtLibrary.Panel(PanelKind.BlueButton, (int)pill.X, (int)pill.Y), pill);
-        countdown.transform.LocalPosition = new Vec3((size.X - pill.X) / 2, 0, 0);
-        countdown.GetComponent<Image>()!.color = new Color(1, 1, 1, 0.55f);
-        var icon = Picture(countdown.transform, "NextVideoIcon", ArtLibrary.Icon(IconKind.Video), new Vec2(34, 34));
-        icon.transform.LocalPosition = new Vec3(-40, 0, 0);
-        icon.GetComponent<Image>()!.color = new Color(1, 1, 1, 0.7f);
-        var clock = Label(countdown, "NextVideoTime", "", new Vec2(17, 0), 28, true);
-        clock.rectTransform.Size = new Vec2(90, pill.Y);
-        var timer = clock.sceneObject.AddComponent<TimerText>();
-        timer.countUp = false;
-        countdown.SetActive(false);
+        var (countdown, timer) = RewardedLayout.Countdown(offer.transform, new Vec2((size.X - pill.X) / 2, 0), pill);
 
         var group = offer.AddComponent<RewardedVideoGroup>();
         group.buttonGroup = buttons;
