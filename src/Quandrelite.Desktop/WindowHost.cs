@@ -40,6 +40,7 @@ public static class WindowHost
         SceneManager.LoadSceneNow(scene);
         int frames = options.Frames ?? int.MaxValue;
         var focus = new WindowFocus();
+        bool? shot = null;
         for (int frame = 1; frame <= frames; frame++)
         {
             if (Raylib.WindowShouldClose() || Application.QuitRequested) break;
@@ -50,7 +51,11 @@ public static class WindowHost
             Raylib.BeginDrawing();
             renderer.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             renderer.Draw(commands, Camera.main?.backgroundColor ?? Engine.Color.black);
-            if (frame == frames && options.Screenshot != null) SaveScreenshot(options.Screenshot);
+            if (frame == frames && options.Screenshot != null)
+            {
+                PlayerPrefs.Save(); // the run's progress is kept even if the shot goes wrong
+                shot = ScreenshotFile.Save(options.Screenshot);
+            }
             Raylib.EndDrawing();
         }
         Application.NotifyQuitting();
@@ -58,7 +63,12 @@ public static class WindowHost
         if (audio != null) Raylib.CloseAudioDevice();
         renderer.Dispose();
         Raylib.CloseWindow();
-        return 0;
+        if (options.Screenshot != null && shot != true)
+        {
+            if (shot == null) Log.Error("no screenshot: the run ended before its last frame");
+            return 1;
+        }
+        return Application.exitCode;
     }
 
     static void FeedInput(RaylibRenderer renderer)
@@ -72,6 +82,7 @@ public static class WindowHost
             {
                 KeyboardKey.Escape => KeyCode.Escape,
                 KeyboardKey.Backspace => KeyCode.Backspace,
+                KeyboardKey.Tab => KeyCode.Tab,
                 KeyboardKey.Enter or KeyboardKey.KpEnter => KeyCode.Return,
                 _ => KeyCode.None,
             };
@@ -82,18 +93,5 @@ public static class WindowHost
         int ch;
         while ((ch = Raylib.GetCharPressed()) > 0)
             if (ch >= 32 && ch < 0x10000) Input.FeedText(((char)ch).ToString());
-    }
-
-    static void SaveScreenshot(string path)
-    {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        Rlgl.DrawRenderBatchActive(); // the batch is only drawn at the end of the frame otherwise
-        var image = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
-        if (ok) Log.Info($"screenshot saved to {full}");
-        else Log.Error($"could not save the screenshot to {full}");
     }
 }

@@ -19,4 +19,6 @@ public sealed record LaunchOptions
     public bool Offline { get; init; }
     /// <summary>Where the remote settings come from instead of the built-in address.</summary>
     public string? SettingsUrl { get; init; }
+    /// <summary>A level folder (World_w/Level_l.json) to play and edit instead of the built-in records.</summary>
+    public string? LevelsDir { get; init; }
 }

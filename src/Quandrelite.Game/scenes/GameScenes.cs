@@ -1,3 +1,4 @@
+using Quandrelite.Core;
 using Quandrelite.Engine;
 using Quandrelite.Platform;
 using Quandrelite.Progress;
@@ -17,6 +18,7 @@ public static class GameScenes
         LaunchOptions.Current = options;
         Web.offline = options.Offline;
         if (options.SettingsUrl != null) ServiceSettings.Current = ServiceSettings.Current with { RemoteSettingsUrl = options.SettingsUrl };
+        LevelFiles.Folder = options.LevelsDir;
         Application.targetFrameRate = 60;
         if (options.World is int world) GameState.chosenWorld = world;
         if (options.Level is int level) GameState.chosenLevel = level;
@@ -28,6 +30,7 @@ public static class GameScenes
         }
         SceneManager.Register(WorldMap, Names[WorldMap], HomePlaceholder.BuildWorldMap);
         SceneManager.Register(Play, Names[Play], PlayScene.Build);
+        SceneManager.Register(LevelEditor, Names[LevelEditor], MakeLevelScene.Build);
         return SceneManager.HasScene(options.Scene) ? options.Scene : Home;
     }
 }

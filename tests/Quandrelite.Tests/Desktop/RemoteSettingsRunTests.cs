@@ -34,7 +34,8 @@ public class RemoteSettingsRunTests : IDisposable
         Assert.Contains("ia\t7", lines);
         Assert.Contains("ri\tx y", lines);
         Assert.DoesNotContain(lines, l => l.StartsWith("other\t") || l.StartsWith("ra\t"));
-        Assert.Contains(File.ReadAllLines(Path.Combine(data.Path, "prefs.txt")), l => l == "s\tba\tbanner");
+        // kept as received, not encrypted
+        Assert.Contains(File.ReadAllLines(Path.Combine(data.Path, "prefs.txt")), l => l.StartsWith("s\tba\tbanner\t"));
     }
 
     [Fact]
