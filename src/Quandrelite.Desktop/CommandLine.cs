@@ -23,6 +23,7 @@ public static class CommandLine
           --headless         run the same game loop without a window
           --frames N         exit after N frames
           --screenshot FILE  with a window and --frames: save a PNG of the last frame (FILE.png, in a folder that exists)
+          --dump-scene FILE  after the last frame, write the scene tree as JSON (format in the README)
           --mute             no sound or music
           --offline          make no web request at all
           --settings-url URL fetch the remote settings from URL (http or https) instead of the built-in address
@@ -64,6 +65,7 @@ public static class CommandLine
                     if (ScreenshotFile.Problem(shot) is { } problem) throw new UsageException(problem);
                     o = o with { Screenshot = shot };
                     break;
+                case "--dump-scene": o = o with { DumpScene = Value(args, ref i) }; break;
                 case "--ads":
                     var v = Value(args, ref i);
                     o = v switch

@@ -89,6 +89,7 @@ public static class Program
             Runtime.Step(HeadlessHost.FrameTime);
             SceneRenderer.Build();
         }
+        if (options.DumpScene != null) SceneDump.WriteFile(options.DumpScene);
         Application.NotifyQuitting();
         return Application.exitCode;
     }

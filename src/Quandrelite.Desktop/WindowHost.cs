@@ -43,7 +43,9 @@ public static class WindowHost
         bool? shot = null;
         for (int frame = 1; frame <= frames; frame++)
         {
-            if (Raylib.WindowShouldClose() || Application.QuitRequested) break;
+            if (Application.QuitRequested) break;
+            // Closing the window goes through the game, which may ask first; the request lasts one frame.
+            if (Raylib.WindowShouldClose() && Application.HandleCloseRequest()) break;
             FeedInput(renderer);
             focus.Observe(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
             Runtime.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
@@ -58,6 +60,7 @@ public static class WindowHost
             }
             Raylib.EndDrawing();
         }
+        if (options.DumpScene != null) SceneDump.WriteFile(options.DumpScene);
         Application.NotifyQuitting();
         audio?.Dispose();
         if (audio != null) Raylib.CloseAudioDevice();
@@ -74,6 +77,8 @@ public static class WindowHost
     static void FeedInput(RaylibRenderer renderer)
     {
         Input.FeedPointer(renderer.ToVirtual(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel.X != 0 || wheel.Y != 0) Input.FeedScroll(new Vec2(wheel.X, wheel.Y));
         // The queue keeps a tap that went down and up between two frames, which polling would miss.
         int key;
         while ((key = Raylib.GetKeyPressed()) != 0)
@@ -84,6 +89,8 @@ public static class WindowHost
                 KeyboardKey.Backspace => KeyCode.Backspace,
                 KeyboardKey.Tab => KeyCode.Tab,
                 KeyboardKey.Enter or KeyboardKey.KpEnter => KeyCode.Return,
+                KeyboardKey.Left => KeyCode.LeftArrow,
+                KeyboardKey.Right => KeyCode.RightArrow,
                 _ => KeyCode.None,
             };
             if (code == KeyCode.None) continue;

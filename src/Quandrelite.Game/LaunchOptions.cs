@@ -10,6 +10,7 @@ public sealed record LaunchOptions
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
+    public string? DumpScene { get; init; }
     public bool Mute { get; init; }
     public int? World { get; init; }
     public int? Level { get; init; }

@@ -38,11 +38,10 @@ public static class DialogLayout
         Switches(d.transform, 130);
         Button(d.transform, "Resume", new Vec2(0, -10), PanelKind.GreenButton, "Resume", () => Dismiss(d), ArtLibrary.Icon(IconKind.Play), 500);
         Button(d.transform, "Replay", new Vec2(-130, -140), PanelKind.BlueButton, "Replay", d.OnReplayClick, ArtLibrary.Icon(IconKind.Replay));
-        // The level picker is not built yet, so the way back leads to the world map.
-        var map = Widgets.Button<ButtonGotoScene>(d.transform, "Map", new Vec2(130, -140), new Vec2(ArtLibrary.ButtonWidth, ArtLibrary.ButtonHeight),
-            ArtLibrary.Button(PanelKind.OrangeButton), ArtLibrary.Icon(IconKind.Home), "Map");
-        map.sceneIndex = GameScenes.WorldMap;
-        map.useScreenFader = true;
+        var levels = Widgets.Button<ButtonGotoScene>(d.transform, "Levels", new Vec2(130, -140), new Vec2(ArtLibrary.ButtonWidth, ArtLibrary.ButtonHeight),
+            ArtLibrary.Button(PanelKind.OrangeButton), ArtLibrary.Icon(IconKind.Levels), "Levels");
+        levels.sceneIndex = GameScenes.LevelPicker;
+        levels.useScreenFader = true;
         return d;
     });
 

@@ -102,6 +102,8 @@ public static class PlayScene
         main.sceneName = GameScenes.Names[GameScenes.Play];
         main.music = Music.Type.MainMusic;
         if (LaunchOptions.Current.Autoplay) controller.AddComponent<Autoplay>();
+        FirstLevelGuideLayout.Build(TrayOrigin + new Vec2(0, 190));
+        ScreenLayout.BackKey(GameScenes.LevelPicker);
         DialogLayout.Build();
     }
 

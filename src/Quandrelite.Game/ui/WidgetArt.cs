@@ -33,7 +33,7 @@ public static class WidgetArt
         return canvas.ToSprite(name);
     }
 
-    static Sprite Strip(string name, int width, int height, float radius, Color color)
+    internal static Sprite Strip(string name, int width, int height, float radius, Color color)
     {
         var canvas = new Canvas(width, height);
         canvas.Fill((x, y) => Sdf.Box(x, y, width / 2f - 1f, height / 2f - 1f, radius), color);
