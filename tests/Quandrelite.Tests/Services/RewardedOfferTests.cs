@@ -56,22 +56,4 @@ public class RewardedOfferTests : AdFixture
         Assert.Equal("02:59", TextOf("NextVideoTime"));
         Assert.False(Find("OfferCaption").activeSelf);
     }
-
-    [Fact]
-    public void The_free_hint_offer_shows_its_button_while_a_video_may_be_shown_then_counts_down()
-    {
-        StartAdvertising();
-        Widgets.Toast(canvas.transform);
-        RewardedLayout.FreeHint(canvas.transform, Vec2.Zero);
-        host.StepSeconds(1.1f);
-        Assert.True(Find("FreeHintButtons").activeInHierarchy);
-        Assert.False(Find("NextVideo").activeSelf);
-
-        host.Click(Find("FreeHintButton"));
-        host.StepSeconds(settings.RewardedVideoLength + 0.1f);
-        Assert.Equal(6, GameState.hint.GetValue());
-        Assert.False(Find("FreeHintButtons").activeSelf);
-        Assert.Equal("Free hint in", TextOf("NextVideoCaption"));
-        Assert.Equal("03:00", TextOf("NextVideoTime"));
-    }
 }

@@ -1,0 +1,46 @@
+using Quandrelite.Engine;
+using Quandrelite.Platform;
+using Quandrelite.Progress;
+using Quandrelite.Scenes;
+using Quandrelite.Services;
+using Quandrelite.Tests.Platform;
+using Xunit;
+
+namespace Quandrelite.Tests.Scenes;
+
+/// <summary>The world map's free hint and the home screen's store buttons, on the real screens.</summary>
+public class ScreenOffersTests : ScreensFixture
+{
+    [Fact]
+    public void The_world_map_offers_a_free_hint_while_a_video_may_be_shown_then_counts_down()
+    {
+        TakeTodaysGift();
+        Open(GameScenes.WorldMap, ads: true);
+        host.StepSeconds(1.1f);
+        Assert.Single(SceneObject.FindObjectsOfType<RewardedVideoCallBack>());
+        Assert.True(Named("FreeHintButtons").activeInHierarchy);
+        Assert.False(Named("NextVideo").activeSelf);
+
+        Click("FreeHintButton");
+        host.StepSeconds(settings.RewardedVideoLength + 0.1f);
+        Assert.Equal(6, GameState.hint.GetValue());
+        Assert.False(Named("FreeHintButtons").activeSelf);
+        Assert.Equal("Free hint in", TextOf("NextVideoCaption"));
+        Assert.Equal("03:00", TextOf("NextVideoTime"));
+    }
+
+    [Fact]
+    public void The_home_screen_rates_the_game_and_shows_the_maker_s_other_games()
+    {
+        using var opener = new RecordingLinkOpener();
+        Open(GameScenes.Home);
+        Assert.Equal("RoundButtons", Named("ButtonRate").transform.Parent!.name);
+        Assert.Equal("RoundButtons", Named("ButtonMoreGames").transform.Parent!.name);
+
+        Click("ButtonRate");
+        Click("ButtonMoreGames");
+        Assert.Equal(new[] { ServiceSettings.Current.StoreAppPage + "com.tavlorin.quandrelite", ServiceSettings.Current.StoreDeveloperPage },
+            opener.opened);
+        Assert.True(CUtils.IsGameRated());
+    }
+}
