@@ -25,4 +25,6 @@ public enum IconKind
     Hand,
     Levels,
     Star,
+    Video,
+    Games,
 }
