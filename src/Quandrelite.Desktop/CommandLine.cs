@@ -25,6 +25,8 @@ public static class CommandLine
           --screenshot FILE  with a window and --frames: save a PNG of the last frame (FILE.png, in a folder that exists)
           --dump-scene FILE  after the last frame, write the scene tree as JSON (format in the README)
           --mute             no sound or music
+          --offline          make no web request at all
+          --settings-url URL fetch the remote settings from URL (http or https) instead of the built-in address
           --version          print the version and exit
           --help             print this text and exit
 
@@ -77,6 +79,8 @@ public static class CommandLine
                 case "--autoplay": o = o with { Autoplay = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--mute": o = o with { Mute = true }; break;
+                case "--offline": o = o with { Offline = true }; break;
+                case "--settings-url": o = o with { SettingsUrl = WebAddress(args, ref i) }; break;
                 case "--version": version = true; break;
                 case "--help" or "-h": help = true; break;
                 default: throw new UsageException($"unknown option '{a}'");
@@ -91,6 +95,15 @@ public static class CommandLine
         if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
             throw new UsageException($"{args[i]} needs a value");
         return args[++i];
+    }
+
+    static string WebAddress(string[] args, ref int i)
+    {
+        string name = args[i];
+        string v = Value(args, ref i);
+        if (!Uri.TryCreate(v, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            throw new UsageException($"{name} takes an http or https address, not '{v}'");
+        return v;
     }
 
     static string Folder(string[] args, ref int i)

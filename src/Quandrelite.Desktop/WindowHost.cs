@@ -39,7 +39,7 @@ public static class WindowHost
         Warmup.Join(warm);
         SceneManager.LoadSceneNow(scene);
         int frames = options.Frames ?? int.MaxValue;
-        bool focused = true;
+        var focus = new WindowFocus();
         bool? shot = null;
         for (int frame = 1; frame <= frames; frame++)
         {
@@ -47,12 +47,7 @@ public static class WindowHost
             // Closing the window goes through the game, which may ask first; the request lasts one frame.
             if (Raylib.WindowShouldClose() && Application.HandleCloseRequest()) break;
             FeedInput(renderer);
-            bool nowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-            if (nowFocused != focused)
-            {
-                focused = nowFocused;
-                Runtime.ApplicationPause(!focused);
-            }
+            focus.Observe(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
             Runtime.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
             var commands = SceneRenderer.Build();
             Raylib.BeginDrawing();

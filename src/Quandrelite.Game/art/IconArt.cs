@@ -52,6 +52,8 @@ public static class IconArt
         IconKind.Settings => Gear,
         IconKind.Hand => Hand,
         IconKind.Levels => Levels,
+        IconKind.Video => Video,
+        IconKind.Games => (x, y) => Sdf.Box(MathF.Abs(x) - 17f, MathF.Abs(y) - 17f, 13f, 13f, 4.5f),
         IconKind.Friends => Friends,
         IconKind.Check => (x, y) => Sdf.Union(Sdf.Capsule(x, y, -27f, 2f, -9f, -18f, 7f), Sdf.Capsule(x, y, -9f, -18f, 28f, 22f, 7f)),
         _ => Star,
@@ -242,6 +244,11 @@ public static class IconArt
 
     static float Sparkle(float x, float y, float r) =>
         Sdf.Union(Sdf.Ellipse(x, y, r, r * 0.3f), Sdf.Ellipse(x, y, r * 0.3f, r));
+
+    static readonly float[] videoPlay = { -9f, -14f, 15f, 0f, -9f, 14f };
+
+    /// <summary>A screen with a play mark cut out of it.</summary>
+    static float Video(float x, float y) => Sdf.Subtract(Sdf.Box(x, y, 37f, 27f, 8f), Sdf.Polygon(x, y, videoPlay) - 1.5f);
 
     static float Coin(float x, float y)
     {

@@ -11,6 +11,7 @@ public class ExecutableTests
     [InlineData("--frames", "--frames needs a value")]
     [InlineData("--frames -3", "--frames takes a whole number of at least 1, not '-3'")]
     [InlineData("--ads maybe", "--ads takes on or off, not 'maybe'")]
+    [InlineData("--settings-url file:///etc/passwd", "--settings-url takes an http or https address, not 'file:///etc/passwd'")]
     [InlineData("--levels-dir /nonexistent/levels", "--levels-dir: there is no folder '/nonexistent/levels'")]
     public void Mistakes_on_the_command_line_exit_with_2_and_say_why(string args, string message)
     {
