@@ -10,7 +10,7 @@ public static class CommandLine
 {
     public const string Usage = """
         Usage: quandrelite [options]
-               quandrelite [--data-dir DIR] <tool> ...    (tools: levels, prefs, sounds, sprites)
+               quandrelite [--data-dir DIR] <tool> ...    (tools: levels, prefs, friends, sounds, sprites)
 
         Options:
           --data-dir DIR     where saves live (default $XDG_DATA_HOME/quandrelite or ~/.local/share/quandrelite)
@@ -33,11 +33,12 @@ public static class CommandLine
         Tools:
           levels generate [--seed N] [--world W] [--out DIR] | verify [DIR] | stats [DIR]
           prefs list | get KEY | set KEY int|bool|float|long|string|double VALUE | delete KEY
+          friends import FILE | list | clear
           sounds export DIR
           sprites export DIR
         """;
 
-    public static readonly string[] Tools = { "levels", "prefs", "sounds", "sprites" };
+    public static readonly string[] Tools = { "levels", "prefs", "friends", "sounds", "sprites" };
 
     /// <summary>The parsed options, and the tool with its own arguments when one was named.</summary>
     public static (LaunchOptions options, string? tool, string[] toolArgs, bool help, bool version) Parse(string[] args)

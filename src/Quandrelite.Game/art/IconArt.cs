@@ -54,6 +54,8 @@ public static class IconArt
         IconKind.Levels => Levels,
         IconKind.Video => Video,
         IconKind.Games => (x, y) => Sdf.Box(MathF.Abs(x) - 17f, MathF.Abs(y) - 17f, 13f, 13f, 4.5f),
+        IconKind.Friends => Friends,
+        IconKind.Check => (x, y) => Sdf.Union(Sdf.Capsule(x, y, -27f, 2f, -9f, -18f, 7f), Sdf.Capsule(x, y, -9f, -18f, 28f, 22f, 7f)),
         _ => Star,
     };
 
@@ -252,6 +254,14 @@ public static class IconArt
     {
         float coin = Sdf.Subtract(Sdf.Circle(x, y, 37f), MathF.Abs(Sdf.Circle(x, y, 29.5f)) - 2f);
         return Sdf.Subtract(coin, MathF.Abs(Sdf.RoundedHexagon(x, y, 13f, 2f)) - 3f);
+    }
+
+    /// <summary>Two people, one a little behind the other, parted by a thin gap.</summary>
+    static float Friends(float x, float y)
+    {
+        float front = Sdf.Union(Sdf.Circle(x - 9f, y - 9f, 12.5f), Sdf.Subtract(Sdf.Ellipse(x - 9f, y + 30f, 24f, 20f), y + 34f));
+        float back = Sdf.Union(Sdf.Circle(x + 16f, y - 19f, 10.5f), Sdf.Subtract(Sdf.Ellipse(x + 16f, y + 12f, 19f, 16f), y + 24f));
+        return Sdf.Union(front, Sdf.Subtract(back, front - 4f));
     }
 
     static float[] CounterClockwise(params float[] p)

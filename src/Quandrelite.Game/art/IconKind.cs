@@ -27,4 +27,6 @@ public enum IconKind
     Star,
     Video,
     Games,
+    Friends,
+    Check,
 }

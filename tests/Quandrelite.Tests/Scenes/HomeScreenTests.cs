@@ -147,7 +147,7 @@ public class HomeScreenTests : ScreensFixture
     {
         Open(GameScenes.Home);
         var home = Named(HomeScene.ROUND_BUTTONS).transform;
-        Assert.Equal(new[] { ("ButtonRate", -85f), ("ButtonMoreGames", 85f) },
+        Assert.Equal(new[] { ("ButtonRate", -170f), ("ButtonMoreGames", 0f), ("ButtonFriends", 170f) },
             Enumerable.Range(0, home.childCount).Select(i => (home.GetChild(i).name, home.GetChild(i).LocalPosition.X)));
         // one, two and three buttons on a row of their own
         var row = ScreenLayout.Group(home.Parent!, "Row", new Vec2(0, 200));
