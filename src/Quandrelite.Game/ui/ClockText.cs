@@ -23,7 +23,7 @@ public sealed class ClockText : Behaviour
     {
         // The hours of the duration: a day or more wraps round.
         int t = remainingTime;
-        sceneObject.SetText($"{t / 3600 % 24:D2}:{t / 60 % 60:D2}:{t % 60:D2}");
+        sceneObject.SetText(ClockFormat.Of(t / 3600 % 24, t / 60 % 60, t % 60));
     }
 
     /// <summary>Starts counting down, or completes at once when the action is available.</summary>

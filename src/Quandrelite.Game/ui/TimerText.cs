@@ -33,8 +33,8 @@ public sealed class TimerText : Behaviour
     {
         var t = TimeSpan.FromSeconds(timeValue);
         string text = showHour && showMinute
-            ? showSecond ? $"{t.Hours:D2}:{t.Minutes:D2}:{t.Seconds:D2}" : $"{t.Hours:D2}:{t.Minutes:D2}"
-            : $"{t.Minutes:D2}:{t.Seconds:D2}";
+            ? showSecond ? ClockFormat.Of(t.Hours, t.Minutes, t.Seconds) : ClockFormat.Of(t.Hours, t.Minutes)
+            : ClockFormat.Of(t.Minutes, t.Seconds);
         sceneObject.SetText(text);
     }
 
