@@ -10,7 +10,7 @@ public static class CommandLine
 {
     public const string Usage = """
         Usage: quandrelite [options]
-               quandrelite [--data-dir DIR] <tool> ...    (tools: levels, prefs, sounds, sprites)
+               quandrelite [--data-dir DIR] <tool> ...    (tools: levels, prefs, friends, sounds, sprites)
 
         Options:
           --data-dir DIR     where saves live (default $XDG_DATA_HOME/quandrelite or ~/.local/share/quandrelite)
@@ -26,17 +26,20 @@ public static class CommandLine
           --dump-scene FILE  after the last frame, write the scene tree as JSON (format in the README)
           --window-size WxH  open the window (or the headless screen) at W x H device pixels, at least 270x480
           --mute             no sound or music
+          --offline          make no web request at all
+          --settings-url URL fetch the remote settings from URL (http or https) instead of the built-in address
           --version          print the version and exit
           --help             print this text and exit
 
         Tools:
           levels generate [--seed N] [--world W] [--out DIR] | verify [DIR] | stats [DIR]
           prefs list | get KEY | set KEY int|bool|float|long|string|double VALUE | delete KEY
+          friends import FILE | list | clear
           sounds export DIR
           sprites export DIR
         """;
 
-    public static readonly string[] Tools = { "levels", "prefs", "sounds", "sprites" };
+    public static readonly string[] Tools = { "levels", "prefs", "friends", "sounds", "sprites" };
 
     /// <summary>The parsed options, and the tool with its own arguments when one was named.</summary>
     public static (LaunchOptions options, string? tool, string[] toolArgs, bool help, bool version) Parse(string[] args)
@@ -78,6 +81,8 @@ public static class CommandLine
                 case "--autoplay": o = o with { Autoplay = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--mute": o = o with { Mute = true }; break;
+                case "--offline": o = o with { Offline = true }; break;
+                case "--settings-url": o = o with { SettingsUrl = WebAddress(args, ref i) }; break;
                 case "--version": version = true; break;
                 case "--help" or "-h": help = true; break;
                 default: throw new UsageException($"unknown option '{a}'");
@@ -108,6 +113,15 @@ public static class CommandLine
             && w >= WindowSizing.MinWidth && h >= WindowSizing.MinHeight && w <= MaxWindowSide && h <= MaxWindowSide)
             return (w, h);
         throw new UsageException($"{name} takes WIDTHxHEIGHT from {WindowSizing.MinWidth}x{WindowSizing.MinHeight} to {MaxWindowSide}x{MaxWindowSide}, not '{v}'");
+    }
+
+    static string WebAddress(string[] args, ref int i)
+    {
+        string name = args[i];
+        string v = Value(args, ref i);
+        if (!Uri.TryCreate(v, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            throw new UsageException($"{name} takes an http or https address, not '{v}'");
+        return v;
     }
 
     static string Folder(string[] args, ref int i)

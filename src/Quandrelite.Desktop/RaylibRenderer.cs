@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quandrelite.Engine;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
@@ -12,7 +14,16 @@ namespace Quandrelite.Desktop;
 /// </summary>
 public sealed unsafe class RaylibRenderer : IDisposable
 {
-    readonly Dictionary<Sprite, Texture2D> textures = new();
+    // Pictures made while the game runs (friends' avatars) come and go: a texture lives as long as
+    // its sprite, and is unloaded on the main thread once the sprite has been collected.
+    readonly ConditionalWeakTable<Sprite, Uploaded> textures = new();
+    static readonly ConcurrentQueue<uint> released = new();
+
+    sealed class Uploaded(Texture2D texture)
+    {
+        public readonly Texture2D texture = texture;
+        ~Uploaded() => released.Enqueue(texture.Id);
+    }
     readonly List<Font> loadedFonts = new();
     Font regular, bold;
     string? regularFile, boldFile;
@@ -132,6 +143,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     public void Draw(IReadOnlyList<DrawCommand> commands, Engine.Color background)
     {
+        while (released.TryDequeue(out uint id)) Rlgl.UnloadTexture(id);
         Raylib.ClearBackground(ToRaylib(background));
         ScreenRect clip = default;
         for (int i = 0; i < commands.Count; i++)
@@ -180,14 +192,15 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     Texture2D Texture(Sprite s)
     {
-        if (textures.TryGetValue(s, out var t)) return t;
+        if (textures.TryGetValue(s, out var uploaded)) return uploaded.texture;
+        Texture2D t;
         fixed (byte* p = s.pixels)
         {
             var img = new Raylib_cs.Image { Data = p, Width = s.width, Height = s.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             t = Raylib.LoadTextureFromImage(img);
         }
         Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
-        textures[s] = t;
+        textures.Add(s, new Uploaded(t));
         return t;
     }
 
@@ -207,8 +220,13 @@ public sealed unsafe class RaylibRenderer : IDisposable
             catch (AggregateException) { }
             refitting = null;
         }
-        foreach (var t in textures.Values) Raylib.UnloadTexture(t);
+        foreach (var (_, uploaded) in textures)
+        {
+            Raylib.UnloadTexture(uploaded.texture);
+            GC.SuppressFinalize(uploaded);
+        }
         textures.Clear();
+        released.Clear();
         foreach (var f in loadedFonts) Raylib.UnloadFont(f);
         loadedFonts.Clear();
     }

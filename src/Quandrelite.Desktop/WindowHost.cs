@@ -40,7 +40,7 @@ public static class WindowHost
         Warmup.Join(warm);
         SceneManager.LoadSceneNow(scene);
         int frames = options.Frames ?? int.MaxValue;
-        bool focused = true;
+        var focus = new WindowFocus();
         bool? shot = null;
         for (int frame = 1; frame <= frames; frame++)
         {
@@ -49,12 +49,7 @@ public static class WindowHost
             if (Raylib.WindowShouldClose() && Application.HandleCloseRequest()) break;
             WindowSizing.Track();
             FeedInput();
-            bool nowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-            if (nowFocused != focused)
-            {
-                focused = nowFocused;
-                Runtime.ApplicationPause(!focused);
-            }
+            focus.Observe(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
             Runtime.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
             var commands = SceneRenderer.Build();
             Raylib.BeginDrawing();

@@ -52,6 +52,10 @@ public static class IconArt
         IconKind.Settings => Gear,
         IconKind.Hand => Hand,
         IconKind.Levels => Levels,
+        IconKind.Video => Video,
+        IconKind.Games => (x, y) => Sdf.Box(MathF.Abs(x) - 17f, MathF.Abs(y) - 17f, 13f, 13f, 4.5f),
+        IconKind.Friends => Friends,
+        IconKind.Check => (x, y) => Sdf.Union(Sdf.Capsule(x, y, -27f, 2f, -9f, -18f, 7f), Sdf.Capsule(x, y, -9f, -18f, 28f, 22f, 7f)),
         _ => Star,
     };
 
@@ -241,10 +245,23 @@ public static class IconArt
     static float Sparkle(float x, float y, float r) =>
         Sdf.Union(Sdf.Ellipse(x, y, r, r * 0.3f), Sdf.Ellipse(x, y, r * 0.3f, r));
 
+    static readonly float[] videoPlay = { -9f, -14f, 15f, 0f, -9f, 14f };
+
+    /// <summary>A screen with a play mark cut out of it.</summary>
+    static float Video(float x, float y) => Sdf.Subtract(Sdf.Box(x, y, 37f, 27f, 8f), Sdf.Polygon(x, y, videoPlay) - 1.5f);
+
     static float Coin(float x, float y)
     {
         float coin = Sdf.Subtract(Sdf.Circle(x, y, 37f), MathF.Abs(Sdf.Circle(x, y, 29.5f)) - 2f);
         return Sdf.Subtract(coin, MathF.Abs(Sdf.RoundedHexagon(x, y, 13f, 2f)) - 3f);
+    }
+
+    /// <summary>Two people, one a little behind the other, parted by a thin gap.</summary>
+    static float Friends(float x, float y)
+    {
+        float front = Sdf.Union(Sdf.Circle(x - 9f, y - 9f, 12.5f), Sdf.Subtract(Sdf.Ellipse(x - 9f, y + 30f, 24f, 20f), y + 34f));
+        float back = Sdf.Union(Sdf.Circle(x + 16f, y - 19f, 10.5f), Sdf.Subtract(Sdf.Ellipse(x + 16f, y + 12f, 19f, 16f), y + 24f));
+        return Sdf.Union(front, Sdf.Subtract(back, front - 4f));
     }
 
     static float[] CounterClockwise(params float[] p)

@@ -25,4 +25,8 @@ public enum IconKind
     Hand,
     Levels,
     Star,
+    Video,
+    Games,
+    Friends,
+    Check,
 }

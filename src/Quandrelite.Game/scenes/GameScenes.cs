@@ -1,5 +1,6 @@
 using Quandrelite.Core;
 using Quandrelite.Engine;
+using Quandrelite.Platform;
 using Quandrelite.Progress;
 using Quandrelite.UI;
 
@@ -16,6 +17,8 @@ public static class GameScenes
     public static int Install(LaunchOptions options)
     {
         LaunchOptions.Current = options;
+        Web.offline = options.Offline;
+        if (options.SettingsUrl != null) ServiceSettings.Current = ServiceSettings.Current with { RemoteSettingsUrl = options.SettingsUrl };
         LevelFiles.Folder = options.LevelsDir;
         Application.targetFrameRate = 60;
         if (options.World is int world) GameState.chosenWorld = world;

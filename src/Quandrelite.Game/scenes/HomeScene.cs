@@ -1,5 +1,6 @@
 using Quandrelite.Art;
 using Quandrelite.Engine;
+using Quandrelite.Services;
 using Quandrelite.UI;
 
 namespace Quandrelite.Scenes;
@@ -32,8 +33,11 @@ public static class HomeScene
         play.useScreenFader = true;
         GiftBadge(play.transform, new Vec2(PlaySize.X / 2 - 18, PlaySize.Y / 2 - 14));
 
-        // The row waits for the rate, more-games and friends buttons: AddRoundButton<T>(row, ...) for each.
+        // The row of round buttons: rate, more games and friends (AddRoundButton<T>(row, ...) for each).
         var row = ScreenLayout.Group(canvas, ROUND_BUTTONS, new Vec2(0, RoundButtonsY), new Vec2(3 * RoundButtonPitch, RoundButtonSide));
+        AddRoundButton<ButtonRate>(row, "ButtonRate", ArtLibrary.Icon(IconKind.Star), Palette.ButtonOrange);
+        AddRoundButton<ButtonMoreGames>(row, "ButtonMoreGames", ArtLibrary.Icon(IconKind.Games), Palette.ButtonBlue);
+        AddRoundButton<ButtonInviteFriends>(row, "ButtonFriends", ArtLibrary.Icon(IconKind.Friends), Palette.ButtonGreen);
 
         var topRight = new Vec2(1, 1);
         ScreenLayout.SettingsButton(ScreenLayout.Edge(canvas, "EdgeTopRight", topRight), topRight);

@@ -9,7 +9,8 @@ namespace Quandrelite.Scenes;
 /// The level picker: the chosen world's name, its emblem and progress, and its 60 levels on three
 /// pages of 20 that the player swipes (or pages with the arrows, the wheel and the Left and Right
 /// keys). Each page is a child of the scroll content and holds its 20 level buttons in order, so a
-/// button's place gives its level; anything added beside a level goes inside its button.
+/// button's place gives its level; anything added beside a level goes inside its button, or after
+/// the buttons on its page (the friends' avatars).
 /// </summary>
 public static class LevelPickerScene
 {
@@ -18,6 +19,9 @@ public static class LevelPickerScene
 
     public static readonly Vec2 ViewAt = new(0, -12), ViewSize = new(720, 760);
     static readonly Vec2 LevelSize = new(150, 130), LevelPitch = new(164, 140);
+
+    /// <summary>Friends' avatars stand on a level's upper edge, clear of its number.</summary>
+    const float AvatarLift = 60;
 
     public static void Build()
     {
@@ -36,6 +40,7 @@ public static class LevelPickerScene
         var solved = SolvedCounter(canvas, new Vec2(190, 466));
 
         var (scroll, content) = Pages(canvas);
+        FriendsLayout.Avatars(canvas, content, AvatarLift);
         var snap = scroll.sceneObject.AddComponent<SnapScrollRect>();
         snap.screens = PAGES;
         snap.speed = 80;

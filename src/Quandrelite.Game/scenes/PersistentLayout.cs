@@ -8,8 +8,8 @@ namespace Quandrelite.Scenes;
 
 /// <summary>
 /// The persistent root every screen controller asks for: the configuration, the music and effects
-/// players, the toast, the screen fader and the two advertising controllers. The root follows each
-/// scene's camera, so the layers under it stay over the screen.
+/// players, the toast, the screen fader, the two advertising controllers and the leaderboard's worker.
+/// The root follows each scene's camera, so the layers under it stay over the screen.
 /// </summary>
 public static class PersistentLayout
 {
@@ -33,6 +33,8 @@ public static class PersistentLayout
         Fader(root.transform);
         new SceneObject("AdmobController", root.transform).AddComponent<AdmobController>();
         new SceneObject("PlacementAdController", root.transform).AddComponent<PlacementAdController>();
+        // No screen credits coins yet; from here every credit of the run reaches the leaderboard score.
+        new SceneObject("JobWorker", root.transform).AddComponent<JobWorker>();
         return master;
     }
 

@@ -7,12 +7,13 @@ namespace Quandrelite.Scenes;
 
 /// <summary>
 /// The world map: one card per world in world order, each with its emblem, name, progress and a
-/// bar that lights a star at every twenty levels; the levels solved in all; and the daily gift with
-/// the count-down to the next one.
+/// bar that lights a star at every twenty levels; the levels solved in all; the daily gift with
+/// the count-down to the next one; and a free hint for a video, or the count-down to the next.
 /// </summary>
 public static class WorldScene
 {
     const float CardPitch = 190, FirstCardY = 330;
+    const float BottomWidth = 680, BottomGap = 16, FreeHintWidth = 264;
 
     /// <summary>The stars of a world's bar light at a third, two thirds and all of its levels.</summary>
     static readonly float[] StarTargets = [20f / Const.MAX_LEVEL, 40f / Const.MAX_LEVEL, 1f];
@@ -36,7 +37,9 @@ public static class WorldScene
         var worlds = ScreenLayout.Group(canvas, "Worlds", Vec2.Zero);
         for (int w = 1; w <= Const.WORLD_NAME.Length; w++) Card(worlds, w, new Vec2(0, FirstCardY - CardPitch * (w - 1)));
 
-        var (clock, label) = GiftBox(canvas, new Vec2(0, -438));
+        // The daily gift and the free hint share the bottom row.
+        var (clock, label) = GiftBox(canvas, new Vec2(-BottomGap / 2 - FreeHintWidth / 2, -438), new Vec2(BottomWidth - FreeHintWidth - BottomGap, 118));
+        RewardedLayout.FreeHint(canvas, new Vec2(BottomWidth / 2 - FreeHintWidth / 2, -438), new Vec2(FreeHintWidth, 118));
 
         var controller = ScreenLayout.Controller<WorldController>(GameScenes.WorldMap);
         controller.giftClock = clock;
@@ -84,16 +87,16 @@ public static class WorldScene
     }
 
     /// <summary>The daily gift: tapped once the count-down is over, the map opens again and hands it out.</summary>
-    static (ClockText clock, Text label) GiftBox(Transform canvas, Vec2 at)
+    static (ClockText clock, Text label) GiftBox(Transform canvas, Vec2 at, Vec2 size)
     {
-        var size = new Vec2(480, 118);
         var box = ScreenLayout.Picture(canvas, "DailyGift", WidgetArt.Strip("gift_box", (int)size.X, (int)size.Y, 30f, Color.FromRgb(0x10132f, 0.55f)), at, size);
         box.GetComponent<Image>()!.raycastTarget = true;
         box.AddComponent<Button>().onClick.AddListener(WorldController.OnGiftBoxClick);
-        var icon = ScreenLayout.Picture(box.transform, "GiftIcon", ArtLibrary.Icon(IconKind.GiftClosed), new Vec2(-172, 2), new Vec2(86));
+        float iconX = -size.X / 2 + 68, textLeft = iconX + 43, textWidth = size.X / 2 - textLeft - 8, textX = textLeft + textWidth / 2;
+        var icon = ScreenLayout.Picture(box.transform, "GiftIcon", ArtLibrary.Icon(IconKind.GiftClosed), new Vec2(iconX, 2), new Vec2(86));
         icon.GetComponent<Image>()!.color = Palette.ButtonOrange;
-        var label = ScreenLayout.Label(box.transform, "GiftLabel", "Next gift in", new Vec2(46, 24), 30, false, 320, color: Palette.Text.WithAlpha(0.8f));
-        var time = ScreenLayout.Label(box.transform, "GiftClock", "", new Vec2(46, -22), 42, true, 320, color: Palette.Accent);
+        var label = ScreenLayout.Label(box.transform, "GiftLabel", "Next gift in", new Vec2(textX, 24), 30, false, textWidth, color: Palette.Text.WithAlpha(0.8f));
+        var time = ScreenLayout.Label(box.transform, "GiftClock", "", new Vec2(textX, -22), 42, true, textWidth, color: Palette.Accent);
         var clock = time.sceneObject.AddComponent<ClockText>();
         clock.action = WorldController.DAILY_GIFT_ACTION;
         clock.contentWhenComplete = "Tap to open";

@@ -23,22 +23,7 @@ public sealed class ClockText : Behaviour
     {
         // The hours of the duration: a day or more wraps round.
         int t = remainingTime;
-        sceneObject.SetText(string.Create(8, (t / 3600 % 24, t / 60 % 60, t % 60), static (text, hms) =>
-        {
-            Digits(text, hms.Item1);
-            text[2] = ':';
-            Digits(text[3..], hms.Item2);
-            text[5] = ':';
-            Digits(text[6..], hms.Item3);
-        }));
-    }
-
-    // By hand rather than through number formatting, whose generic path allocates more or less by
-    // the state of the runtime's compiler: a tick must allocate its text and nothing else.
-    static void Digits(Span<char> into, int n)
-    {
-        into[0] = (char)('0' + n / 10);
-        into[1] = (char)('0' + n % 10);
+        sceneObject.SetText(ClockFormat.Of(t / 3600 % 24, t / 60 % 60, t % 60));
     }
 
     /// <summary>Starts counting down, or completes at once when the action is available.</summary>

@@ -1,5 +1,6 @@
 using Quandrelite.Engine;
 using Quandrelite.Progress;
+using Quandrelite.Services;
 
 namespace Quandrelite.UI;
 

@@ -13,6 +13,7 @@ public class ExecutableTests
     [InlineData("--ads maybe", "--ads takes on or off, not 'maybe'")]
     [InlineData("--window-size 200x400", "--window-size takes WIDTHxHEIGHT from 270x480 to 16384x16384, not '200x400'")]
     [InlineData("--window-size 1280*720", "--window-size takes WIDTHxHEIGHT from 270x480 to 16384x16384, not '1280*720'")]
+    [InlineData("--settings-url file:///etc/passwd", "--settings-url takes an http or https address, not 'file:///etc/passwd'")]
     [InlineData("--levels-dir /nonexistent/levels", "--levels-dir: there is no folder '/nonexistent/levels'")]
     public void Mistakes_on_the_command_line_exit_with_2_and_say_why(string args, string message)
     {

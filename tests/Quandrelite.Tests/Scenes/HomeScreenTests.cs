@@ -146,8 +146,11 @@ public class HomeScreenTests : ScreensFixture
     public void Round_buttons_added_to_the_row_stay_centred_under_the_play_button()
     {
         Open(GameScenes.Home);
-        var row = Named(HomeScene.ROUND_BUTTONS).transform;
-        Assert.Equal(0, row.childCount);
+        var home = Named(HomeScene.ROUND_BUTTONS).transform;
+        Assert.Equal(new[] { ("ButtonRate", -170f), ("ButtonMoreGames", 0f), ("ButtonFriends", 170f) },
+            Enumerable.Range(0, home.childCount).Select(i => (home.GetChild(i).name, home.GetChild(i).LocalPosition.X)));
+        // one, two and three buttons on a row of their own
+        var row = ScreenLayout.Group(home.Parent!, "Row", new Vec2(0, 200));
         var first = HomeScene.AddRoundButton<MyButton>(row, "One", ArtLibrary.Icon(IconKind.Star), Palette.ButtonOrange);
         Assert.Equal(0, first.transform.LocalPosition.X);
         HomeScene.AddRoundButton<MyButton>(row, "Two", ArtLibrary.Icon(IconKind.Coin), Palette.ButtonBlue);
