@@ -1,12 +1,14 @@
 namespace Quandrelite.Engine;
 
-/// <summary>Keys the game listens to; Escape (27) is the back key.</summary>
+/// <summary>Keys the game listens to; Escape (27) is the back key. Control stands for either Ctrl key.</summary>
 public enum KeyCode
 {
     None = 0,
     Backspace = 8,
     Tab = 9,
     Return = 13,
+    Control = 17,
     Escape = 27,
     Space = 32,
+    Z = 90,
 }
