@@ -17,4 +17,5 @@ public enum IconKind
     GiftClosed,
     GiftOpen,
     Coin,
+    Undo,
 }
