@@ -71,6 +71,8 @@ public static class WindowHost
     /// <summary>A click that went down and up within one frame: it is held for this frame and let go in the next.</summary>
     static bool releaseNextFrame;
 
+    static bool controlLastFrame;
+
     static void FeedInput(RaylibRenderer renderer)
     {
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -95,9 +97,12 @@ public static class WindowHost
             Input.FeedKeyDown(code);
             Input.FeedKeyUp(code);
         }
-        // Held rather than pressed, so a shortcut can ask whether Ctrl is down; a Ctrl that went
-        // down and up since the last frame counts as held for this one.
-        bool control = controlTapped || Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        // Held rather than pressed, so a shortcut can ask whether Ctrl is down. A Ctrl that went down
+        // and up since the last frame counts as held, and so does one let go since then: a quick
+        // Ctrl+Z can end between two frames, its Z arriving only with the second.
+        bool controlNow = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        bool control = controlNow || controlTapped || controlLastFrame;
+        controlLastFrame = controlNow;
         if (control != Input.GetKey(KeyCode.Control))
         {
             if (control) Input.FeedKeyDown(KeyCode.Control);
