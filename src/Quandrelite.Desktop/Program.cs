@@ -4,6 +4,7 @@ using Quandrelite.Editor;
 using Quandrelite.Engine;
 using Quandrelite.Progress;
 using Quandrelite.Scenes;
+using Quandrelite.Services;
 
 namespace Quandrelite.Desktop;
 
@@ -36,10 +37,24 @@ public static class Program
             return 0;
         }
         if (tool != null) return RunTool(tool, toolArgs, options);
+        if (!options.Headless && !Display.Available(out var why))
+        {
+            Console.Error.WriteLine($"quandrelite: {why}; to run without a window, add --headless");
+            return 2;
+        }
 
-        PlayerPrefs.Open(DataFolder.PrefsFile(options.DataDir));
-        int scene = GameScenes.Install(options);
-        return options.Headless ? RunHeadless(options, scene) : WindowHost.Run(options, scene);
+        var folder = DataFolder.Resolve(options.DataDir);
+        if (!DataFolderLock.TryTake(folder, out var held))
+        {
+            Console.Error.WriteLine("quandrelite: " + DataFolderLock.BusyMessage(folder));
+            return PrefsTool.BUSY;
+        }
+        using (held)
+        {
+            PlayerPrefs.Open(DataFolder.PrefsFile(options.DataDir));
+            int scene = GameScenes.Install(options);
+            return options.Headless ? RunHeadless(options, scene) : WindowHost.Run(options, scene);
+        }
     }
 
     public static string Version =>
@@ -51,6 +66,8 @@ public static class Program
         {
             case "prefs":
                 return PrefsTool.Run(args, Console.Out, Console.Error, options.DataDir);
+            case "friends":
+                return FriendsTool.Run(args, Console.Out, Console.Error, options.DataDir);
             case "levels":
                 return LevelTool.Run(args, Console.Out, Console.Error);
             case "sounds":
@@ -75,7 +92,8 @@ public static class Program
             Runtime.Step(HeadlessHost.FrameTime);
             SceneRenderer.Build();
         }
+        if (options.DumpScene != null) SceneDump.WriteFile(options.DumpScene);
         Application.NotifyQuitting();
-        return 0;
+        return Application.exitCode;
     }
 }

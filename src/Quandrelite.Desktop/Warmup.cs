@@ -26,6 +26,7 @@ public static class Warmup
     {
         ArtLibrary.BuildAll();
         _ = WidgetArt.SoundOn; _ = WidgetArt.SoundOff; _ = WidgetArt.MusicOn; _ = WidgetArt.MusicOff; _ = WidgetArt.ToastStrip;
+        ScreenArt.BuildAll();
     });
 
     static Task Sounds() => Task.Run(() => _ = SoundLibrary.All);

@@ -41,31 +41,39 @@ public static class WindowHost
         Warmup.Join(warm);
         SceneManager.LoadSceneNow(scene);
         int frames = options.Frames ?? int.MaxValue;
-        bool focused = true;
+        var focus = new WindowFocus();
+        bool? shot = null;
         for (int frame = 1; frame <= frames; frame++)
         {
-            if (Raylib.WindowShouldClose() || Application.QuitRequested) break;
+            if (Application.QuitRequested) break;
+            // Closing the window goes through the game, which may ask first; the request lasts one frame.
+            if (Raylib.WindowShouldClose() && Application.HandleCloseRequest()) break;
             FeedInput(renderer);
-            bool nowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-            if (nowFocused != focused)
-            {
-                focused = nowFocused;
-                Runtime.ApplicationPause(!focused);
-            }
+            focus.Observe(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
             Runtime.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
             var commands = SceneRenderer.Build();
             Raylib.BeginDrawing();
             renderer.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             renderer.Draw(commands, Camera.main?.backgroundColor ?? Engine.Color.black);
-            if (frame == frames && options.Screenshot != null) SaveScreenshot(options.Screenshot);
+            if (frame == frames && options.Screenshot != null)
+            {
+                PlayerPrefs.Save(); // the run's progress is kept even if the shot goes wrong
+                shot = ScreenshotFile.Save(options.Screenshot);
+            }
             Raylib.EndDrawing();
         }
+        if (options.DumpScene != null) SceneDump.WriteFile(options.DumpScene);
         Application.NotifyQuitting();
         audio?.Dispose();
         if (audio != null) Raylib.CloseAudioDevice();
         renderer.Dispose();
         Raylib.CloseWindow();
-        return 0;
+        if (options.Screenshot != null && shot != true)
+        {
+            if (shot == null) Log.Error("no screenshot: the run ended before its last frame");
+            return 1;
+        }
+        return Application.exitCode;
     }
 
     /// <summary>A click that went down and up within one frame: it is held for this frame and let go in the next.</summary>
@@ -79,6 +87,8 @@ public static class WindowHost
         if (releaseNextFrame) releaseNextFrame = held = false;
         else if (!held && Raylib.IsMouseButtonPressed(MouseButton.Left)) releaseNextFrame = held = true;
         Input.FeedPointer(renderer.ToVirtual(Raylib.GetMousePosition()), held);
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel.X != 0 || wheel.Y != 0) Input.FeedScroll(new Vec2(wheel.X, wheel.Y));
         // The queue keeps a tap that went down and up between two frames, which polling would miss.
         int key;
         bool controlTapped = false;
@@ -89,8 +99,11 @@ public static class WindowHost
             {
                 KeyboardKey.Escape => KeyCode.Escape,
                 KeyboardKey.Backspace => KeyCode.Backspace,
+                KeyboardKey.Tab => KeyCode.Tab,
                 KeyboardKey.Enter or KeyboardKey.KpEnter => KeyCode.Return,
                 KeyboardKey.Z => KeyCode.Z,
+                KeyboardKey.Left => KeyCode.LeftArrow,
+                KeyboardKey.Right => KeyCode.RightArrow,
                 _ => KeyCode.None,
             };
             if (code == KeyCode.None) continue;
@@ -111,18 +124,5 @@ public static class WindowHost
         int ch;
         while ((ch = Raylib.GetCharPressed()) > 0)
             if (ch >= 32 && ch < 0x10000) Input.FeedText(((char)ch).ToString());
-    }
-
-    static void SaveScreenshot(string path)
-    {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        Rlgl.DrawRenderBatchActive(); // the batch is only drawn at the end of the frame otherwise
-        var image = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
-        if (ok) Log.Info($"screenshot saved to {full}");
-        else Log.Error($"could not save the screenshot to {full}");
     }
 }

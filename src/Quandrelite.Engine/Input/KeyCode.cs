@@ -1,6 +1,6 @@
 namespace Quandrelite.Engine;
 
-/// <summary>Keys the game listens to; Escape (27) is the back key. Control stands for either Ctrl key.</summary>
+/// <summary>Keys the game listens to; Escape (27) is the back key. Control stands for either Ctrl key; Left and Right page through lists on the desktop.</summary>
 public enum KeyCode
 {
     None = 0,
@@ -11,4 +11,6 @@ public enum KeyCode
     Escape = 27,
     Space = 32,
     Z = 90,
+    RightArrow = 275,
+    LeftArrow = 276,
 }

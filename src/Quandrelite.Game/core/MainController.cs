@@ -31,7 +31,7 @@ public sealed class MainController : BaseController
     /// <summary>The last move, while it can still be taken back.</summary>
     public Move? lastMove;
 
-    public const string NO_HINTS_TEXT = "No hints left\nMore come from the daily gift, level gifts and videos";
+    public const string NO_HINTS_TEXT = "No hints left\nGet more from the daily gift,\nlevel gifts and videos";
     public const string NOTHING_TO_HINT_TEXT = "Every piece is in place or has its hint";
     public const float HINT_TOAST_SECONDS = 3f;
 
@@ -56,7 +56,7 @@ public sealed class MainController : BaseController
         level = GameState.chosenLevel;
         world = GameState.chosenWorld;
         string path = RecordPath(world, level);
-        var text = Resources.LoadText(path);
+        var text = LevelFiles.LoadText(world, level);
         if (text == null)
         {
             Log.Error("level record " + path + " is missing; the board stays empty");
@@ -205,6 +205,9 @@ public sealed class MainController : BaseController
         Tavlorin.Utils.ClearLevelProgress(world, level);
         Tavlorin.Utils.SetLevelData(world, level, levelPrefs.ToJson());
         if (level == LevelController.GetUnlockLevel(world)) LevelController.SetUnlockLevel(world, level + 1);
+        // On disk long before the dialog, once the landing that completed the level has been counted
+        // too: a crash or a power cut while it shows must not lock the level again.
+        Timer.Schedule(this, 0, static () => CPlayerPrefs.Save());
         // A replay in the meantime has emptied the board again: no dialog saying it is covered.
         Timer.Schedule(this, COMPLETE_DELAY_PER_TILE * numTile + COMPLETE_DELAY, static () =>
         {

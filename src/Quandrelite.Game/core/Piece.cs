@@ -58,7 +58,7 @@ public sealed class Piece : Behaviour
     }
 
     /// <summary>How far above a finger the lowest cell hangs while dragged, in world units.</summary>
-    const float Lift = 1.3f;
+    public const float Lift = 1.3f;
     const float PickUpTime = 0.06f;
     const float ScaleSpeed = 4f, ToBoardSpeed = 10f, ToTraySpeed = 15f, SendBackSpeed = 20f;
     /// <summary>A refused drop shakes sideways this far (world units), this long, before it glides back.</summary>

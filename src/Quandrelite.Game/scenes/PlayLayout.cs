@@ -27,7 +27,7 @@ public sealed class PlayLayout : Behaviour
     public Transform? trayPlace, trayCells;
 
     /// <summary>Between the board's frame and the tray's panel, in virtual pixels.</summary>
-    public const float Gap = 26;
+    public const float Gap = 22;
     /// <summary>How far the tray's panel reaches past its outlines, in layout units.</summary>
     public const float TrayRim = 20;
 

@@ -2,6 +2,7 @@ using Quandrelite.Art;
 using Quandrelite.Core;
 using Quandrelite.Engine;
 using Quandrelite.Progress;
+using Quandrelite.Services;
 using Quandrelite.UI;
 
 namespace Quandrelite.Scenes;
@@ -15,15 +16,23 @@ namespace Quandrelite.Scenes;
 /// </summary>
 public static class PlayScene
 {
-    /// <summary>The header: its row of buttons, the title under it, kept this far from the screen's edges.</summary>
-    public const float HeaderY = 572, TitleY = 486, TitleSize = 46, SideMargin = 20, ButtonGap = 14;
+    /// <summary>
+    /// The header: its row of buttons, kept this far from the screen's edges, and under it a row with
+    /// the title in the middle and the video offer under the hint button.
+    /// </summary>
+    public const float HeaderY = 576, TitleY = 490, TitleSize = 40, SideMargin = 20, ButtonGap = 14;
     public static readonly Vec2 TopButtonSize = new(96, 88);
+    /// <summary>The video offer's button, and how far below its middle its caption (shown with no hint left) ends.</summary>
+    static readonly Vec2 OfferSize = new(112, 64);
+    const float OfferCaptionReach = 73;
     /// <summary>Kept clear for the banner, which the advertising layer draws along the bottom edge.</summary>
     public const float BannerHeight = 120;
-    /// <summary>Between the title and the board, and between the tray and the banner.</summary>
-    public const float Spacing = 24;
-    /// <summary>Where toasts show: over the top of the board, under the header, clear of every button.</summary>
-    public const float ToastY = 380;
+    /// <summary>Between the header and the board, and between the tray and the banner.</summary>
+    public const float HeaderSpacing = 10, BannerSpacing = 16;
+    /// <summary>Where toasts show: over the top of the board, under the header and the video offer's caption, clear of every button.</summary>
+    public const float ToastY = 320;
+    /// <summary>The first level's guide says what to do just above the banner, under the small first board and its tray.</summary>
+    public const float GuideCaptionY = -Screen.height / 2f + BannerHeight + BannerSpacing + 46;
 
     /// <summary>The centre of a header button, counted from the screen's edge: 0 at the corner, 1 next to it.</summary>
     public static Vec2 HeaderSlot(int fromEdge, bool right)
@@ -45,8 +54,8 @@ public static class PlayScene
         area.transform.LocalScale = new Vec3(1f / Camera.PixelsPerUnit);
         // Before the panels, so the layout has placed the tray by the time they measure it.
         var layout = area.AddComponent<PlayLayout>();
-        layout.top = TitleY - TitleSize * 0.7f - Spacing;
-        layout.bottom = -Screen.height / 2f + BannerHeight + Spacing;
+        layout.top = TitleY - OfferCaptionReach - HeaderSpacing;
+        layout.bottom = -Screen.height / 2f + BannerHeight + BannerSpacing;
         layout.width = Screen.width - 2 * SideMargin;
 
         var boardPlace = Layer("BoardPlace", area.transform);
@@ -95,6 +104,7 @@ public static class PlayScene
         replay.useScreenFader = true;
         Widgets.Button<ButtonUndo>(hud.transform, "UndoButton", HeaderSlot(1, true), TopButtonSize, icon: ArtLibrary.Icon(IconKind.Undo));
         HintControl(hud);
+        RewardedOffer(hud);
         CoinBalance(hud);
         new SceneObject("ToastPlace").AddComponent<ToastPlace>().y = ToastY;
 
@@ -128,6 +138,8 @@ public static class PlayScene
         main.sceneName = GameScenes.Names[GameScenes.Play];
         main.music = Music.Type.MainMusic;
         if (LaunchOptions.Current.Autoplay) controller.AddComponent<Autoplay>();
+        FirstLevelGuideLayout.Build(new Vec2(0, GuideCaptionY));
+        ScreenLayout.BackKey(GameScenes.LevelPicker);
         DialogLayout.Build();
     }
 
@@ -145,6 +157,37 @@ public static class PlayScene
         // Dark on the light orange: white there would be hard to read.
         count.color = Palette.TextDark;
         count.sceneObject.AddComponent<HintText>();
+    }
+
+    /// <summary>
+    /// Under the hint button: a video to watch for a hint, or after one the count-down to the next.
+    /// With no hint left the offer says what it is for and swells gently.
+    /// </summary>
+    static void RewardedOffer(SceneObject hud)
+    {
+        var offer = new SceneObject("RewardedOffer", hud.transform, rect: true);
+        offer.transform.LocalPosition = new Vec3(HeaderSlot(0, true).X, TitleY, 0);
+        offer.AddComponent<RewardedVideoCallBack>();
+
+        var buttons = new SceneObject("WatchVideo", offer.transform, rect: true);
+        var size = OfferSize;
+        var watch = Widgets.PlainButton(buttons.transform, "WatchButton", Vec2.Zero, size,
+            ArtLibrary.Panel(PanelKind.GreenButton, (int)size.X, (int)size.Y), ArtLibrary.Icon(IconKind.Video), "+1", 30);
+        watch.onClick.AddListener(watch.sceneObject.AddComponent<RewardedVideoButton>().OnClick);
+        var caption = Label(buttons, "OfferCaption", "Watch a video for a hint", new Vec2(-90, -56), 24, true);
+        caption.rectTransform.Size = new Vec2(300, 34);
+
+        // the count-down's pill ends where the hint button ends
+        var pill = new Vec2(136, 64);
+        var (countdown, timer) = RewardedLayout.Countdown(offer.transform, new Vec2((size.X - pill.X) / 2, 0), pill);
+
+        var group = offer.AddComponent<RewardedVideoGroup>();
+        group.buttonGroup = buttons;
+        group.textGroup = countdown;
+        group.timerText = timer;
+        var hintOffer = offer.AddComponent<HintOffer>();
+        hintOffer.caption = caption.sceneObject;
+        hintOffer.pulse = watch.transform;
     }
 
     /// <summary>The coin balance; coins buy nothing yet, so it puts itself away when the screen starts.</summary>
@@ -187,9 +230,9 @@ public static class PlayScene
     });
 
     /// <summary>A cell picture's size in layout units: the pictures are drawn at two pixels per unit.</summary>
-    static Vec2 CellSize(Sprite sprite) => new Vec2(sprite.width, sprite.height) / HexArt.PixelsPerUnit;
+    internal static Vec2 CellSize(Sprite sprite) => new Vec2(sprite.width, sprite.height) / HexArt.PixelsPerUnit;
 
-    static Template<Tile> TileTemplate(string name, Tile.Type type, Sprite sprite, bool takesPointer) => new(name, parent =>
+    internal static Template<Tile> TileTemplate(string name, Tile.Type type, Sprite sprite, bool takesPointer) => new(name, parent =>
     {
         var o = Picture(parent!, name, sprite, CellSize(sprite));
         var image = o.GetComponent<Image>()!;
@@ -205,7 +248,7 @@ public static class PlayScene
         return tile;
     });
 
-    static SceneObject Picture(Transform parent, string name, Sprite sprite, Vec2 size)
+    internal static SceneObject Picture(Transform parent, string name, Sprite sprite, Vec2 size)
     {
         var o = new SceneObject(name, parent, rect: true);
         o.rectTransform.Size = size;
@@ -215,7 +258,7 @@ public static class PlayScene
         return o;
     }
 
-    static SceneObject Layer(string name, Transform parent, Vec2 at = default)
+    internal static SceneObject Layer(string name, Transform parent, Vec2 at = default)
     {
         var o = new SceneObject(name, parent, rect: true);
         o.transform.LocalPosition = new Vec3(at, 0);
@@ -225,7 +268,7 @@ public static class PlayScene
     /// <summary>Behind the tray: a darker well over the background.</summary>
     static readonly Color panel = new(0.06f, 0.07f, 0.22f, 0.38f);
 
-    static SceneObject Panel(string name, Transform parent, float padding)
+    internal static SceneObject Panel(string name, Transform parent, float padding)
     {
         var o = new SceneObject(name, parent, rect: true);
         var image = o.AddComponent<Image>();

@@ -12,7 +12,9 @@ public static class WidgetArt
 {
     public const int SwitchSide = 112;
 
-    static Sprite? soundOn, soundOff, musicOn, musicOff, toastStrip;
+    public const int CheckSide = 64;
+
+    static Sprite? soundOn, soundOff, musicOn, musicOff, toastStrip, checkBox, checkMark;
 
     public static Sprite SoundOn => soundOn ??= Switch("switch_sound_on", IconKind.SoundOn, 1f);
     public static Sprite SoundOff => soundOff ??= Switch("switch_sound_off", IconKind.SoundOff, 0.7f);
@@ -21,6 +23,30 @@ public static class WidgetArt
 
     /// <summary>A dark rounded strip; the toast stretches it to its text, so its corners are kept small.</summary>
     public static Sprite ToastStrip => toastStrip ??= Strip("toast_strip", 400, 80, 22f, Color.FromRgb(0x10132f, 0.88f));
+
+    /// <summary>The empty box of a check box: a light rounded square with a dialog-coloured rim.</summary>
+    public static Sprite CheckBox => checkBox ??= DrawCheckBox();
+
+    /// <summary>The green tick shown in a ticked box.</summary>
+    public static Sprite CheckMark => checkMark ??= DrawCheckMark();
+
+    static Sprite DrawCheckBox()
+    {
+        var canvas = new Canvas(CheckSide, CheckSide);
+        float half = CheckSide / 2f - 2f;
+        canvas.Fill((x, y) => Sdf.Box(x, y + 2f, half, half, 14f), Palette.Shadow);
+        canvas.Fill((x, y) => Sdf.Box(x, y, half, half, 14f), Palette.DialogFrame);
+        canvas.Fill((x, y) => Sdf.Box(x, y, half - 5f, half - 5f, 10f), Color.white);
+        return canvas.ToSprite("check_box");
+    }
+
+    static Sprite DrawCheckMark()
+    {
+        var canvas = new Canvas(CheckSide, CheckSide);
+        var tick = ArtLibrary.Icon(IconKind.Check);
+        canvas.Draw(tick, 0, 0, CheckSide * 0.8f / tick.width, Palette.ButtonGreen);
+        return canvas.ToSprite("check_mark");
+    }
 
     /// <summary>A blue button face with the glyph in its middle; a switched-off face shows its glyph dimmed.</summary>
     static Sprite Switch(string name, IconKind glyph, float glyphOpacity)
@@ -33,7 +59,7 @@ public static class WidgetArt
         return canvas.ToSprite(name);
     }
 
-    static Sprite Strip(string name, int width, int height, float radius, Color color)
+    internal static Sprite Strip(string name, int width, int height, float radius, Color color)
     {
         var canvas = new Canvas(width, height);
         canvas.Fill((x, y) => Sdf.Box(x, y, width / 2f - 1f, height / 2f - 1f, radius), color);

@@ -90,6 +90,22 @@ public class PlayControllerTests : PlayFixture
     }
 
     [Fact]
+    public void A_completed_level_is_on_disk_before_the_dialog_opens()
+    {
+        using var folder = new ScratchFolder();
+        PlayerPrefs.Open(folder.File("prefs.txt"));
+        WriteRecord(1, 1, PairPositions, PairPieces);
+        Open();
+        Complete();
+
+        // What a crash now would leave.
+        PlayerPrefs.Open(folder.File("prefs.txt"), readOnly: true);
+        Assert.Equal(2, LevelController.GetUnlockLevel(1));
+        Assert.Equal("{\"piecesPrefs\":[{\"id\":0,\"boardPosition\":\"0,0\"}]}", Tavlorin.Utils.GetLevelData(1, 1));
+        Assert.Equal(2, Tavlorin.Utils.GetNumMoves(1, 1));
+    }
+
+    [Fact]
     public void With_twenty_cells_the_dialog_opens_1_3_seconds_after_the_last_landing_and_the_sound_at_once()
     {
         WriteRecord(1, 1, ColumnsPositions, ColumnsPieces);
@@ -227,7 +243,7 @@ public class PlayControllerTests : PlayFixture
     }
 
     [Fact]
-    public void The_pause_dialog_replays_the_board_and_leads_back_to_the_world_map()
+    public void The_pause_dialog_replays_the_board_and_leads_back_to_the_level_picker()
     {
         WriteRecord(1, 1, ExamplePositions, ExamplePieces);
         Tavlorin.Utils.SetLevelData(1, 1, "{\"piecesPrefs\":[{\"id\":0,\"boardPosition\":\"0,0\"}]}");
@@ -245,9 +261,26 @@ public class PlayControllerTests : PlayFixture
 
         host.Click(Named("PauseButton").sceneObject);
         host.StepSeconds(0.5f);
-        host.Click(Named("Map").sceneObject);
+        host.Click(Named("Levels").sceneObject);
         host.StepSeconds(1);
-        Assert.Equal(GameScenes.WorldMap, SceneManager.ActiveSceneIndex);
+        Assert.Equal(GameScenes.LevelPicker, SceneManager.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void The_back_key_leads_to_the_level_picker_once_no_dialog_shows()
+    {
+        WriteRecord(1, 1, ExamplePositions, ExamplePieces);
+        Open();
+        host.Click(Named("PauseButton").sceneObject);
+        host.StepSeconds(0.5f);
+        host.PressKey(KeyCode.Escape);
+        host.StepSeconds(1);
+        Assert.Equal(GameScenes.Play, SceneManager.ActiveSceneIndex);
+        Assert.False(Dialogs.IsDialogShowing());
+
+        host.PressKey(KeyCode.Escape);
+        host.StepSeconds(1);
+        Assert.Equal(GameScenes.LevelPicker, SceneManager.ActiveSceneIndex);
     }
 
     [Fact]
@@ -320,6 +353,8 @@ public class PlayControllerTests : PlayFixture
         Assert.Empty(Board.hintPieces);
 
         var (min, size) = Toast.instance!.backgroundTransform!.WorldRect;
+        var (screenMin, screenSize) = Toast.instance.transform.Parent!.sceneObject.rectTransform.WorldRect;
+        Assert.True(min.X >= screenMin.X && min.X + size.X <= screenMin.X + screenSize.X, "the toast is wider than the screen");
         Assert.All(SceneObject.FindObjectsOfType<Button>().Where(b => b.isActiveAndEnabled), b =>
         {
             var (bmin, bsize) = b.sceneObject.rectTransform.WorldRect;

@@ -53,7 +53,7 @@ public class PlaySceneTests : PlayFixture
         float width = MathF.Max(cells.Max(b => b.right) - cells.Min(b => b.left), tray.right - tray.left);
         bool filled = width >= layout.width - 1 || boardTop - tray.bottom >= layout.top - layout.bottom - 1;
         Assert.True(layout.Scale == layout.maxScale || filled, $"scale {layout.Scale}");
-        Assert.True(layout.Scale >= 1f);
+        Assert.True(layout.Scale >= 1f, $"scale {layout.Scale}: the board shrank below its own size");
     }
 
     [Fact]
