@@ -206,15 +206,11 @@ public static class HexArt
     public static Sprite Ghost(Color color)
     {
         var canvas = new Canvas(CellWidth, CellHeight);
+        // Full strength along the rim, a little less over the face.
         canvas.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
-        {
-            float d = Sdf.RoundedHexagon(x, y, Face, Corner);
-            float cover = Canvas.Coverage(d);
-            if (cover <= 0f) return Color.clear;
-            // Full strength along the rim, a little less over the face.
-            float rim = 1f - Sdf.SmoothStep(6f, 8f, -d);
-            return color.WithAlpha(color.a * cover * (0.85f + 0.15f * rim));
-        });
+            Sdf.RoundedHexagon(x, y, Face, Corner) is var d && d < 0.5f
+                ? color.WithAlpha(color.a * Canvas.Coverage(d) * (0.85f + 0.15f * (1f - Sdf.SmoothStep(6f, 8f, -d))))
+                : Color.clear);
         return canvas.ToSprite("ghost");
     }
 

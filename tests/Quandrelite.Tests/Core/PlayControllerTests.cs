@@ -296,8 +296,7 @@ public class PlayControllerTests : PlayFixture
 
         host.PressKey(KeyCode.Escape);
         host.StepSeconds(1);
-        Assert.Equal(GameScenes.Play, SceneManager.ActiveSceneIndex);
-        Assert.Equal((1, 2), (GameState.chosenWorld, GameState.chosenLevel));
+        AssertOnLevel(1, 2);
         Assert.Contains("Level 2 · Beginner", host.DrawnTexts());
     }
 

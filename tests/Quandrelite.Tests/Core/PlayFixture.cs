@@ -53,6 +53,14 @@ public class PlayFixture : IDisposable
         host.Step(2);
     }
 
+    /// <summary>The play screen is up on that level, its title naming it.</summary>
+    protected void AssertOnLevel(int world, int level)
+    {
+        Assert.Equal(GameScenes.Play, SceneManager.ActiveSceneIndex);
+        Assert.Equal((world, level), (GameState.chosenWorld, GameState.chosenLevel));
+        Assert.Contains(MainController.Title(world, level), host.DrawnTexts());
+    }
+
     protected static TileRegion Board => TileRegion.instance ?? throw new InvalidOperationException("no board");
     protected static MonoUtils Mono => MonoUtils.instance ?? throw new InvalidOperationException("no MonoUtils");
 

@@ -33,8 +33,7 @@ public class HouseAdPlayNowTests : PlayFixture
         Assert.False(screen.IsShowingFullScreen);
         Assert.Equal(2, closed);
         host.StepSeconds(1);
-        Assert.Equal(GameScenes.Play, SceneManager.ActiveSceneIndex);
-        Assert.Equal((2, 16), (GameState.chosenWorld, GameState.chosenLevel));
+        AssertOnLevel(2, 16);
         Assert.Contains("Level 16 · Advanced", host.DrawnTexts());
     }
 
