@@ -24,7 +24,7 @@ public static class CommandLine
           --frames N         exit after N frames
           --screenshot FILE  with a window and --frames: save a PNG of the last frame (FILE.png, in a folder that exists)
           --dump-scene FILE  after the last frame, write the scene tree as JSON (format in the README)
-          --window-size WxH  open the window (or the headless screen) at W x H device pixels, at least 270x480
+          --window-size WxH  open the window (or the headless screen) at W x H device pixels, from 270x480
           --mute             no sound or music
           --offline          make no web request at all
           --settings-url URL fetch the remote settings from URL (http or https) instead of the built-in address
@@ -110,9 +110,9 @@ public static class CommandLine
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
-            && w >= WindowSizing.MinWidth && h >= WindowSizing.MinHeight && w <= MaxWindowSide && h <= MaxWindowSide)
+            && w >= WindowSizing.SmallestWidth && h >= WindowSizing.SmallestHeight && w <= MaxWindowSide && h <= MaxWindowSide)
             return (w, h);
-        throw new UsageException($"{name} takes WIDTHxHEIGHT from {WindowSizing.MinWidth}x{WindowSizing.MinHeight} to {MaxWindowSide}x{MaxWindowSide}, not '{v}'");
+        throw new UsageException($"{name} takes WIDTHxHEIGHT from {WindowSizing.SmallestWidth}x{WindowSizing.SmallestHeight} to {MaxWindowSide}x{MaxWindowSide}, not '{v}'");
     }
 
     static string WebAddress(string[] args, ref int i)

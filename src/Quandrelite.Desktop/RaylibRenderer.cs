@@ -30,7 +30,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
     int fontSize = FontSize;
     Task<(PreparedFont regular, PreparedFont bold)>? refitting;
 
-    const int FontSize = 64, FontGlyphs = 95, FontPadding = 4;
+    const int FontSize = 64, FontPadding = 4;
+
+    /// <summary>Printable ASCII and the Latin-1 letters and signs ("·", "é"): what the game's texts use.</summary>
+    static readonly int[] FontCodepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(0xA1, 0xFF - 0xA1 + 1)];
+    static int FontGlyphs => FontCodepoints.Length;
 
     /// <summary>A font rasterized into an atlas picture, waiting for its texture upload.</summary>
     public readonly struct PreparedFont(GlyphInfo* glyphs, Rectangle* recs, Raylib_cs.Image atlas, string? file, int size)
@@ -63,8 +67,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
         try { data = File.ReadAllBytes(file); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return default; }
         fixed (byte* p = data)
+        fixed (int* codepoints = FontCodepoints)
         {
-            var glyphs = Raylib.LoadFontData(p, data.Length, size, null, FontGlyphs, FontType.Default);
+            var glyphs = Raylib.LoadFontData(p, data.Length, size, codepoints, FontGlyphs, FontType.Default);
             if (glyphs == null) return default;
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, FontGlyphs, size, FontPadding, 0);
@@ -109,8 +114,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
         return f;
     }
 
-    /// <summary>The atlas size for text at <paramref name="density"/> device pixels per virtual pixel: 64 at 1, in steps of 32.</summary>
-    public static int FontSizeFor(float density) => Math.Clamp(32 * (int)MathF.Round(2 * density), 32, 256);
+    /// <summary>
+    /// The atlas size for text at <paramref name="density"/> device pixels per virtual pixel: 64 at 1,
+    /// in steps of 32, up to 192 (a portrait 4K window), where two atlases still take only some 16 MB.
+    /// </summary>
+    public static int FontSizeFor(float density) => Math.Clamp(32 * (int)MathF.Round(2 * density), 32, 192);
 
     /// <summary>
     /// Called every frame with the screen's density: when it wants another atlas size, the fonts are
@@ -175,19 +183,35 @@ public sealed unsafe class RaylibRenderer : IDisposable
         if (!clip.IsEmpty) Raylib.EndScissorMode();
     }
 
+    /// <summary>Lines sit this many font sizes apart.</summary>
+    const float LineHeight = 1.3f;
+
     void DrawText(in DrawCommand c, Rectangle dst, RColor tint)
     {
         var font = c.bold ? bold : regular;
         float size = c.fontSize;
-        var measured = Raylib.MeasureTextEx(font, c.text!, size, Spacing(size));
-        float x = c.align switch
+        var text = c.text!;
+        if (!text.Contains('\n'))
+        {
+            DrawLine(font, text, dst, dst.Y + dst.Height / 2, size, c.align, tint);
+            return;
+        }
+        // Each line aligned on its own, the block centred in the rectangle.
+        var lines = text.Split('\n');
+        float step = size * LineHeight, middle = dst.Y + dst.Height / 2 - step * (lines.Length - 1) / 2;
+        for (int i = 0; i < lines.Length; i++) DrawLine(font, lines[i], dst, middle + i * step, size, c.align, tint);
+    }
+
+    static void DrawLine(Font font, string line, Rectangle dst, float middle, float size, TextAlign align, RColor tint)
+    {
+        var measured = Raylib.MeasureTextEx(font, line, size, Spacing(size));
+        float x = align switch
         {
             TextAlign.Left => dst.X,
             TextAlign.Right => dst.X + dst.Width - measured.X,
             _ => dst.X + (dst.Width - measured.X) / 2,
         };
-        float y = dst.Y + (dst.Height - measured.Y) / 2;
-        Raylib.DrawTextEx(font, c.text!, new Vector2(MathF.Round(x), MathF.Round(y)), size, Spacing(size), tint);
+        Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(middle - measured.Y / 2)), size, Spacing(size), tint);
     }
 
     Texture2D Texture(Sprite s)

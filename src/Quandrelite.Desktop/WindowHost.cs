@@ -79,21 +79,32 @@ public static class WindowHost
     /// <summary>Device pixels per virtual pixel at the scene camera's zoom.</summary>
     static float PixelDensity() => (Camera.main?.Scale ?? Camera.PixelsPerUnit) / Camera.PixelsPerUnit;
 
+    /// <summary>A click that went down and up within one frame: it is held for this frame and let go in the next.</summary>
+    static bool releaseNextFrame;
+
+    static bool controlLastFrame;
+
     static void FeedInput()
     {
-        Input.FeedPointer(WindowSizing.ToScreen(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (releaseNextFrame) releaseNextFrame = held = false;
+        else if (!held && Raylib.IsMouseButtonPressed(MouseButton.Left)) releaseNextFrame = held = true;
+        Input.FeedPointer(WindowSizing.ToScreen(Raylib.GetMousePosition()), held);
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel.X != 0 || wheel.Y != 0) Input.FeedScroll(new Vec2(wheel.X, wheel.Y));
         // The queue keeps a tap that went down and up between two frames, which polling would miss.
         int key;
+        bool controlTapped = false;
         while ((key = Raylib.GetKeyPressed()) != 0)
         {
+            controlTapped |= (KeyboardKey)key is KeyboardKey.LeftControl or KeyboardKey.RightControl;
             var code = (KeyboardKey)key switch
             {
                 KeyboardKey.Escape => KeyCode.Escape,
                 KeyboardKey.Backspace => KeyCode.Backspace,
                 KeyboardKey.Tab => KeyCode.Tab,
                 KeyboardKey.Enter or KeyboardKey.KpEnter => KeyCode.Return,
+                KeyboardKey.Z => KeyCode.Z,
                 KeyboardKey.Left => KeyCode.LeftArrow,
                 KeyboardKey.Right => KeyCode.RightArrow,
                 _ => KeyCode.None,
@@ -101,6 +112,17 @@ public static class WindowHost
             if (code == KeyCode.None) continue;
             Input.FeedKeyDown(code);
             Input.FeedKeyUp(code);
+        }
+        // Held rather than pressed, so a shortcut can ask whether Ctrl is down. A Ctrl that went down
+        // and up since the last frame counts as held, and so does one let go since then: a quick
+        // Ctrl+Z can end between two frames, its Z arriving only with the second.
+        bool controlNow = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        bool control = controlNow || controlTapped || controlLastFrame;
+        controlLastFrame = controlNow;
+        if (control != Input.GetKey(KeyCode.Control))
+        {
+            if (control) Input.FeedKeyDown(KeyCode.Control);
+            else Input.FeedKeyUp(KeyCode.Control);
         }
         int ch;
         while ((ch = Raylib.GetCharPressed()) > 0)

@@ -15,8 +15,14 @@ public static class WindowSizing
     /// <summary>The window at a content scale of 1; high-density monitors get it multiplied.</summary>
     public const int DefaultWidth = 540, DefaultHeight = 960;
 
-    /// <summary>Below this (times the content scale) cells and labels get too small to use.</summary>
-    public const int MinWidth = 270, MinHeight = 480;
+    /// <summary>
+    /// The smallest window the player can make (times the content scale): the design area at 0.5625
+    /// of its size, where the smallest text is still about 15 pixels tall.
+    /// </summary>
+    public const int MinWidth = 405, MinHeight = 720;
+
+    /// <summary>The smallest size <c>--window-size</c> may ask for, below the player's minimum, for trying small screens.</summary>
+    public const int SmallestWidth = 270, SmallestHeight = 480;
 
     /// <summary>Kept free around the default window for the desktop's panels and the title bar.</summary>
     const int MonitorMargin = 64;

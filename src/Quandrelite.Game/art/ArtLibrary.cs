@@ -16,7 +16,7 @@ public static class ArtLibrary
     public const int ButtonHeight = 96;
 
     static Sprite[]? pieceCells;
-    static Sprite? slot, underlay, trayOutline, shadow, stone, highlight, background;
+    static Sprite? slot, underlay, trayOutline, shadow, stone, highlight, ghost, glow, sparkle, background;
     static readonly Dictionary<IconKind, Sprite> icons = new();
     static readonly Dictionary<(PanelKind, int, int), Sprite> panels = new();
 
@@ -37,6 +37,9 @@ public static class ArtLibrary
     public static Sprite Shadow => shadow ??= HexArt.Shadow(Palette.Shadow);
     public static Sprite Stone => stone ??= HexArt.Stone(Palette.Stone);
     public static Sprite Highlight => highlight ??= HexArt.Highlight(Palette.Highlight);
+    public static Sprite Ghost => ghost ??= HexArt.Ghost(Color.white);
+    public static Sprite Glow => glow ??= HexArt.Glow(Color.white);
+    public static Sprite Sparkle => sparkle ??= HexArt.Sparkle(Color.white);
     public static Sprite Background => background ??= PanelArt.Background(BackgroundWidth, BackgroundHeight);
 
     public static Sprite DialogFrame => Panel(PanelKind.Dialog, DialogWidth, DialogHeight);
@@ -59,7 +62,7 @@ public static class ArtLibrary
     /// <summary>Draws (or fetches) every picture of the standard set, in a stable order.</summary>
     public static IReadOnlyList<Sprite> BuildAll()
     {
-        var all = new List<Sprite>(PieceCells) { Slot, Underlay, TrayOutline, Shadow, Stone, Highlight, Background, DialogFrame };
+        var all = new List<Sprite>(PieceCells) { Slot, Underlay, TrayOutline, Shadow, Stone, Highlight, Ghost, Glow, Sparkle, Background, DialogFrame };
         all.AddRange(Enum.GetValues<PanelKind>().Where(k => k != PanelKind.Dialog).Select(Button));
         all.AddRange(Enum.GetValues<IconKind>().Select(Icon));
         return all;
