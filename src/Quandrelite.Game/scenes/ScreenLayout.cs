@@ -29,13 +29,13 @@ public static class ScreenLayout
         return fit;
     }
 
-    /// <summary>The game's background over the design area, on a layer of its own below everything else.</summary>
+    /// <summary>The game's background picture over the design area, on a layer of its own below everything else.</summary>
     public static SceneObject Backdrop()
     {
         var canvas = Canvas.Create("Background");
         var picture = Picture(canvas.transform, "Backdrop", ArtLibrary.Background, Vec2.Zero, Canvas.DesignSize);
         canvas.AddComponent<RefineCanvas>().canvases = [picture.rectTransform];
-        return canvas;
+        return picture;
     }
 
     /// <summary>
@@ -148,7 +148,7 @@ public static class ScreenLayout
     public static Transform NewScreen()
     {
         Camera(Palette.BackgroundBottom);
-        var backdrop = Backdrop().transform.GetChild(0).sceneObject;
+        var backdrop = Backdrop();
         var changer = backdrop.AddComponent<BackgroundChanger>();
         changer.image = backdrop.GetComponent<Image>();
         changer.sprites = [ArtLibrary.Background];
