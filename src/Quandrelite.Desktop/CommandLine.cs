@@ -24,6 +24,7 @@ public static class CommandLine
           --frames N         exit after N frames
           --screenshot FILE  with a window and --frames: save a PNG of the last frame (FILE.png, in a folder that exists)
           --dump-scene FILE  after the last frame, write the scene tree as JSON (format in the README)
+          --window-size WxH  open the window (or the headless screen) at W x H device pixels, from 270x480
           --mute             no sound or music
           --offline          make no web request at all
           --settings-url URL fetch the remote settings from URL (http or https) instead of the built-in address
@@ -67,6 +68,7 @@ public static class CommandLine
                     o = o with { Screenshot = shot };
                     break;
                 case "--dump-scene": o = o with { DumpScene = Value(args, ref i) }; break;
+                case "--window-size": o = o with { WindowSize = Size(args, ref i) }; break;
                 case "--ads":
                     var v = Value(args, ref i);
                     o = v switch
@@ -95,6 +97,22 @@ public static class CommandLine
         if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
             throw new UsageException($"{args[i]} needs a value");
         return args[++i];
+    }
+
+    /// <summary>The largest window side accepted: beyond any monitor, short of the graphics limits.</summary>
+    const int MaxWindowSide = 16384;
+
+    static (int w, int h) Size(string[] args, ref int i)
+    {
+        string name = args[i];
+        string v = Value(args, ref i);
+        var parts = v.Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w >= WindowSizing.SmallestWidth && h >= WindowSizing.SmallestHeight && w <= MaxWindowSide && h <= MaxWindowSide)
+            return (w, h);
+        throw new UsageException($"{name} takes WIDTHxHEIGHT from {WindowSizing.SmallestWidth}x{WindowSizing.SmallestHeight} to {MaxWindowSide}x{MaxWindowSide}, not '{v}'");
     }
 
     static string WebAddress(string[] args, ref int i)

@@ -84,6 +84,7 @@ public static class Program
     static int RunHeadless(LaunchOptions options, int scene)
     {
         Runtime.Reset();
+        if (options.WindowSize is var (w, h)) Screen.SetSize(w, h);
         AudioSource.Backend = new SilentAudioBackend();
         SceneManager.LoadSceneNow(scene);
         int frames = options.Frames ?? int.MaxValue;

@@ -7,7 +7,11 @@ using RColor = Raylib_cs.Color;
 
 namespace Quandrelite.Desktop;
 
-/// <summary>Draws the engine's draw list into the window, the design area fitted and centred.</summary>
+/// <summary>
+/// Draws the engine's draw list into the window, in device pixels. Text comes from font atlases
+/// rasterized near the size it is drawn at, and rasterized again on a worker when the window's
+/// pixel density changes a lot, so labels stay crisp from a small window to a 4K screen.
+/// </summary>
 public sealed unsafe class RaylibRenderer : IDisposable
 {
     // Pictures made while the game runs (friends' avatars) come and go: a texture lives as long as
@@ -22,9 +26,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
     }
     readonly List<Font> loadedFonts = new();
     Font regular, bold;
-
-    public float Scale { get; private set; } = 1;
-    public Vector2 Offset { get; private set; }
+    string? regularFile, boldFile;
+    int fontSize = FontSize;
+    Task<(PreparedFont regular, PreparedFont bold)>? refitting;
 
     const int FontSize = 64, FontPadding = 4;
 
@@ -33,19 +37,30 @@ public sealed unsafe class RaylibRenderer : IDisposable
     static int FontGlyphs => FontCodepoints.Length;
 
     /// <summary>A font rasterized into an atlas picture, waiting for its texture upload.</summary>
-    public readonly struct PreparedFont(GlyphInfo* glyphs, Rectangle* recs, Raylib_cs.Image atlas)
+    public readonly struct PreparedFont(GlyphInfo* glyphs, Rectangle* recs, Raylib_cs.Image atlas, string? file, int size)
     {
         public readonly GlyphInfo* glyphs = glyphs;
         public readonly Rectangle* recs = recs;
         public readonly Raylib_cs.Image atlas = atlas;
+        public readonly string? file = file;
+        public readonly int size = size;
         public bool IsEmpty => glyphs == null;
+
+        /// <summary>Gives back the memory of a font that will not be uploaded.</summary>
+        public void Free()
+        {
+            if (IsEmpty) return;
+            Raylib.UnloadFontData(glyphs, FontGlyphs);
+            Raylib.MemFree(recs);
+            Raylib.UnloadImage(atlas);
+        }
     }
 
     /// <summary>
     /// Reads and rasterizes a font file without touching the graphics context, so a worker can do
-    /// it while the window opens. 64 px keeps large titles crisp.
+    /// it while the window opens. 64 px keeps large titles crisp in a window of the design's size.
     /// </summary>
-    public static PreparedFont PrepareFont(string? file)
+    public static PreparedFont PrepareFont(string? file, int size = FontSize)
     {
         if (file == null) return default;
         byte[] data;
@@ -54,19 +69,29 @@ public sealed unsafe class RaylibRenderer : IDisposable
         fixed (byte* p = data)
         fixed (int* codepoints = FontCodepoints)
         {
-            var glyphs = Raylib.LoadFontData(p, data.Length, FontSize, codepoints, FontGlyphs, FontType.Default);
+            var glyphs = Raylib.LoadFontData(p, data.Length, size, codepoints, FontGlyphs, FontType.Default);
             if (glyphs == null) return default;
             Rectangle* recs = null;
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, FontGlyphs, FontSize, FontPadding, 0);
-            return new PreparedFont(glyphs, recs, atlas);
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, FontGlyphs, size, FontPadding, 0);
+            return new PreparedFont(glyphs, recs, atlas, file, size);
         }
     }
 
     public void LoadFonts(PreparedFont regularFont, PreparedFont boldFont)
     {
+        regularFile = regularFont.file;
+        boldFile = boldFont.file;
+        UseFonts(regularFont, boldFont);
+        TextMetrics.Measure = (text, size, isBold) => Raylib.MeasureTextEx(isBold ? bold : regular, text, size, Spacing(size)).X;
+    }
+
+    void UseFonts(PreparedFont regularFont, PreparedFont boldFont)
+    {
+        foreach (var f in loadedFonts) Raylib.UnloadFont(f);
+        loadedFonts.Clear();
         regular = Upload(regularFont);
         bold = Upload(boldFont);
-        TextMetrics.Measure = (text, size, isBold) => Raylib.MeasureTextEx(isBold ? bold : regular, text, size, Spacing(size)).X;
+        fontSize = regularFont.IsEmpty ? boldFont.IsEmpty ? FontSize : boldFont.size : regularFont.size;
     }
 
     Font Upload(PreparedFont prepared)
@@ -74,7 +99,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         if (prepared.IsEmpty) return Raylib.GetFontDefault();
         var f = new Font
         {
-            BaseSize = FontSize,
+            BaseSize = prepared.size,
             GlyphCount = FontGlyphs,
             GlyphPadding = FontPadding,
             Texture = Raylib.LoadTextureFromImage(prepared.atlas),
@@ -82,34 +107,52 @@ public sealed unsafe class RaylibRenderer : IDisposable
             Glyphs = prepared.glyphs,
         };
         Raylib.UnloadImage(prepared.atlas);
-        // No mipmaps: their first generation stalls for long on software GL, and bilinear filtering
-        // reads well down to the smallest labels.
+        // No mipmaps: their first generation stalls for long on software GL; instead the atlas is
+        // rasterized again near the drawn size when the window's density changes (FitFonts).
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
         loadedFonts.Add(f);
         return f;
     }
 
+    /// <summary>
+    /// The atlas size for text at <paramref name="density"/> device pixels per virtual pixel: 64 at 1,
+    /// in steps of 32, up to 192 (a portrait 4K window), where two atlases still take only some 16 MB.
+    /// </summary>
+    public static int FontSizeFor(float density) => Math.Clamp(32 * (int)MathF.Round(2 * density), 32, 192);
+
+    /// <summary>
+    /// Called every frame with the screen's density: when it wants another atlas size, the fonts are
+    /// rasterized again on a worker and swapped in on a later frame; until then the old ones draw.
+    /// </summary>
+    public void FitFonts(float density)
+    {
+        if (refitting != null)
+        {
+            if (!refitting.IsCompleted) return;
+            var (r, b) = refitting.IsCompletedSuccessfully ? refitting.Result : default;
+            refitting = null;
+            // A font that could not be read again keeps the one already drawn.
+            if (r.IsEmpty != (regularFile == null) || b.IsEmpty != (boldFile == null))
+            {
+                r.Free();
+                b.Free();
+                regularFile = boldFile = null;
+                return;
+            }
+            UseFonts(r, b);
+        }
+        int want = FontSizeFor(density);
+        if (want == fontSize || (regularFile == null && boldFile == null)) return;
+        string? rf = regularFile, bf = boldFile;
+        refitting = Task.Run(() => (PrepareFont(rf, want), PrepareFont(bf, want)));
+    }
+
     static float Spacing(float size) => size / 48f;
-
-    /// <summary>Fits the 720 × 1280 design area into the window.</summary>
-    public void Fit(int windowWidth, int windowHeight)
-    {
-        Scale = MathF.Min(windowWidth / (float)Engine.Screen.width, windowHeight / (float)Engine.Screen.height);
-        Offset = new Vector2((windowWidth - Engine.Screen.width * Scale) / 2, (windowHeight - Engine.Screen.height * Scale) / 2);
-    }
-
-    /// <summary>A window point in virtual screen pixels with the origin at the lower-left corner.</summary>
-    public Vec2 ToVirtual(Vector2 window)
-    {
-        var v = (window - Offset) / Scale;
-        return new Vec2(v.X, Engine.Screen.height - v.Y);
-    }
 
     public void Draw(IReadOnlyList<DrawCommand> commands, Engine.Color background)
     {
         while (released.TryDequeue(out uint id)) Rlgl.UnloadTexture(id);
-        Raylib.ClearBackground(new RColor(12, 18, 28, 255));
-        Raylib.DrawRectangleRec(new Rectangle(Offset.X, Offset.Y, Engine.Screen.width * Scale, Engine.Screen.height * Scale), ToRaylib(background));
+        Raylib.ClearBackground(ToRaylib(background));
         ScreenRect clip = default;
         for (int i = 0; i < commands.Count; i++)
         {
@@ -119,9 +162,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
                 if (!clip.IsEmpty) Raylib.EndScissorMode();
                 clip = c.clip;
                 if (!clip.IsEmpty)
-                    Raylib.BeginScissorMode((int)(Offset.X + clip.x * Scale), (int)(Offset.Y + clip.y * Scale), (int)MathF.Ceiling(clip.w * Scale), (int)MathF.Ceiling(clip.h * Scale));
+                    Raylib.BeginScissorMode((int)clip.x, (int)clip.y, (int)MathF.Ceiling(clip.w), (int)MathF.Ceiling(clip.h));
             }
-            var dst = new Rectangle(Offset.X + c.x * Scale, Offset.Y + c.y * Scale, c.w * Scale, c.h * Scale);
+            var dst = new Rectangle(c.x, c.y, c.w, c.h);
             var tint = ToRaylib(c.color);
             switch (c.kind)
             {
@@ -138,18 +181,6 @@ public sealed unsafe class RaylibRenderer : IDisposable
             }
         }
         if (!clip.IsEmpty) Raylib.EndScissorMode();
-        // Letterbox bars keep anything outside the design area hidden.
-        var bar = new RColor(12, 18, 28, 255);
-        if (Offset.X > 0)
-        {
-            Raylib.DrawRectangleRec(new Rectangle(0, 0, Offset.X, Raylib.GetScreenHeight()), bar);
-            Raylib.DrawRectangleRec(new Rectangle(Offset.X + Engine.Screen.width * Scale, 0, Offset.X + 1, Raylib.GetScreenHeight()), bar);
-        }
-        if (Offset.Y > 0)
-        {
-            Raylib.DrawRectangleRec(new Rectangle(0, 0, Raylib.GetScreenWidth(), Offset.Y), bar);
-            Raylib.DrawRectangleRec(new Rectangle(0, Offset.Y + Engine.Screen.height * Scale, Raylib.GetScreenWidth(), Offset.Y + 1), bar);
-        }
     }
 
     /// <summary>Lines sit this many font sizes apart.</summary>
@@ -158,7 +189,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     void DrawText(in DrawCommand c, Rectangle dst, RColor tint)
     {
         var font = c.bold ? bold : regular;
-        float size = c.fontSize * Scale;
+        float size = c.fontSize;
         var text = c.text!;
         if (!text.Contains('\n'))
         {
@@ -202,6 +233,17 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
+        if (refitting != null)
+        {
+            try
+            {
+                var (r, b) = refitting.Result;
+                r.Free();
+                b.Free();
+            }
+            catch (AggregateException) { }
+            refitting = null;
+        }
         foreach (var (_, uploaded) in textures)
         {
             Raylib.UnloadTexture(uploaded.texture);

@@ -42,7 +42,7 @@ public static class ScreenshotFile
     {
         var full = Path.GetFullPath(path);
         Rlgl.DrawRenderBatchActive(); // the batch is only drawn at the end of the frame otherwise
-        var image = Raylib.LoadImageFromScreen();
+        var image = WindowSizing.LoadImageFromFramebuffer();
         bool ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
         if (ok) Log.Info($"screenshot saved to {full}");

@@ -3,26 +3,25 @@ using Raylib_cs;
 
 namespace Quandrelite.Desktop;
 
-/// <summary>The game in a resizable window: real frame times, the mouse and keyboard, sound through the device.</summary>
+/// <summary>
+/// The game in a resizable window of any size: real frame times, the mouse and keyboard, sound
+/// through the device. The scenes fit themselves to the window (see <see cref="WindowSizing"/>).
+/// </summary>
 public static class WindowHost
 {
-    public const int DefaultWidth = 540, DefaultHeight = 960;
-    /// <summary>The smallest window: the design area at 0.5625 of its size, where the smallest text is still about 15 pixels tall.</summary>
-    public const int MinWidth = 405, MinHeight = 720;
-
     public static int Run(LaunchOptions options, int scene)
     {
         var warm = Warmup.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Quandrelite");
+        Raylib.InitWindow(WindowSizing.DefaultWidth, WindowSizing.DefaultHeight, "Quandrelite");
         if (!Raylib.IsWindowReady())
         {
             Warmup.Join(warm);
             Log.Error("the window could not be opened (is there a display?); try --headless");
             return 1;
         }
-        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        WindowSizing.Open(options.WindowSize);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Application.targetFrameRate);
 
@@ -48,12 +47,13 @@ public static class WindowHost
             if (Application.QuitRequested) break;
             // Closing the window goes through the game, which may ask first; the request lasts one frame.
             if (Raylib.WindowShouldClose() && Application.HandleCloseRequest()) break;
-            FeedInput(renderer);
+            WindowSizing.Track();
+            FeedInput();
             focus.Observe(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
             Runtime.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
             var commands = SceneRenderer.Build();
             Raylib.BeginDrawing();
-            renderer.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            renderer.FitFonts(PixelDensity());
             renderer.Draw(commands, Camera.main?.backgroundColor ?? Engine.Color.black);
             if (frame == frames && options.Screenshot != null)
             {
@@ -76,17 +76,20 @@ public static class WindowHost
         return Application.exitCode;
     }
 
+    /// <summary>Device pixels per virtual pixel at the scene camera's zoom.</summary>
+    static float PixelDensity() => (Camera.main?.Scale ?? Camera.PixelsPerUnit) / Camera.PixelsPerUnit;
+
     /// <summary>A click that went down and up within one frame: it is held for this frame and let go in the next.</summary>
     static bool releaseNextFrame;
 
     static bool controlLastFrame;
 
-    static void FeedInput(RaylibRenderer renderer)
+    static void FeedInput()
     {
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (releaseNextFrame) releaseNextFrame = held = false;
         else if (!held && Raylib.IsMouseButtonPressed(MouseButton.Left)) releaseNextFrame = held = true;
-        Input.FeedPointer(renderer.ToVirtual(Raylib.GetMousePosition()), held);
+        Input.FeedPointer(WindowSizing.ToScreen(Raylib.GetMousePosition()), held);
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel.X != 0 || wheel.Y != 0) Input.FeedScroll(new Vec2(wheel.X, wheel.Y));
         // The queue keeps a tap that went down and up between two frames, which polling would miss.

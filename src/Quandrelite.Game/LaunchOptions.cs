@@ -22,4 +22,7 @@ public sealed record LaunchOptions
     public string? SettingsUrl { get; init; }
     /// <summary>A level folder (World_w/Level_l.json) to play and edit instead of the built-in records.</summary>
     public string? LevelsDir { get; init; }
+
+    /// <summary>The window's size in device pixels, or the headless screen's; null for the default.</summary>
+    public (int w, int h)? WindowSize { get; init; }
 }

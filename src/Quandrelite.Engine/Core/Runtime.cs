@@ -37,6 +37,7 @@ public static class Runtime
         SceneManager.Reset();
         EventSystem.Reset();
         Camera.main = null;
+        Screen.Reset();
     }
 
     internal static void Register(Behaviour b)

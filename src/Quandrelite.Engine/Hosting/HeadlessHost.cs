@@ -25,6 +25,12 @@ public sealed class HeadlessHost
     /// <summary>What the last frame drew, in draw order.</summary>
     public IReadOnlyList<DrawCommand> Frame => SceneRenderer.Commands;
 
+    /// <summary>
+    /// Makes the simulated window <paramref name="width"/> × <paramref name="height"/> device pixels,
+    /// as a resize would; cameras notice on the next step. A new host starts at the default size.
+    /// </summary>
+    public void SetWindowSize(int width, int height) => Screen.SetSize(width, height);
+
     public void LoadScene(int index)
     {
         SceneManager.LoadSceneNow(index);
@@ -109,11 +115,11 @@ public sealed class HeadlessHost
         Step();
     }
 
-    /// <summary>Where a world point shows on the virtual screen (y up), for pointing at it.</summary>
+        /// <summary>Where a world point shows on the screen in device pixels (y up), for pointing at it.</summary>
     public static Vec2 ScreenPointOf(Vec3 world) =>
         (Camera.main ?? throw new InvalidOperationException("no camera")).WorldToScreenPoint(world);
 
-    /// <summary>The centre of an object's rectangle (or its position) on the virtual screen.</summary>
+    /// <summary>The centre of an object's rectangle (or its position) on the screen, in device pixels.</summary>
     public static Vec2 ScreenPointOf(SceneObject o)
     {
         if (o.transform is RectTransform rt)

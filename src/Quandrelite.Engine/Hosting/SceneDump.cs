@@ -4,16 +4,16 @@ namespace Quandrelite.Engine;
 
 /// <summary>
 /// Writes the live scene tree as JSON, so scripts and testers can check a screen without reading
-/// pixels. Rectangles are in virtual screen pixels with the origin at the top-left corner (y down),
-/// the same units as the visible area; numbers are rounded to two decimals so dumps compare
+/// pixels. Rectangles are in the screen's device pixels with the origin at the top-left corner (y
+/// down), the same units as the visible area; numbers are rounded to two decimals so dumps compare
 /// cleanly. The format is described in the README; <see cref="Format"/> changes when it does.
 /// </summary>
 public static class SceneDump
 {
     public const int Format = 1;
 
-    /// <summary>The part of the virtual screen the player sees; hosts that show more or less of it set this.</summary>
-    public static ScreenRect VisibleArea { get; set; } = new(0, 0, Screen.width, Screen.height);
+    /// <summary>What the player sees: the whole screen, which the scene's camera fits itself to.</summary>
+    public static ScreenRect VisibleArea => new(0, 0, Screen.deviceWidth, Screen.deviceHeight);
 
     /// <summary>Writes the dump to <paramref name="path"/>; a failure is logged and reported as false.</summary>
     public static bool WriteFile(string path)
@@ -122,7 +122,7 @@ public static class SceneDump
     {
         if (cam == null || !o.activeInHierarchy || o.transform is not RectTransform rt) return false;
         var r = SceneRenderer.ScreenRectOf(rt, cam);
-        var hit = SceneRenderer.Raycast(new Vec2(r.x + r.w / 2, Screen.height - (r.y + r.h / 2)));
+        var hit = SceneRenderer.Raycast(new Vec2(r.x + r.w / 2, Screen.deviceHeight - (r.y + r.h / 2)));
         return hit != null && hit.transform.IsChildOf(o.transform);
     }
 

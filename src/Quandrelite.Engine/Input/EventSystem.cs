@@ -11,6 +11,9 @@ public static class EventSystem
     /// <summary>Distance in virtual pixels the pointer must travel before a press becomes a drag.</summary>
     public const float DragThreshold = 10f;
 
+    /// <summary>The threshold in device pixels at the main camera's zoom, so a tap is a tap in any window.</summary>
+    static float DeviceDragThreshold => DragThreshold * (Camera.main?.Scale ?? Camera.PixelsPerUnit) / Camera.PixelsPerUnit;
+
     static readonly PointerEventData data = new();
     static SceneObject? pressTarget, dragTarget, clickTarget;
     static bool wasHeld;
@@ -62,7 +65,7 @@ public static class EventSystem
         if (dragTarget == null) return;
         if (!data.dragging)
         {
-            if (Vec2.Distance(pos, data.pressPosition) < DragThreshold) return;
+            if (Vec2.Distance(pos, data.pressPosition) < DeviceDragThreshold) return;
             data.dragging = true;
             Send<IBeginDragHandler>(dragTarget, h => h.OnBeginDrag(data));
         }

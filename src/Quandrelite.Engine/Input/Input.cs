@@ -1,8 +1,8 @@
 namespace Quandrelite.Engine;
 
 /// <summary>
-/// The pointer (mouse) and keyboard as the host fed them for this frame. Positions are in virtual
-/// screen pixels of the 720 × 1280 design area, origin at the lower-left corner, y up.
+/// The pointer (mouse) and keyboard as the host fed them for this frame. Positions are in the
+/// screen's device pixels, origin at the lower-left corner, y up.
 /// </summary>
 public static class Input
 {

@@ -1,6 +1,6 @@
 namespace Quandrelite.Engine;
 
-/// <summary>What a pointer handler is told: positions in virtual screen pixels (y up).</summary>
+/// <summary>What a pointer handler is told: positions in the screen's device pixels (y up).</summary>
 public sealed class PointerEventData
 {
     public Vec2 position { get; internal set; }

@@ -2,7 +2,8 @@ namespace Quandrelite.Engine;
 
 /// <summary>
 /// An orthographic camera looking at its transform's position. <see cref="orthographicSize"/> is
-/// the half-height of the view in world units; at 6.4 one world unit covers 100 virtual pixels.
+/// the half-height of the view in world units, whatever the screen's size: at 6.4 the view is 1280
+/// virtual pixels high (100 make one world unit), drawn over all the screen's device pixels.
 /// </summary>
 public sealed class Camera : Behaviour
 {
@@ -10,11 +11,11 @@ public sealed class Camera : Behaviour
 
     public static Camera? main { get; set; }
 
-    public float orthographicSize = Screen.height / 2f / PixelsPerUnit;
+    public float orthographicSize = Canvas.DesignSize.Y / 2f / PixelsPerUnit;
     public Color backgroundColor = Color.FromRgb(0x1b2a41);
 
-    /// <summary>Virtual screen pixels per world unit at the current zoom.</summary>
-    public float Scale => Screen.height / (2f * orthographicSize);
+    /// <summary>Device pixels per world unit at the current zoom.</summary>
+    public float Scale => Screen.deviceHeight / (2f * orthographicSize);
 
     protected internal override void Awake() => main ??= this;
 
@@ -23,16 +24,16 @@ public sealed class Camera : Behaviour
         if (main == this) main = null;
     }
 
-    /// <summary>A point of the virtual screen (y up) in world coordinates (z = 0).</summary>
+    /// <summary>A point of the screen in device pixels (y up) in world coordinates (z = 0).</summary>
     public Vec3 ScreenToWorldPoint(Vec2 screen)
     {
         var c = transform.Position;
-        return new Vec3(c.X + (screen.X - Screen.width / 2f) / Scale, c.Y + (screen.Y - Screen.height / 2f) / Scale, 0);
+        return new Vec3(c.X + (screen.X - Screen.deviceWidth / 2f) / Scale, c.Y + (screen.Y - Screen.deviceHeight / 2f) / Scale, 0);
     }
 
     public Vec2 WorldToScreenPoint(Vec3 world)
     {
         var c = transform.Position;
-        return new Vec2((world.X - c.X) * Scale + Screen.width / 2f, (world.Y - c.Y) * Scale + Screen.height / 2f);
+        return new Vec2((world.X - c.X) * Scale + Screen.deviceWidth / 2f, (world.Y - c.Y) * Scale + Screen.deviceHeight / 2f);
     }
 }

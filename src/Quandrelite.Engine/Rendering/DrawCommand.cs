@@ -5,7 +5,7 @@ public enum DrawKind { Rect, Sprite, Text }
 public enum TextAlign { Left, Center, Right }
 
 /// <summary>
-/// One thing to draw, in virtual screen pixels with the origin at the top-left corner (y down),
+/// One thing to draw, in the screen's device pixels with the origin at the top-left corner (y down),
 /// already multiplied by the opacity of its groups. <see cref="clip"/> is empty when nothing clips it.
 /// </summary>
 public readonly record struct DrawCommand(
@@ -20,7 +20,7 @@ public readonly record struct DrawCommand(
     bool bold = false,
     ScreenRect clip = default);
 
-/// <summary>A rectangle on the virtual screen, top-left origin.</summary>
+/// <summary>A rectangle on the screen in device pixels, top-left origin.</summary>
 public readonly record struct ScreenRect(float x, float y, float w, float h)
 {
     public bool IsEmpty => w <= 0 || h <= 0;

@@ -7,7 +7,7 @@ namespace Quandrelite.Engine;
 public static class SceneRenderer
 {
     static readonly List<DrawCommand> commands = new();
-    static readonly ScreenRect fullScreen = new(0, 0, Screen.width, Screen.height);
+    static ScreenRect fullScreen;
 
     public static IReadOnlyList<DrawCommand> Commands => commands;
 
@@ -16,19 +16,20 @@ public static class SceneRenderer
         commands.Clear();
         var cam = Camera.main;
         if (cam == null) return commands;
+        fullScreen = new ScreenRect(0, 0, Screen.deviceWidth, Screen.deviceHeight);
         Visit(Runtime.SceneRoot, cam, 1f, fullScreen, true);
         Visit(Runtime.PersistentRoot, cam, 1f, fullScreen, true);
         return commands;
     }
 
-    /// <summary>The rectangle of <paramref name="rt"/> on the virtual screen, top-left origin.</summary>
+    /// <summary>The rectangle of <paramref name="rt"/> on the screen in device pixels, top-left origin.</summary>
     public static ScreenRect ScreenRectOf(RectTransform rt, Camera cam)
     {
         var (min, size) = rt.WorldRect;
         var a = cam.WorldToScreenPoint(new Vec3(min, 0));
         float s = cam.Scale;
         float w = size.X * s, h = size.Y * s;
-        return new ScreenRect(a.X, Screen.height - a.Y - h, w, h);
+        return new ScreenRect(a.X, Screen.deviceHeight - a.Y - h, w, h);
     }
 
     static void Visit(SceneObject o, Camera cam, float alpha, ScreenRect clip, bool isRoot)
@@ -88,12 +89,13 @@ public static class SceneRenderer
         return new ScreenRect(r.x, r.y + (r.h - h) / 2, r.w, h);
     }
 
-    /// <summary>The topmost graphic that takes pointer hits at a virtual screen point (y up), or null.</summary>
+    /// <summary>The topmost graphic that takes pointer hits at a screen point in device pixels (y up), or null.</summary>
     public static Graphic? Raycast(Vec2 screen)
     {
         var cam = Camera.main;
         if (cam == null) return null;
-        var p = new Vec2(screen.X, Screen.height - screen.Y);
+        fullScreen = new ScreenRect(0, 0, Screen.deviceWidth, Screen.deviceHeight);
+        var p = new Vec2(screen.X, Screen.deviceHeight - screen.Y);
         Graphic? hit = null;
         Hit(Runtime.SceneRoot, cam, p, fullScreen, true, ref hit);
         Hit(Runtime.PersistentRoot, cam, p, fullScreen, true, ref hit);

@@ -1,9 +1,25 @@
 namespace Quandrelite.Engine;
 
-/// <summary>The virtual screen: the 720 × 1280 portrait design area that hosts fit into their window.</summary>
+/// <summary>
+/// The window's drawing area in device pixels, as the host last reported it. Draw commands and
+/// pointer positions are in these pixels; cameras decide how much of the world they cover. The
+/// area screens are laid out for is <see cref="Canvas.DesignSize"/>, whatever the window.
+/// </summary>
 public static class Screen
 {
-    public const int width = 720;
-    public const int height = 1280;
-    public static Vec2 Size => new(width, height);
+    /// <summary>The size a world starts with, and the headless host's unless it is given another.</summary>
+    public const int DefaultWidth = 720, DefaultHeight = 1280;
+
+    public static int deviceWidth { get; private set; } = DefaultWidth;
+    public static int deviceHeight { get; private set; } = DefaultHeight;
+    public static Vec2 DeviceSize => new(deviceWidth, deviceHeight);
+
+    /// <summary>Called by hosts before a step with the size of what they draw into; at least one pixel each way.</summary>
+    public static void SetSize(int w, int h)
+    {
+        deviceWidth = Math.Max(1, w);
+        deviceHeight = Math.Max(1, h);
+    }
+
+    internal static void Reset() => SetSize(DefaultWidth, DefaultHeight);
 }

@@ -9,14 +9,15 @@ namespace Quandrelite.Platform;
 
 /// <summary>
 /// Where the house networks draw their adverts: a canvas on the persistent root, above every
-/// scene, with a full-screen interstitial, a rewarded video and a banner strip. An interstitial
-/// advertises one of the game's own worlds, in turn, and the level to play there next; its "Play
-/// now" closes it and opens that level. It also runs the networks' timed work on real time, so
+/// scene, with an interstitial and a rewarded video that cover the whole window and a banner strip
+/// along the bottom of the design area. An interstitial advertises one of the game's own worlds, in
+/// turn, and the level to play there next; its "Play now" closes it and opens that level. It also
+/// runs the networks' timed work on real time, so
 /// adverts load and play while the game's clock is frozen.
 /// </summary>
 public sealed class HouseAdScreen : Behaviour
 {
-    const float Width = Screen.width, Height = Screen.height;
+    static readonly float Width = Canvas.DesignSize.X, Height = Canvas.DesignSize.Y;
     const float BarWidth = 600, BarHeight = 14;
 
     /// <summary>What the interstitial says of each world, in world order, with the accent of its band.</summary>
@@ -47,6 +48,7 @@ public sealed class HouseAdScreen : Behaviour
     RectTransform progressFill = null!;
 
     Showing showing;
+    bool bannerAtBottom = true;
     double shownAt;
     float closeDelay, videoLength;
     int shownSecond;
@@ -122,8 +124,16 @@ public sealed class HouseAdScreen : Behaviour
 
     public void ShowBanner(bool bottom)
     {
-        bannerView.transform.LocalPosition = new Vec3(0, bottom ? -Height / 2 + 60 : Height / 2 - 60, 0);
+        bannerAtBottom = bottom;
+        PlaceBanner();
         bannerView.SetActive(true);
+    }
+
+    /// <summary>Against the bottom (or top) edge of the design area, which moves when the window is resized.</summary>
+    void PlaceBanner()
+    {
+        float half = UICamera.DesignHalfHeight;
+        bannerView.transform.LocalPosition = new Vec3(0, bannerAtBottom ? -half + 60 : half - 60, 0);
     }
 
     public void HideBanner() => bannerView.SetActive(false);
@@ -155,6 +165,7 @@ public sealed class HouseAdScreen : Behaviour
     protected override void Update()
     {
         RunDue();
+        if (bannerView.activeSelf) PlaceBanner();
         if (showing == Showing.Interstitial) UpdateInterstitial();
         else if (showing == Showing.Video) UpdateVideo();
     }
@@ -242,8 +253,8 @@ public sealed class HouseAdScreen : Behaviour
 
     static HouseAdScreen Create()
     {
-        var root = Canvas.Create("House adverts", Runtime.PersistentRoot.transform);
-        root.AddComponent<CameraCanvas>();
+        // Under the root's interface layer, which follows the scene's camera, when there is one.
+        var root = Canvas.Create("House adverts", GameMaster.instance?.transform ?? Runtime.PersistentRoot.transform);
         var screen = root.AddComponent<HouseAdScreen>();
         screen.Build(root.transform);
         return screen;
@@ -252,6 +263,7 @@ public sealed class HouseAdScreen : Behaviour
     void Build(Transform root)
     {
         interstitialView = Box("Interstitial", root, Vec2.Zero, new Vec2(Width, Height), Color.FromRgb(0x0B1320, 0.95f));
+        interstitialView.AddComponent<CanvasRefiner>().isFullScreen = true;
         var card = Box("Card", interstitialView.transform, new Vec2(0, -10), new Vec2(600, 780), Color.FromRgb(0x22395C));
         band = Box("Band", card.transform, new Vec2(0, 270), new Vec2(600, 240), Color.FromRgb(0xE69F00)).GetComponent<Image>()!;
         Label(band.sceneObject.transform, "Quandrelite", new Vec2(0, 40), 64, true, Color.white);
@@ -271,6 +283,7 @@ public sealed class HouseAdScreen : Behaviour
         interstitialView.SetActive(false);
 
         videoView = Box("Rewarded video", root, Vec2.Zero, new Vec2(Width, Height), Color.FromRgb(0x05080F));
+        videoView.AddComponent<CanvasRefiner>().isFullScreen = true;
         pulse = Box("Picture", videoView.transform, new Vec2(0, 140), new Vec2(520, 300), Color.FromRgb(0x0072B2));
         Label(pulse.transform, "Quandrelite", Vec2.Zero, 72, true, Color.white);
         Label(videoView.transform, "Watch to the end for your reward", new Vec2(0, -80), 32, false, Color.FromRgb(0xDDE6F2));

@@ -99,12 +99,15 @@ public static class DialogLayout
         [QuitGame, Pause, Settings, YesNo, Ok, null, InviteFriends, PromoteQuit, Complete, DailyGift, LevelGift];
 
     /// <summary>
-    /// The scene's overlay and dialog manager. Call it last in a scene's build: the overlay must lie
-    /// above the scene, and dialogs, made later at the scene root, above the overlay.
+    /// The scene's cover over the margins, its overlay and its dialog manager. Call it last in a
+    /// scene's build: the cover and the overlay must lie above the scene, and dialogs, made later at
+    /// the scene root, above the overlay.
     /// </summary>
     public static DialogController Build()
     {
+        ScreenLayout.Cover();
         var overlay = Canvas.Create("DialogOverlay");
+        overlay.AddComponent<CanvasRefiner>().isFullScreen = true;
         var image = overlay.AddComponent<Image>();
         image.color = new Color(0.02f, 0.03f, 0.08f, 0.62f);
         image.Enabled = false;

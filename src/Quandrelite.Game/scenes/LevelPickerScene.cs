@@ -57,6 +57,7 @@ public static class LevelPickerScene
         controller.worldText = worldText;
         controller.scroll = snap;
         controller.solved = solved;
+        ScreenLayout.PinHeader(canvas);
         DialogLayout.Build();
     }
 

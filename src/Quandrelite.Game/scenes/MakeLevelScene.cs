@@ -24,13 +24,11 @@ public static class MakeLevelScene
 
     public static void Build()
     {
-        var cam = new SceneObject("Main Camera").AddComponent<Camera>();
-        cam.backgroundColor = Palette.BackgroundBottom;
-        var backdrop = Canvas.Create("Background");
-        PlayScene.Picture(backdrop.transform, "Backdrop", ArtLibrary.Background, Screen.Size);
+        ScreenLayout.Camera(Palette.BackgroundBottom);
+        ScreenLayout.Backdrop();
 
         var area = new SceneObject("EditArea", rect: true);
-        area.rectTransform.Size = Screen.Size;
+        area.rectTransform.Size = Canvas.DesignSize;
         area.transform.LocalScale = new Vec3(1f / Camera.PixelsPerUnit);
 
         var boardParent = PlayScene.Layer("BoardArea", area.transform, BoardOrigin);
@@ -87,6 +85,7 @@ public static class MakeLevelScene
         mono.pieceRegion = pieceLayer.transform;
         mono.dragRegion = drag.transform;
         mono.tileSprites = ArtLibrary.PieceCells.ToArray();
+        ScreenLayout.PinChildrenToEdges(hud.transform);
         DialogLayout.Build();
     }
 

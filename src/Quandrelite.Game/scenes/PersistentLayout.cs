@@ -9,6 +9,7 @@ namespace Quandrelite.Scenes;
 /// <summary>
 /// The persistent root every screen controller asks for: the configuration, the music and effects
 /// players, the toast, the screen fader, the two advertising controllers and the leaderboard's worker.
+/// The root follows each scene's camera, so the layers under it stay over the screen.
 /// </summary>
 public static class PersistentLayout
 {
@@ -21,12 +22,12 @@ public static class PersistentLayout
     {
         var root = new SceneObject("GameMaster", parent);
         var master = root.AddComponent<GameMaster>();
+        root.AddComponent<DDOLCameraUI>();
         new SceneObject("ConfigController", root.transform).AddComponent<ConfigController>().config = GameConfig.Sample();
         Music.Create(root.transform, SoundLibrary.MusicClips);
         Sound.Create(root.transform, SoundLibrary.ButtonClips, SoundLibrary.OtherClips);
 
         var toasts = Canvas.Create("Toasts", root.transform);
-        toasts.AddComponent<CameraCanvas>();
         Widgets.Toast(toasts.transform);
 
         Fader(root.transform);
@@ -40,7 +41,7 @@ public static class PersistentLayout
     static void Fader(Transform parent)
     {
         var o = Canvas.Create("ScreenFader", parent);
-        o.AddComponent<CameraCanvas>();
+        o.AddComponent<CanvasRefiner>().isFullScreen = true;
         var image = o.AddComponent<Image>();
         image.color = Color.FromRgb(0x0B1320);
         image.Enabled = false;

@@ -11,7 +11,7 @@ namespace Quandrelite.Scenes;
 public sealed class PlayLayout : Behaviour
 {
     /// <summary>The room for the board and the tray, in virtual pixels from the screen centre: below the header, above the banner.</summary>
-    public float top = 440, bottom = -500, width = Screen.width;
+    public float top = 440, bottom = -500, width = Canvas.DesignSize.X;
 
     /// <summary>
     /// Small boards grow, but not without end: pieces snap within a fixed distance of a slot, so

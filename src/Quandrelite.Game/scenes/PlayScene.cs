@@ -32,31 +32,28 @@ public static class PlayScene
     /// <summary>Where toasts show: over the top of the board, under the header and the video offer's caption, clear of every button.</summary>
     public const float ToastY = 320;
     /// <summary>The first level's guide says what to do just above the banner, under the small first board and its tray.</summary>
-    public const float GuideCaptionY = -Screen.height / 2f + BannerHeight + BannerSpacing + 46;
+    public static readonly float GuideCaptionY = -Engine.Canvas.DesignSize.Y / 2f + BannerHeight + BannerSpacing + 46;
 
     /// <summary>The centre of a header button, counted from the screen's edge: 0 at the corner, 1 next to it.</summary>
     public static Vec2 HeaderSlot(int fromEdge, bool right)
     {
-        float x = Screen.width / 2f - SideMargin - TopButtonSize.X / 2 - fromEdge * (TopButtonSize.X + ButtonGap);
+        float x = Engine.Canvas.DesignSize.X / 2f - SideMargin - TopButtonSize.X / 2 - fromEdge * (TopButtonSize.X + ButtonGap);
         return new Vec2(right ? x : -x, HeaderY);
     }
 
     public static void Build()
     {
-        var cam = new SceneObject("Main Camera").AddComponent<Camera>();
-        cam.backgroundColor = Palette.BackgroundBottom;
-
-        var backdrop = Engine.Canvas.Create("Background");
-        Picture(backdrop.transform, "Backdrop", ArtLibrary.Background, Screen.Size);
+        ScreenLayout.Camera(Palette.BackgroundBottom);
+        ScreenLayout.Backdrop();
 
         var area = new SceneObject("PlayArea", rect: true);
-        area.rectTransform.Size = Screen.Size;
+        area.rectTransform.Size = Engine.Canvas.DesignSize;
         area.transform.LocalScale = new Vec3(1f / Camera.PixelsPerUnit);
         // Before the panels, so the layout has placed the tray by the time they measure it.
         var layout = area.AddComponent<PlayLayout>();
         layout.top = TitleY - OfferCaptionReach - HeaderSpacing;
-        layout.bottom = -Screen.height / 2f + BannerHeight + BannerSpacing;
-        layout.width = Screen.width - 2 * SideMargin;
+        layout.bottom = -Engine.Canvas.DesignSize.Y / 2f + BannerHeight + BannerSpacing;
+        layout.width = Engine.Canvas.DesignSize.X - 2 * SideMargin;
 
         var boardPlace = Layer("BoardPlace", area.transform);
         var board = Layer("Board", boardPlace.transform);
@@ -106,6 +103,7 @@ public static class PlayScene
         HintControl(hud);
         RewardedOffer(hud);
         CoinBalance(hud);
+        ScreenLayout.PinChildrenToEdges(hud.transform);
         new SceneObject("ToastPlace").AddComponent<ToastPlace>().y = ToastY;
 
         var controller = new SceneObject("GameController") { tag = "GameController" };

@@ -48,6 +48,7 @@ public static class WorldScene
         var daily = controller.sceneObject.AddComponent<DayAction>();
         daily.actionName = WorldController.DAILY_GIFT_ACTION;
         daily.onActionReached.Add(controller.OnDailyGiftReached);
+        ScreenLayout.PinHeader(canvas);
         DialogLayout.Build();
     }
 

@@ -29,9 +29,6 @@ public sealed class GameMaster : Behaviour
         Application.quitting += FlushStore;
     }
 
-    // Once per start: the persistent root outlives every screen.
-    protected override void Start() => GTil.Init(this);
-
     static void FlushStore() => CPlayerPrefs.Save();
 
     /// <summary>Tells the player, once, when the save they had was damaged or when saving fails.</summary>

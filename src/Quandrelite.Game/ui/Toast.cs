@@ -99,7 +99,7 @@ public sealed class Toast : Behaviour
             var hi = canvas.InverseTransformPoint(new Vec3(min + worldSize, 0));
             buttons.Add((new Vec2(lo.X, lo.Y), new Vec2(hi.X, hi.Y)));
         }
-        float y = ClearPlace(wanted, size, buttons, Screen.height / 2f - size.Y / 2);
+        float y = ClearPlace(wanted, size, buttons, UICamera.DesignHalfHeight - size.Y / 2);
         transform.LocalPosition = new Vec3(transform.LocalPosition.X, y, 0);
     }
 

@@ -11,6 +11,8 @@ public class ExecutableTests
     [InlineData("--frames", "--frames needs a value")]
     [InlineData("--frames -3", "--frames takes a whole number of at least 1, not '-3'")]
     [InlineData("--ads maybe", "--ads takes on or off, not 'maybe'")]
+    [InlineData("--window-size 200x400", "--window-size takes WIDTHxHEIGHT from 270x480 to 16384x16384, not '200x400'")]
+    [InlineData("--window-size 1280*720", "--window-size takes WIDTHxHEIGHT from 270x480 to 16384x16384, not '1280*720'")]
     [InlineData("--settings-url file:///etc/passwd", "--settings-url takes an http or https address, not 'file:///etc/passwd'")]
     [InlineData("--levels-dir /nonexistent/levels", "--levels-dir: there is no folder '/nonexistent/levels'")]
     public void Mistakes_on_the_command_line_exit_with_2_and_say_why(string args, string message)
@@ -25,18 +27,20 @@ public class ExecutableTests
     {
         var (code, stdout, _) = GameProcess.Run("--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--data-dir", "--scene", "--headless", "--frames", "--screenshot", "--dump-scene", "--mute", "--version", "--levels-dir" })
+        foreach (var option in new[] { "--data-dir", "--scene", "--headless", "--frames", "--screenshot", "--dump-scene", "--mute", "--version", "--levels-dir", "--window-size" })
             Assert.Contains(option, stdout);
         var (vcode, vout, _) = GameProcess.Run("--version");
         Assert.Equal(0, vcode);
         Assert.StartsWith("quandrelite ", vout);
     }
 
-    [Fact]
-    public void The_headless_loop_runs_and_exits_cleanly()
+    [Theory]
+    [InlineData]
+    [InlineData("--window-size", "1280x720", "--scene", "3")]
+    public void The_headless_loop_runs_and_exits_cleanly(params string[] args)
     {
         var dir = Directory.CreateTempSubdirectory("quandrelite-test-");
-        var (code, _, stderr) = GameProcess.Run("--headless", "--frames", "600", "--data-dir", dir.FullName);
+        var (code, _, stderr) = GameProcess.Run(["--headless", "--frames", "600", "--data-dir", dir.FullName, .. args]);
         Assert.True(code == 0, stderr);
         Assert.DoesNotContain("error:", stderr);
     }

@@ -25,5 +25,5 @@ public abstract class EngineFixture
     }
 
     /// <summary>A virtual screen point (y up) given relative to the screen centre.</summary>
-    protected static Vec2 At(float x, float y) => new(Screen.width / 2f + x, Screen.height / 2f + y);
+    protected static Vec2 At(float x, float y) => new(Screen.deviceWidth / 2f + x, Screen.deviceHeight / 2f + y);
 }

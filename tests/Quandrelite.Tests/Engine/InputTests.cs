@@ -52,8 +52,8 @@ public class InputTests : EngineFixture
     [Fact]
     public void Drag_and_release_go_to_the_object_that_took_the_press()
     {
-        var a = Box("a", At(-200, 0) - Screen.Size / 2, new Vec2(100, 100)).AddComponent<Recorder>();
-        var b = Box("b", At(200, 0) - Screen.Size / 2, new Vec2(100, 100)).AddComponent<Recorder>();
+        var a = Box("a", At(-200, 0) - Screen.DeviceSize / 2, new Vec2(100, 100)).AddComponent<Recorder>();
+        var b = Box("b", At(200, 0) - Screen.DeviceSize / 2, new Vec2(100, 100)).AddComponent<Recorder>();
         host.Step();
         host.Drag(At(-200, 0), At(200, 0), steps: 5);
         Assert.Equal(new[] { "down", "begin", "drag", "drag", "drag", "drag", "drag", "up", "end" }, a.events);
@@ -119,7 +119,7 @@ public class InputTests : EngineFixture
     [Fact]
     public void A_scripted_pointer_drives_the_handlers_and_the_host_pointer_is_ignored_until_it_lets_go()
     {
-        var a = Box("a", At(-200, 0) - Screen.Size / 2, new Vec2(100, 100)).AddComponent<Recorder>();
+        var a = Box("a", At(-200, 0) - Screen.DeviceSize / 2, new Vec2(100, 100)).AddComponent<Recorder>();
         host.Step();
         Input.ScriptPointer(At(-200, 0), true);
         host.PointerUp(At(300, 300));

@@ -129,7 +129,7 @@ public class HouseAdNetworkTests : EngineFixture, IDisposable
         host.StepSeconds(1.6f);
         Assert.True(host.IsDrawn(screen.BannerStrip));
         var at = HeadlessHost.ScreenPointOf(screen.BannerStrip);
-        Assert.Equal(Screen.width / 2f, at.X, 1);
+        Assert.Equal(Screen.deviceWidth / 2f, at.X, 1);
         Assert.True(at.Y < 100);
 
         network.Banner.Hide();

@@ -13,7 +13,7 @@ public class PlaySceneTests : PlayFixture
     static SceneObject Named(string name) => SceneObject.FindObjectsOfType<Button>().Single(b => b.name == name).sceneObject;
 
     /// <summary>A drawn rectangle with a top-left origin, as virtual pixels with y up.</summary>
-    static (float left, float right, float bottom, float top) Box(DrawCommand c) => (c.x, c.x + c.w, Screen.height - c.y - c.h, Screen.height - c.y);
+    static (float left, float right, float bottom, float top) Box(DrawCommand c) => (c.x, c.x + c.w, Screen.deviceHeight - c.y - c.h, Screen.deviceHeight - c.y);
 
     [Fact]
     public void The_header_mirrors_its_two_pairs_of_buttons_round_the_title()
@@ -24,11 +24,11 @@ public class PlaySceneTests : PlayFixture
         var replay = HeadlessHost.ScreenPointOf(Named("ReplayButton"));
         var undo = HeadlessHost.ScreenPointOf(Named("UndoButton"));
         var hint = HeadlessHost.ScreenPointOf(Named("HintButton"));
-        Assert.Equal(Screen.width - pause.X, hint.X, 3);
-        Assert.Equal(Screen.width - replay.X, undo.X, 3);
+        Assert.Equal(Screen.deviceWidth - pause.X, hint.X, 3);
+        Assert.Equal(Screen.deviceWidth - replay.X, undo.X, 3);
         Assert.All(new[] { replay, undo, hint }, p => Assert.Equal(pause.Y, p.Y, 3));
         var title = host.Frame.Single(c => c.kind == DrawKind.Text && c.text == "Level 60 · Expert");
-        Assert.Equal(Screen.width / 2f, title.x + title.w / 2, 3);
+        Assert.Equal(Screen.deviceWidth / 2f, title.x + title.w / 2, 3);
         Assert.True(Box(title).top < pause.Y - PlayScene.TopButtonSize.Y / 2, "the title sits under the buttons");
     }
 
@@ -46,9 +46,9 @@ public class PlaySceneTests : PlayFixture
         float boardBottom = cells.Min(b => b.bottom), boardTop = cells.Max(b => b.top);
         Assert.Equal(PlayLayout.Gap, boardBottom - tray.top, 1);
         // The layout's room is given from the screen's centre.
-        Assert.True(boardTop <= Screen.height / 2f + layout.top + 0.5f && tray.bottom >= Screen.height / 2f + layout.bottom - 0.5f,
+        Assert.True(boardTop <= Screen.deviceHeight / 2f + layout.top + 0.5f && tray.bottom >= Screen.deviceHeight / 2f + layout.bottom - 0.5f,
             $"board top {boardTop}, tray bottom {tray.bottom}");
-        Assert.True(cells.Min(b => b.left) >= 0 && cells.Max(b => b.right) <= Screen.width);
+        Assert.True(cells.Min(b => b.left) >= 0 && cells.Max(b => b.right) <= Screen.deviceWidth);
         // Either the board grew as far as it may, or it fills the room one way.
         float width = MathF.Max(cells.Max(b => b.right) - cells.Min(b => b.left), tray.right - tray.left);
         bool filled = width >= layout.width - 1 || boardTop - tray.bottom >= layout.top - layout.bottom - 1;
@@ -75,7 +75,7 @@ public class PlaySceneTests : PlayFixture
     {
         WriteRecord(1, 1, ExamplePositions, ExamplePieces);
         Open();
-        float smallest = WindowHost.MinHeight / (float)Screen.height;
+        float smallest = WindowSizing.MinHeight / Canvas.DesignSize.Y;
         void Check()
         {
             var texts = host.Frame.Where(c => c.kind == DrawKind.Text).ToList();
