@@ -68,6 +68,7 @@ public static class Program
     {
         Runtime.Reset();
         AudioSource.Backend = new SilentAudioBackend();
+        Warmup.Join(Warmup.Art());
         SceneManager.LoadSceneNow(scene);
         int frames = options.Frames ?? int.MaxValue;
         for (int i = 0; i < frames && !Application.QuitRequested; i++)
@@ -76,6 +77,7 @@ public static class Program
             SceneRenderer.Build();
         }
         Application.NotifyQuitting();
+        Warmup.Finish();
         return 0;
     }
 }

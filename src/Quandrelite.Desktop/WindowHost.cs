@@ -59,6 +59,7 @@ public static class WindowHost
             Raylib.EndDrawing();
         }
         Application.NotifyQuitting();
+        Warmup.Finish();
         audio?.Dispose();
         if (audio != null) Raylib.CloseAudioDevice();
         renderer.Dispose();

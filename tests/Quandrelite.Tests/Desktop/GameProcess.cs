@@ -2,36 +2,61 @@ using System.Diagnostics;
 
 namespace Quandrelite.Tests.Desktop;
 
-/// <summary>Runs the built game executable (copied beside the tests) as a child process.</summary>
+/// <summary>
+/// Runs the built game executable (copied beside the tests) as a child process. Every run shares
+/// one art cache folder of the test run's own, so the tests never touch the user's cache and only
+/// the first run makes the art.
+/// </summary>
 public static class GameProcess
 {
     public static string Dll => Path.Combine(AppContext.BaseDirectory, "quandrelite.dll");
 
-    public static ProcessStartInfo StartInfo(params string[] args)
+    /// <summary>The cache base folder (XDG_CACHE_HOME) the runs are given, removed when the test run ends.</summary>
+    public static string CacheHome { get; } = MakeCacheHome();
+
+    static string MakeCacheHome()
     {
-        var psi = new ProcessStartInfo("dotnet")
+        var dir = Directory.CreateTempSubdirectory("quandrelite-test-cache-").FullName;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(dir, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        };
+        return dir;
+    }
+
+    public static ProcessStartInfo StartInfo(params string[] args) => StartInfoOf(null, args);
+
+    /// <summary>The start of a run of <paramref name="executable"/> (a native build), or of the built game when null.</summary>
+    public static ProcessStartInfo StartInfoOf(string? executable, params string[] args)
+    {
+        var psi = new ProcessStartInfo(executable ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        psi.ArgumentList.Add(Dll);
+        if (executable == null) psi.ArgumentList.Add(Dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["XDG_CACHE_HOME"] = CacheHome;
         return psi;
     }
 
     public static (int code, string stdout, string stderr) Run(params string[] args) => Run(TimeSpan.FromSeconds(60), args);
 
-    public static (int code, string stdout, string stderr) Run(TimeSpan timeout, params string[] args)
+    public static (int code, string stdout, string stderr) Run(TimeSpan timeout, params string[] args) => RunOf(null, timeout, args);
+
+    public static (int code, string stdout, string stderr) RunOf(string? executable, TimeSpan timeout, params string[] args)
     {
-        using var p = Process.Start(StartInfo(args))!;
+        using var p = Process.Start(StartInfoOf(executable, args))!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeout))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"quandrelite {string.Join(' ', args)} did not finish in {timeout}");
+            throw new TimeoutException($"{executable ?? "quandrelite"} {string.Join(' ', args)} did not finish in {timeout}");
         }
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
