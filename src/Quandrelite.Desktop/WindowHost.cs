@@ -12,7 +12,9 @@ public static class WindowHost
     {
         var warm = Warmup.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: the pictures smooth their own edges, and on a software renderer it
+        // costs much of the window's opening and more than half of every frame.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Quandrelite");
         if (!Raylib.IsWindowReady())
         {
@@ -22,7 +24,6 @@ public static class WindowHost
         }
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Application.targetFrameRate);
 
         using var renderer = new RaylibRenderer();
         var (regularFont, boldFont) = Warmup.PreparedFonts();
@@ -40,6 +41,10 @@ public static class WindowHost
         SceneManager.LoadSceneNow(scene);
         int frames = options.Frames ?? int.MaxValue;
         bool focused = true;
+        var pacer = new FramePacer(Application.targetFrameRate);
+        var redraw = new WindowRedraw();
+        var stats = new FrameStats();
+        float frameTime = 0;
         for (int frame = 1; frame <= frames; frame++)
         {
             if (Raylib.WindowShouldClose() || Application.QuitRequested) break;
@@ -50,14 +55,23 @@ public static class WindowHost
                 focused = nowFocused;
                 Runtime.ApplicationPause(!focused);
             }
-            Runtime.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
+            Runtime.Step(Math.Clamp(frameTime, 0f, 0.1f));
             var commands = SceneRenderer.Build();
-            Raylib.BeginDrawing();
-            renderer.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            renderer.Draw(commands, Camera.main?.backgroundColor ?? Engine.Color.black);
-            if (frame == frames && options.Screenshot != null) SaveScreenshot(options.Screenshot);
-            Raylib.EndDrawing();
+            bool shot = frame == frames && options.Screenshot != null;
+            var background = Camera.main?.backgroundColor ?? Engine.Color.black;
+            if (redraw.ShouldDraw(commands, background, force: shot))
+            {
+                Raylib.BeginDrawing();
+                renderer.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                renderer.Draw(commands, background);
+                if (shot) SaveScreenshot(options.Screenshot!);
+                Raylib.EndDrawing(); // presents, then reads the input for the next frame
+            }
+            else Raylib.PollInputEvents(); // the last frame stays on screen; input is still read
+            stats.FrameDone(frame);
+            frameTime = pacer.WaitForNextFrame();
         }
+        if (options.Frames != null) stats.Report(redraw.Drawn);
         Application.NotifyQuitting();
         Warmup.Finish();
         audio?.Dispose();
