@@ -8,15 +8,13 @@ public sealed class GameLevel
     public string positions = "";
     public string pieces = "";
 
-    static readonly JsonSerializerOptions readOptions = new() { IncludeFields = true };
-
     /// <summary>Reads a record file's text. Throws <see cref="LevelFormatException"/> when it does not decode.</summary>
     public static GameLevel FromJson(string json)
     {
         GameLevel? level;
         try
         {
-            level = JsonSerializer.Deserialize<GameLevel>(json, readOptions);
+            level = JsonSerializer.Deserialize(json, GameJson.Default.GameLevel);
         }
         catch (JsonException e)
         {
@@ -31,5 +29,5 @@ public sealed class GameLevel
 
     /// <summary>The record file's text as the editor writes it, ending with a newline.</summary>
     public string ToJson() =>
-        "{\"positions\": " + JsonSerializer.Serialize(positions) + ", \"pieces\": " + JsonSerializer.Serialize(pieces) + "}\n";
+        "{\"positions\": " + JsonSerializer.Serialize(positions, GameJson.Default.String) + ", \"pieces\": " + JsonSerializer.Serialize(pieces, GameJson.Default.String) + "}\n";
 }
