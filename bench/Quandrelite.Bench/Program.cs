@@ -11,8 +11,23 @@ namespace Quandrelite.Bench;
 /// </summary>
 public static class Program
 {
+    const string Usage = """
+        dotnet run -c Release --project bench/Quandrelite.Bench -- MODE
+          startup [runs]                  start-up against a blank window, JIT and native (needs a display)
+          frames [runs [frames]] [--jit]  steady frames in the window against a blank window (needs a display)
+          headless [scene [world level]]  bytes and time of a steady frame without a window
+          drag                            the same while a piece is dragged over the largest board
+          art                             making the pictures and sounds, and the art cache
+          --filter PATTERN                the BenchmarkDotNet benchmarks (--list flat lists them)
+        """;
+
     public static int Main(string[] args)
     {
+        if (args.Length == 0 || args[0] is "--help" or "-h")
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
         if (args.Length > 0 && args[0] == "startup") return StartupBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "frames") return WindowFrameBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "headless") return FrameBench.Run(args[1..]);

@@ -4,7 +4,8 @@ namespace Quandrelite.Bench;
 /// Start-up: process start to exit after one presented frame, the game against the floor program,
 /// on the JIT and natively, in alternating runs so both see the same machine. The game runs once
 /// from a warm art cache and once with none (a first start); wall time, processor time and peak
-/// memory are each given as the median of the runs and as a ratio to the floor's median. Needs a display.
+/// memory are each given as the median of the runs and as a ratio to the floor's median. The floor
+/// drawing one full-window picture shows what any drawing costs beyond a blank window. Needs a display.
 /// </summary>
 public static class StartupBench
 {
@@ -24,6 +25,7 @@ public static class StartupBench
             WindowPrograms.Run(floor);
             WindowPrograms.Run(quandrelite, game);
             var floorRuns = new List<RunCost>();
+            var pictureRuns = new List<RunCost>();
             var warmRuns = new List<RunCost>();
             var firstRuns = new List<RunCost>();
             for (int i = 0; i < rounds; i++)
@@ -32,11 +34,13 @@ public static class StartupBench
                 warmRuns.Add(WindowPrograms.Run(quandrelite, game));
                 WindowPrograms.ForgetArt();
                 firstRuns.Add(WindowPrograms.Run(quandrelite, game));
+                pictureRuns.Add(WindowPrograms.Run(floor, "1", "picture"));
             }
-            Console.WriteLine($"{kind}, median of {rounds} alternating runs each:");
+            Console.WriteLine($"{kind}, median of {rounds} alternating runs each, ratios to the blank window:");
             Print("floor (blank window, one frame)", floorRuns, floorRuns);
             Print("game, warm art cache", warmRuns, floorRuns);
             Print("game, first start (no cache)", firstRuns, floorRuns);
+            Print("floor drawing one picture", pictureRuns, floorRuns);
         }
         return 0;
     }

@@ -5,7 +5,8 @@ namespace Quandrelite.Bench;
 /// the play screen of world 4 level 60 at rest, alternating, N frames a run at 60 a second. Each
 /// program reports the processor time of its steady frames (after its first three seconds, every
 /// thread included) and the game also the frames it drew and the bytes its loop allocated; the
-/// bench gives medians and ratios to the floor, with the peak memory of the runs. Needs a display.
+/// bench gives medians and ratios to the floor, with the peak memory of the runs; the floor drawing
+/// one full-window picture a frame shows what any drawing costs. Needs a display.
 /// </summary>
 public static class WindowFrameBench
 {
@@ -28,11 +29,13 @@ public static class WindowFrameBench
         };
         WindowPrograms.Run(game, common); // fills the art cache
         var floorRuns = new List<RunCost>();
+        var pictureRuns = new List<RunCost>();
         var screenRuns = screens.Select(_ => new List<RunCost>()).ToArray();
         for (int i = 0; i < rounds; i++)
         {
             floorRuns.Add(WindowPrograms.Run(floor, frames.ToString()));
             for (int s = 0; s < screens.Length; s++) screenRuns[s].Add(WindowPrograms.Run(game, screens[s].args));
+            pictureRuns.Add(WindowPrograms.Run(floor, frames.ToString(), "picture"));
         }
         double floorCpu = WindowPrograms.Median(floorRuns.Select(r => r.Frames()?.cpuMs ?? double.NaN));
         double floorPeak = WindowPrograms.Median(floorRuns.Select(r => r.PeakMiB));
@@ -47,6 +50,9 @@ public static class WindowFrameBench
             double peak = WindowPrograms.Median(runs.Select(r => r.PeakMiB));
             Console.WriteLine($"  {screens[s].name,-40} {cpu,6:0.000} ms ({cpu / floorCpu:0.00}×), {drawn:0} of {frames} frames drawn, {bytes} B allocated   peak memory {peak,4:0} MiB ({peak / floorPeak:0.00}×)");
         }
+        double pictureCpu = WindowPrograms.Median(pictureRuns.Select(r => r.Frames()?.cpuMs ?? double.NaN));
+        double picturePeak = WindowPrograms.Median(pictureRuns.Select(r => r.PeakMiB));
+        Console.WriteLine($"  {"floor drawing one picture a frame",-40} {pictureCpu,6:0.000} ms ({pictureCpu / floorCpu:0.00}×)                                        peak memory {picturePeak,4:0} MiB ({picturePeak / floorPeak:0.00}×)");
         return 0;
     }
 }

@@ -11,7 +11,8 @@ namespace Quandrelite.Art;
 /// </summary>
 public static class MusicSynth
 {
-    public const int SampleRate = 44100;
+    /// <summary>Nothing in the music reaches 3 kHz, so 24 kHz loses nothing and halves its memory; a beat is 18000 samples.</summary>
+    public const int SampleRate = 24000;
     public const int Bars = 12;
     const int BeatsPerBar = 4;
     const float BeatSeconds = 0.75f;

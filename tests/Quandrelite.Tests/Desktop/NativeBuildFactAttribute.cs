@@ -7,10 +7,6 @@ public sealed class NativeBuildFactAttribute : FactAttribute
 {
     public NativeBuildFactAttribute()
     {
-        if (!OnPath("clang") || !OnPath("ld.lld")) Skip = "the native build needs clang and lld";
+        if (!WindowFactAttribute.OnPath("clang") || !WindowFactAttribute.OnPath("ld.lld")) Skip = "the native build needs clang and lld";
     }
-
-    static bool OnPath(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, tool)));
 }

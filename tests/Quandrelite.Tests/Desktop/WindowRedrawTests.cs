@@ -51,10 +51,9 @@ public class WindowRedrawTests : IDisposable
         Assert.True(colours.Count > 50, $"only {colours.Count} colours");
     }
 
-    [WindowFact]
+    [WindowFact(Needs = "xdotool")]
     public void A_click_on_the_screen_at_rest_is_seen()
     {
-        if (!File.Exists("/usr/bin/xdotool")) return; // nothing to click with
         var shot = folder.File("paused.png");
         using var game = Process.Start(GameProcess.StartInfo(PlayAtRest(shot)))!;
         var stderr = game.StandardError.ReadToEndAsync();
