@@ -17,11 +17,12 @@ public static class CommandLine
           --scene N          build index to start at: 0 home, 1 world map, 2 level picker, 3 play, 4 level editor (default 0)
           --world W          the world (1 to 4) the play screen shows
           --level L          the level (1 to 60) the play screen shows
+          --levels-dir DIR   a level folder (World_W/Level_L.json) that the game plays and the editor writes
           --autoplay         on the play screen, play the level through by itself
           --ads on|off       show the house adverts (default on)
           --headless         run the same game loop without a window
           --frames N         exit after N frames
-          --screenshot FILE  with a window: save a PNG of the last frame before exiting
+          --screenshot FILE  with a window and --frames: save a PNG of the last frame (FILE.png, in a folder that exists)
           --mute             no sound or music
           --version          print the version and exit
           --help             print this text and exit
@@ -46,12 +47,21 @@ public static class CommandLine
             if (Array.IndexOf(Tools, a) >= 0) return (o, a, args[(i + 1)..], help, version);
             switch (a)
             {
-                case "--data-dir": o = o with { DataDir = Value(args, ref i) }; break;
+                case "--data-dir":
+                    var dir = Value(args, ref i);
+                    if (dir.Length == 0) throw new UsageException("--data-dir needs a folder, not an empty text");
+                    o = o with { DataDir = dir };
+                    break;
                 case "--scene": o = o with { Scene = Int(args, ref i, 0, 4) }; break;
                 case "--world": o = o with { World = Int(args, ref i, 1, 4) }; break;
                 case "--level": o = o with { Level = Int(args, ref i, 1, 60) }; break;
+                case "--levels-dir": o = o with { LevelsDir = Folder(args, ref i) }; break;
                 case "--frames": o = o with { Frames = Int(args, ref i, 1, int.MaxValue) }; break;
-                case "--screenshot": o = o with { Screenshot = Value(args, ref i) }; break;
+                case "--screenshot":
+                    var shot = Value(args, ref i);
+                    if (ScreenshotFile.Problem(shot) is { } problem) throw new UsageException(problem);
+                    o = o with { Screenshot = shot };
+                    break;
                 case "--ads":
                     var v = Value(args, ref i);
                     o = v switch
@@ -69,6 +79,7 @@ public static class CommandLine
                 default: throw new UsageException($"unknown option '{a}'");
             }
         }
+        if (o.Headless && o.Screenshot != null) throw new UsageException("--screenshot needs the window; it cannot be used with --headless");
         return (o, null, Array.Empty<string>(), help, version);
     }
 
@@ -77,6 +88,14 @@ public static class CommandLine
         if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
             throw new UsageException($"{args[i]} needs a value");
         return args[++i];
+    }
+
+    static string Folder(string[] args, ref int i)
+    {
+        string name = args[i];
+        string v = Value(args, ref i);
+        if (!Directory.Exists(v)) throw new UsageException($"{name}: there is no folder '{v}'");
+        return Path.GetFullPath(v);
     }
 
     static int Int(string[] args, ref int i, int min, int max)

@@ -36,10 +36,24 @@ public static class Program
             return 0;
         }
         if (tool != null) return RunTool(tool, toolArgs, options);
+        if (!options.Headless && !Display.Available(out var why))
+        {
+            Console.Error.WriteLine($"quandrelite: {why}; to run without a window, add --headless");
+            return 2;
+        }
 
-        PlayerPrefs.Open(DataFolder.PrefsFile(options.DataDir));
-        int scene = GameScenes.Install(options);
-        return options.Headless ? RunHeadless(options, scene) : WindowHost.Run(options, scene);
+        var folder = DataFolder.Resolve(options.DataDir);
+        if (!DataFolderLock.TryTake(folder, out var held))
+        {
+            Console.Error.WriteLine("quandrelite: " + DataFolderLock.BusyMessage(folder));
+            return PrefsTool.BUSY;
+        }
+        using (held)
+        {
+            PlayerPrefs.Open(DataFolder.PrefsFile(options.DataDir));
+            int scene = GameScenes.Install(options);
+            return options.Headless ? RunHeadless(options, scene) : WindowHost.Run(options, scene);
+        }
     }
 
     public static string Version =>
@@ -78,6 +92,6 @@ public static class Program
         }
         Application.NotifyQuitting();
         Warmup.Finish();
-        return 0;
+        return Application.exitCode;
     }
 }

@@ -41,6 +41,7 @@ public static class WindowHost
         SceneManager.LoadSceneNow(scene);
         int frames = options.Frames ?? int.MaxValue;
         bool focused = true;
+        bool? shot = null;
         var pacer = new FramePacer(Application.targetFrameRate);
         var redraw = new WindowRedraw();
         var stats = new FrameStats();
@@ -57,14 +58,18 @@ public static class WindowHost
             }
             Runtime.Step(Math.Clamp(frameTime, 0f, 0.1f));
             var commands = SceneRenderer.Build();
-            bool shot = frame == frames && options.Screenshot != null;
+            bool lastShot = frame == frames && options.Screenshot != null;
             var background = Camera.main?.backgroundColor ?? Engine.Color.black;
-            if (redraw.ShouldDraw(commands, background, force: shot))
+            if (redraw.ShouldDraw(commands, background, force: lastShot))
             {
                 Raylib.BeginDrawing();
                 renderer.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 renderer.Draw(commands, background);
-                if (shot) SaveScreenshot(options.Screenshot!);
+                if (lastShot)
+                {
+                    PlayerPrefs.Save(); // the run's progress is kept even if the shot goes wrong
+                    shot = ScreenshotFile.Save(options.Screenshot!);
+                }
                 Raylib.EndDrawing(); // presents, then reads the input for the next frame
             }
             else Raylib.PollInputEvents(); // the last frame stays on screen; input is still read
@@ -78,7 +83,12 @@ public static class WindowHost
         if (audio != null) Raylib.CloseAudioDevice();
         renderer.Dispose();
         Raylib.CloseWindow();
-        return 0;
+        if (options.Screenshot != null && shot != true)
+        {
+            if (shot == null) Log.Error("no screenshot: the run ended before its last frame");
+            return 1;
+        }
+        return Application.exitCode;
     }
 
     static void FeedInput(RaylibRenderer renderer)
@@ -92,6 +102,7 @@ public static class WindowHost
             {
                 KeyboardKey.Escape => KeyCode.Escape,
                 KeyboardKey.Backspace => KeyCode.Backspace,
+                KeyboardKey.Tab => KeyCode.Tab,
                 KeyboardKey.Enter or KeyboardKey.KpEnter => KeyCode.Return,
                 _ => KeyCode.None,
             };
@@ -102,18 +113,5 @@ public static class WindowHost
         int ch;
         while ((ch = Raylib.GetCharPressed()) > 0)
             if (ch >= 32 && ch < 0x10000) Input.FeedText(((char)ch).ToString());
-    }
-
-    static void SaveScreenshot(string path)
-    {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        Rlgl.DrawRenderBatchActive(); // the batch is only drawn at the end of the frame otherwise
-        var image = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
-        if (ok) Log.Info($"screenshot saved to {full}");
-        else Log.Error($"could not save the screenshot to {full}");
     }
 }

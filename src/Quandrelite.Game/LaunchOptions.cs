@@ -15,4 +15,6 @@ public sealed record LaunchOptions
     public int? Level { get; init; }
     public bool Autoplay { get; init; }
     public bool AdsOff { get; init; }
+    /// <summary>A level folder (World_w/Level_l.json) to play and edit instead of the built-in records.</summary>
+    public string? LevelsDir { get; init; }
 }

@@ -51,6 +51,8 @@ public static class EventSystem
         pressTarget = FindHandler<IPointerDownHandler>(hit);
         clickTarget = FindHandler<IPointerClickHandler>(hit);
         dragTarget = FindHandler<IDragHandler>(hit) ?? FindHandler<IBeginDragHandler>(hit);
+        // A press anywhere but on the focused field takes the keyboard away from it.
+        if (InputField.focused is { } field && clickTarget != field.sceneObject) InputField.ClearFocus();
         if (pressTarget != null) Send<IPointerDownHandler>(pressTarget, h => h.OnPointerDown(data));
         else pressTarget = clickTarget;
     }

@@ -5,6 +5,9 @@ public static class Application
 {
     public static int targetFrameRate { get; set; } = 60;
 
+    /// <summary>What the process returns when the run ends: 0, or non-zero once something the run was asked to do has failed.</summary>
+    public static int exitCode { get; set; }
+
     /// <summary>Set by <see cref="Quit"/>; hosts end the loop cleanly at the end of the frame.</summary>
     public static bool QuitRequested { get; private set; }
 
@@ -32,5 +35,6 @@ public static class Application
         QuitRequested = false;
         quitting = null;
         targetFrameRate = 60;
+        exitCode = 0;
     }
 }

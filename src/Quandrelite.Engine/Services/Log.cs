@@ -14,12 +14,26 @@ public static class Log
 
     public static IReadOnlyList<string> Lines => lines;
 
+    /// <summary>Values from outside (records, saves) are shown up to this many characters.</summary>
+    public const int ValueLength = 80;
+
+    /// <summary>No line is longer than this, whatever went into it.</summary>
+    public const int LineLength = 2000;
+
+    /// <summary><paramref name="value"/> cut to <paramref name="max"/> characters, saying how much was left out.</summary>
+    public static string Cut(string? value, int max = ValueLength)
+    {
+        if (value == null || value.Length <= max) return value ?? "";
+        return value[..max] + "… (" + (value.Length - max) + " more characters)";
+    }
+
     public static void Info(string message) => Write(message);
 
     public static void Error(string message) => Write("error: " + message);
 
     static void Write(string line)
     {
+        line = Cut(line, LineLength);
         lock (sync)
         {
             if (lines.Count >= 10_000) lines.RemoveRange(0, 5_000);

@@ -3,11 +3,14 @@ namespace Quandrelite.Engine;
 /// <summary>Content loaded by path without extension from the content folder beside the executable.</summary>
 public static class Resources
 {
+    /// <summary>No content file is larger; a bigger one, or one that is not a regular file, is refused.</summary>
+    public const long MaxFileBytes = RegularFile.MiB;
+
     public static string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
 
     static readonly string[] extensions = { ".json", ".txt", "" };
 
-    /// <summary>The text at <paramref name="path"/> (e.g. "Levels/World_2/Level_15"), or null when there is none.</summary>
+    /// <summary>The text at <paramref name="path"/> (e.g. "Levels/World_2/Level_15"), or null when there is none or it cannot be read (logged).</summary>
     public static string? LoadText(string path)
     {
         var full = Resolve(path);
@@ -17,7 +20,7 @@ public static class Resources
             var file = full + ext;
             if (File.Exists(file))
             {
-                try { return File.ReadAllText(file); }
+                try { return RegularFile.ReadAllText(file, MaxFileBytes); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     Log.Error($"cannot read resource {path}: {e.Message}");

@@ -4,26 +4,53 @@ namespace Quandrelite.Engine;
 /// Typed values (int, float, text) under text keys, kept in memory and written to one file on
 /// <see cref="Save"/>. A key holds one type at a time; reading it as another type gives the default.
 /// Saving replaces the file atomically, so a crash leaves either the old or the new file; a damaged
-/// file is set aside and the store starts empty.
+/// file is set aside and the store keeps every entry of it that is intact.
 /// </summary>
 public sealed class KeyValueStore
 {
+    /// <summary>A save larger than this is not one the game wrote: it is refused rather than read.</summary>
+    public const long MaxFileBytes = 16 * RegularFile.MiB;
+
     Dictionary<string, StoreEntry> entries = new(StringComparer.Ordinal);
     bool dirty;
-    bool saveFailing;
 
     /// <summary>A store that lives in memory only; <see cref="Save"/> does nothing.</summary>
     public KeyValueStore() { }
 
-    KeyValueStore(string filePath) => FilePath = filePath;
+    KeyValueStore(string filePath, bool readOnly)
+    {
+        FilePath = filePath;
+        ReadOnly = readOnly;
+    }
 
     /// <summary>The file this store saves to, or null for a store in memory.</summary>
     public string? FilePath { get; }
 
+    /// <summary>Opened for reading only: the file is never changed, nor set aside when damaged.</summary>
+    public bool ReadOnly { get; }
+
+    /// <summary>What was wrong with the file when it was loaded; null when it was whole or missing.</summary>
+    public string? LoadDamage { get; private set; }
+
+    /// <summary>Some of what the file held could not be recovered when it was loaded.</summary>
+    public bool LoadLostValues { get; private set; }
+
+    /// <summary>The last save failed; the values wait in memory for the next one.</summary>
+    public bool SaveFailing { get; private set; }
+
     /// <summary>Loads the store saved at <paramref name="filePath"/>; a missing file gives an empty store.</summary>
     public static KeyValueStore Open(string filePath)
     {
-        var store = new KeyValueStore(Path.GetFullPath(filePath));
+        var store = new KeyValueStore(Path.GetFullPath(filePath), readOnly: false);
+        store.Load();
+        store.RemoveLeftoverTemporaries();
+        return store;
+    }
+
+    /// <summary>Loads the store as <see cref="Open"/> does, but leaves every file as it is (tools that only look).</summary>
+    public static KeyValueStore OpenReadOnly(string filePath)
+    {
+        var store = new KeyValueStore(Path.GetFullPath(filePath), readOnly: true);
         store.Load();
         return store;
     }
@@ -75,20 +102,24 @@ public sealed class KeyValueStore
     /// <summary>
     /// Writes the values to disk if anything changed since the last save. On failure (a read-only
     /// folder, a full disk) the values stay in memory, the next save tries again, and the log gets
-    /// one line until a save succeeds.
+    /// one line until a save succeeds. A read-only store never writes.
     /// </summary>
     /// <returns>true when the file on disk holds the current values.</returns>
     public bool Save()
     {
         if (FilePath == null || !dirty) return true;
-        var temp = FilePath + ".tmp";
+        if (ReadOnly) return false;
+        // A fresh name, created only if nothing stands there: a link planted at a known name cannot
+        // redirect the write. Same folder as the target, so the rename cannot cross file systems.
+        var temp = $"{FilePath}.{Guid.NewGuid():N}.tmp";
+        bool created = false;
         try
         {
             var bytes = StoreFile.Write(entries);
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            // Same folder as the target, so the rename below cannot cross file systems.
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
+                created = true;
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
@@ -96,14 +127,14 @@ public sealed class KeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
-            if (!saveFailing) Log.Error($"prefs: cannot save {FilePath} ({e.Message}); values stay in memory");
-            saveFailing = true;
+            if (created) TryDelete(temp);
+            if (!SaveFailing) Log.Error($"prefs: cannot save {FilePath} ({e.Message}); values stay in memory");
+            SaveFailing = true;
             return false;
         }
         dirty = false;
-        if (saveFailing) Log.Info($"prefs: saved {FilePath} again");
-        saveFailing = false;
+        if (SaveFailing) Log.Info($"prefs: saved {FilePath} again");
+        SaveFailing = false;
         return true;
     }
 
@@ -118,24 +149,32 @@ public sealed class KeyValueStore
     {
         var path = FilePath!;
         if (!File.Exists(path)) return;
-        string problem;
+        StoreFileRead read;
         try
         {
-            if (StoreFile.TryRead(File.ReadAllBytes(path), out var loaded, out problem))
-            {
-                entries = loaded;
-                return;
-            }
+            read = StoreFile.Read(RegularFile.ReadAllBytes(path, MaxFileBytes));
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"cannot be read ({e.Message})";
+            read = new StoreFileRead().Fail($"cannot be read ({e.Message})");
         }
-        SetAside(path, problem);
+        entries = read.entries;
+        if (read.problem == null) return;
+        LoadDamage = read.problem;
+        LoadLostValues = !read.complete;
+        string kept = entries.Count == 0 ? "started from defaults" : $"kept its {entries.Count} intact entries";
+        if (ReadOnly) Log.Error($"prefs: {path}: {read.problem}; {kept} (the file is left as it is)");
+        else SetAside(path, $"{read.problem}; {kept}");
+        // The whole store is written at the next save, so the recovered entries reach a sound file.
+        dirty = !ReadOnly && entries.Count > 0;
     }
 
-    /// <summary>Keeps a damaged file under a dated name for a developer to look at, then starts from defaults.</summary>
-    static void SetAside(string path, string problem)
+    /// <summary>Keeps a damaged file under a dated name for a developer to look at.</summary>
+    static void SetAside(string path, string what)
     {
         var stem = $"{path}.damaged-{LocalClock.Now:yyyyMMdd-HHmmss}";
         var aside = stem;
@@ -143,12 +182,26 @@ public sealed class KeyValueStore
         try
         {
             File.Move(path, aside);
-            Log.Error($"prefs: {path}: {problem}; kept it as {Path.GetFileName(aside)} and started from defaults");
+            Log.Error($"prefs: {path}: {what}; the damaged file is kept as {Path.GetFileName(aside)}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"prefs: {path}: {problem}; could not set it aside ({e.Message}); started from defaults");
+            Log.Error($"prefs: {path}: {what}; could not set the damaged file aside ({e.Message})");
         }
+    }
+
+    /// <summary>Removes temporary files that a save cut short by a crash left behind.</summary>
+    void RemoveLeftoverTemporaries()
+    {
+        var dir = Path.GetDirectoryName(FilePath!)!;
+        var prefix = Path.GetFileName(FilePath!) + ".";
+        if (!Directory.Exists(dir)) return;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(dir, prefix + "*.tmp"))
+                TryDelete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     static void TryDelete(string path)

@@ -8,8 +8,9 @@ public static class PlayerPrefs
 {
     public static KeyValueStore Store { get; private set; } = new();
 
-    /// <summary>Loads the store from <paramref name="filePath"/> and saves there from now on.</summary>
-    public static void Open(string filePath) => Store = KeyValueStore.Open(filePath);
+    /// <summary>Loads the store from <paramref name="filePath"/> and saves there from now on, or never with <paramref name="readOnly"/>.</summary>
+    public static void Open(string filePath, bool readOnly = false) =>
+        Store = readOnly ? KeyValueStore.OpenReadOnly(filePath) : KeyValueStore.Open(filePath);
 
     /// <summary>Starts an empty store in memory (tests).</summary>
     public static void UseMemory() => Store = new KeyValueStore();

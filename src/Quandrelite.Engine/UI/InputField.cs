@@ -1,9 +1,14 @@
 namespace Quandrelite.Engine;
 
-/// <summary>A one-line text entry: a click focuses it, typed characters and Backspace edit it.</summary>
+/// <summary>
+/// A one-line text entry: a click focuses it, typed characters and Backspace edit it, Enter submits
+/// and Escape leaves it; a press anywhere else leaves it too.
+/// </summary>
 public sealed class InputField : Behaviour, IPointerClickHandler
 {
     public readonly Signal<string> onValueChanged = new();
+    /// <summary>Raised with the text when Enter is pressed in the field.</summary>
+    public readonly Signal<string> onSubmit = new();
     public Text? textComponent;
     public int characterLimit;
     string value = "";
@@ -28,12 +33,20 @@ public sealed class InputField : Behaviour, IPointerClickHandler
 
     internal static void ClearFocus() => focused = null;
 
-    public void OnPointerClick(PointerEventData e) => focused = this;
+    /// <summary>Gives the field the keyboard, as a click would.</summary>
+    public void ActivateInputField()
+    {
+        if (isActiveAndEnabled) focused = this;
+    }
 
-    protected internal override void OnDisable()
+    public void DeactivateInputField()
     {
         if (focused == this) focused = null;
     }
+
+    public void OnPointerClick(PointerEventData e) => focused = this;
+
+    protected internal override void OnDisable() => DeactivateInputField();
 
     protected internal override void Update()
     {
@@ -41,6 +54,11 @@ public sealed class InputField : Behaviour, IPointerClickHandler
         var typed = Input.TakeTypedText();
         if (typed.Length > 0) text += typed;
         if (Input.GetKeyDown(KeyCode.Backspace) && value.Length > 0) text = value[..^1];
-        if (Input.GetKeyDown(KeyCode.Return)) focused = null;
+        if (Input.GetKeyDown(KeyCode.Escape)) focused = null;
+        if (Input.GetKeyDown(KeyCode.Return))
+        {
+            focused = null;
+            onSubmit.Invoke(value);
+        }
     }
 }

@@ -9,14 +9,15 @@ namespace Quandrelite.Core;
 /// Plays the level by itself through the pointer, as a mouse would: press on a piece's anchor cell,
 /// drag in steps, release. Every piece that belongs to the solution goes to its own place; a level
 /// reopened already solved has one piece lifted and put back. A gift shown first is opened and put
-/// away. It ends once the complete dialog has opened; headless, the run then quits. A testing and
-/// demonstration aid.
+/// away. It ends once the complete dialog has opened; headless, the run then quits. When the level
+/// cannot be completed it gives up, says so, and the run ends with a non-zero exit code. A testing
+/// and demonstration aid.
 /// </summary>
 public sealed class Autoplay : Behaviour
 {
     /// <summary>Frames of one drag, and the rests before and between moves: slow enough to follow by eye.</summary>
     const int DragFrames = 36, HoldFrames = 6;
-    const float StartDelay = 0.8f, Rest = 0.3f, CompletionWait = 3f, DialogWait = 5f, QuitDelay = 0.5f;
+    const float StartDelay = 0.8f, Rest = 0.3f, CompletionWait = 3f, DialogWait = 5f, QuitDelay = 0.5f, SettleWait = 5f;
 
     /// <summary>
     /// Told when the complete dialog has opened, so a test or a script can press its buttons. A
@@ -36,8 +37,7 @@ public sealed class Autoplay : Behaviour
         var cam = Camera.main;
         if (board == null || cam == null || board.pieces.Count == 0 || !GameState.canPlay)
         {
-            Log.Error("autoplay: no playable board");
-            yield return Finish();
+            yield return GiveUp("autoplay: no playable board");
             yield break;
         }
 
@@ -68,8 +68,7 @@ public sealed class Autoplay : Behaviour
         string what = "autoplay: world " + GameState.chosenWorld + " level " + GameState.chosenLevel;
         if (GameState.canPlay)
         {
-            Log.Error(what + " did not complete");
-            yield return Finish();
+            yield return GiveUp(what + " did not complete");
             yield break;
         }
         Log.Info(what + " complete");
@@ -81,9 +80,20 @@ public sealed class Autoplay : Behaviour
             yield return null;
         }
         var dialog = CompleteDialogShowing();
-        if (dialog == null) Log.Error(what + ": the complete dialog did not open");
-        else completeDialogShown?.Invoke(dialog);
+        if (dialog == null)
+        {
+            yield return GiveUp(what + ": the complete dialog did not open");
+            yield break;
+        }
+        completeDialogShown?.Invoke(dialog);
         yield return Finish();
+    }
+
+    IEnumerator GiveUp(string why)
+    {
+        Log.Error(why + "; giving up");
+        Application.exitCode = 1;
+        return Finish();
     }
 
     static CompleteDialog? CompleteDialogShowing() =>
@@ -145,7 +155,8 @@ public sealed class Autoplay : Behaviour
         for (int i = 0; i < HoldFrames; i++) yield return null;
         Input.ScriptPointer(to, false);
         yield return null;
-        while (piece.status == Piece.Status.OnTween) yield return null;
+        // A glide that never ends (a piece sent far off) must not hold the run forever.
+        for (float waited = 0; piece.status == Piece.Status.OnTween && waited < SettleWait; waited += Time.unscaledDeltaTime) yield return null;
         yield return new WaitForSeconds(Rest);
     }
 }

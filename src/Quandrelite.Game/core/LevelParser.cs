@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quandrelite.Engine;
 
 namespace Quandrelite.Core;
 
@@ -7,11 +8,14 @@ namespace Quandrelite.Core;
 /// Board: entries split by "|" (empty ones skipped), each "col,row" for a slot or with three or
 /// more fields for a stone. Pieces: entries split by "|", parts split by "-" (empty ones skipped),
 /// an exact last part "r" marking an extra piece, every other part a "col,row" pair, the last pair
-/// being the tray position. Faults throw <see cref="LevelFormatException"/>; entries are counted
-/// from 1 among the non-empty ones in the messages.
+/// being the tray position. Every coordinate lies within ±<see cref="MAX_COORDINATE"/>, far more
+/// than a screen shows and small enough that the layout stays exact in floats. Faults throw
+/// <see cref="LevelFormatException"/>; entries are counted from 1 among the non-empty ones in the messages.
 /// </summary>
 public static class LevelParser
 {
+    public const int MAX_COORDINATE = 64;
+
     public static LevelData Parse(GameLevel level) => Parse(level.positions, level.pieces);
 
     public static LevelData Parse(string? positions, string? pieces) =>
@@ -63,14 +67,16 @@ public static class LevelParser
 
     static (int col, int row) ReadPair(string[] fields, string where)
     {
-        if (fields.Length < 2) throw new LevelFormatException(where + ": '" + string.Join(",", fields) + "' needs a column and a row");
+        if (fields.Length < 2) throw new LevelFormatException(where + ": '" + Log.Cut(string.Join(",", fields)) + "' needs a column and a row");
         return (ReadInt(fields[0], where), ReadInt(fields[1], where));
     }
 
     static int ReadInt(string field, string where)
     {
         if (!int.TryParse(field, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
-            throw new LevelFormatException(where + ": '" + field + "' is not a whole number");
+            throw new LevelFormatException(where + ": '" + Log.Cut(field) + "' is not a whole number");
+        if (value < -MAX_COORDINATE || value > MAX_COORDINATE)
+            throw new LevelFormatException(where + ": " + value + " lies outside -" + MAX_COORDINATE + " to " + MAX_COORDINATE);
         return value;
     }
 }

@@ -43,7 +43,7 @@ public sealed class MainController : BaseController
         level = GameState.chosenLevel;
         world = GameState.chosenWorld;
         string path = RecordPath(world, level);
-        var text = Resources.LoadText(path);
+        var text = LevelFiles.LoadText(world, level);
         if (text == null)
         {
             Log.Error("level record " + path + " is missing; the board stays empty");
@@ -110,6 +110,9 @@ public sealed class MainController : BaseController
         GameState.canPlay = false;
         Tavlorin.Utils.SetLevelData(world, level, levelPrefs.ToJson());
         if (level == LevelController.GetUnlockLevel(world)) LevelController.SetUnlockLevel(world, level + 1);
+        // On disk long before the dialog, once the landing that completed the level has been counted
+        // too: a crash or a power cut while it shows must not lock the level again.
+        Timer.Schedule(this, 0, static () => CPlayerPrefs.Save());
         // A replay in the meantime has emptied the board again: no dialog saying it is covered.
         Timer.Schedule(this, COMPLETE_DELAY_PER_TILE * numTile + COMPLETE_DELAY, static () =>
         {

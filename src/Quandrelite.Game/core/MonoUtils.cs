@@ -1,3 +1,4 @@
+using Quandrelite.Editor;
 using Quandrelite.Engine;
 
 namespace Quandrelite.Core;
@@ -20,7 +21,7 @@ public sealed class MonoUtils : Behaviour
     /// <summary>An empty piece with its shadow group.</summary>
     public Template<Piece>? pieceTemplate;
     /// <summary>The level editor's piece.</summary>
-    public Template<SceneObject>? piece2Template;
+    public Template<Piece2>? piece2Template;
 
     /// <summary>Holds a piece while it is dragged or moving.</summary>
     public Transform? dragRegion;

@@ -1,18 +1,20 @@
+using Quandrelite.Editor;
 using Quandrelite.Engine;
 
 namespace Quandrelite.Core;
 
 /// <summary>
 /// One hexagonal cell object: a slot, an underlay, a stone, a tray outline, a shadow or a cell of a
-/// piece. Only piece cells take the pointer, and they hand it to their piece.
+/// piece. Piece cells hand the pointer to their piece; in the level editor a click on a board cell
+/// shows or hides it.
 /// </summary>
-public sealed class Tile : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class Tile : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, IPointerClickHandler
 {
     public enum Type { Background = 0, Normal = 1, Stone = 2 }
 
     public Type type;
 
-    /// <summary>Selection flag of the level editor.</summary>
+    /// <summary>Selection flag of the level editor: a shown cell belongs to the board.</summary>
     public bool isActive;
 
     /// <summary>For a slot: a piece lies on it.</summary>
@@ -26,15 +28,51 @@ public sealed class Tile : Behaviour, IPointerDownHandler, IDragHandler, IPointe
 
     public Piece? piece;
 
+    /// <summary>For a cell of an editor piece: its piece.</summary>
+    public Piece2? piece2;
+
     /// <summary>The cell's picture.</summary>
     public Image? image;
 
-    public void OnPointerDown(PointerEventData e) => piece?.OnPointerDown(e);
+    protected override void Awake()
+    {
+        if (Tavlorin.Utils.IsMakingLevel() && GetComponent<CanvasGroup>() is { } group)
+        {
+            group.interactable = true;
+            group.blocksRaycasts = true;
+        }
+    }
 
-    public void OnDrag(PointerEventData e) => piece?.OnDrag(e);
+    public void OnPointerDown(PointerEventData e)
+    {
+        piece?.OnPointerDown(e);
+        piece2?.OnPointerDown(e);
+    }
 
-    public void OnPointerUp(PointerEventData e) => piece?.OnPointerUp(e);
+    public void OnDrag(PointerEventData e)
+    {
+        piece?.OnDrag(e);
+        piece2?.OnDrag(e);
+    }
 
-    /// <summary>The editor's selection toggle.</summary>
-    public void SetActive(bool active) => isActive = active;
+    public void OnPointerUp(PointerEventData e)
+    {
+        piece?.OnPointerUp(e);
+        piece2?.OnPointerUp(e);
+    }
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (Tavlorin.Utils.IsMakingLevel() && type == Type.Background) SetActive(!isActive);
+    }
+
+    /// <summary>The editor's selection: a hidden cell shows neither its picture nor its label.</summary>
+    public void SetActive(bool active)
+    {
+        isActive = active;
+        float alpha = active ? 1f : 0f;
+        if (image != null) image.color = image.color.WithAlpha(alpha);
+        if (transform.childCount > 0 && transform.GetChild(0).sceneObject.GetComponent<Graphic>() is { } label)
+            label.color = label.color.WithAlpha(alpha);
+    }
 }

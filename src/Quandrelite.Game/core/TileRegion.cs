@@ -92,7 +92,7 @@ public sealed class TileRegion : Behaviour
                 piece.status = Piece.Status.OnBoard;
                 if (!TryRestore(piece, saved))
                 {
-                    Log.Info("saved place " + saved.boardPosition + " of piece " + piece.id + " does not fit the board; every piece starts in the tray");
+                    Log.Info("saved place " + Log.Cut(saved.boardPosition) + " of piece " + piece.id + " does not fit the board; every piece starts in the tray");
                     Restart();
                     LoadPieces(gameLevel);
                     return;
@@ -122,7 +122,7 @@ public sealed class TileRegion : Behaviour
         }
     }
 
-    /// <summary>Puts a piece on its saved place; false when a cell of it would fall off the slots.</summary>
+    /// <summary>Puts a piece on its saved place; false when a cell of it would fall off the slots or on a slot already covered (an edited save).</summary>
     bool TryRestore(Piece piece, PiecePrefs saved)
     {
         Vec2 anchor;
@@ -133,7 +133,7 @@ public sealed class TileRegion : Behaviour
         piece.UpdateTileBoardPosition();
         foreach (var cell in piece.boardPositions)
         {
-            if (!slots.TryGetValue(cell, out var slot)) return false;
+            if (!slots.TryGetValue(cell, out var slot) || slot.hasCover) return false;
             slot.hasCover = true;
         }
         return true;
@@ -186,21 +186,7 @@ public sealed class TileRegion : Behaviour
     /// </summary>
     public bool CheckMatch(Piece piece)
     {
-        var anchor = piece.tileCenter.transform.Position;
-        Tile? nearest = null;
-        float best = float.MaxValue;
-        for (int i = 0; i < slots.Count; i++)
-        {
-            var slot = slots.GetAt(i);
-            if (slot.hasCover) continue;
-            float d = Vec3.Distance(slot.transform.Position, anchor);
-            if (d < best)
-            {
-                best = d;
-                nearest = slot;
-            }
-        }
-
+        var nearest = slots.NearestFree(piece.tileCenter.transform.Position, out float best);
         piece.ResetMatchColor();
         // Cleared rather than replaced: this runs every frame of a drag.
         piece.matches.Clear();
@@ -352,7 +338,7 @@ public sealed class TileRegion : Behaviour
         static double Key(Tile? t) => t == null ? double.NegativeInfinity : (double)t.boardPosition.X + t.boardPosition.Y;
     }
 
-    static Tile NewTile(Template<Tile> template, Transform parent, Vec2 position, float scale, Vec3 localPosition)
+    internal static Tile NewTile(Template<Tile> template, Transform parent, Vec2 position, float scale, Vec3 localPosition)
     {
         var tile = SceneObject.Instantiate(template, parent);
         tile.transform.LocalScale = new Vec3(scale);

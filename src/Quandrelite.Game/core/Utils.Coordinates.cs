@@ -15,12 +15,12 @@ public static partial class Utils
     public static Vec2 ConvertToVector2(string text)
     {
         var fields = text.Split(',');
-        if (fields.Length < 2) throw new FormatException("'" + text + "' is not a cell (col,row)");
+        if (fields.Length < 2) throw new FormatException("'" + Quandrelite.Engine.Log.Cut(text) + "' is not a cell (col,row)");
         return new Vec2(ParseField(fields[0], text), ParseField(fields[1], text));
     }
 
     static int ParseField(string field, string text) =>
         int.TryParse(field, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)
             ? v
-            : throw new FormatException("'" + text + "' is not a cell (col,row)");
+            : throw new FormatException("'" + Quandrelite.Engine.Log.Cut(text) + "' is not a cell (col,row)");
 }

@@ -27,7 +27,7 @@ public sealed class ExactCoverSolver
     readonly int[] firstStack;
 
     int depth, firstDepth, solutions, limit;
-    long nodes;
+    long nodes, maxNodes = long.MaxValue;
 
     /// <summary>Throws <see cref="ArgumentException"/> when the board has more than 64 slots.</summary>
     public ExactCoverSolver(LevelData level)
@@ -81,14 +81,19 @@ public sealed class ExactCoverSolver
         firstStack = new int[level.pieces.Count + 1];
     }
 
-    public static SolverResult Solve(LevelData level, int limit = 2) => new ExactCoverSolver(level).Count(limit);
+    public static SolverResult Solve(LevelData level, int limit = 2, long maxNodes = long.MaxValue) =>
+        new ExactCoverSolver(level).Count(limit, maxNodes);
 
-    /// <summary>Searches until <paramref name="limit"/> solutions are found or none are left.</summary>
-    public SolverResult Count(int limit = 2)
+    /// <summary>
+    /// Searches until <paramref name="limit"/> solutions are found or none are left, or until it has
+    /// visited <paramref name="maxNodes"/> nodes: then the result is <see cref="SolverResult.undecided"/>.
+    /// </summary>
+    public SolverResult Count(int limit = 2, long maxNodes = long.MaxValue)
     {
         this.limit = limit;
+        this.maxNodes = maxNodes;
         Search();
-        var result = new SolverResult { solutions = solutions, nodes = nodes };
+        var result = new SolverResult { solutions = solutions, nodes = nodes, undecided = nodes >= maxNodes && solutions < limit };
         var used = new int[remaining.Length];
         for (int i = 0; i < firstDepth; i++)
         {
@@ -108,6 +113,7 @@ public sealed class ExactCoverSolver
 
     void Search(ulong covered)
     {
+        if (nodes >= maxNodes) return;
         nodes++;
         if (covered == full)
         {
@@ -128,7 +134,7 @@ public sealed class ExactCoverSolver
             Search(covered | masks[k]);
             depth--;
             remaining[s]++;
-            if (solutions >= limit) return;
+            if (solutions >= limit || nodes >= maxNodes) return;
         }
     }
 

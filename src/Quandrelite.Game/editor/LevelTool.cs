@@ -1,11 +1,13 @@
 using System.Diagnostics;
 using Quandrelite.Core;
+using Quandrelite.Engine;
 
 namespace Quandrelite.Editor;
 
 /// <summary>
 /// The designers' command line for level records: <c>generate</c>, <c>verify</c> and <c>stats</c>.
 /// Records live in DIR/Levels/World_w/Level_l.json; DIR defaults to the source tree's content folder.
+/// verify and stats also take a level folder itself (DIR/World_w/Level_l.json).
 /// </summary>
 public static class LevelTool
 {
@@ -43,15 +45,23 @@ public static class LevelTool
     public static string DefaultContentDir()
     {
         foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
-            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "Quandrelite.sln")))
-                    return Path.Combine(dir.FullName, "content");
+            if (LevelFiles.SourceTree(start) is { } tree) return Path.Combine(tree, "content");
         return Path.GetFullPath("content");
     }
 
     /// <summary>The record file of world <paramref name="world"/>, level <paramref name="level"/> under a content folder.</summary>
     public static string LevelPath(string contentDir, int world, int level) =>
-        Path.Combine(contentDir, "Levels", "World_" + world, "Level_" + level + ".json");
+        Path.Combine(contentDir, "Levels", LevelFiles.FileName(world, level));
+
+    /// <summary>
+    /// The level folder of <paramref name="dir"/>: its Levels folder when it is a content folder,
+    /// itself when it holds the World_w folders (the folder the game takes with --levels-dir).
+    /// </summary>
+    public static string LevelsIn(string dir)
+    {
+        var levels = Path.Combine(dir, "Levels");
+        return !Directory.Exists(levels) && Directory.Exists(Path.Combine(dir, "World_1")) ? dir : levels;
+    }
 
     static int Generate(string[] args, TextWriter stdout, TextWriter stderr)
     {
@@ -129,7 +139,7 @@ public static class LevelTool
                 if (w != world) continue;
                 try
                 {
-                    stats.Add(LevelStats.Of(LevelParser.Parse(GameLevel.FromJson(File.ReadAllText(path)))));
+                    stats.Add(LevelStats.Of(LevelParser.Parse(GameLevel.FromJson(RegularFile.ReadAllText(path, Resources.MaxFileBytes)))));
                 }
                 catch (Exception e) when (e is IOException or FormatException or ArgumentException)
                 {
@@ -143,11 +153,12 @@ public static class LevelTool
         return skipped == 0 ? 0 : 1;
     }
 
-    static IEnumerable<(int world, int level, string path)> AllLevels(string contentDir)
+    static IEnumerable<(int world, int level, string path)> AllLevels(string dir)
     {
+        var levels = LevelsIn(dir);
         for (int world = 1; world <= Const.WORLD_NAME.Length; world++)
             for (int level = 1; level <= Const.MAX_LEVEL; level++)
-                yield return (world, level, LevelPath(contentDir, world, level));
+                yield return (world, level, Path.Combine(levels, LevelFiles.FileName(world, level)));
     }
 
     /// <summary>The faults of one file, its absence or unreadability included; a damaged file never stops the run.</summary>
@@ -156,7 +167,7 @@ public static class LevelTool
         string json;
         try
         {
-            json = File.ReadAllText(path);
+            json = RegularFile.ReadAllText(path, Resources.MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

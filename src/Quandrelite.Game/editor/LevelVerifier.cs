@@ -5,13 +5,16 @@ namespace Quandrelite.Editor;
 /// <summary>
 /// Checks a level record for everything the game and the designers rely on: the grammar, the
 /// record invariants, the editor's grid sizes, a tray whose outlines neither overlap nor touch,
-/// the piece limit and exactly one solution.
+/// the piece limit and exactly one solution. The search for solutions runs only on records within
+/// the grid and the piece limit, and within a budget of steps, so no record can stall a check.
 /// </summary>
 public static class LevelVerifier
 {
     public const int BOARD_COLUMNS = 9, BOARD_ROWS = 7;
     public const int TRAY_COLUMNS = 17, TRAY_ROWS = 7;
     public const int MAX_PIECES = 12;
+    /// <summary>Steps the uniqueness search may take; the committed levels need a few thousand at most.</summary>
+    public const long SEARCH_BUDGET = 2_000_000;
 
     /// <summary>The faults of a record file's text; empty when it passes.</summary>
     public static List<string> Verify(string json)
@@ -28,15 +31,18 @@ public static class LevelVerifier
         return Verify(level);
     }
 
-    /// <summary>The faults of a parsed record; empty when it passes.</summary>
-    public static List<string> Verify(LevelData level)
+    /// <summary>
+    /// The faults of a parsed record; empty when it passes. The search for solutions, left out unless
+    /// asked for, takes at most <paramref name="budget"/> steps.
+    /// </summary>
+    public static List<string> Verify(LevelData level, bool countSolutions = true, long budget = SEARCH_BUDGET)
     {
         var faults = new List<string>();
         CheckBoard(level, faults);
         CheckPieces(level, faults);
         CheckCover(level, faults);
         CheckTray(level, faults);
-        CheckSolutions(level, faults);
+        if (countSolutions && WithinLimits(level)) CheckSolutions(level, budget, faults);
         return faults;
     }
 
@@ -121,18 +127,15 @@ public static class LevelVerifier
         }
     }
 
-    static void CheckSolutions(LevelData level, List<string> faults)
+    /// <summary>On the board grid and within the piece limit: a record the search can be asked about.</summary>
+    static bool WithinLimits(LevelData level) =>
+        level.pieces.Count <= MAX_PIECES
+        && level.entries.All(e => e.cell.X >= 0 && e.cell.Y >= 0 && e.cell.X < BOARD_COLUMNS && e.cell.Y < BOARD_ROWS);
+
+    static void CheckSolutions(LevelData level, long budget, List<string> faults)
     {
-        SolverResult result;
-        try
-        {
-            result = ExactCoverSolver.Solve(level);
-        }
-        catch (ArgumentException e)
-        {
-            faults.Add(e.Message);
-            return;
-        }
-        if (result.solutions != 1) faults.Add(result.solutions == 0 ? "no solution" : "more than one solution");
+        var result = ExactCoverSolver.Solve(level, maxNodes: budget);
+        if (result.undecided) faults.Add("undecided after " + result.nodes + " steps");
+        else if (result.solutions != 1) faults.Add(result.solutions == 0 ? "no solution" : "more than one solution");
     }
 }

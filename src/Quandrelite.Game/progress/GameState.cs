@@ -7,5 +7,6 @@ public static class GameState
     public static int chosenLevel = 1;
     /// <summary>Pieces may be picked up and moved only while this is true.</summary>
     public static bool canPlay = true;
-    public static readonly StoredValue<int> hint = new("hint", 5);
+    /// <summary>Never read below 0, and on disk at once when gifts, rewards or spending change it.</summary>
+    public static readonly StoredValue<int> hint = new("hint", 5) { minimum = 0, saveOnChange = true };
 }

@@ -5,7 +5,9 @@ namespace Quandrelite.Progress;
 
 /// <summary>
 /// <c>quandrelite [--data-dir DIR] prefs ...</c>: reads and writes the saved preferences the way the
-/// game does, values encrypted on disk and shown decrypted.
+/// game does, values encrypted on disk and shown decrypted. <c>list</c> and <c>get</c> only look:
+/// they change no file and work while the game runs; the others take the data folder's lock and
+/// refuse while a game (or another tool) holds it.
 /// </summary>
 public static class PrefsTool
 {
@@ -18,7 +20,13 @@ public static class PrefsTool
 
     /// <param name="args">The words after "prefs".</param>
     /// <param name="dataDir">The --data-dir option, or null for the usual data folder.</param>
-    /// <returns>0 on success, 1 for a missing key or a failed save, 2 for a malformed command.</returns>
+    /// <returns>
+    /// 0 on success, 1 for a missing key or a failed save, 2 for a malformed command, 3 when the game
+    /// is running with the same data folder.
+    /// </returns>
+    /// <summary>The exit code when another process holds the data folder.</summary>
+    public const int BUSY = 3;
+
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, string? dataDir)
     {
         if (args.Length == 0) return Fail(stderr, Usage, 2);
@@ -26,7 +34,12 @@ public static class PrefsTool
         int expected = command switch { "list" => 1, "get" => 2, "set" => 4, "delete" => 2, "soak" => args.Length > 1 ? 2 : 1, _ => -1 };
         if (expected != args.Length) return Fail(stderr, Usage, 2);
 
-        PlayerPrefs.Open(DataFolder.PrefsFile(dataDir));
+        bool looking = command is "list" or "get";
+        DataFolderLock? held = null;
+        if (!looking && !DataFolderLock.TryTake(DataFolder.Resolve(dataDir), out held))
+            return Fail(stderr, DataFolderLock.BusyMessage(DataFolder.Resolve(dataDir)), BUSY);
+        using var _ = held;
+        PlayerPrefs.Open(DataFolder.PrefsFile(dataDir), readOnly: looking);
         CPlayerPrefs.useRijndael(true);
 
         int code = command switch

@@ -7,10 +7,16 @@ namespace Quandrelite.Progress;
 /// own encrypted forms and doubles are plain text; other number types only read (as a double) and
 /// are never written.
 /// </summary>
-public sealed class StoredValue<T> where T : INumber<T>
+public sealed class StoredValue<T> where T : INumber<T>, IMinMaxValue<T>
 {
     public readonly string key;
     public readonly T defaultValue;
+
+    /// <summary>The lowest value a read gives: a stored value below it (an edited save) reads as this.</summary>
+    public T minimum { get; init; } = T.MinValue;
+
+    /// <summary>Flush the store after every <see cref="ChangeValue"/>, for a balance that must survive a crash.</summary>
+    public bool saveOnChange { get; init; }
 
     /// <summary>Told, in the order they joined, after every <see cref="ChangeValue"/>.</summary>
     public readonly List<Action> onValueChanged = new();
@@ -23,9 +29,11 @@ public sealed class StoredValue<T> where T : INumber<T>
 
     public T GetValue()
     {
-        if (typeof(T) == typeof(int)) return T.CreateTruncating(CPlayerPrefs.GetInt(key, int.CreateTruncating(defaultValue)));
-        if (typeof(T) == typeof(float)) return T.CreateTruncating(CPlayerPrefs.GetFloat(key, float.CreateTruncating(defaultValue)));
-        return T.CreateSaturating(CPlayerPrefs.GetDouble(key, double.CreateTruncating(defaultValue)));
+        T value;
+        if (typeof(T) == typeof(int)) value = T.CreateTruncating(CPlayerPrefs.GetInt(key, int.CreateTruncating(defaultValue)));
+        else if (typeof(T) == typeof(float)) value = T.CreateTruncating(CPlayerPrefs.GetFloat(key, float.CreateTruncating(defaultValue)));
+        else value = T.CreateSaturating(CPlayerPrefs.GetDouble(key, double.CreateTruncating(defaultValue)));
+        return value < minimum ? minimum : value;
     }
 
     /// <summary>Stores <paramref name="value"/> without telling the listeners.</summary>
@@ -40,7 +48,10 @@ public sealed class StoredValue<T> where T : INumber<T>
     public void ChangeValue(T delta)
     {
         if (typeof(T) == typeof(int) || typeof(T) == typeof(float) || typeof(T) == typeof(double))
+        {
             SetValue(GetValue() + delta);
+            if (saveOnChange) CPlayerPrefs.Save();
+        }
         // A copy, so a listener may leave (or join) while being told.
         foreach (var listener in onValueChanged.ToArray()) listener();
     }

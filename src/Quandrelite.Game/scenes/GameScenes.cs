@@ -1,3 +1,4 @@
+using Quandrelite.Core;
 using Quandrelite.Engine;
 using Quandrelite.Progress;
 
@@ -14,6 +15,7 @@ public static class GameScenes
     public static int Install(LaunchOptions options)
     {
         LaunchOptions.Current = options;
+        LevelFiles.Folder = options.LevelsDir;
         Application.targetFrameRate = 60;
         if (options.World is int world) GameState.chosenWorld = world;
         if (options.Level is int level) GameState.chosenLevel = level;
@@ -25,6 +27,7 @@ public static class GameScenes
         }
         SceneManager.Register(WorldMap, Names[WorldMap], HomePlaceholder.BuildWorldMap);
         SceneManager.Register(Play, Names[Play], PlayScene.Build);
+        SceneManager.Register(LevelEditor, Names[LevelEditor], MakeLevelScene.Build);
         return SceneManager.HasScene(options.Scene) ? options.Scene : Home;
     }
 }

@@ -145,9 +145,9 @@ public static class PlayScene
     });
 
     /// <summary>A cell picture's size in layout units: the pictures are drawn at two pixels per unit.</summary>
-    static Vec2 CellSize(Sprite sprite) => new Vec2(sprite.width, sprite.height) / HexArt.PixelsPerUnit;
+    internal static Vec2 CellSize(Sprite sprite) => new Vec2(sprite.width, sprite.height) / HexArt.PixelsPerUnit;
 
-    static Template<Tile> TileTemplate(string name, Tile.Type type, Sprite sprite, bool takesPointer) => new(name, parent =>
+    internal static Template<Tile> TileTemplate(string name, Tile.Type type, Sprite sprite, bool takesPointer) => new(name, parent =>
     {
         var o = Picture(parent!, name, sprite, CellSize(sprite));
         var image = o.GetComponent<Image>()!;
@@ -163,7 +163,7 @@ public static class PlayScene
         return tile;
     });
 
-    static SceneObject Picture(Transform parent, string name, Sprite sprite, Vec2 size)
+    internal static SceneObject Picture(Transform parent, string name, Sprite sprite, Vec2 size)
     {
         var o = new SceneObject(name, parent, rect: true);
         o.rectTransform.Size = size;
@@ -173,14 +173,14 @@ public static class PlayScene
         return o;
     }
 
-    static SceneObject Layer(string name, Transform parent, Vec2 at = default)
+    internal static SceneObject Layer(string name, Transform parent, Vec2 at = default)
     {
         var o = new SceneObject(name, parent, rect: true);
         o.transform.LocalPosition = new Vec3(at, 0);
         return o;
     }
 
-    static SceneObject Panel(string name, Transform parent, float padding)
+    internal static SceneObject Panel(string name, Transform parent, float padding)
     {
         var o = new SceneObject(name, parent, rect: true);
         var image = o.AddComponent<Image>();

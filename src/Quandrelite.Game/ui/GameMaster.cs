@@ -10,7 +10,13 @@ namespace Quandrelite.UI;
 /// </summary>
 public sealed class GameMaster : Behaviour
 {
+    public const string DAMAGED_SAVE = "Some saved progress could not be read";
+    public const string CANNOT_SAVE = "Your progress cannot be saved";
+    const float NOTICE_SECONDS = 4f;
+
     static GameMaster? live;
+    // The store the player was last told about; a new store (a new run, a test) is told afresh.
+    static KeyValueStore? toldDamage, toldSaveFailing;
 
     public static GameMaster? instance => CUtils.IsAlive(live) ? live : null;
 
@@ -23,4 +29,22 @@ public sealed class GameMaster : Behaviour
     }
 
     static void FlushStore() => CPlayerPrefs.Save();
+
+    /// <summary>Tells the player, once, when the save they had was damaged or when saving fails.</summary>
+    protected override void Update()
+    {
+        var store = PlayerPrefs.Store;
+        var toast = Toast.instance;
+        if (live != this || toast == null) return;
+        if (store.LoadLostValues && toldDamage != store)
+        {
+            toldDamage = store;
+            toast.ShowMessage(DAMAGED_SAVE, NOTICE_SECONDS);
+        }
+        if (store.SaveFailing && toldSaveFailing != store)
+        {
+            toldSaveFailing = store;
+            toast.ShowMessage(CANNOT_SAVE, NOTICE_SECONDS);
+        }
+    }
 }

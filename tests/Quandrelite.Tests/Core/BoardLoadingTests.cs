@@ -72,6 +72,9 @@ public class BoardLoadingTests : PlayFixture
     [InlineData("{\"piecesPrefs\":[{\"id\":0,\"boardPosition\":\"0,0\"},{\"id\":1,\"boardPosition\":\"2,0\"}]}")]
     [InlineData("{\"piecesPrefs\":[{\"id\":0,\"boardPosition\":\"3,0\"},{\"id\":1,\"boardPosition\":\"1,1\"}]}")]
     [InlineData("{\"piecesPrefs\":[{\"id\":1,\"boardPosition\":\"1,1\"},{\"id\":2,\"boardPosition\":\"x\"}]}")]
+    // An edited save: the extra piece laid over piece 0.
+    [InlineData("{\"piecesPrefs\":[{\"id\":0,\"boardPosition\":\"0,0\"},{\"id\":2,\"boardPosition\":\"0,1\"}]}")]
+    [InlineData("{\"piecesPrefs\":[{\"id\":1,\"boardPosition\":\"1,1\"},{\"id\":1,\"boardPosition\":\"1,1\"},{\"id\":0,\"boardPosition\":\"1,0\"}]}")]
     public void One_place_that_does_not_fit_sends_every_piece_to_the_tray(string saved)
     {
         OpenExample(saved);
@@ -84,6 +87,27 @@ public class BoardLoadingTests : PlayFixture
         Assert.All(board.slots.Values, s => Assert.False(s.hasCover));
         Assert.Empty(board.levelPrefs.piecesPrefs);
         Assert.Contains(Log.Lines, l => l.Contains("does not fit the board"));
+    }
+
+    [Theory]
+    [InlineData("{\"positions\": \"0,0|16777216,0|\", \"pieces\": \"0,0-1,1|\"}")]
+    [InlineData("{\"positions\": \"2147483647,0|\", \"pieces\": \"\"}")]
+    [InlineData("{\"positions\": \"0,0|\"}")]
+    [InlineData("{\"positions\": \"0,0|\", \"pieces\": null}")]
+    [InlineData("{\"positions\": 7, \"pieces\": \"0,0-1,1|\"}")]
+    [InlineData(null)]
+    public void A_record_out_of_range_or_missing_a_string_is_refused_with_one_short_line(string? record)
+    {
+        // null: a megabyte of digits in one field
+        WriteRecordText(1, 1, record ?? "{\"positions\": \"" + new string('7', 1_000_000) + "x,0|\", \"pieces\": \"\"}");
+        Log.Clear();
+        Open();
+
+        Assert.Equal(0, Board.slots.Count);
+        Assert.Empty(Board.pieces);
+        var line = Assert.Single(Log.Lines, l => l.StartsWith("error:"));
+        Assert.StartsWith("error: level record Levels/World_1/Level_1: ", line);
+        Assert.True(line.Length < 300, $"a line of {line.Length} characters");
     }
 
     [Fact]

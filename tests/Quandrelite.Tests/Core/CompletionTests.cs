@@ -129,4 +129,26 @@ public class CompletionTests : PlayFixture
         Assert.Equal(level == 1 ? 2 : 1, LevelController.GetUnlockLevel(world));
         Assert.NotEmpty(Tavlorin.Utils.GetLevelData(world, level));
     }
+
+    [Theory]
+    // A slot that no piece covers; a record refused for its coordinates.
+    [InlineData("0,0|0,1|1,0|", "0,0-0,1-0,0|", "autoplay: world 1 level 1 did not complete; giving up")]
+    [InlineData("2147483647,0|", "0,0-0,1-0,0|", "autoplay: no playable board; giving up")]
+    public void Autoplay_gives_up_on_a_level_it_cannot_complete_and_the_run_fails(string positions, string pieces, string message)
+    {
+        WriteRecord(1, 1, positions, pieces);
+        Quandrelite.Scenes.GameScenes.Install(new LaunchOptions { Headless = true, Autoplay = true, AdsOff = true });
+        Application.exitCode = 0;
+        try
+        {
+            Open();
+            Assert.True(host.StepUntil(() => Application.QuitRequested, 60 * 30), "the run did not end");
+            Assert.Contains("error: " + message, Log.Lines);
+            Assert.Equal(1, Application.exitCode);
+        }
+        finally
+        {
+            Application.exitCode = 0;
+        }
+    }
 }

@@ -84,6 +84,12 @@ public class LevelParserTests
     [InlineData("", "0,0-1,y-2,2|", "piece entry 1 (id 0), pair 2: 'y' is not a whole number")]
     [InlineData("", "0,0-1-2,2|", "piece entry 1 (id 0), pair 2: '1' needs a column and a row")]
     [InlineData("", "0,0-0,0-2,2|", "piece entry 1 (id 0): cell 0,0 is listed twice")]
+    // Coordinates from 2^24 on collide as floats; the largest ones stretch the screen.
+    [InlineData("0,0|16777216,0|", "", "entry 2 of positions: 16777216 lies outside -64 to 64")]
+    [InlineData("2147483647,0|", "", "entry 1 of positions: 2147483647 lies outside -64 to 64")]
+    [InlineData("0,-65|", "", "entry 1 of positions: -65 lies outside -64 to 64")]
+    [InlineData("", "0,0-65,1|", "piece entry 1 (id 0), pair 2: 65 lies outside -64 to 64")]
+    [InlineData("", "0,99999999-1,1|", "piece entry 1 (id 0), pair 1: 99999999 lies outside -64 to 64")]
     public void Faults_name_the_entry_and_what_is_wrong(string positions, string pieces, string message)
     {
         var e = Assert.Throws<LevelFormatException>(() => LevelParser.Parse(positions, pieces));

@@ -90,6 +90,22 @@ public class PlayControllerTests : PlayFixture
     }
 
     [Fact]
+    public void A_completed_level_is_on_disk_before_the_dialog_opens()
+    {
+        using var folder = new ScratchFolder();
+        PlayerPrefs.Open(folder.File("prefs.txt"));
+        WriteRecord(1, 1, PairPositions, PairPieces);
+        Open();
+        Complete();
+
+        // What a crash now would leave.
+        PlayerPrefs.Open(folder.File("prefs.txt"), readOnly: true);
+        Assert.Equal(2, LevelController.GetUnlockLevel(1));
+        Assert.Equal("{\"piecesPrefs\":[{\"id\":0,\"boardPosition\":\"0,0\"}]}", Tavlorin.Utils.GetLevelData(1, 1));
+        Assert.Equal(2, Tavlorin.Utils.GetNumMoves(1, 1));
+    }
+
+    [Fact]
     public void With_twenty_cells_the_dialog_opens_1_3_seconds_after_the_last_landing_and_the_sound_at_once()
     {
         WriteRecord(1, 1, ColumnsPositions, ColumnsPieces);

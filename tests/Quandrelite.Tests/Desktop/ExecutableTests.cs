@@ -10,6 +10,7 @@ public class ExecutableTests
     [InlineData("--frames", "--frames needs a value")]
     [InlineData("--frames -3", "--frames takes a whole number of at least 1, not '-3'")]
     [InlineData("--ads maybe", "--ads takes on or off, not 'maybe'")]
+    [InlineData("--levels-dir /nonexistent/levels", "--levels-dir: there is no folder '/nonexistent/levels'")]
     public void Mistakes_on_the_command_line_exit_with_2_and_say_why(string args, string message)
     {
         var (code, _, stderr) = GameProcess.Run(args.Split(' '));
@@ -22,7 +23,7 @@ public class ExecutableTests
     {
         var (code, stdout, _) = GameProcess.Run("--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--data-dir", "--scene", "--headless", "--frames", "--screenshot", "--mute", "--version" })
+        foreach (var option in new[] { "--data-dir", "--scene", "--headless", "--frames", "--screenshot", "--mute", "--version", "--levels-dir" })
             Assert.Contains(option, stdout);
         var (vcode, vout, _) = GameProcess.Run("--version");
         Assert.Equal(0, vcode);

@@ -46,17 +46,31 @@ public static class GameProcess
 
     public static (int code, string stdout, string stderr) Run(params string[] args) => Run(TimeSpan.FromSeconds(60), args);
 
-    public static (int code, string stdout, string stderr) Run(TimeSpan timeout, params string[] args) => RunOf(null, timeout, args);
+    public static (int code, string stdout, string stderr) Run(TimeSpan timeout, params string[] args) => Run(timeout, null, args);
 
-    public static (int code, string stdout, string stderr) RunOf(string? executable, TimeSpan timeout, params string[] args)
+    /// <summary>Runs with <paramref name="environment"/> changed: a null value removes the variable.</summary>
+    public static (int code, string stdout, string stderr) Run(TimeSpan timeout, IDictionary<string, string?>? environment, params string[] args)
     {
-        using var p = Process.Start(StartInfoOf(executable, args))!;
+        var psi = StartInfo(args);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+            if (value == null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        return Finish(psi, timeout, "quandrelite " + string.Join(' ', args));
+    }
+
+    /// <summary>Runs <paramref name="executable"/> (a native build), or the built game when null.</summary>
+    public static (int code, string stdout, string stderr) RunOf(string? executable, TimeSpan timeout, params string[] args) =>
+        Finish(StartInfoOf(executable, args), timeout, (executable ?? "quandrelite") + " " + string.Join(' ', args));
+
+    static (int code, string stdout, string stderr) Finish(ProcessStartInfo psi, TimeSpan timeout, string what)
+    {
+        using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeout))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{executable ?? "quandrelite"} {string.Join(' ', args)} did not finish in {timeout}");
+            throw new TimeoutException($"{what} did not finish in {timeout}");
         }
         return (p.ExitCode, stdout.Result, stderr.Result);
     }

@@ -60,4 +60,38 @@ public class LevelVerifierTests
         var pieces = string.Concat(Enumerable.Range(0, 13).Select(i => i % 7 * 2 + "," + i / 7 * 4 + "-" + i % 7 * 2 + "," + i / 7 * 4 + "|"));
         Assert.Contains("13 pieces; at most 12", Verify(board, pieces));
     }
+
+    [Fact]
+    public void A_record_beyond_the_piece_limit_is_not_searched()
+    {
+        // 39 pieces on 60 slots of the grid: 21 upright pairs, then single cells.
+        var cells = (from c in Enumerable.Range(0, 9) from r in Enumerable.Range(0, 7) select (c, r)).Take(60).ToList();
+        var board = string.Concat(cells.Select(p => p.c + "," + p.r + "|"));
+        var pieces = new System.Text.StringBuilder();
+        int i = 0;
+        for (int n = 0; n < 21; n++, i += 2)
+            pieces.Append($"{cells[i].c},{cells[i].r}-{cells[i + 1].c},{cells[i + 1].r}-0,0|");
+        for (; i < 60; i++) pieces.Append($"{cells[i].c},{cells[i].r}-0,0|");
+
+        var faults = Verify(board, pieces.ToString());
+
+        Assert.Contains("39 pieces; at most 12", faults);
+        Assert.DoesNotContain(faults, f => f.Contains("solution") || f.StartsWith("undecided"));
+    }
+
+    [Fact]
+    public void A_search_that_runs_out_of_steps_is_undecided_and_a_fault()
+    {
+        var json = File.ReadAllText(LevelTool.LevelPath(LevelTool.DefaultContentDir(), 4, 60));
+        var level = LevelParser.Parse(GameLevel.FromJson(json));
+        var whole = ExactCoverSolver.Solve(level, maxNodes: LevelVerifier.SEARCH_BUDGET);
+        Assert.False(whole.undecided);
+        Assert.True(whole.nodes > 10);
+
+        var cut = ExactCoverSolver.Solve(level, maxNodes: 10);
+        Assert.True(cut.undecided);
+        Assert.Equal(10, cut.nodes);
+        Assert.Equal(new[] { "undecided after 10 steps" }, LevelVerifier.Verify(level, budget: 10));
+        Assert.Empty(LevelVerifier.Verify(level));
+    }
 }

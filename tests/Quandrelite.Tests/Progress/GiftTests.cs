@@ -62,6 +62,24 @@ public class GiftTests : PlayFixture
         Assert.Contains("7", host.DrawnTexts());
     }
 
+    [Fact]
+    public void Hints_from_a_gift_reach_the_disk_at_once_and_a_negative_balance_reads_as_0()
+    {
+        using var folder = new ScratchFolder();
+        PlayerPrefs.Open(folder.File("prefs.txt"));
+        // An edited save.
+        CPlayerPrefs.SetInt("hint", -3);
+        Assert.Equal(0, GameState.hint.GetValue());
+
+        var gift = ShowGift(2, 2);
+        host.Click(Child(gift.sceneObject, "Open"));
+        host.StepSeconds(1.2f);
+
+        Assert.Equal(2, GameState.hint.GetValue());
+        PlayerPrefs.Open(folder.File("prefs.txt"), readOnly: true);
+        Assert.Equal(2, CPlayerPrefs.GetInt("hint", -1));
+    }
+
     [Theory]
     [InlineData(1, 1, 1)]
     [InlineData(2, 2, 2)]

@@ -36,6 +36,21 @@ public sealed class LevelProgressTests : PrefsTestBase
         Assert.False(U.IsGiftReceived(7, 2));
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(30, 30)]
+    [InlineData(61, 61)]
+    [InlineData(62, 61)]
+    [InlineData(int.MaxValue, 61)]
+    [InlineData(0, 1)]
+    [InlineData(-7, 1)]
+    [InlineData(int.MinValue, 1)]
+    public void An_edited_unlock_record_reads_as_the_nearest_of_1_to_61(int stored, int read)
+    {
+        CPlayerPrefs.SetInt("unlocked_level_world_2", stored);
+        Assert.Equal(read, LevelController.GetUnlockLevel(2));
+    }
+
     [Fact]
     public void Moves_count_one_per_opening_and_one_per_placed_piece()
     {

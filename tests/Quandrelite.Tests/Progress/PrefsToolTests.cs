@@ -100,12 +100,57 @@ public sealed class PrefsToolTests : PrefsTestBase
     [Fact]
     public void A_save_that_fails_is_reported_as_a_failure()
     {
-        // A folder where the store must write its temporary file.
-        Directory.CreateDirectory(Path.Combine(folder.File("prefs.txt.tmp"), "inside"));
+        // A file where the data folder must be.
+        var notAFolder = folder.File("data");
+        File.WriteAllText(notAFolder, "");
+        var stderr = new StringWriter();
 
-        var (code, _, stderr) = Run("set", "hint", "int", "5");
+        int code = PrefsTool.Run(["set", "hint", "int", "5"], new StringWriter(), stderr, notAFolder);
 
         Assert.Equal(1, code);
-        Assert.Contains("could not save", stderr);
+        Assert.Contains("could not save", stderr.ToString());
+    }
+
+    [Theory]
+    [InlineData("list")]
+    [InlineData("get", "hint")]
+    public void Looking_changes_no_file_even_a_damaged_one(params string[] args)
+    {
+        Run("set", "hint", "int", "5");
+        Run("set", "coins", "int", "7");
+        var path = folder.File("prefs.txt");
+        var text = File.ReadAllText(path);
+        // The coins entry's check no longer matches.
+        var damaged = text.Replace("\ns\tcoins\t", "\ns\tcoinz\t");
+        Assert.NotEqual(text, damaged);
+        File.WriteAllText(path, damaged);
+        var before = Directory.GetFiles(folder.Path).Order().ToArray();
+
+        var (code, stdout, _) = Run(args);
+
+        Assert.Equal(0, code);
+        Assert.Contains("5", stdout);
+        Assert.DoesNotContain("coin", stdout);
+        Assert.Equal(before, Directory.GetFiles(folder.Path).Order().ToArray());
+        Assert.Equal(damaged, File.ReadAllText(path));
+        Assert.Contains(Log.Lines, l => l.Contains("left as it is"));
+    }
+
+    [Theory]
+    [InlineData(3, "set", "hint", "int", "9")]
+    [InlineData(3, "delete", "hint")]
+    [InlineData(0, "get", "hint")]
+    [InlineData(0, "list")]
+    public void While_another_process_holds_the_folder_only_looking_works(int expected, params string[] args)
+    {
+        Run("set", "hint", "int", "5");
+        Assert.True(DataFolderLock.TryTake(folder.Path, out var held));
+        using (held)
+        {
+            var (code, _, stderr) = Run(args);
+            Assert.Equal(expected, code);
+            if (expected == 3) Assert.Contains("the game is already running with the data folder " + folder.Path, stderr);
+        }
+        Assert.Equal((0, "5\n", ""), Run("get", "hint"));
     }
 }

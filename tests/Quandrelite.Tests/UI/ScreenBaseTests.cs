@@ -139,4 +139,45 @@ public class ScreenBaseTests : IDisposable
         host.Step();
         Assert.Equal(1, SceneManager.ActiveSceneIndex);
     }
+
+    [Fact]
+    public void A_save_that_lost_entries_is_told_once_in_a_toast()
+    {
+        var path = folder.File("prefs.dat");
+        CPlayerPrefs.SetInt("hint", 9);
+        CPlayerPrefs.SetInt("coins", 4);
+        Assert.True(CPlayerPrefs.Save());
+        File.WriteAllText(path, File.ReadAllText(path).Replace("\ns\tcoins\t", "\ns\tcoinz\t"));
+        PlayerPrefs.Open(path);
+
+        host.LoadScene(0);
+        host.StepSeconds(0.5f);
+        Assert.Contains(GameMaster.DAMAGED_SAVE, host.DrawnTexts());
+        Assert.Equal(9, CPlayerPrefs.GetInt("hint"));
+
+        host.StepSeconds(6);
+        CUtils.LoadScene(1, false);
+        host.StepSeconds(1);
+        Assert.DoesNotContain(GameMaster.DAMAGED_SAVE, host.DrawnTexts());
+        Assert.Empty(Toast.instance!.queue);
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_is_told_once_in_a_toast()
+    {
+        // A file stands where the data folder must be made.
+        File.WriteAllText(folder.File("data"), "");
+        PlayerPrefs.Open(Path.Combine(folder.File("data"), "prefs.dat"));
+
+        host.LoadScene(0);
+        host.StepSeconds(0.5f);
+        Assert.Contains(GameMaster.CANNOT_SAVE, host.DrawnTexts());
+
+        host.StepSeconds(6);
+        CUtils.LoadScene(1, false);
+        host.StepSeconds(1);
+        Assert.True(PlayerPrefs.Store.SaveFailing);
+        Assert.DoesNotContain(GameMaster.CANNOT_SAVE, host.DrawnTexts());
+        Assert.Empty(Toast.instance!.queue);
+    }
 }

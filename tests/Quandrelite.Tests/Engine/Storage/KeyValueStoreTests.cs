@@ -65,10 +65,11 @@ public sealed class KeyValueStoreTests : IDisposable
 
         AssertSample(KeyValueStore.Open(PrefsPath));
         var text = File.ReadAllText(PrefsPath);
-        Assert.Contains("i\thint\t5\n", text);
-        Assert.Contains("s\ttricky\ttab\\there\\nline\\\\back\\rcr \\\\n literal\n", text);
+        Assert.StartsWith("quandrelite-prefs 2\n", text);
+        Assert.Matches("\ni\thint\t5\t[0-9a-f]{8}\n", text);
+        Assert.Contains("\ns\ttricky\ttab\\there\\nline\\\\back\\rcr \\\\n literal\t", text);
         Assert.Empty(Log.Lines);
-        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.Equal(new[] { PrefsPath }, Directory.GetFiles(folder.Path));
     }
 
     [Fact]
@@ -102,11 +103,21 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(1, KeyValueStore.Open(path).GetInt("x"));
     }
 
+    /// <summary>Every key of the sample either absent or holding exactly its value; the number present.</summary>
+    static int IntactEntries(KeyValueStore store)
+    {
+        var whole = Sample(new KeyValueStore());
+        foreach (var key in store.Keys) Assert.Equal(whole.GetRaw(key), store.GetRaw(key));
+        return store.Count;
+    }
+
     [Fact]
-    public void A_file_cut_at_any_byte_is_set_aside_and_the_store_starts_empty()
+    public void A_file_cut_at_any_byte_is_set_aside_and_keeps_every_whole_entry_before_the_cut()
     {
         Assert.True(Sample(KeyValueStore.Open(PrefsPath)).Save());
         var whole = File.ReadAllBytes(PrefsPath);
+        // An entry is whole once its line is in, up to (not necessarily with) its line feed.
+        var entryEnds = Enumerable.Range(0, whole.Length).Where(i => whole[i] == '\n').Skip(1).SkipLast(1).ToArray();
 
         for (int length = 0; length < whole.Length; length++)
         {
@@ -115,7 +126,8 @@ public sealed class KeyValueStoreTests : IDisposable
 
             var store = KeyValueStore.Open(PrefsPath);
 
-            Assert.True(store.Count == 0, $"cut at {length} of {whole.Length} loaded {store.Count} keys");
+            Assert.Equal(entryEnds.Count(end => end <= length), IntactEntries(store));
+            Assert.True(store.LoadLostValues, $"cut at {length} of {whole.Length}: the loss went unnoticed");
             Assert.Single(Log.Lines);
             Assert.False(File.Exists(PrefsPath), $"cut at {length}: the damaged file was not set aside");
         }
@@ -128,10 +140,11 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_file_with_any_one_byte_changed_is_set_aside()
+    public void A_file_with_any_one_byte_changed_is_set_aside_and_loses_at_most_the_lines_it_touched()
     {
         Assert.True(Sample(KeyValueStore.Open(PrefsPath)).Save());
         var whole = File.ReadAllBytes(PrefsPath);
+        int headerEnd = Array.IndexOf(whole, (byte)'\n'), trailerStart = Array.LastIndexOf(whole, (byte)'\n', whole.Length - 2) + 1;
 
         for (int at = 0; at < whole.Length; at++)
         {
@@ -140,14 +153,120 @@ public sealed class KeyValueStoreTests : IDisposable
             changed[at] ^= 0x04;
             File.WriteAllBytes(PrefsPath, changed);
 
-            Assert.True(KeyValueStore.Open(PrefsPath).Count == 0, $"a change at byte {at} went unnoticed");
+            var store = KeyValueStore.Open(PrefsPath);
+
+            Assert.NotNull(store.LoadDamage);
+            Assert.True(File.Exists(AsideFiles().Last()) && !File.Exists(PrefsPath), $"a change at byte {at} went unnoticed");
+            // A changed line feed joins two lines (both entries are lost when both are entries); any
+            // other change spoils one line; the header and the trailer carry no entry.
+            int expected = at < headerEnd || at >= trailerStart ? 9
+                : whole[at] == '\n' && at != headerEnd && at != trailerStart - 1 ? 7 : 8;
+            Assert.True(IntactEntries(store) == expected, $"a change at byte {at} kept {store.Count} entries, not {expected}");
+            if (expected < 9) Assert.True(store.LoadLostValues, $"a change at byte {at}: the loss went unnoticed");
+            if (at < headerEnd) Assert.False(store.LoadLostValues, $"a change at byte {at} of the header lost nothing");
             Assert.Single(Log.Lines);
+            File.Delete(AsideFiles().Last());
         }
+    }
+
+    /// <summary>A whole file of four entries, made by the store itself.</summary>
+    static byte[] FourEntries(string dir)
+    {
+        var path = Path.Combine(dir, "four.txt");
+        var store = KeyValueStore.Open(path);
+        store.SetInt("coins", 1000);
+        store.SetInt("hint", 5);
+        store.SetString("level_data_1_1", "{\"piecesPrefs\":[]}");
+        store.SetFloat("volume", 0.5f);
+        Assert.True(store.Save());
+        var bytes = File.ReadAllBytes(path);
+        File.Delete(path);
+        return bytes;
+    }
+
+    static string Lines(byte[] file) => Encoding.UTF8.GetString(file);
+
+    static byte[] Bytes(string text) => Encoding.UTF8.GetBytes(text);
+
+    static byte[] Damage(string how, byte[] file)
+    {
+        var lines = Lines(file).Split('\n'); // [0] header, [1..4] entries, [5] trailer, [6] ""
+        switch (how)
+        {
+            case "whole": return file;
+            case "byte-order mark": return [0xEF, 0xBB, 0xBF, .. file];
+            case "CRLF": return Bytes(Lines(file).Replace("\n", "\r\n"));
+            case "byte-order mark and CRLF": return [0xEF, 0xBB, 0xBF, .. Bytes(Lines(file).Replace("\n", "\r\n"))];
+            case "a byte of hint flipped": lines[2] = lines[2].Replace("\t5\t", "\t7\t"); break;
+            case "a check of coins changed": lines[1] = lines[1][..^1] + (lines[1][^1] == '0' ? '1' : '0'); break;
+            case "the header damaged": lines[0] = "quandrelite-prefs?2"; break;
+            case "the hint line deleted": lines = [.. lines[..2], .. lines[3..]]; break;
+            case "a line of noise added": lines = [.. lines[..3], "i\tcoins\t999999\t00000000", .. lines[3..]]; break;
+            case "cut inside level_data_1_1": return Bytes(string.Join('\n', lines[..3]) + "\n" + lines[3][..12]);
+            case "cut before the trailer": return Bytes(string.Join('\n', lines[..5]) + "\n");
+            case "not UTF-8 in volume": lines[4] = lines[4].Replace("volume", "vol\uFFFFme"); return Bytes(string.Join('\n', lines)).Select(b => b == 0xBF ? (byte)0xC0 : b).ToArray();
+            case "empty": return [];
+            case "random bytes": var noise = new byte[300]; new Random(7).NextBytes(noise); return noise;
+            default: throw new ArgumentException(how);
+        }
+        return Bytes(string.Join('\n', lines));
+    }
+
+    // What each kind of damage leaves of a four-entry file, and whether the file is set aside.
+    [Theory]
+    [InlineData("whole", "coins hint level_data_1_1 volume", false)]
+    [InlineData("byte-order mark", "coins hint level_data_1_1 volume", false)]
+    [InlineData("CRLF", "coins hint level_data_1_1 volume", false)]
+    [InlineData("byte-order mark and CRLF", "coins hint level_data_1_1 volume", false)]
+    [InlineData("a byte of hint flipped", "coins level_data_1_1 volume", true)]
+    [InlineData("a check of coins changed", "hint level_data_1_1 volume", true)]
+    [InlineData("the header damaged", "coins hint level_data_1_1 volume", true)]
+    [InlineData("the hint line deleted", "coins level_data_1_1 volume", true)]
+    [InlineData("a line of noise added", "coins hint level_data_1_1 volume", true)]
+    [InlineData("cut inside level_data_1_1", "coins hint", true)]
+    [InlineData("cut before the trailer", "coins hint level_data_1_1 volume", true)]
+    [InlineData("not UTF-8 in volume", "coins hint level_data_1_1", true)]
+    [InlineData("empty", "", true)]
+    [InlineData("random bytes", "", true)]
+    public void A_damaged_file_gives_back_every_intact_entry(string how, string kept, bool setAside)
+    {
+        var file = Damage(how, FourEntries(folder.Path));
+        File.WriteAllBytes(PrefsPath, file);
+
+        var store = KeyValueStore.Open(PrefsPath);
+
+        Assert.Equal(kept, string.Join(' ', store.Keys.Order(StringComparer.Ordinal)));
+        if (store.HasKey("coins")) Assert.Equal(1000, store.GetInt("coins"));
+        if (store.HasKey("hint")) Assert.Equal(5, store.GetInt("hint"));
+        if (store.HasKey("volume")) Assert.Equal(0.5f, store.GetFloat("volume"));
+        if (store.HasKey("level_data_1_1")) Assert.Equal("{\"piecesPrefs\":[]}", store.GetString("level_data_1_1"));
+        Assert.Equal(setAside, store.LoadDamage != null);
+        Assert.Equal(setAside, !File.Exists(PrefsPath));
+        if (setAside) Assert.Equal(file, File.ReadAllBytes(Assert.Single(AsideFiles())));
+        Assert.Equal(setAside ? 1 : 0, Log.Lines.Count);
+        // The recovered entries reach a sound file at the next save.
+        Assert.True(store.Save());
+        Assert.Equal(kept, string.Join(' ', KeyValueStore.Open(PrefsPath).Keys.Order(StringComparer.Ordinal)));
+    }
+
+    [Theory]
+    // The first version has no entry checks: what parses is kept, and the loss may not be known.
+    [InlineData("quandrelite-prefs 1\ni\thint\t5\nend\t1\tc73297e990a700a3\n", "hint", false)]
+    [InlineData("quandrelite-prefs 1\ni\thint\t7\nend\t1\tc73297e990a700a3\n", "hint", true)]
+    [InlineData("quandrelite-prefs 1\ni\thint\t5\nbroken\nend\t2\t0000000000000000\n", "hint", true)]
+    public void A_file_of_the_first_version_still_reads(string text, string kept, bool setAside)
+    {
+        File.WriteAllText(PrefsPath, text);
+
+        var store = KeyValueStore.Open(PrefsPath);
+
+        Assert.Equal(kept, string.Join(' ', store.Keys));
+        Assert.Equal(setAside, store.LoadLostValues);
+        Assert.Equal(setAside, !File.Exists(PrefsPath));
     }
 
     public static TheoryData<string, byte[]> DamagedFiles()
     {
-        var valid = Encoding.UTF8.GetBytes("quandrelite-prefs 1\ni\thint\t5\nend\t1\t0000000000000000\n");
         var random = new byte[300];
         new Random(7).NextBytes(random);
         return new TheoryData<string, byte[]>
@@ -155,8 +274,8 @@ public sealed class KeyValueStoreTests : IDisposable
             { "random bytes", random },
             { "json", Encoding.UTF8.GetBytes("{\"hint\": 5}\n") },
             { "key=value lines", Encoding.UTF8.GetBytes("hint=5\ncoins=1000\n") },
-            { "wrong checksum", valid },
-            { "other version", Encoding.UTF8.GetBytes("quandrelite-prefs 2\nend\t0\t0000000000000000\n") },
+            { "entries without their checks", Encoding.UTF8.GetBytes("quandrelite-prefs 2\ni\thint\t5\nend\t1\t0000000000000000\n") },
+            { "other version", Encoding.UTF8.GetBytes("quandrelite-prefs 9\ni\thint\t5\nend\t1\t0000000000000000\n") },
             { "nul bytes", new byte[64] },
             { "one line feed", "\n"u8.ToArray() },
             { "header alone", Encoding.UTF8.GetBytes("quandrelite-prefs 1\n") },
@@ -194,11 +313,13 @@ public sealed class KeyValueStoreTests : IDisposable
             Assert.False(store.Save());
 
             Assert.Single(Log.Lines);
+            Assert.True(store.SaveFailing);
             Assert.Equal(4, store.GetInt("hint"));
-            Assert.Equal(before, File.ReadAllBytes(PrefsPath));
         }
+        Assert.Equal(before, File.ReadAllBytes(PrefsPath));
 
         Assert.True(store.Save());
+        Assert.False(store.SaveFailing);
         var reloaded = KeyValueStore.Open(PrefsPath);
         Assert.Equal(4, reloaded.GetInt("hint"));
         Assert.Equal(10, reloaded.GetInt("coins"));
@@ -207,7 +328,7 @@ public sealed class KeyValueStoreTests : IDisposable
 
     /// <summary>
     /// Makes saving into <paramref name="dir"/> fail: by permissions where they apply, otherwise (as
-    /// root, where they do not) with a folder standing where the temporary file must go.
+    /// root, where they do not) with a file standing where the folder was, the folder kept aside.
     /// </summary>
     static IDisposable Unwritable(string dir)
     {
@@ -227,9 +348,14 @@ public sealed class KeyValueStoreTests : IDisposable
             File.Delete(probe);
             File.SetUnixFileMode(dir, mode);
         }
-        var blocker = Path.Combine(dir, "prefs.txt.tmp");
-        Directory.CreateDirectory(Path.Combine(blocker, "inside"));
-        return new Undo(() => Directory.Delete(blocker, recursive: true));
+        var aside = dir + ".aside";
+        Directory.Move(dir, aside);
+        File.WriteAllText(dir, "");
+        return new Undo(() =>
+        {
+            File.Delete(dir);
+            Directory.Move(aside, dir);
+        });
     }
 
     sealed class Undo(Action action) : IDisposable

@@ -1,0 +1,237 @@
+using Quandrelite.Core;
+using Quandrelite.Engine;
+
+namespace Quandrelite.Editor;
+
+/// <summary>
+/// The level editor's board: the cells of the record being edited (or a fresh grid), the 17 × 7
+/// tray grid at tray scale, and the editor's pieces resting on it.
+/// </summary>
+public sealed class TileRegion2 : Behaviour
+{
+    public static TileRegion2? instance;
+
+    /// <summary>The slots of the board, in the record's order.</summary>
+    public SlotMap slots = new();
+    /// <summary>The tray grid by cell, column by column.</summary>
+    public SlotMap bottomSlots = new();
+    /// <summary>The pieces in record order.</summary>
+    public List<Piece2> pieces = new();
+    public GameLevel? gameLevel;
+
+    /// <summary>Faint outlines under the board's cells, so that a hidden cell can still be found and clicked.</summary>
+    public Transform? guideTransform;
+    public Sprite? guideSprite;
+
+    readonly Dictionary<Tile, Image> guides = new();
+
+    public const int TRAY_COLUMNS = 17, TRAY_ROWS = 7;
+    /// <summary>How near a tray cell a dragged piece's first cell must come to snap, in world units.</summary>
+    public const float SNAP_DISTANCE = 0.2f;
+    const float TrayCellOpacity = 0.4f;
+    /// <summary>Where the centre of the board's cells lies in the board's parent, in layout units.</summary>
+    static readonly Vec3 BoardCentre = new(0, 163, 0);
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    static MonoUtils Mono => MonoUtils.instance ?? throw new InvalidOperationException("the scene has no MonoUtils");
+
+    public static Vec3 GetLocalPosition(int col, int row) => HexLattice.GetLocalPosition(col, row);
+
+    public static Vec3 GetLocalPosition(Vec2 position) => HexLattice.GetLocalPosition(position);
+
+    /// <summary>Rebuilds the board from the editor's record, or as a fresh grid of the chosen size when the record has no board.</summary>
+    public void LoadBoardBackground()
+    {
+        var mono = Mono;
+        var layer = mono.backgroundTilesTransform!;
+        Clear(layer);
+        if (guideTransform != null) Clear(guideTransform);
+        guides.Clear();
+        slots = new SlotMap();
+        gameLevel = MakeLevelController.instance?.gameLevel;
+
+        var created = new List<Tile>();
+        if (gameLevel != null && gameLevel.positions.Length > 0)
+        {
+            foreach (var e in LevelParser.ParsePositions(gameLevel.positions))
+            {
+                var tile = NewCell(e.isStone ? mono.tile_stone! : mono.tile_background!, layer, e.cell);
+                if (!e.isStone)
+                {
+                    Label(tile);
+                    slots.Add(e.cell, tile);
+                }
+                created.Add(tile);
+            }
+        }
+        else
+        {
+            var editor = MakeLevelController.instance;
+            int numCol = editor?.numCol ?? 0, numRow = editor?.numRow ?? 0;
+            // Column by column, so the board string lists the cells the way pieces list theirs.
+            for (int c = 0; c < numCol; c++)
+                for (int r = 0; r < numRow; r++)
+                {
+                    var tile = NewCell(mono.tile_background!, layer, new Vec2(c, r));
+                    tile.type = Tile.Type.Background;
+                    Label(tile);
+                    created.Add(tile);
+                }
+        }
+
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+        foreach (var t in created)
+        {
+            var p = t.transform.LocalPosition;
+            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+            minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
+        }
+        var size = created.Count == 0
+            ? Vec2.Zero
+            : new Vec2(maxX - minX + TileMetrics.WIDTH + 2 * (minX - TileMetrics.EDGE_SIZE),
+                maxY - minY + TileMetrics.HEIGHT + 2 * (minY - TileMetrics.HEIGHT / 2));
+        var at = BoardCentre - new Vec3(size.X / 2, size.Y / 2, 0);
+        foreach (var frame in guideTransform == null ? new[] { layer } : new[] { layer, guideTransform })
+        {
+            frame.LocalPosition = at;
+            if (frame is RectTransform rt) rt.Size = size;
+        }
+    }
+
+    /// <summary>The tray grid, built once: 17 columns of 7 cells at tray scale, dimmed.</summary>
+    public void LoadBottomBackground()
+    {
+        var mono = Mono;
+        for (int x = 0; x < TRAY_COLUMNS; x++)
+            for (int y = 0; y < TRAY_ROWS; y++)
+            {
+                var cell = new Vec2(x, y);
+                var tile = TileRegion.NewTile(mono.tile_background!, mono.bottomRegion!, cell, Const.SCALED_TILE, GetLocalPosition(x, y) * Const.SCALED_TILE);
+                if (tile.image != null) tile.image.color = tile.image.color.WithAlpha(TrayCellOpacity);
+                tile.type = Tile.Type.Background;
+                bottomSlots.Add(cell, tile);
+            }
+    }
+
+    /// <summary>Removes every editor piece, wherever it is, and everything under the piece layer.</summary>
+    public void ClearPieces()
+    {
+        foreach (var p in pieces) SceneObject.Destroy(p.sceneObject);
+        pieces.Clear();
+        var layer = Mono.pieceRegion!;
+        for (int i = 0; i < layer.childCount; i++) SceneObject.Destroy(layer.GetChild(i).sceneObject);
+    }
+
+    /// <summary>One editor piece per entry of the record's pieces, each on its tray place.</summary>
+    public void LoadPieces(GameLevel gameLevel)
+    {
+        ClearPieces();
+        var mono = Mono;
+        foreach (var entry in LevelParser.ParsePieces(gameLevel.pieces))
+        {
+            var piece = CreatePiece(entry.cells, mono.pieceRegion!);
+            piece.boardPositions = GetMatchPositions(piece, entry.bottomPosition);
+            piece.isExtra = entry.isExtra;
+            pieces.Add(piece);
+            piece.id = entry.id;
+            piece.bottomPosition = entry.bottomPosition;
+            piece.transform.LocalScale = new Vec3(Const.SCALED_TILE);
+            piece.transform.LocalPosition = GetLocalPosition(entry.bottomPosition) * Const.SCALED_TILE;
+        }
+    }
+
+    /// <summary>Builds an editor piece from its cells in <paramref name="parent"/>, its first cell at the piece's origin; no shadows.</summary>
+    public Piece2 CreatePiece(List<Vec2> positions, Transform parent)
+    {
+        var mono = Mono;
+        var piece = SceneObject.Instantiate(mono.piece2Template!, parent);
+        piece.center = positions[0];
+        piece.defaultPositions = new List<Vec2>(positions);
+        var a = GetLocalPosition(piece.center);
+        foreach (var p in positions)
+        {
+            var cell = TileRegion.NewTile(mono.tile_normal!, piece.transform, new Vec2((int)p.X, (int)p.Y), 1f, GetLocalPosition(p) - a);
+            cell.piece2 = piece;
+            cell.type = Tile.Type.Normal;
+            piece.tiles.Add(cell);
+        }
+        foreach (var p in positions) piece.tilePositions.Add(p - positions[0]);
+        return piece;
+    }
+
+    public static List<Vec2> GetMatchPositions(Piece2 piece, Vec2 centerPosition) =>
+        HexLattice.MatchPositions(piece.tilePositions, piece.tileCenter.position.X, centerPosition);
+
+    /// <summary>
+    /// The tray cells under a dragged piece: the free tray cell nearest to its first cell (the first
+    /// in grid order among equals) when it lies within <see cref="SNAP_DISTANCE"/>, then the cells
+    /// under the rest of its shape. True when every cell of the piece falls on the grid.
+    /// </summary>
+    public bool CheckMatch(Piece2 piece)
+    {
+        var best = bottomSlots.NearestFree(piece.tileCenter.transform.Position, out float bestDistance);
+        piece.matches.Clear();
+        if (best == null || bestDistance >= SNAP_DISTANCE) return false;
+        foreach (var p in GetMatchPositions(piece, best.position))
+        {
+            if (!bottomSlots.TryGetValue(p, out var cell) || cell.hasCover) return false;
+            piece.matches.Add(cell);
+        }
+        return true;
+    }
+
+    Tile NewCell(Template<Tile> template, Transform layer, Vec2 cell)
+    {
+        var tile = TileRegion.NewTile(template, layer, cell, 1f, GetLocalPosition(cell));
+        tile.SetActive(true);
+        if (guideTransform != null && guideSprite != null)
+        {
+            var guide = new SceneObject("Guide", guideTransform, rect: true);
+            guide.rectTransform.Size = tile.transform is RectTransform rt ? rt.Size : new Vec2(TileMetrics.WIDTH, TileMetrics.HEIGHT);
+            guide.transform.LocalPosition = tile.transform.LocalPosition;
+            var image = guide.AddComponent<Image>();
+            image.sprite = guideSprite;
+            image.raycastTarget = false;
+            guides[tile] = image;
+        }
+        return tile;
+    }
+
+    const float CutGuideOpacity = 0.45f, OffBoardGuideOpacity = 0.3f;
+
+    /// <summary>Beneath a hidden cell that a cut piece took: that piece's colour, faint.</summary>
+    public void MarkCut(Tile cell, int piece)
+    {
+        if (!guides.TryGetValue(cell, out var guide)) return;
+        Mono.Paint(guide, piece);
+        guide.color = guide.color.WithAlpha(CutGuideOpacity);
+    }
+
+    /// <summary>Every guide back to an outline, dimmer beneath the cells left off the board.</summary>
+    public void MarkBoard(ICollection<Tile> board)
+    {
+        foreach (var (cell, guide) in guides)
+        {
+            guide.sprite = guideSprite;
+            guide.color = Color.white.WithAlpha(board.Contains(cell) ? 1f : OffBoardGuideOpacity);
+        }
+    }
+
+    /// <summary>The cell's label, its first child: column and row.</summary>
+    static void Label(Tile tile)
+    {
+        if (tile.transform.childCount > 0 && tile.transform.GetChild(0).sceneObject.GetComponent<Text>() is { } text)
+            text.text = Tavlorin.Utils.ConvertToString(tile.position.X, tile.position.Y);
+    }
+
+    static void Clear(Transform layer)
+    {
+        for (int i = layer.childCount - 1; i >= 0; i--) SceneObject.DestroyImmediate(layer.GetChild(i).sceneObject);
+    }
+}

@@ -1,0 +1,140 @@
+using Quandrelite.Art;
+using Quandrelite.Core;
+using Quandrelite.Editor;
+using Quandrelite.Engine;
+using Quandrelite.UI;
+using Canvas = Quandrelite.Engine.Canvas;
+
+namespace Quandrelite.Scenes;
+
+/// <summary>
+/// The level editor: the inputs and the load button along the top, the board on its panel, the
+/// tray grid below it, the three record buttons and the status line at the bottom. As on the play
+/// screen, the board and the tray sit under an object scaled 0.01, so their layout units are
+/// virtual pixels while drags are measured in world units.
+/// </summary>
+public static class MakeLevelScene
+{
+    /// <summary>Where the board's parent and the tray grid's centre lie, in virtual pixels from the screen centre.</summary>
+    public static readonly Vec2 BoardOrigin = new(0, 30), TrayCentre = new(0, -269);
+
+    static readonly Color panel = new(0.06f, 0.07f, 0.22f, 0.38f);
+    static readonly Color cellLabel = new(0.78f, 0.82f, 1f, 1f);
+    static readonly Vec2 InputSize = new(112, 56), ButtonSize = new(212, 72);
+
+    public static void Build()
+    {
+        var cam = new SceneObject("Main Camera").AddComponent<Camera>();
+        cam.backgroundColor = Palette.BackgroundBottom;
+        var backdrop = Canvas.Create("Background");
+        PlayScene.Picture(backdrop.transform, "Backdrop", ArtLibrary.Background, Screen.Size);
+
+        var area = new SceneObject("EditArea", rect: true);
+        area.rectTransform.Size = Screen.Size;
+        area.transform.LocalScale = new Vec3(1f / Camera.PixelsPerUnit);
+
+        var boardParent = PlayScene.Layer("BoardArea", area.transform, BoardOrigin);
+        var boardPanel = PlayScene.Panel("BoardPanel", boardParent.transform, 20);
+        var guides = PlayScene.Layer("Guides", boardParent.transform);
+        guides.rectTransform.Pivot = Vec2.Zero;
+        var board = PlayScene.Layer("BackgroundTiles", boardParent.transform);
+        board.rectTransform.Pivot = Vec2.Zero;
+        boardPanel.GetComponent<PanelFit>()!.content = board.transform;
+        var tileRegion = boardParent.AddComponent<TileRegion2>();
+        tileRegion.guideTransform = guides.transform;
+        tileRegion.guideSprite = ArtLibrary.TrayOutline;
+
+        var tray = PlayScene.Layer("TrayArea", area.transform, TrayCentre);
+        var trayPanel = PlayScene.Panel("TrayPanel", tray.transform, 14);
+        var trayGrid = PlayScene.Layer("BottomRegion", tray.transform, -TrayGridSize / 2);
+        trayGrid.rectTransform.Pivot = Vec2.Zero;
+        // The tray's cells are places for pieces, not cells of the board: clicks pass through them.
+        trayGrid.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        trayPanel.GetComponent<PanelFit>()!.content = trayGrid.transform;
+        var pieceLayer = PlayScene.Layer("PieceRegion", tray.transform, -TrayGridSize / 2);
+        pieceLayer.rectTransform.Pivot = Vec2.Zero;
+        var drag = PlayScene.Layer("DragRegion", area.transform);
+
+        var hud = Canvas.Create("Canvas");
+        Widgets.Label(hud.transform, "Title", "Level editor", new Vec2(0, 612), 36, true, Palette.Text);
+        var controller = new SceneObject("GameController") { tag = "GameController" };
+        var editor = controller.AddComponent<MakeLevelController>();
+        editor.sceneName = GameScenes.Names[GameScenes.LevelEditor];
+        editor.tileRegion = tileRegion;
+        editor.worldInput = Field(hud.transform, "World", -270);
+        editor.levelInput = Field(hud.transform, "Level", -140);
+        editor.numRowInput = Field(hud.transform, "Rows", -10);
+        editor.numColInput = Field(hud.transform, "Columns", 120);
+        var load = Widgets.Button(hud.transform, "LoadButton", new Vec2(270, 530), new Vec2(150, 64),
+            ArtLibrary.Panel(PanelKind.GreenButton, 150, 64), label: "Load", fontSize: 32);
+        editor.loadLevelText = load.sceneObject.GetComponentInChildren<Text>();
+        load.GetComponent<Button>()!.onClick.AddListener(editor.OnLoadClick);
+
+        editor.mapButton = RecordButton(hud.transform, "MapButton", "Save board", -232, PanelKind.BlueButton);
+        editor.piecesButton = RecordButton(hud.transform, "PiecesButton", "Cut piece", 0, PanelKind.OrangeButton);
+        editor.applyButton = RecordButton(hud.transform, "ApplyButton", "Apply", 232, PanelKind.GreenButton);
+        editor.solutionText = Widgets.Label(hud.transform, "SolutionText", "", new Vec2(0, -552), MakeLevelController.SolutionFontSize, true, Palette.Text);
+        editor.complaintText = Widgets.Label(hud.transform, "ComplaintText", "", new Vec2(0, -588), MakeLevelController.StatusFontSize, false, Palette.Text);
+        editor.noticeText = Widgets.Label(hud.transform, "NoticeText", "", new Vec2(0, -620), MakeLevelController.StatusFontSize, false, Palette.Text.WithAlpha(0.75f));
+
+        var mono = controller.AddComponent<MonoUtils>();
+        mono.tile_background = LabelledCell("Slot", ArtLibrary.Slot);
+        mono.tile_stone = PlayScene.TileTemplate("Stone", Tile.Type.Stone, ArtLibrary.Stone, true);
+        mono.tile_normal = PlayScene.TileTemplate("Cell", Tile.Type.Normal, ArtLibrary.PieceCell(0), true);
+        mono.piece2Template = PieceTemplate;
+        mono.backgroundTilesTransform = board.transform;
+        mono.bottomRegion = trayGrid.transform;
+        mono.pieceRegion = pieceLayer.transform;
+        mono.dragRegion = drag.transform;
+        mono.tileSprites = ArtLibrary.PieceCells.ToArray();
+        DialogLayout.Build();
+    }
+
+    /// <summary>The 17 × 7 tray grid's size at tray scale: the sums of its smallest and largest cell centres.</summary>
+    static Vec2 TrayGridSize
+    {
+        get
+        {
+            var low = HexLattice.GetLocalPosition(0, 0);
+            // The last column lies furthest right; an odd column, half a row up, reaches highest.
+            float right = HexLattice.GetLocalPosition(TileRegion2.TRAY_COLUMNS - 1, 0).X;
+            float top = HexLattice.GetLocalPosition(1, TileRegion2.TRAY_ROWS - 1).Y;
+            return new Vec2(low.X + right, low.Y + top) * Const.SCALED_TILE;
+        }
+    }
+
+    /// <summary>A board cell that shows its column and row, and takes clicks.</summary>
+    static Template<Tile> LabelledCell(string name, Sprite sprite)
+    {
+        var plain = PlayScene.TileTemplate(name, Tile.Type.Background, sprite, true);
+        return new Template<Tile>(name, parent =>
+        {
+            var tile = SceneObject.Instantiate(plain, parent);
+            Widgets.Label(tile.transform, "Label", "", Vec2.Zero, 22, true, cellLabel, TileMetrics.WIDTH);
+            return tile;
+        });
+    }
+
+    static readonly Template<Piece2> PieceTemplate = new("Piece2", parent => new SceneObject("Piece2", parent).AddComponent<Piece2>());
+
+    /// <summary>A caption over a text box.</summary>
+    static InputField Field(Transform parent, string caption, float x)
+    {
+        Widgets.Label(parent, caption + "Caption", caption, new Vec2(x, 574), 26, false, Palette.Text.WithAlpha(0.85f), InputSize.X + 20);
+        var box = new SceneObject(caption + "Input", parent, rect: true);
+        box.rectTransform.Size = InputSize;
+        box.transform.LocalPosition = new Vec3(x, 530, 0);
+        box.AddComponent<Image>().sprite = ArtLibrary.Panel(PanelKind.Dialog, (int)InputSize.X, (int)InputSize.Y);
+        var field = box.AddComponent<InputField>();
+        field.characterLimit = 3;
+        field.textComponent = Widgets.Label(box.transform, "Text", "", Vec2.Zero, 32, true, Palette.TextDark, InputSize.X);
+        return field;
+    }
+
+    static Button RecordButton(Transform parent, string name, string label, float x, PanelKind kind)
+    {
+        var b = Widgets.Button(parent, name, new Vec2(x, -486), ButtonSize, ArtLibrary.Panel(kind, (int)ButtonSize.X, (int)ButtonSize.Y), label: label, fontSize: 30);
+        b.sceneObject.AddComponent<CanvasGroup>();
+        return b.GetComponent<Button>()!;
+    }
+}

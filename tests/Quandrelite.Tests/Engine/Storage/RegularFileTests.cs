@@ -1,0 +1,110 @@
+using Quandrelite.Engine;
+using Quandrelite.Tests.Progress;
+using Xunit;
+
+namespace Quandrelite.Tests.Engine.Storage;
+
+public sealed class RegularFileTests : PrefsTestBase
+{
+    readonly ScratchFolder folder = new();
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        folder.Dispose();
+    }
+
+    /// <summary>Makes the kind of file named at <paramref name="path"/>.</summary>
+    void Make(string kind, string path)
+    {
+        switch (kind)
+        {
+            case "fifo": SpecialFiles.MakeFifo(path); break;
+            case "link to a fifo": SpecialFiles.MakeFifo(path + ".fifo"); File.CreateSymbolicLink(path, path + ".fifo"); break;
+            case "link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "link to /dev/null": File.CreateSymbolicLink(path, "/dev/null"); break;
+            case "folder": Directory.CreateDirectory(path); break;
+            case "one byte over the cap":
+                using (var f = File.Create(path)) f.SetLength(1024 * 1024 + 1);
+                break;
+            default: throw new ArgumentException(kind);
+        }
+    }
+
+    [Theory]
+    [InlineData("fifo", "is not a regular file")]
+    [InlineData("link to a fifo", "is not a regular file")]
+    [InlineData("link to /dev/zero", "is not a regular file")]
+    [InlineData("link to /dev/null", "is not a regular file")]
+    [InlineData("folder", "")]
+    [InlineData("one byte over the cap", "is larger than 1 MiB")]
+    public void Only_regular_files_within_the_cap_are_read(string kind, string why)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var path = folder.File("record.json");
+        Make(kind, path);
+
+        var e = SpecialFiles.WithinSeconds(() => Record.Exception(() => RegularFile.ReadAllBytes(path, RegularFile.MiB)));
+
+        Assert.True(e is IOException or UnauthorizedAccessException, kind + ": " + e);
+        Assert.Contains(why, e.Message);
+    }
+
+    [Fact]
+    public void A_regular_file_at_the_cap_and_a_link_to_one_read_whole()
+    {
+        var path = folder.File("record.json");
+        var bytes = new byte[100_000];
+        new Random(3).NextBytes(bytes);
+        File.WriteAllBytes(path, bytes);
+        File.CreateSymbolicLink(folder.File("link.json"), path);
+
+        Assert.Equal(bytes, RegularFile.ReadAllBytes(path, bytes.Length));
+        Assert.Equal(bytes, RegularFile.ReadAllBytes(folder.File("link.json"), bytes.Length));
+        Assert.Throws<IOException>(() => RegularFile.ReadAllBytes(path, bytes.Length - 1));
+        Assert.Throws<FileNotFoundException>(() => RegularFile.ReadAllBytes(folder.File("none.json"), 10));
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("link to /dev/zero")]
+    public void A_save_or_a_level_record_that_is_no_regular_file_is_refused_in_one_line(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Make(kind, folder.File("prefs.txt"));
+        var store = SpecialFiles.WithinSeconds(() => KeyValueStore.Open(folder.File("prefs.txt")));
+        Assert.Equal(0, store.Count);
+        Assert.Contains("is not a regular file", Assert.Single(Log.Lines));
+        store.SetInt("hint", 5);
+        Assert.True(store.Save());
+        Assert.Equal(5, KeyValueStore.Open(folder.File("prefs.txt")).GetInt("hint"));
+
+        Log.Clear();
+        var oldRoot = Resources.Root;
+        try
+        {
+            Resources.Root = folder.Path;
+            Directory.CreateDirectory(folder.File("Levels"));
+            Make(kind, folder.File("Levels/Level_1.json"));
+            Assert.Null(SpecialFiles.WithinSeconds(() => Resources.LoadText("Levels/Level_1")));
+            Assert.Contains("is not a regular file", Assert.Single(Log.Lines));
+        }
+        finally
+        {
+            Resources.Root = oldRoot;
+        }
+    }
+
+    [Fact]
+    public void A_save_over_the_cap_is_refused_and_set_aside()
+    {
+        using (var f = File.Create(folder.File("prefs.txt"))) f.SetLength(KeyValueStore.MaxFileBytes + 1);
+
+        var store = KeyValueStore.Open(folder.File("prefs.txt"));
+
+        Assert.Equal(0, store.Count);
+        Assert.True(store.LoadLostValues);
+        Assert.Contains("is larger than 16 MiB", Assert.Single(Log.Lines));
+        Assert.Single(Directory.GetFiles(folder.Path, "prefs.txt.damaged-*"));
+    }
+}
