@@ -25,15 +25,20 @@ public static class Warmup
         return Task.WhenAll(Fonts, Art());
     }
 
-    /// <summary>Loads the cache, then makes whatever it did not hold, in parallel.</summary>
+    /// <summary>
+    /// Loads the cache, then makes whatever it did not hold: everything in parallel on a first start,
+    /// one after another when the cache held most of it (each job is then a look-up, and idle
+    /// workers would only spin).
+    /// </summary>
     public static Task Art()
     {
         Cache = new ArtCache(Engine.DataFolder.Cache());
         return Task.Run(() =>
         {
-            Cache.Load();
+            int loaded = Cache.Load();
             var jobs = SoundLibrary.BuildJobs().Concat(ArtLibrary.BuildJobs()).Concat(WidgetArt.BuildJobs());
-            Parallel.ForEach(jobs, static job => job());
+            if (loaded == 0) Parallel.ForEach(jobs, static job => job());
+            else foreach (var job in jobs) job();
         });
     }
 

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Reflection;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 using System.Text.RegularExpressions;
 using Quandrelite.Engine;
@@ -13,14 +13,14 @@ namespace Quandrelite.Art;
 /// instead of making them again. Each build of the game has a folder of its own inside the cache
 /// folder, named by the game's version and a hash of the code that makes the art, so a changed
 /// generator never meets old pictures. One file per picture or sound; each is checked in full (its
-/// name, kind, sizes within bounds, exact length and a SHA-256 of its contents) and anything that
+/// name, kind, sizes within bounds, exact length and a 64-bit XXH3 hash of its contents) and anything that
 /// does not match is ignored, deleted and made afresh. The cache is only ever a shortcut: a folder
 /// that cannot be read or written costs the time of making the art and one log line, nothing more.
 /// </summary>
 /// <remarks>
 /// Entry layout, little-endian: "QLA1", kind (1 picture, 2 sound), 0, key length (16 bits), the
 /// key in ASCII, then width and height (a picture, RGBA bytes follow) or sample rate and sample
-/// count (a sound, 32-bit float samples follow), then the SHA-256 of everything before it.
+/// count (a sound, 32-bit float samples follow), then the XXH3 hash (64 bits) of everything before it.
 /// </remarks>
 public sealed partial class ArtCache
 {
@@ -28,7 +28,7 @@ public sealed partial class ArtCache
     const byte PictureKind = 1, SoundKind = 2;
     const string PictureExtension = ".pic", SoundExtension = ".snd";
     const int MaxKey = 64, MaxSide = 4096, MaxSampleRate = 192_000, MaxSeconds = 600, MaxEntries = 512;
-    const int HashSize = 32;
+    const int HashSize = 8;
     /// <summary>Builds whose folders are kept (this one and the ones used last), so switching between two builds does not thrash.</summary>
     const int KeptBuilds = 3;
 
@@ -67,12 +67,13 @@ public sealed partial class ArtCache
         // A module's id changes whenever its code does, palette and sizes included.
         var ids = new List<byte>();
         foreach (var type in new[] { typeof(ArtCache), typeof(Sprite) }) ids.AddRange(type.Module.ModuleVersionId.ToByteArray());
-        return version + "-" + Convert.ToHexStringLower(SHA256.HashData(ids.ToArray()))[..16];
+        return version + "-" + XxHash3.HashToUInt64(ids.ToArray()).ToString("x16");
     }
 
     /// <summary>
-    /// Reads every entry of this build's folder on several threads and hands them to the libraries.
-    /// Returns how many were taken.
+    /// Reads every entry of this build's folder and hands them to the libraries; returns how many
+    /// were taken. One thread does it: reading is quick, and threads allocating large arrays at once
+    /// mostly wait on each other.
     /// </summary>
     public int Load()
     {
@@ -89,10 +90,8 @@ public sealed partial class ArtCache
         }
         if (!BitConverter.IsLittleEndian) return 0;
         int loaded = 0;
-        Parallel.ForEach(files.Take(MaxEntries), file =>
-        {
-            if (LoadEntry(file)) Interlocked.Increment(ref loaded);
-        });
+        foreach (var file in files.Take(MaxEntries))
+            if (LoadEntry(file)) loaded++;
         // The folder's time says when this build was used last (see TidyOtherBuilds).
         try { Directory.SetLastWriteTimeUtc(Folder, DateTime.UtcNow); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
@@ -146,12 +145,10 @@ public sealed partial class ArtCache
         var payload = pixels != null ? pixels.AsSpan() : MemoryMarshal.AsBytes(samples.AsSpan());
         Span<byte> stored = stackalloc byte[HashSize];
         if (!ReadExactly(handle, payload, headLength) || !ReadExactly(handle, stored, headLength + payloadLength)) return (null, "too short");
-        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        sha.AppendData(head);
-        sha.AppendData(payload);
-        Span<byte> actual = stackalloc byte[HashSize];
-        sha.GetHashAndReset(actual);
-        if (!actual.SequenceEqual(stored)) return (null, "damaged");
+        var hash = new XxHash3();
+        hash.Append(head);
+        hash.Append(payload);
+        if (hash.GetCurrentHashAsUInt64() != BinaryPrimitives.ReadUInt64LittleEndian(stored)) return (null, "damaged");
         return pixels != null ? (new Sprite(key, a, b, pixels), null) : (new AudioClip(key, samples!, a), null);
     }
 
@@ -202,10 +199,11 @@ public sealed partial class ArtCache
         Encoding.ASCII.GetBytes(key, head.AsSpan(8));
         BinaryPrimitives.WriteInt32LittleEndian(head.AsSpan(8 + key.Length), a);
         BinaryPrimitives.WriteInt32LittleEndian(head.AsSpan(12 + key.Length), b);
-        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        sha.AppendData(head);
-        sha.AppendData(payload);
-        var hash = sha.GetHashAndReset();
+        var xxh = new XxHash3();
+        xxh.Append(head);
+        xxh.Append(payload);
+        var hash = new byte[HashSize];
+        BinaryPrimitives.WriteUInt64LittleEndian(hash, xxh.GetCurrentHashAsUInt64());
 
         var path = Path.Combine(Folder, key + (kind == PictureKind ? PictureExtension : SoundExtension));
         // Written aside and renamed over, so a reader (another copy of the game) never sees half a file.
