@@ -16,6 +16,7 @@ public static class WindowHost
         // costs much of the window's opening and more than half of every frame.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Quandrelite");
+        Display.Release();
         if (!Raylib.IsWindowReady())
         {
             Warmup.Join(warm);
