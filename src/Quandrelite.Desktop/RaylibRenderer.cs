@@ -32,17 +32,28 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// </summary>
     public static PreparedFont PrepareFont(string? file)
     {
-        if (file == null) return default;
-        byte[] data;
-        try { data = File.ReadAllBytes(file); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return default; }
-        fixed (byte* p = data)
+        if (file == null || !File.Exists(file)) return default;
+        // Read by raylib, so the file's bytes go back to the allocator rather than stay in the managed heap.
+        int length = 0;
+        byte* data = Raylib.LoadFileData(file, ref length);
+        if (data == null) return default;
+        try
         {
-            var glyphs = Raylib.LoadFontData(p, data.Length, FontSize, null, FontGlyphs, FontType.Default);
+            var glyphs = Raylib.LoadFontData(data, length, FontSize, null, FontGlyphs, FontType.Default);
             if (glyphs == null) return default;
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, FontGlyphs, FontSize, FontPadding, 0);
+            // Each glyph's own picture serves only drawing text into images; the atlas holds them all.
+            for (int i = 0; i < FontGlyphs; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
             return new PreparedFont(glyphs, recs, atlas);
+        }
+        finally
+        {
+            Raylib.UnloadFileData(data);
         }
     }
 
