@@ -10,7 +10,7 @@ public static class CommandLine
 {
     public const string Usage = """
         Usage: quandrelite [options]
-               quandrelite [--data-dir DIR] <tool> ...    (tools: levels, prefs, sounds, sprites)
+               quandrelite [--data-dir DIR] <tool> ...    (tools: levels, prefs, friends, sounds, sprites)
 
         Options:
           --data-dir DIR     where saves live (default $XDG_DATA_HOME/quandrelite or ~/.local/share/quandrelite)
@@ -23,18 +23,22 @@ public static class CommandLine
           --headless         run the same game loop without a window
           --frames N         exit after N frames
           --screenshot FILE  with a window and --frames: save a PNG of the last frame (FILE.png, in a folder that exists)
+          --dump-scene FILE  after the last frame, write the scene tree as JSON (format in the README)
           --mute             no sound or music
+          --offline          make no web request at all
+          --settings-url URL fetch the remote settings from URL (http or https) instead of the built-in address
           --version          print the version and exit
           --help             print this text and exit
 
         Tools:
           levels generate [--seed N] [--world W] [--out DIR] | verify [DIR] | stats [DIR]
           prefs list | get KEY | set KEY int|bool|float|long|string|double VALUE | delete KEY
+          friends import FILE | list | clear
           sounds export DIR
           sprites export DIR
         """;
 
-    public static readonly string[] Tools = { "levels", "prefs", "sounds", "sprites" };
+    public static readonly string[] Tools = { "levels", "prefs", "friends", "sounds", "sprites" };
 
     /// <summary>The parsed options, and the tool with its own arguments when one was named.</summary>
     public static (LaunchOptions options, string? tool, string[] toolArgs, bool help, bool version) Parse(string[] args)
@@ -62,6 +66,7 @@ public static class CommandLine
                     if (ScreenshotFile.Problem(shot) is { } problem) throw new UsageException(problem);
                     o = o with { Screenshot = shot };
                     break;
+                case "--dump-scene": o = o with { DumpScene = Value(args, ref i) }; break;
                 case "--ads":
                     var v = Value(args, ref i);
                     o = v switch
@@ -74,6 +79,8 @@ public static class CommandLine
                 case "--autoplay": o = o with { Autoplay = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--mute": o = o with { Mute = true }; break;
+                case "--offline": o = o with { Offline = true }; break;
+                case "--settings-url": o = o with { SettingsUrl = WebAddress(args, ref i) }; break;
                 case "--version": version = true; break;
                 case "--help" or "-h": help = true; break;
                 default: throw new UsageException($"unknown option '{a}'");
@@ -88,6 +95,15 @@ public static class CommandLine
         if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
             throw new UsageException($"{args[i]} needs a value");
         return args[++i];
+    }
+
+    static string WebAddress(string[] args, ref int i)
+    {
+        string name = args[i];
+        string v = Value(args, ref i);
+        if (!Uri.TryCreate(v, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            throw new UsageException($"{name} takes an http or https address, not '{v}'");
+        return v;
     }
 
     static string Folder(string[] args, ref int i)

@@ -4,6 +4,7 @@ using Quandrelite.Editor;
 using Quandrelite.Engine;
 using Quandrelite.Progress;
 using Quandrelite.Scenes;
+using Quandrelite.Services;
 
 namespace Quandrelite.Desktop;
 
@@ -65,6 +66,8 @@ public static class Program
         {
             case "prefs":
                 return PrefsTool.Run(args, Console.Out, Console.Error, options.DataDir);
+            case "friends":
+                return FriendsTool.Run(args, Console.Out, Console.Error, options.DataDir);
             case "levels":
                 return LevelTool.Run(args, Console.Out, Console.Error);
             case "sounds":
@@ -90,6 +93,7 @@ public static class Program
             Runtime.Step(HeadlessHost.FrameTime);
             SceneRenderer.Build();
         }
+        if (options.DumpScene != null) SceneDump.WriteFile(options.DumpScene);
         Application.NotifyQuitting();
         Warmup.Finish();
         return Application.exitCode;

@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quandrelite.Engine;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
@@ -8,7 +10,16 @@ namespace Quandrelite.Desktop;
 /// <summary>Draws the engine's draw list into the window, the design area fitted and centred.</summary>
 public sealed unsafe class RaylibRenderer : IDisposable
 {
-    readonly Dictionary<Sprite, Texture2D> textures = new();
+    // Pictures made while the game runs (friends' avatars) come and go: a texture lives as long as
+    // its sprite, and is unloaded on the main thread once the sprite has been collected.
+    readonly ConditionalWeakTable<Sprite, Uploaded> textures = new();
+    static readonly ConcurrentQueue<uint> released = new();
+
+    sealed class Uploaded(Texture2D texture)
+    {
+        public readonly Texture2D texture = texture;
+        ~Uploaded() => released.Enqueue(texture.Id);
+    }
     readonly List<Font> loadedFonts = new();
     Font regular, bold;
 
@@ -102,6 +113,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     public void Draw(IReadOnlyList<DrawCommand> commands, Engine.Color background)
     {
+        while (released.TryDequeue(out uint id)) Rlgl.UnloadTexture(id);
         Raylib.ClearBackground(new RColor(12, 18, 28, 255));
         Raylib.DrawRectangleRec(new Rectangle(Offset.X, Offset.Y, Engine.Screen.width * Scale, Engine.Screen.height * Scale), ToRaylib(background));
         ScreenRect clip = default;
@@ -163,14 +175,15 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     Texture2D Texture(Sprite s)
     {
-        if (textures.TryGetValue(s, out var t)) return t;
+        if (textures.TryGetValue(s, out var uploaded)) return uploaded.texture;
+        Texture2D t;
         fixed (byte* p = s.pixels)
         {
             var img = new Raylib_cs.Image { Data = p, Width = s.width, Height = s.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             t = Raylib.LoadTextureFromImage(img);
         }
         Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
-        textures[s] = t;
+        textures.Add(s, new Uploaded(t));
         return t;
     }
 
@@ -179,8 +192,13 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in textures.Values) Raylib.UnloadTexture(t);
+        foreach (var (_, uploaded) in textures)
+        {
+            Raylib.UnloadTexture(uploaded.texture);
+            GC.SuppressFinalize(uploaded);
+        }
         textures.Clear();
+        released.Clear();
         foreach (var f in loadedFonts) Raylib.UnloadFont(f);
         loadedFonts.Clear();
     }

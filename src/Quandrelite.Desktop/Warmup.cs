@@ -36,7 +36,7 @@ public static class Warmup
         return Task.Run(() =>
         {
             int loaded = Cache.Load();
-            var jobs = SoundLibrary.BuildJobs().Concat(ArtLibrary.BuildJobs()).Concat(WidgetArt.BuildJobs());
+            var jobs = SoundLibrary.BuildJobs().Concat(ArtLibrary.BuildJobs()).Concat(WidgetArt.BuildJobs()).Concat(ScreenArt.BuildJobs());
             if (loaded == 0) Parallel.ForEach(jobs, static job => job());
             else foreach (var job in jobs) job();
         });

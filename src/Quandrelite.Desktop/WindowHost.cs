@@ -41,7 +41,7 @@ public static class WindowHost
         Warmup.Join(warm);
         SceneManager.LoadSceneNow(scene);
         int frames = options.Frames ?? int.MaxValue;
-        bool focused = true;
+        var focus = new WindowFocus();
         bool? shot = null;
         var pacer = new FramePacer(Application.targetFrameRate);
         var redraw = new WindowRedraw();
@@ -49,14 +49,11 @@ public static class WindowHost
         float frameTime = 0;
         for (int frame = 1; frame <= frames; frame++)
         {
-            if (Raylib.WindowShouldClose() || Application.QuitRequested) break;
+            if (Application.QuitRequested) break;
+            // Closing the window goes through the game, which may ask first; the request lasts one frame.
+            if (Raylib.WindowShouldClose() && Application.HandleCloseRequest()) break;
             FeedInput(renderer);
-            bool nowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-            if (nowFocused != focused)
-            {
-                focused = nowFocused;
-                Runtime.ApplicationPause(!focused);
-            }
+            focus.Observe(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
             Runtime.Step(Math.Clamp(frameTime, 0f, 0.1f));
             var commands = SceneRenderer.Build();
             bool lastShot = frame == frames && options.Screenshot != null;
@@ -78,6 +75,7 @@ public static class WindowHost
             frameTime = pacer.WaitForNextFrame();
         }
         if (options.Frames != null) stats.Report(redraw.Drawn);
+        if (options.DumpScene != null) SceneDump.WriteFile(options.DumpScene);
         Application.NotifyQuitting();
         Warmup.Finish();
         audio?.Dispose();
@@ -95,6 +93,8 @@ public static class WindowHost
     static void FeedInput(RaylibRenderer renderer)
     {
         Input.FeedPointer(renderer.ToVirtual(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel.X != 0 || wheel.Y != 0) Input.FeedScroll(new Vec2(wheel.X, wheel.Y));
         // The queue keeps a tap that went down and up between two frames, which polling would miss.
         int key;
         while ((key = Raylib.GetKeyPressed()) != 0)
@@ -105,6 +105,8 @@ public static class WindowHost
                 KeyboardKey.Backspace => KeyCode.Backspace,
                 KeyboardKey.Tab => KeyCode.Tab,
                 KeyboardKey.Enter or KeyboardKey.KpEnter => KeyCode.Return,
+                KeyboardKey.Left => KeyCode.LeftArrow,
+                KeyboardKey.Right => KeyCode.RightArrow,
                 _ => KeyCode.None,
             };
             if (code == KeyCode.None) continue;

@@ -10,11 +10,16 @@ public sealed record LaunchOptions
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
+    public string? DumpScene { get; init; }
     public bool Mute { get; init; }
     public int? World { get; init; }
     public int? Level { get; init; }
     public bool Autoplay { get; init; }
     public bool AdsOff { get; init; }
+    /// <summary>When set, no web request leaves the machine.</summary>
+    public bool Offline { get; init; }
+    /// <summary>Where the remote settings come from instead of the built-in address.</summary>
+    public string? SettingsUrl { get; init; }
     /// <summary>A level folder (World_w/Level_l.json) to play and edit instead of the built-in records.</summary>
     public string? LevelsDir { get; init; }
 }

@@ -99,6 +99,13 @@ public sealed class HeadlessHost
         Input.FeedKeyUp(key);
     }
 
+    /// <summary>Turns the wheel by <paramref name="notches"/> (y up is positive) for one frame.</summary>
+    public void Scroll(Vec2 notches)
+    {
+        Input.FeedScroll(notches);
+        Step();
+    }
+
     /// <summary>Where a world point shows on the virtual screen (y up), for pointing at it.</summary>
     public static Vec2 ScreenPointOf(Vec3 world) =>
         (Camera.main ?? throw new InvalidOperationException("no camera")).WorldToScreenPoint(world);

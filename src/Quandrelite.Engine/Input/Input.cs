@@ -11,6 +11,9 @@ public static class Input
 
     public static Vec2 mousePosition { get; private set; }
     public static bool mouseHeld { get; private set; }
+
+    /// <summary>How far the wheel turned this frame, in notches: y up is positive, x right is positive.</summary>
+    public static Vec2 mouseScrollDelta { get; private set; }
     internal static bool mouseChanged;
 
     /// <summary>True while a script (autoplay) drives the pointer: the host's pointer is ignored until it lets go.</summary>
@@ -48,6 +51,9 @@ public static class Input
 
     public static void FeedKeyUp(KeyCode key) => held.Remove(key);
 
+    /// <summary>Called by hosts before a step with the wheel's turn since the last one.</summary>
+    public static void FeedScroll(Vec2 delta) => mouseScrollDelta += delta;
+
     static string typed = "";
 
     /// <summary>Called by hosts with the characters typed since the last step.</summary>
@@ -67,6 +73,7 @@ public static class Input
     internal static void EndFrame()
     {
         down.Clear();
+        mouseScrollDelta = Vec2.Zero;
         if (typed.Length > 0) typed = "";
     }
 
@@ -76,6 +83,7 @@ public static class Input
         held.Clear();
         typed = "";
         mousePosition = default;
+        mouseScrollDelta = Vec2.Zero;
         mouseHeld = false;
         mouseChanged = false;
         pointerScripted = false;

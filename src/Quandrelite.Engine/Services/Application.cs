@@ -14,6 +14,25 @@ public static class Application
     /// <summary>Told once before the host ends the run, whichever way it ends (last chance to save).</summary>
     public static event Action? quitting;
 
+    /// <summary>
+    /// Asked when the player closes the window. A handler that returns true has taken the request
+    /// (it asks the player first) and the run goes on; without one, or when it returns false, the run ends.
+    /// </summary>
+    public static Func<bool>? closeRequestHandler { get; set; }
+
+    /// <summary>Called by hosts when the window's close button is pressed; true when the run should end now.</summary>
+    public static bool HandleCloseRequest()
+    {
+        var handler = closeRequestHandler;
+        if (handler == null) return true;
+        try { return !handler(); }
+        catch (Exception e)
+        {
+            Log.Error($"while asking to close: {e}");
+            return true;
+        }
+    }
+
     public static void Quit()
     {
         if (QuitRequested) return;
@@ -34,6 +53,7 @@ public static class Application
     {
         QuitRequested = false;
         quitting = null;
+        closeRequestHandler = null;
         targetFrameRate = 60;
         exitCode = 0;
     }

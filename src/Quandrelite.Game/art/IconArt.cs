@@ -46,8 +46,117 @@ public static class IconArt
         IconKind.Home => Home,
         IconKind.GiftClosed => (x, y) => Sdf.Union(GiftBody(x, y), GiftLid(x, y - 14f)),
         IconKind.GiftOpen => GiftOpen,
-        _ => Coin,
+        IconKind.Coin => Coin,
+        // The next arrow turned round.
+        IconKind.Back => (x, y) => ShapeOf(IconKind.Next)(-x, y),
+        IconKind.PageLeft => (x, y) => Chevron(-x, y),
+        IconKind.PageRight => Chevron,
+        IconKind.Lock => Lock,
+        IconKind.Settings => Gear,
+        IconKind.Hand => Hand,
+        IconKind.Levels => Levels,
+        IconKind.Video => Video,
+        IconKind.Games => (x, y) => Sdf.Box(MathF.Abs(x) - 17f, MathF.Abs(y) - 17f, 13f, 13f, 4.5f),
+        IconKind.Friends => Friends,
+        IconKind.Check => (x, y) => Sdf.Union(Sdf.Capsule(x, y, -27f, 2f, -9f, -18f, 7f), Sdf.Capsule(x, y, -9f, -18f, 28f, 22f, 7f)),
+        _ => Star,
     };
+
+    static float Chevron(float x, float y) =>
+        Sdf.Union(Sdf.Capsule(x, y, -10f, 28f, 14f, 0f, 8f), Sdf.Capsule(x, y, -10f, -28f, 14f, 0f, 8f));
+
+    static float Lock(float x, float y)
+    {
+        float body = Sdf.Box(x, y + 12f, 27f, 22f, 5f);
+        float shackle = Sdf.Union(Sdf.Arc(x, y - 10f, 16f, 5f, 0f, MathF.PI), Sdf.Union(
+            Sdf.Box(x - 16f, y - 4f, 5f, 8f, 0f), Sdf.Box(x + 16f, y - 4f, 5f, 8f, 0f)));
+        float keyhole = Sdf.Union(Sdf.Circle(x, y + 8f, 5.5f), Sdf.Box(x, y + 18f, 2.6f, 8f, 1f));
+        return Sdf.Subtract(Sdf.Union(body, shackle), keyhole);
+    }
+
+    static float Gear(float x, float y)
+    {
+        float r = MathF.Sqrt(x * x + y * y);
+        float angle = MathF.Atan2(y, x);
+        // Eight teeth: the rim's radius rises where the angle is near a tooth's middle.
+        float tooth = MathF.Cos(angle * 8f);
+        float rim = r - (28f + 8f * Sdf.SmoothStep(0.2f, 0.6f, tooth));
+        return Sdf.Subtract(rim, Sdf.Circle(x, y, 12f));
+    }
+
+    static readonly float[] palm = { -14f, -34f, 18f, -34f, 22f, -6f, -18f, -4f };
+
+    /// <summary>A hand pointing up, its fingertip at the top middle.</summary>
+    static float Hand(float x, float y)
+    {
+        float finger = Sdf.Capsule(x, y, -4f, 32f, -4f, 2f, 7f);
+        float fingers = Sdf.Union(Sdf.Capsule(x, y, 7f, 6f, 7f, -4f, 6.5f),
+            Sdf.Union(Sdf.Capsule(x, y, 17f, 3f, 17f, -8f, 6f), Sdf.Capsule(x, y, -15f, 0f, -22f, -12f, 6f)));
+        float hand = Sdf.Union(Sdf.Union(finger, fingers), Sdf.Polygon(x, y + 4f, palm) - 3f);
+        return hand;
+    }
+
+    /// <summary>Three cells of a honeycomb: the levels of a world.</summary>
+    static float Levels(float x, float y)
+    {
+        float a = Sdf.RoundedHexagon(x + 15f, y - 13f, 15f, 3f);
+        float b = Sdf.RoundedHexagon(x - 15f, y - 13f, 15f, 3f);
+        float c = Sdf.RoundedHexagon(x, y + 16f, 15f, 3f);
+        return Sdf.Union(Sdf.Union(a, b), c);
+    }
+
+    static readonly float[] starPoints = StarPoints();
+
+    static float[] StarPoints()
+    {
+        var p = new float[20];
+        for (int i = 0; i < 10; i++)
+        {
+            float a = MathF.PI / 2 + i * MathF.PI / 5;
+            float r = i % 2 == 0 ? 38f : 16f;
+            p[2 * i] = r * MathF.Cos(a);
+            p[2 * i + 1] = r * MathF.Sin(a);
+        }
+        return p;
+    }
+
+    /// <summary>A five-pointed star: each point a triangle over the inner pentagon.</summary>
+    static float Star(float x, float y)
+    {
+        Span<float> inner = stackalloc float[10];
+        Span<float> tri = stackalloc float[6];
+        for (int i = 0; i < 5; i++)
+        {
+            inner[2 * i] = starPoints[4 * i + 2];
+            inner[2 * i + 1] = starPoints[4 * i + 3];
+        }
+        float d = Sdf.Polygon(x, y, inner);
+        for (int i = 0; i < 5; i++)
+        {
+            int prev = (2 * i + 9) % 10, tip = 2 * i, next = 2 * i + 1;
+            tri[0] = starPoints[2 * next]; tri[1] = starPoints[2 * next + 1];
+            tri[2] = starPoints[2 * tip]; tri[3] = starPoints[2 * tip + 1];
+            tri[4] = starPoints[2 * prev]; tri[5] = starPoints[2 * prev + 1];
+            d = Sdf.Union(d, Sdf.Polygon(x, y, CounterClockwiseSpan(tri)));
+        }
+        return d - 1.5f;
+    }
+
+    static Span<float> CounterClockwiseSpan(Span<float> p)
+    {
+        float area = 0f;
+        for (int i = 0; i < p.Length; i += 2)
+        {
+            int j = (i + 2) % p.Length;
+            area += p[i] * p[j + 1] - p[j] * p[i + 1];
+        }
+        if (area < 0f)
+        {
+            (p[0], p[4]) = (p[4], p[0]);
+            (p[1], p[5]) = (p[5], p[1]);
+        }
+        return p;
+    }
 
     static readonly float[] playPoints = { -16f, -27f, 30f, 0f, -16f, 27f };
 
@@ -139,10 +248,23 @@ public static class IconArt
     static float Sparkle(float x, float y, float r) =>
         Sdf.Union(Sdf.Ellipse(x, y, r, r * 0.3f), Sdf.Ellipse(x, y, r * 0.3f, r));
 
+    static readonly float[] videoPlay = { -9f, -14f, 15f, 0f, -9f, 14f };
+
+    /// <summary>A screen with a play mark cut out of it.</summary>
+    static float Video(float x, float y) => Sdf.Subtract(Sdf.Box(x, y, 37f, 27f, 8f), Sdf.Polygon(x, y, videoPlay) - 1.5f);
+
     static float Coin(float x, float y)
     {
         float coin = Sdf.Subtract(Sdf.Circle(x, y, 37f), MathF.Abs(Sdf.Circle(x, y, 29.5f)) - 2f);
         return Sdf.Subtract(coin, MathF.Abs(Sdf.RoundedHexagon(x, y, 13f, 2f)) - 3f);
+    }
+
+    /// <summary>Two people, one a little behind the other, parted by a thin gap.</summary>
+    static float Friends(float x, float y)
+    {
+        float front = Sdf.Union(Sdf.Circle(x - 9f, y - 9f, 12.5f), Sdf.Subtract(Sdf.Ellipse(x - 9f, y + 30f, 24f, 20f), y + 34f));
+        float back = Sdf.Union(Sdf.Circle(x + 16f, y - 19f, 10.5f), Sdf.Subtract(Sdf.Ellipse(x + 16f, y + 12f, 19f, 16f), y + 24f));
+        return Sdf.Union(front, Sdf.Subtract(back, front - 4f));
     }
 
     static float[] CounterClockwise(params float[] p)

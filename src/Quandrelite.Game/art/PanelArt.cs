@@ -53,7 +53,7 @@ public static class PanelArt
         return canvas.ToSprite(name);
     }
 
-    static Sprite Button(Color color, int width, int height, string name)
+    internal static Sprite Button(Color color, int width, int height, string name)
     {
         var canvas = new Canvas(width, height);
         float hw = width / 2f, hh = height / 2f;

@@ -22,4 +22,16 @@ public static partial class CUtils
         }
         return result;
     }
+
+    /// <summary>
+    /// Writes <paramref name="values"/> in the form <see cref="BuildListFromString"/> reads: each
+    /// item's text (integers in decimal), <paramref name="split"/> between items, none at the ends.
+    /// </summary>
+    public static string BuildStringFromCollection<T>(IEnumerable<T> values, char split)
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (var value in values) text.Append(Convert.ToString(value, CultureInfo.InvariantCulture)).Append(split);
+        if (text.Length > 0) text.Length--;
+        return text.ToString();
+    }
 }

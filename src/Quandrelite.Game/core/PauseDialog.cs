@@ -2,7 +2,7 @@ using Quandrelite.UI;
 
 namespace Quandrelite.Core;
 
-/// <summary>The play screen's pause: resume, replay, the sound switches and a way back to the map.</summary>
+/// <summary>The play screen's pause: resume, replay, the sound switches and a way back to the level picker.</summary>
 public sealed class PauseDialog : Dialog
 {
     public void OnReplayClick()

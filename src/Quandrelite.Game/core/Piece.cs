@@ -52,7 +52,7 @@ public sealed class Piece : Behaviour
     }
 
     /// <summary>How far above the pointer the lowest cell hangs while dragged, in world units.</summary>
-    const float Lift = 1.3f;
+    public const float Lift = 1.3f;
     const float PickUpTime = 0.06f;
     const float ScaleSpeed = 4f, ToBoardSpeed = 10f, ToTraySpeed = 15f, SendBackSpeed = 20f;
 

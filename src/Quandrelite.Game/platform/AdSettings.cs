@@ -17,8 +17,12 @@ public sealed record AdSettings
     public string BannerUnitId { get; init; } = "house-unit-banner-01";
     public string GameId { get; init; } = "house-game-4471";
 
-    /// <summary>Share of loads that get an advert, from 0 to 1.</summary>
-    public double FillRate { get; init; } = 0.9;
+    /// <summary>
+    /// Share of loads that get an advert, from 0 to 1. The house adverts are the game's own, so they
+    /// always fill: a failed video load is only retried after a video closes, and a lower rate could
+    /// leave a player without a video for a whole run.
+    /// </summary>
+    public double FillRate { get; init; } = 1;
 
     /// <summary>Real seconds a load takes.</summary>
     public float LoadDelay { get; init; } = 1.5f;

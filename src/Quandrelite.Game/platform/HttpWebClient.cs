@@ -50,7 +50,7 @@ public sealed class HttpWebClient : IWebClient
             }
             if (response.Content.Headers.ContentLength > maxBytes)
             {
-                request.Fail($"body over {maxBytes} bytes");
+                request.FailTooLarge(maxBytes);
                 return;
             }
             await using var stream = await response.Content.ReadAsStreamAsync(deadline.Token).ConfigureAwait(false);
@@ -61,7 +61,7 @@ public sealed class HttpWebClient : IWebClient
             {
                 if (buffer.Length + n > maxBytes)
                 {
-                    request.Fail($"body over {maxBytes} bytes");
+                    request.FailTooLarge(maxBytes);
                     return;
                 }
                 buffer.Write(chunk, 0, n);

@@ -11,6 +11,7 @@ public sealed class WebRequest : IEnumerator
 {
     volatile bool done;
     string? failure;
+    bool overCap;
     byte[] body = Array.Empty<byte>();
 
     public WebRequest(string url) => this.url = url;
@@ -22,6 +23,9 @@ public sealed class WebRequest : IEnumerator
 
     /// <summary>Why the request failed (no answer, a status other than 2xx, a body over the cap, the timeout), or null.</summary>
     public string? error => done ? failure : null;
+
+    /// <summary>True when the only fault was a body over the cap: the server did answer, with more than was asked for.</summary>
+    public bool bodyTooLarge => done && overCap;
 
     /// <summary>The body's bytes (empty on failure).</summary>
     public byte[] bytes => done ? body : Array.Empty<byte>();
@@ -41,6 +45,13 @@ public sealed class WebRequest : IEnumerator
     {
         failure = reason;
         done = true;
+    }
+
+    /// <summary>Called once, from whatever thread carried the request out, when the body outgrew <paramref name="maxBytes"/>.</summary>
+    public void FailTooLarge(int maxBytes)
+    {
+        overCap = true;
+        Fail($"body over {maxBytes} bytes");
     }
 
     object? IEnumerator.Current => null;

@@ -19,10 +19,19 @@ public static partial class CUtils
 
     public static double GetCurrentTimeInMills() => (LocalClock.Now - Epoch).TotalMilliseconds;
 
-    public static void SetActionTime(string action) => CPlayerPrefs.SetDouble(action + "_time", GetCurrentTime());
+    // Some screens ask every second; each action's key is built once.
+    static readonly Dictionary<string, string> timeKeys = new();
+
+    static string TimeKey(string action)
+    {
+        if (!timeKeys.TryGetValue(action, out var key)) timeKeys[action] = key = action + "_time";
+        return key;
+    }
+
+    public static void SetActionTime(string action) => CPlayerPrefs.SetDouble(TimeKey(action), GetCurrentTime());
 
     /// <summary>When <paramref name="action"/> last happened, in seconds of <see cref="GetCurrentTime"/>; 0 when never.</summary>
-    public static double GetActionTime(string action) => CPlayerPrefs.GetDouble(action + "_time");
+    public static double GetActionTime(string action) => CPlayerPrefs.GetDouble(TimeKey(action));
 
     /// <summary>Seconds since <paramref name="action"/> last happened; 0 when it never did, negative after the clock went back.</summary>
     public static double GetActionDeltaTime(string action)
@@ -38,7 +47,7 @@ public static partial class CUtils
     /// </summary>
     public static bool IsActionAvailable(string action, int time, bool availableFirstTime = true)
     {
-        if (CPlayerPrefs.HasKey(action + "_time"))
+        if (CPlayerPrefs.HasKey(TimeKey(action)))
         {
             int elapsed = (int)(GetCurrentTime() - GetActionTime(action));
             return elapsed >= time;

@@ -1,6 +1,7 @@
 using Quandrelite.Art;
 using Quandrelite.Core;
 using Quandrelite.Progress;
+using Quandrelite.Services;
 using Quandrelite.Engine;
 using Quandrelite.UI;
 using Canvas = Quandrelite.Engine.Canvas;
@@ -38,11 +39,10 @@ public static class DialogLayout
         Switches(d.transform, 130);
         Button(d.transform, "Resume", new Vec2(0, -10), PanelKind.GreenButton, "Resume", () => Dismiss(d), ArtLibrary.Icon(IconKind.Play), 500);
         Button(d.transform, "Replay", new Vec2(-130, -140), PanelKind.BlueButton, "Replay", d.OnReplayClick, ArtLibrary.Icon(IconKind.Replay));
-        // The level picker is not built yet, so the way back leads to the world map.
-        var map = Widgets.Button<ButtonGotoScene>(d.transform, "Map", new Vec2(130, -140), new Vec2(ArtLibrary.ButtonWidth, ArtLibrary.ButtonHeight),
-            ArtLibrary.Button(PanelKind.OrangeButton), ArtLibrary.Icon(IconKind.Home), "Map");
-        map.sceneIndex = GameScenes.WorldMap;
-        map.useScreenFader = true;
+        var levels = Widgets.Button<ButtonGotoScene>(d.transform, "Levels", new Vec2(130, -140), new Vec2(ArtLibrary.ButtonWidth, ArtLibrary.ButtonHeight),
+            ArtLibrary.Button(PanelKind.OrangeButton), ArtLibrary.Icon(IconKind.Levels), "Levels");
+        levels.sceneIndex = GameScenes.LevelPicker;
+        levels.useScreenFader = true;
         return d;
     });
 
@@ -54,7 +54,17 @@ public static class DialogLayout
     });
 
     public static readonly Template<Dialog> InviteFriends = new("InviteFriendsDialog", p =>
-        Closable(p, "InviteFriendsDialog", "Invite friends", "Play together on the map", new Vec2(600, 640)));
+    {
+        var size = new Vec2(640, 1060);
+        var d = Frame<InviteFriendsDialog>(p, "InviteFriendsDialog", "Invite friends", "Tick at least 40 friends to invite them", size);
+        d.message!.transform.LocalPosition = new Vec3(0, size.Y / 2 - 140, 0);
+        d.message.GetComponent<Text>()!.fontSize = 30;
+        CloseButton(d, size);
+        (d.contentTransform, d.scrollBar) = FriendsLayout.List(d.transform, new Vec2(-12, -10), new Vec2(FriendsLayout.RowWidth, 700));
+        d.Row = FriendsLayout.Row;
+        Button(d.transform, "Invite", new Vec2(0, -size.Y / 2 + 90), PanelKind.GreenButton, "Invite", d.Invite, ArtLibrary.Icon(IconKind.Friends), 300);
+        return d;
+    });
 
     public static readonly Template<Dialog> PromoteQuit = new("PromoteQuitDialog", p =>
         Closable(p, "PromoteQuitDialog", "Leaving already?", "A new gift waits tomorrow", new Vec2(600, 440)));

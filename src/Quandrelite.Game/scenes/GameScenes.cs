@@ -1,6 +1,8 @@
 using Quandrelite.Core;
 using Quandrelite.Engine;
+using Quandrelite.Platform;
 using Quandrelite.Progress;
+using Quandrelite.UI;
 
 namespace Quandrelite.Scenes;
 
@@ -15,19 +17,18 @@ public static class GameScenes
     public static int Install(LaunchOptions options)
     {
         LaunchOptions.Current = options;
+        Web.offline = options.Offline;
+        if (options.SettingsUrl != null) ServiceSettings.Current = ServiceSettings.Current with { RemoteSettingsUrl = options.SettingsUrl };
         LevelFiles.Folder = options.LevelsDir;
         Application.targetFrameRate = 60;
         if (options.World is int world) GameState.chosenWorld = world;
         if (options.Level is int level) GameState.chosenLevel = level;
-        SceneManager.Register(Home, Names[Home], HomePlaceholder.Build);
-        for (int i = WorldMap; i <= LevelEditor; i++)
-        {
-            int index = i;
-            SceneManager.Register(index, Names[index], () => HomePlaceholder.BuildComingSoon(Names[index]));
-        }
-        SceneManager.Register(WorldMap, Names[WorldMap], HomePlaceholder.BuildWorldMap);
+        SceneManager.Register(Home, Names[Home], HomeScene.Build);
+        SceneManager.Register(WorldMap, Names[WorldMap], WorldScene.Build);
+        SceneManager.Register(LevelPicker, Names[LevelPicker], LevelPickerScene.Build);
         SceneManager.Register(Play, Names[Play], PlayScene.Build);
         SceneManager.Register(LevelEditor, Names[LevelEditor], MakeLevelScene.Build);
+        Application.closeRequestHandler = QuitGame.AskBeforeClosing;
         return SceneManager.HasScene(options.Scene) ? options.Scene : Home;
     }
 }

@@ -8,7 +8,7 @@ namespace Quandrelite.Scenes;
 
 /// <summary>
 /// The persistent root every screen controller asks for: the configuration, the music and effects
-/// players, the toast, the screen fader and the two advertising controllers.
+/// players, the toast, the screen fader, the two advertising controllers and the leaderboard's worker.
 /// </summary>
 public static class PersistentLayout
 {
@@ -32,6 +32,8 @@ public static class PersistentLayout
         Fader(root.transform);
         new SceneObject("AdmobController", root.transform).AddComponent<AdmobController>();
         new SceneObject("PlacementAdController", root.transform).AddComponent<PlacementAdController>();
+        // No screen credits coins yet; from here every credit of the run reaches the leaderboard score.
+        new SceneObject("JobWorker", root.transform).AddComponent<JobWorker>();
         return master;
     }
 

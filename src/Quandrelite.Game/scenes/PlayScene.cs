@@ -2,6 +2,7 @@ using Quandrelite.Art;
 using Quandrelite.Core;
 using Quandrelite.Engine;
 using Quandrelite.Progress;
+using Quandrelite.Services;
 using Quandrelite.UI;
 
 namespace Quandrelite.Scenes;
@@ -70,6 +71,7 @@ public static class PlayScene
         replay.showConfirmDialog = true;
         replay.useScreenFader = true;
         HintControl(hud);
+        RewardedOffer(hud);
         CoinBalance(hud);
 
         var controller = new SceneObject("GameController") { tag = "GameController" };
@@ -100,6 +102,8 @@ public static class PlayScene
         main.sceneName = GameScenes.Names[GameScenes.Play];
         main.music = Music.Type.MainMusic;
         if (LaunchOptions.Current.Autoplay) controller.AddComponent<Autoplay>();
+        FirstLevelGuideLayout.Build(TrayOrigin + new Vec2(0, 190));
+        ScreenLayout.BackKey(GameScenes.LevelPicker);
         DialogLayout.Build();
     }
 
@@ -118,6 +122,37 @@ public static class PlayScene
         var count = Label(badge, "HintText", "", Vec2.Zero, 26, true);
         count.rectTransform.Size = new Vec2(52, 40);
         count.sceneObject.AddComponent<HintText>();
+    }
+
+    /// <summary>
+    /// Under the hint button: a video to watch for a hint, or after one the count-down to the next.
+    /// With no hint left the offer says what it is for and swells gently.
+    /// </summary>
+    static void RewardedOffer(SceneObject hud)
+    {
+        var offer = new SceneObject("RewardedOffer", hud.transform, rect: true);
+        offer.transform.LocalPosition = new Vec3(282, 486, 0);
+        offer.AddComponent<RewardedVideoCallBack>();
+
+        var buttons = new SceneObject("WatchVideo", offer.transform, rect: true);
+        var size = new Vec2(112, 64);
+        var watch = Widgets.PlainButton(buttons.transform, "WatchButton", Vec2.Zero, size,
+            ArtLibrary.Panel(PanelKind.GreenButton, (int)size.X, (int)size.Y), ArtLibrary.Icon(IconKind.Video), "+1", 30);
+        watch.onClick.AddListener(watch.sceneObject.AddComponent<RewardedVideoButton>().OnClick);
+        var caption = Label(buttons, "OfferCaption", "Watch a video for a hint", new Vec2(-90, -56), 24, true);
+        caption.rectTransform.Size = new Vec2(300, 34);
+
+        // the count-down's pill ends where the hint button ends
+        var pill = new Vec2(136, 64);
+        var (countdown, timer) = RewardedLayout.Countdown(offer.transform, new Vec2((size.X - pill.X) / 2, 0), pill);
+
+        var group = offer.AddComponent<RewardedVideoGroup>();
+        group.buttonGroup = buttons;
+        group.textGroup = countdown;
+        group.timerText = timer;
+        var hintOffer = offer.AddComponent<HintOffer>();
+        hintOffer.caption = caption.sceneObject;
+        hintOffer.pulse = watch.transform;
     }
 
     /// <summary>The coin balance; coins buy nothing yet, so it puts itself away when the screen starts.</summary>

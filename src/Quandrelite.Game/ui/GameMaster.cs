@@ -1,5 +1,6 @@
 using Quandrelite.Engine;
 using Quandrelite.Progress;
+using Quandrelite.Services;
 
 namespace Quandrelite.UI;
 
@@ -27,6 +28,9 @@ public sealed class GameMaster : Behaviour
         Application.quitting -= FlushStore;
         Application.quitting += FlushStore;
     }
+
+    // Once per start: the persistent root outlives every screen.
+    protected override void Start() => GTil.Init(this);
 
     static void FlushStore() => CPlayerPrefs.Save();
 

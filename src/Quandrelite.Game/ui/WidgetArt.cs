@@ -12,6 +12,8 @@ public static class WidgetArt
 {
     public const int SwitchSide = 112;
 
+    public const int CheckSide = 64;
+
     public static Sprite SoundOn => Face("switch_sound_on", IconKind.SoundOn, 1f);
     public static Sprite SoundOff => Face("switch_sound_off", IconKind.SoundOff, 0.7f);
     public static Sprite MusicOn => Face("switch_music_on", IconKind.MusicOn, 1f);
@@ -29,6 +31,30 @@ public static class WidgetArt
     static Sprite Face(string name, IconKind glyph, float glyphOpacity) =>
         ArtLibrary.Composed(name, () => Switch(name, glyph, glyphOpacity));
 
+    /// <summary>The empty box of a check box: a light rounded square with a dialog-coloured rim.</summary>
+    public static Sprite CheckBox => ArtLibrary.Composed("check_box", DrawCheckBox);
+
+    /// <summary>The green tick shown in a ticked box.</summary>
+    public static Sprite CheckMark => ArtLibrary.Composed("check_mark", DrawCheckMark);
+
+    static Sprite DrawCheckBox()
+    {
+        var canvas = new Canvas(CheckSide, CheckSide);
+        float half = CheckSide / 2f - 2f;
+        canvas.Fill((x, y) => Sdf.Box(x, y + 2f, half, half, 14f), Palette.Shadow);
+        canvas.Fill((x, y) => Sdf.Box(x, y, half, half, 14f), Palette.DialogFrame);
+        canvas.Fill((x, y) => Sdf.Box(x, y, half - 5f, half - 5f, 10f), Color.white);
+        return canvas.ToSprite("check_box");
+    }
+
+    static Sprite DrawCheckMark()
+    {
+        var canvas = new Canvas(CheckSide, CheckSide);
+        var tick = ArtLibrary.Icon(IconKind.Check);
+        canvas.Draw(tick, 0, 0, CheckSide * 0.8f / tick.width, Palette.ButtonGreen);
+        return canvas.ToSprite("check_mark");
+    }
+
     /// <summary>A blue button face with the glyph in its middle; a switched-off face shows its glyph dimmed.</summary>
     static Sprite Switch(string name, IconKind glyph, float glyphOpacity)
     {
@@ -40,7 +66,7 @@ public static class WidgetArt
         return canvas.ToSprite(name);
     }
 
-    static Sprite Strip(string name, int width, int height, float radius, Color color)
+    internal static Sprite Strip(string name, int width, int height, float radius, Color color)
     {
         var canvas = new Canvas(width, height);
         canvas.Fill((x, y) => Sdf.Box(x, y, width / 2f - 1f, height / 2f - 1f, radius), color);

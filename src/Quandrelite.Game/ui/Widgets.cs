@@ -60,6 +60,18 @@ public static class Widgets
         }), parent);
     }
 
+    /// <summary>The same button without the click sound, for behaviours that sound their own click.</summary>
+    public static Engine.Button PlainButton(Transform parent, string name, Vec2 at, Vec2 size, Sprite? background = null,
+        Sprite? icon = null, string? label = null, float fontSize = 40) =>
+        Button<SilentButton>(parent, name, at, size, background, icon, label, fontSize).GetComponent<Engine.Button>()!;
+
+    sealed class SilentButton : MyButton
+    {
+        public override void OnButtonClick()
+        {
+        }
+    }
+
     public static MyButton Button(Transform parent, string name, Vec2 at, Vec2 size, Sprite? background = null,
         Sprite? icon = null, string? label = null, float fontSize = 40) =>
         Button<MyButton>(parent, name, at, size, background, icon, label, fontSize);

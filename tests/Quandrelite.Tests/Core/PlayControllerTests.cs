@@ -243,7 +243,7 @@ public class PlayControllerTests : PlayFixture
     }
 
     [Fact]
-    public void The_pause_dialog_replays_the_board_and_leads_back_to_the_world_map()
+    public void The_pause_dialog_replays_the_board_and_leads_back_to_the_level_picker()
     {
         WriteRecord(1, 1, ExamplePositions, ExamplePieces);
         Tavlorin.Utils.SetLevelData(1, 1, "{\"piecesPrefs\":[{\"id\":0,\"boardPosition\":\"0,0\"}]}");
@@ -261,8 +261,25 @@ public class PlayControllerTests : PlayFixture
 
         host.Click(Named("PauseButton").sceneObject);
         host.StepSeconds(0.5f);
-        host.Click(Named("Map").sceneObject);
+        host.Click(Named("Levels").sceneObject);
         host.StepSeconds(1);
-        Assert.Equal(GameScenes.WorldMap, SceneManager.ActiveSceneIndex);
+        Assert.Equal(GameScenes.LevelPicker, SceneManager.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void The_back_key_leads_to_the_level_picker_once_no_dialog_shows()
+    {
+        WriteRecord(1, 1, ExamplePositions, ExamplePieces);
+        Open();
+        host.Click(Named("PauseButton").sceneObject);
+        host.StepSeconds(0.5f);
+        host.PressKey(KeyCode.Escape);
+        host.StepSeconds(1);
+        Assert.Equal(GameScenes.Play, SceneManager.ActiveSceneIndex);
+        Assert.False(Dialogs.IsDialogShowing());
+
+        host.PressKey(KeyCode.Escape);
+        host.StepSeconds(1);
+        Assert.Equal(GameScenes.LevelPicker, SceneManager.ActiveSceneIndex);
     }
 }

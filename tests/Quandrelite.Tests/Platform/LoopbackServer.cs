@@ -11,7 +11,7 @@ public sealed record LoopbackReply(int Status, byte[] Body, TimeSpan Delay = def
 }
 
 /// <summary>
-/// A tiny HTTP/1.1 server on 127.0.0.1 for tests: one reply per path (404 for the others), an
+/// A tiny HTTP/1.1 server on 127.0.0.1 for tests: one reply per path, whatever the query (404 for the others), an
 /// optional delay before answering, and a count of the requests it took.
 /// </summary>
 public sealed class LoopbackServer : IDisposable
@@ -61,7 +61,8 @@ public sealed class LoopbackServer : IDisposable
             if (first == null) return;
             while (!string.IsNullOrEmpty(await reader.ReadLineAsync(stop.Token))) { }
             Interlocked.Increment(ref requests);
-            string path = first.Split(' ').ElementAtOrDefault(1) ?? "/";
+            // a reply is chosen by the path alone: the query is ignored
+            string path = (first.Split(' ').ElementAtOrDefault(1) ?? "/").Split('?')[0];
             LoopbackReply reply;
             lock (replies) reply = replies.TryGetValue(path, out var r) ? r : LoopbackReply.Text("not found", 404);
             if (reply.Delay > TimeSpan.Zero) await Task.Delay(reply.Delay, stop.Token);

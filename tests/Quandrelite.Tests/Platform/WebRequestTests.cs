@@ -34,6 +34,7 @@ public class WebRequestTests : IDisposable
         server.Serve("/big", new LoopbackReply(200, new byte[5000], SendLength: sendLength));
         var r = Wait(new HttpWebClient().Get(server.Url("/big"), 4096));
         Assert.Contains("over 4096", r.error);
+        Assert.True(r.bodyTooLarge);
         Assert.Empty(r.bytes);
     }
 
@@ -42,6 +43,7 @@ public class WebRequestTests : IDisposable
     {
         var r = Wait(new HttpWebClient().Get(server.Url("/missing"), 1024));
         Assert.Equal("HTTP 404", r.error);
+        Assert.False(r.bodyTooLarge);
     }
 
     [Fact]

@@ -4,23 +4,10 @@ using Xunit;
 
 namespace Quandrelite.Tests.Progress;
 
-public sealed class PrefsToolTests : PrefsTestBase
+public sealed class PrefsToolTests : DataToolTestBase
 {
-    readonly ScratchFolder folder = new();
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        folder.Dispose();
-    }
-
-    (int code, string stdout, string stderr) Run(params string[] args)
-    {
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
-        int code = PrefsTool.Run(args, stdout, stderr, folder.Path);
-        return (code, stdout.ToString(), stderr.ToString());
-    }
+    protected override int Tool(string[] args, TextWriter stdout, TextWriter stderr, string dataDir) =>
+        PrefsTool.Run(args, stdout, stderr, dataDir);
 
     [Theory]
     [InlineData("int", "-42", "-42")]

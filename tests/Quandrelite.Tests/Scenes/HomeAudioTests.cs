@@ -8,7 +8,7 @@ namespace Quandrelite.Tests.Scenes;
 public class HomeAudioTests
 {
     [Fact]
-    public void The_home_switches_sound_say_what_they_did_and_the_track_survives_a_screen_change()
+    public void The_music_switch_of_the_home_settings_stops_the_track_and_the_track_survives_a_screen_change()
     {
         var host = new HeadlessHost();
         PlayerPrefs.UseMemory();
@@ -18,11 +18,13 @@ public class HomeAudioTests
         Assert.True(music.audioSource!.isPlaying);
         Assert.Equal("main_music", music.audioSource.clip!.name);
 
+        Assert.Null(SceneObject.FindObjectOfType<ButtonMusicToggle>());
+        host.Click(SceneObject.FindObjectOfType<ButtonOpenDialog>()!.sceneObject);
+        host.StepSeconds(0.5f);
         host.Click(SceneObject.FindObjectOfType<ButtonMusicToggle>()!.sceneObject);
         host.Step(2);
         Assert.False(music.audioSource.isPlaying);
-        Assert.Contains("Music off", host.DrawnTexts());
-        Assert.Equal(new[] { "click" }, host.Audio.Heard());
+        Assert.Equal(new[] { "click", "click" }, host.Audio.Heard());
 
         host.Click(SceneObject.FindObjectOfType<ButtonMusicToggle>()!.sceneObject);
         host.StepSeconds(1);

@@ -1,0 +1,152 @@
+using System.Text.Json;
+
+namespace Quandrelite.Engine;
+
+/// <summary>
+/// Writes the live scene tree as JSON, so scripts and testers can check a screen without reading
+/// pixels. Rectangles are in virtual screen pixels with the origin at the top-left corner (y down),
+/// the same units as the visible area; numbers are rounded to two decimals so dumps compare
+/// cleanly. The format is described in the README; <see cref="Format"/> changes when it does.
+/// </summary>
+public static class SceneDump
+{
+    public const int Format = 1;
+
+    /// <summary>The part of the virtual screen the player sees; hosts that show more or less of it set this.</summary>
+    public static ScreenRect VisibleArea { get; set; } = new(0, 0, Screen.width, Screen.height);
+
+    /// <summary>Writes the dump to <paramref name="path"/>; a failure is logged and reported as false.</summary>
+    public static bool WriteFile(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            using (var stream = File.Create(full)) Write(stream);
+            Log.Info($"scene dump saved to {full}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"could not write the scene dump to {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    public static void Write(Stream stream)
+    {
+        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        var drawn = new HashSet<SceneObject>();
+        foreach (var c in SceneRenderer.Commands) drawn.Add(c.source);
+
+        w.WriteStartObject();
+        w.WriteNumber("format", Format);
+        w.WriteNumber("frame", Time.frameCount);
+        w.WriteStartObject("scene");
+        w.WriteNumber("index", SceneManager.ActiveSceneIndex);
+        w.WriteString("name", SceneManager.ActiveSceneName);
+        w.WriteEndObject();
+        w.WritePropertyName("visible");
+        WriteRect(w, VisibleArea);
+        w.WriteStartArray("objects");
+        int id = 0;
+        foreach (var root in new[] { Runtime.SceneRoot, Runtime.PersistentRoot })
+            foreach (var child in root.transform.Children)
+                WriteObject(w, child.sceneObject, -1, "", root == Runtime.PersistentRoot, 1f, drawn, ref id);
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    static void WriteObject(Utf8JsonWriter w, SceneObject o, int parent, string parentPath, bool persistent, float groupAlpha,
+        HashSet<SceneObject> drawn, ref int id)
+    {
+        int own = id++;
+        string path = parentPath.Length == 0 ? o.name : parentPath + "/" + o.name;
+        foreach (var c in o.Components)
+            if (c is CanvasGroup g && g.Enabled) groupAlpha *= g.alpha;
+        var cam = Camera.main;
+        var graphic = o.GetComponent<Graphic>();
+
+        w.WriteStartObject();
+        w.WriteNumber("id", own);
+        w.WriteNumber("parent", parent);
+        w.WriteString("name", o.name);
+        w.WriteString("path", path);
+        w.WriteBoolean("persistent", persistent);
+        w.WriteBoolean("active", o.activeInHierarchy);
+        w.WritePropertyName("rect");
+        if (o.transform is RectTransform rt && cam != null) WriteRect(w, SceneRenderer.ScreenRectOf(rt, cam));
+        else w.WriteNullValue();
+        WriteNullable(w, "text", o.GetComponent<Text>()?.text);
+        WriteNullable(w, "picture", o.GetComponent<Image>()?.sprite?.name);
+        w.WriteNumber("opacity", Round(groupAlpha * (graphic?.Enabled == true ? graphic.color.a : 1f)));
+        w.WriteStartArray("behaviours");
+        foreach (var c in o.Components) w.WriteStringValue(c.GetType().Name);
+        w.WriteEndArray();
+        w.WriteBoolean("drawn", drawn.Contains(o));
+        w.WriteBoolean("clickable", TakesClicks(o));
+        w.WriteBoolean("onTop", IsOnTop(o, cam));
+        w.WriteEndObject();
+
+        foreach (var child in o.transform.Children)
+            WriteObject(w, child.sceneObject, own, path, persistent, groupAlpha, drawn, ref id);
+    }
+
+    /// <summary>
+    /// Whether a press on the object reaches a click handler that acts: the object is active and
+    /// catches the pointer itself, no group above lets the pointer through, and the handler found
+    /// from it upwards is enabled (a button also interactable). What lies on top is not considered.
+    /// </summary>
+    static bool TakesClicks(SceneObject o)
+    {
+        if (!o.activeInHierarchy) return false;
+        bool catches = false;
+        foreach (var c in o.Components)
+            if (c is Graphic { Enabled: true, raycastTarget: true }) catches = true;
+        if (!catches) return false;
+        for (var t = o.transform; t != null; t = t.Parent)
+            foreach (var c in t.sceneObject.Components)
+                if (c is CanvasGroup { Enabled: true, blocksRaycasts: false }) return false;
+        for (var t = o.transform; t != null; t = t.Parent)
+            foreach (var c in t.sceneObject.Components)
+            {
+                if (c is not IPointerClickHandler || c is Behaviour { isActiveAndEnabled: false }) continue;
+                return c is not Button b || b.IsInteractable();
+            }
+        return false;
+    }
+
+    /// <summary>Whether a press at the middle of the object's rectangle lands on it or on one of its children.</summary>
+    static bool IsOnTop(SceneObject o, Camera? cam)
+    {
+        if (cam == null || !o.activeInHierarchy || o.transform is not RectTransform rt) return false;
+        var r = SceneRenderer.ScreenRectOf(rt, cam);
+        var hit = SceneRenderer.Raycast(new Vec2(r.x + r.w / 2, Screen.height - (r.y + r.h / 2)));
+        return hit != null && hit.transform.IsChildOf(o.transform);
+    }
+
+    static void WriteRect(Utf8JsonWriter w, ScreenRect r)
+    {
+        w.WriteStartObject();
+        w.WriteNumber("x", Round(r.x));
+        w.WriteNumber("y", Round(r.y));
+        w.WriteNumber("w", Round(r.w));
+        w.WriteNumber("h", Round(r.h));
+        w.WriteEndObject();
+    }
+
+    static void WriteNullable(Utf8JsonWriter w, string name, string? value)
+    {
+        if (value == null) w.WriteNull(name);
+        else w.WriteString(name, value);
+    }
+
+    // Rounded through decimal so that a float's binary tail does not print, and -0 comes out as 0.
+    static double Round(float v)
+    {
+        if (!float.IsFinite(v)) return 0;
+        if (MathF.Abs(v) >= 1e9f) return Math.Round((double)v);
+        return (double)Math.Round((decimal)v, 2) + 0.0;
+    }
+}

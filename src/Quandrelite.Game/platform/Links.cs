@@ -1,0 +1,42 @@
+using Quandrelite.Engine;
+
+namespace Quandrelite.Platform;
+
+/// <summary>
+/// The game's open-link operation. Only web addresses (http, https) leave the game; the social
+/// network's app form of a page opens that page's web address. Anything else is logged and refused.
+/// </summary>
+public static class Links
+{
+    /// <summary>The social network's app address of a page, followed by the page's id.</summary>
+    public const string SOCIAL_APP_PAGE = "fb://page/";
+
+    public static ILinkOpener opener { get; set; } = new DesktopLinkOpener();
+
+    public static bool Open(string address)
+    {
+        var web = ToWebAddress(address);
+        if (web == null)
+        {
+            Log.Info($"open-link: refused '{address}': only http and https addresses are opened");
+            return false;
+        }
+        return opener.Open(web);
+    }
+
+    /// <summary>The address to hand to the opener, in its escaped form, or null when it may not be opened.</summary>
+    public static string? ToWebAddress(string? address)
+    {
+        if (string.IsNullOrEmpty(address)) return null;
+        if (address.StartsWith(SOCIAL_APP_PAGE, StringComparison.OrdinalIgnoreCase))
+        {
+            string id = address[SOCIAL_APP_PAGE.Length..];
+            if (id.Length == 0) return null;
+            address = ServiceSettings.Current.SocialPage + Uri.EscapeDataString(id);
+        }
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri)) return null;
+        if (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp) return null;
+        if (uri.Host.Length == 0) return null;
+        return uri.AbsoluteUri;
+    }
+}

@@ -1,0 +1,108 @@
+using Quandrelite.Art;
+using Quandrelite.Engine;
+using Quandrelite.Services;
+using Quandrelite.UI;
+
+namespace Quandrelite.Scenes;
+
+/// <summary>
+/// The launch screen: a small board with a piece about to drop into it, the title, the play button
+/// (with a badge while today's gift waits on the map), a row for round buttons, and the settings
+/// in the top-right corner. The back key and the window's close button ask before quitting.
+/// </summary>
+public static class HomeScene
+{
+    /// <summary>The row of round buttons under the play button; <see cref="AddRoundButton"/> fills it.</summary>
+    public const string ROUND_BUTTONS = "RoundButtons";
+
+    public static readonly Vec2 PlayAt = new(0, -170), PlaySize = new(440, 136);
+    const float RoundButtonsY = -375, RoundButtonPitch = 170;
+    const int RoundButtonSide = 120;
+
+    public static void Build()
+    {
+        new SceneObject("FirstSceneController").AddComponent<FirstSceneController>();
+        var canvas = ScreenLayout.NewScreen();
+        Motif(canvas, new Vec2(0, 330));
+        ScreenLayout.Label(canvas, "Title", "Quandrelite", new Vec2(0, 80), 104, true);
+        ScreenLayout.Label(canvas, "Subtitle", "a hexagon tiling puzzle", new Vec2(0, 6), 36, false, color: Palette.Text.WithAlpha(0.72f));
+
+        var play = Widgets.Button<ButtonPlay>(canvas, "ButtonPlay", PlayAt, PlaySize,
+            ArtLibrary.Panel(PanelKind.GreenButton, (int)PlaySize.X, (int)PlaySize.Y), ArtLibrary.Icon(IconKind.Play), "Play", 60);
+        play.gotoIndex = GameScenes.WorldMap;
+        play.useScreenFader = true;
+        GiftBadge(play.transform, new Vec2(PlaySize.X / 2 - 18, PlaySize.Y / 2 - 14));
+
+        // The row of round buttons: rate, more games and friends (AddRoundButton<T>(row, ...) for each).
+        var row = ScreenLayout.Group(canvas, ROUND_BUTTONS, new Vec2(0, RoundButtonsY), new Vec2(3 * RoundButtonPitch, RoundButtonSide));
+        AddRoundButton<ButtonRate>(row, "ButtonRate", ArtLibrary.Icon(IconKind.Star), Palette.ButtonOrange);
+        AddRoundButton<ButtonMoreGames>(row, "ButtonMoreGames", ArtLibrary.Icon(IconKind.Games), Palette.ButtonBlue);
+        AddRoundButton<ButtonInviteFriends>(row, "ButtonFriends", ArtLibrary.Icon(IconKind.Friends), Palette.ButtonGreen);
+
+        var topRight = new Vec2(1, 1);
+        ScreenLayout.SettingsButton(ScreenLayout.Edge(canvas, "EdgeTopRight", topRight), topRight);
+
+        new SceneObject("QuitGame").AddComponent<QuitGame>();
+        ScreenLayout.Controller<HomeController>(GameScenes.Home);
+        DialogLayout.Build();
+    }
+
+    /// <summary>
+    /// Adds a round button to the home screen's row (<paramref name="row"/>, the object named
+    /// <see cref="ROUND_BUTTONS"/>) and centres the row again, so one, two or three buttons all sit well.
+    /// </summary>
+    public static T AddRoundButton<T>(Transform row, string name, Sprite icon, Color face) where T : MyButton, new()
+    {
+        var button = ScreenLayout.RoundButton<T>(row, name, Vec2.Zero, icon, face, RoundButtonSide);
+        for (int i = 0; i < row.childCount; i++)
+            row.GetChild(i).LocalPosition = new Vec3((i - (row.childCount - 1) / 2f) * RoundButtonPitch, 0, 0);
+        return button;
+    }
+
+    /// <summary>A bouncing gift on the play button while the world map has today's gift.</summary>
+    static void GiftBadge(Transform parent, Vec2 at)
+    {
+        var holder = ScreenLayout.Group(parent, "GiftAlert", at);
+        var badge = ScreenLayout.Picture(holder, "GiftBadge", ScreenArt.RoundButton(Palette.ButtonOrange, 72), Vec2.Zero, new Vec2(72));
+        ScreenLayout.Picture(badge.transform, "Icon", ArtLibrary.Icon(IconKind.GiftClosed), new Vec2(0, 2), new Vec2(46));
+        var anim = badge.AddComponent<Animator>();
+        anim.AddState(new AnimatorState("Rest").Scale(1, 1), isDefault: true);
+        anim.AddState(new AnimatorState("Up", 0.35f).Scale(1, 1.22f).Eased(Ease.InOutSine));
+        anim.AddState(new AnimatorState("Down", 0.35f).Scale(1.22f, 1).Eased(Ease.InOutSine));
+        anim.OnFlag("Rest", "show", true, "Up").AfterPlaying("Up", "Down").AfterPlaying("Down", "Rest");
+        var alert = holder.sceneObject.AddComponent<DailyGiftAlert>();
+        alert.notificationObj = badge;
+        alert.anim = anim;
+    }
+
+    /// <summary>Seven holes of a board, five covered, and a piece of two cells hovering over the last two.</summary>
+    static void Motif(Transform canvas, Vec2 at)
+    {
+        var motif = ScreenLayout.Group(canvas, "Motif", at);
+        const float cell = 118;
+        var size = new Vec2(cell, cell * HexArt.CellHeight / HexArt.CellWidth);
+        var rim = size * (HexArt.CellWidth + 2f * HexArt.RimPixels) / HexArt.CellWidth;
+        var places = new Vec2[7];
+        for (int i = 0; i < 7; i++)
+        {
+            // Flat-topped cells: the six neighbours lie at 30° + 60° k, 0.866 of a width away.
+            float angle = MathF.PI / 6 + MathF.PI / 3 * i;
+            places[i] = i == 6 ? Vec2.Zero : new Vec2(MathF.Cos(angle), MathF.Sin(angle)) * cell * 0.866f;
+        }
+        foreach (var p in places) ScreenLayout.Picture(motif, "Underlay", ArtLibrary.Underlay, p, rim);
+        foreach (var p in places) ScreenLayout.Picture(motif, "Slot", ArtLibrary.Slot, p, size);
+        int[] covered = [1, 2, 3, 4, 6];
+        for (int k = 0; k < covered.Length; k++)
+            ScreenLayout.Picture(motif, "Cell", ArtLibrary.PieceCell(k), places[covered[k]], size);
+
+        // The loose piece floats over its two holes (right and upper right) and gently bobs.
+        var piece = ScreenLayout.Group(motif, "LoosePiece", Vec2.Zero);
+        var lift = new Vec2(26, 58);
+        foreach (int i in new[] { 5, 0 })
+            ScreenLayout.Picture(piece, "Shadow", ArtLibrary.Shadow, places[i] + new Vec2(10, -16), rim);
+        foreach (int i in new[] { 5, 0 })
+            ScreenLayout.Picture(piece, "Cell", ArtLibrary.PieceCell(6), places[i] + lift, size);
+        var t = piece;
+        Tweens.Value(piece.sceneObject, 0f, 1f, 1.4f, v => t.LocalPosition = new Vec3(0, 10 * v, 0)).SetEase(Ease.InOutSine).SetYoyoForever();
+    }
+}

@@ -1,0 +1,161 @@
+using Quandrelite.Art;
+using Quandrelite.Engine;
+using Quandrelite.Progress;
+using Quandrelite.UI;
+
+namespace Quandrelite.Scenes;
+
+/// <summary>
+/// The level picker: the chosen world's name, its emblem and progress, and its 60 levels on three
+/// pages of 20 that the player swipes (or pages with the arrows, the wheel and the Left and Right
+/// keys). Each page is a child of the scroll content and holds its 20 level buttons in order, so a
+/// button's place gives its level; anything added beside a level goes inside its button, or after
+/// the buttons on its page (the friends' avatars).
+/// </summary>
+public static class LevelPickerScene
+{
+    public const int PAGES = Const.MAX_LEVEL / ButtonLevel.LEVELS_PER_PAGE;
+    const int Columns = 4, Rows = 5;
+
+    public static readonly Vec2 ViewAt = new(0, -12), ViewSize = new(720, 760);
+    static readonly Vec2 LevelSize = new(150, 130), LevelPitch = new(164, 140);
+
+    /// <summary>Friends' avatars stand on a level's upper edge, clear of its number.</summary>
+    const float AvatarLift = 60;
+
+    public static void Build()
+    {
+        var canvas = ScreenLayout.NewScreen();
+        int world = Math.Clamp(GameState.chosenWorld, 1, Const.WORLD_NAME.Length);
+        var accent = Color.Lerp(ScreenArt.WorldColor(world), Color.white, 0.45f);
+
+        var topLeft = new Vec2(-1, 1);
+        ScreenLayout.BackButton(ScreenLayout.Edge(canvas, "EdgeTopLeft", topLeft), topLeft, GameScenes.WorldMap, IconKind.Back);
+        var topRight = new Vec2(1, 1);
+        ScreenLayout.SettingsButton(ScreenLayout.Edge(canvas, "EdgeTopRight", topRight), topRight);
+
+        var worldText = ScreenLayout.Label(canvas, "WorldName", "", new Vec2(0, 566), 60, true, 400);
+        ScreenLayout.Picture(canvas, "Emblem", ScreenArt.Emblem(world), new Vec2(0, 466), new Vec2(104));
+        var pageTitle = ScreenLayout.Label(canvas, "PageTitle", "", new Vec2(-190, 466), 32, true, 220, color: Palette.Text.WithAlpha(0.8f));
+        var solved = SolvedCounter(canvas, new Vec2(190, 466));
+
+        var (scroll, content) = Pages(canvas);
+        FriendsLayout.Avatars(canvas, content, AvatarLift);
+        var snap = scroll.sceneObject.AddComponent<SnapScrollRect>();
+        snap.screens = PAGES;
+        snap.speed = 80;
+        snap.tabName = pageTitle;
+        snap.tabNamePrefix = "Page ";
+        snap.scaleItem = new ScaleItem { enabled = true, scaleNormal = 0.84f, scaleTo = 1f, time = 0.3f };
+        scroll.sceneObject.AddComponent<SnapScrollInput>().scroll = snap;
+        var tap = content.sceneObject.AddComponent<ScrollViewContent>();
+        tap.snapScroll = snap;
+        tap.numItems = PAGES;
+        PageControls(canvas, snap, accent);
+
+        var controller = ScreenLayout.Controller<SelectLevelController>(GameScenes.LevelPicker);
+        controller.worldText = worldText;
+        controller.scroll = snap;
+        controller.solved = solved;
+        DialogLayout.Build();
+    }
+
+    static UpDownNumber SolvedCounter(Transform canvas, Vec2 at)
+    {
+        var group = ScreenLayout.Group(canvas, "Solved", at);
+        var star = ScreenLayout.Picture(group, "Star", ArtLibrary.Icon(IconKind.Star), new Vec2(-62, 2), new Vec2(40));
+        star.GetComponent<Image>()!.color = Palette.Accent;
+        var text = ScreenLayout.Label(group, "SolvedCount", "", new Vec2(22, 0), 32, true, 130, TextAlign.Left);
+        var number = text.sceneObject.AddComponent<UpDownNumber>();
+        number.hasLimit = true;
+        number.min = 0;
+        number.max = Const.MAX_LEVEL;
+        number.number = 0;
+        return number;
+    }
+
+    /// <summary>The scroll view, its content laid out as a row of pages, and the level buttons on them.</summary>
+    static (ScrollRect scroll, RectTransform content) Pages(Transform canvas)
+    {
+        var view = new SceneObject("Levels", canvas, rect: true);
+        view.rectTransform.Size = ViewSize;
+        view.transform.LocalPosition = new Vec3(ViewAt, 0);
+        // Invisible, but catches the drags that start between the buttons.
+        view.AddComponent<Image>().color = Color.clear;
+        view.AddComponent<RectMask>();
+
+        var content = new SceneObject("Content", view.transform, rect: true);
+        content.rectTransform.Size = ViewSize;
+        // Pages are measured from the content's left edge.
+        content.rectTransform.Pivot = new Vec2(0, 0.5f);
+        content.transform.LocalPosition = new Vec3(-ViewSize.X / 2, 0, 0);
+        content.AddComponent<Image>().color = Color.clear;
+
+        for (int p = 0; p < PAGES; p++)
+        {
+            var page = new SceneObject("Page" + p, content.transform, rect: true);
+            page.rectTransform.Size = ViewSize;
+            for (int i = 0; i < ButtonLevel.LEVELS_PER_PAGE; i++)
+                Level(page.transform, p * ButtonLevel.LEVELS_PER_PAGE + i + 1, i % Columns, i / Columns);
+        }
+
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.content = content.rectTransform;
+        scroll.horizontal = true;
+        scroll.vertical = false;
+        scroll.movementType = ScrollRect.MovementType.Elastic;
+        scroll.elasticity = 0.1f;
+        scroll.inertia = true;
+
+        // The pages stand side by side, each as wide as the view.
+        new ListView(scroll).SetType(ListView.Type.Horizontal).SetSnapScroll(false).SetItemSize(ViewSize.X).SetRoot(content.rectTransform).Build();
+        return (scroll, content.rectTransform);
+    }
+
+    static void Level(Transform page, int level, int column, int row)
+    {
+        var at = new Vec2((column - (Columns - 1) / 2f) * LevelPitch.X, ((Rows - 1) / 2f - row) * LevelPitch.Y);
+        var o = ScreenLayout.Picture(page, "Level" + level, ScreenArt.LevelLocked, at, LevelSize);
+        var image = o.GetComponent<Image>()!;
+        image.raycastTarget = true;
+        // The cells' corners overlap; only the hexagon counts.
+        image.alphaHitThreshold = 0.5f;
+        o.AddComponent<Button>();
+
+        var glow = ScreenLayout.Picture(o.transform, "Glow", ScreenArt.LevelGlow, Vec2.Zero, LevelSize * (ScreenArt.LevelGlow.width / (float)ScreenArt.LevelWidth));
+        glow.AddComponent<Pulse>();
+        glow.SetActive(false);
+        var text = ScreenLayout.Label(o.transform, "LevelText", "", new Vec2(0, 2), 50, true, LevelSize.X);
+
+        var button = o.AddComponent<ButtonLevel>();
+        button.levelText = text;
+        button.pass = ScreenArt.LevelPass;
+        button.current = ScreenArt.LevelCurrent;
+        button.locked = ScreenArt.LevelLocked;
+        button.currentMark = glow;
+    }
+
+    /// <summary>Arrows either side of the page markers; an arrow that leads nowhere fades.</summary>
+    static void PageControls(Transform canvas, SnapScrollRect snap, Color accent)
+    {
+        var row = ScreenLayout.Group(canvas, "PageControls", new Vec2(0, -462));
+        var previous = ScreenLayout.PlainRoundButton(row, "PreviousPage", new Vec2(-250, 0), ArtLibrary.Icon(IconKind.PageLeft), snap.PreviousPage);
+        var next = ScreenLayout.PlainRoundButton(row, "NextPage", new Vec2(250, 0), ArtLibrary.Icon(IconKind.PageRight), snap.NextPage);
+        var indicators = new SceneObject?[PAGES];
+        for (int p = 0; p < PAGES; p++)
+        {
+            var dot = ScreenLayout.Picture(row, "Dot" + p, ScreenArt.Dot, new Vec2((p - (PAGES - 1) / 2f) * 44, 0), new Vec2(22));
+            dot.GetComponent<Image>()!.color = Palette.Text.WithAlpha(0.3f);
+            var on = ScreenLayout.Picture(dot.transform, "On", ScreenArt.Dot, Vec2.Zero, new Vec2(30));
+            on.GetComponent<Image>()!.color = accent;
+            indicators[p] = on;
+        }
+        snap.indicators = indicators;
+        CanvasGroup previousLook = previous.sceneObject.AddComponent<CanvasGroup>(), nextLook = next.sceneObject.AddComponent<CanvasGroup>();
+        snap.onPageChanged.AddListener(page =>
+        {
+            previousLook.alpha = page == 0 ? 0.4f : 1f;
+            nextLook.alpha = page == PAGES - 1 ? 0.4f : 1f;
+        });
+    }
+}

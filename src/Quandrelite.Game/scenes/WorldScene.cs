@@ -1,0 +1,104 @@
+using Quandrelite.Art;
+using Quandrelite.Engine;
+using Quandrelite.Progress;
+using Quandrelite.UI;
+
+namespace Quandrelite.Scenes;
+
+/// <summary>
+/// The world map: one card per world in world order, each with its emblem, name, progress and a
+/// bar that lights a star at every twenty levels; the levels solved in all; the daily gift with
+/// the count-down to the next one; and a free hint for a video, or the count-down to the next.
+/// </summary>
+public static class WorldScene
+{
+    const float CardPitch = 190, FirstCardY = 330;
+    const float BottomWidth = 680, BottomGap = 16, FreeHintWidth = 264;
+
+    /// <summary>The stars of a world's bar light at a third, two thirds and all of its levels.</summary>
+    static readonly float[] StarTargets = [20f / Const.MAX_LEVEL, 40f / Const.MAX_LEVEL, 1f];
+
+    public static void Build()
+    {
+        var canvas = ScreenLayout.NewScreen();
+        var topLeft = new Vec2(-1, 1);
+        ScreenLayout.BackButton(ScreenLayout.Edge(canvas, "EdgeTopLeft", topLeft), topLeft, GameScenes.Home, IconKind.Home);
+        var topRight = new Vec2(1, 1);
+        ScreenLayout.SettingsButton(ScreenLayout.Edge(canvas, "EdgeTopRight", topRight), topRight);
+
+        ScreenLayout.Label(canvas, "Title", "Worlds", new Vec2(0, 566), 60, true, 400);
+        var summary = ScreenLayout.Group(canvas, "Solved", new Vec2(0, 488));
+        var count = ScreenLayout.Label(summary, "SolvedCount", "0", new Vec2(-112, 0), 34, true, 120, TextAlign.Right, Palette.Accent);
+        var solved = count.sceneObject.AddComponent<CTextNumber>();
+        ScreenLayout.Label(summary, "SolvedLabel", "of " + Const.WORLD_NAME.Length * Const.MAX_LEVEL + " levels solved", new Vec2(95, 0), 34, false, 280,
+            TextAlign.Left, Palette.Text.WithAlpha(0.8f));
+
+        // The buttons take their world from their place among these siblings.
+        var worlds = ScreenLayout.Group(canvas, "Worlds", Vec2.Zero);
+        for (int w = 1; w <= Const.WORLD_NAME.Length; w++) Card(worlds, w, new Vec2(0, FirstCardY - CardPitch * (w - 1)));
+
+        // The daily gift and the free hint share the bottom row.
+        var (clock, label) = GiftBox(canvas, new Vec2(-BottomGap / 2 - FreeHintWidth / 2, -438), new Vec2(BottomWidth - FreeHintWidth - BottomGap, 118));
+        RewardedLayout.FreeHint(canvas, new Vec2(BottomWidth / 2 - FreeHintWidth / 2, -438), new Vec2(FreeHintWidth, 118));
+
+        var controller = ScreenLayout.Controller<WorldController>(GameScenes.WorldMap);
+        controller.giftClock = clock;
+        controller.giftLabel = label;
+        controller.solvedCount = solved;
+        var daily = controller.sceneObject.AddComponent<DayAction>();
+        daily.actionName = WorldController.DAILY_GIFT_ACTION;
+        daily.onActionReached.Add(controller.OnDailyGiftReached);
+        DialogLayout.Build();
+    }
+
+    static void Card(Transform parent, int world, Vec2 at)
+    {
+        // Built by hand rather than through the button builder: the bar's progress must start before the button reads it.
+        var card = ScreenLayout.Picture(parent, "World" + world, ScreenArt.Card(world), at, new Vec2(ScreenArt.CardWidth, ScreenArt.CardHeight));
+        card.GetComponent<Image>()!.raycastTarget = true;
+        card.AddComponent<Button>();
+        var t = card.transform;
+        ScreenLayout.Picture(t, "Emblem", ScreenArt.Emblem(world), new Vec2(-222, 4), new Vec2(150));
+        ScreenLayout.Label(t, "Name", Const.WORLD_NAME[world - 1], new Vec2(-12, 34), 46, true, 250, TextAlign.Left);
+        var progressText = ScreenLayout.Label(t, "Progress", "", new Vec2(195, 34), 34, true, 150, TextAlign.Right);
+
+        var track = ScreenLayout.Picture(t, "Bar", ScreenArt.BarTrack, new Vec2(75, -32), new Vec2(360, 26));
+        var fill = ScreenLayout.Picture(track.transform, "Fill", ScreenArt.BarFill, new Vec2(-180, 0), new Vec2(360, 26));
+        fill.rectTransform.Pivot = new Vec2(0, 0.5f);
+        fill.GetComponent<Image>()!.color = Color.Lerp(ScreenArt.WorldColor(world), Color.white, 0.55f);
+        var progress = fill.AddComponent<CProgress>();
+        progress.maxProgress = Const.MAX_LEVEL;
+        progress.targetsPercent = StarTargets;
+        progress.stars = new SceneObject?[StarTargets.Length];
+        for (int i = 0; i < StarTargets.Length; i++)
+        {
+            var slot = ScreenLayout.Picture(track.transform, "Star" + (i + 1), ArtLibrary.Icon(IconKind.Star), new Vec2(-180 + 360 * StarTargets[i], 0), new Vec2(46));
+            slot.GetComponent<Image>()!.color = Palette.BackgroundBottom.WithAlpha(0.85f);
+            var lit = ScreenLayout.Picture(slot.transform, "Lit", ArtLibrary.Icon(IconKind.Star), Vec2.Zero, new Vec2(46));
+            lit.GetComponent<Image>()!.color = Palette.Accent;
+            lit.SetActive(false);
+            progress.stars[i] = lit;
+        }
+
+        var button = card.AddComponent<ButtonWorld>();
+        button.progressText = progressText;
+        button.progress = progress;
+    }
+
+    /// <summary>The daily gift: tapped once the count-down is over, the map opens again and hands it out.</summary>
+    static (ClockText clock, Text label) GiftBox(Transform canvas, Vec2 at, Vec2 size)
+    {
+        var box = ScreenLayout.Picture(canvas, "DailyGift", WidgetArt.Strip("gift_box", (int)size.X, (int)size.Y, 30f, Color.FromRgb(0x10132f, 0.55f)), at, size);
+        box.GetComponent<Image>()!.raycastTarget = true;
+        box.AddComponent<Button>().onClick.AddListener(WorldController.OnGiftBoxClick);
+        float iconX = -size.X / 2 + 68, textLeft = iconX + 43, textWidth = size.X / 2 - textLeft - 8, textX = textLeft + textWidth / 2;
+        var icon = ScreenLayout.Picture(box.transform, "GiftIcon", ArtLibrary.Icon(IconKind.GiftClosed), new Vec2(iconX, 2), new Vec2(86));
+        icon.GetComponent<Image>()!.color = Palette.ButtonOrange;
+        var label = ScreenLayout.Label(box.transform, "GiftLabel", "Next gift in", new Vec2(textX, 24), 30, false, textWidth, color: Palette.Text.WithAlpha(0.8f));
+        var time = ScreenLayout.Label(box.transform, "GiftClock", "", new Vec2(textX, -22), 42, true, textWidth, color: Palette.Accent);
+        var clock = time.sceneObject.AddComponent<ClockText>();
+        clock.action = WorldController.DAILY_GIFT_ACTION;
+        clock.contentWhenComplete = "Tap to open";
+        return (clock, label);
+    }
+}

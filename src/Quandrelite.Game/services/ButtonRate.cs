@@ -1,0 +1,13 @@
+using Quandrelite.UI;
+
+namespace Quandrelite.Services;
+
+/// <summary>Sends the player to the game's store page to rate it.</summary>
+public sealed class ButtonRate : MyButton
+{
+    public override void OnButtonClick()
+    {
+        base.OnButtonClick();
+        CUtils.RateGame();
+    }
+}

@@ -1,0 +1,125 @@
+using Quandrelite.Engine;
+using Quandrelite.Progress;
+using Quandrelite.Scenes;
+using Quandrelite.UI;
+using Xunit;
+
+namespace Quandrelite.Tests.Scenes;
+
+public class WorldMapTests : ScreensFixture
+{
+    static bool[] Stars(int world) => Enumerable.Range(1, 3).Select(i => Named("World" + world).transform.Find("Bar")!.Find("Star" + i)!.Find("Lit")!.sceneObject.activeSelf).ToArray();
+
+    static float BarWidth(int world) => Named("World" + world).transform.Find("Bar")!.Find("Fill")!.sceneObject.rectTransform.Size.X;
+
+    [Fact]
+    public void A_fresh_map_shows_every_world_at_0_of_60_with_empty_bars()
+    {
+        Open(GameScenes.WorldMap);
+        for (int w = 1; w <= 4; w++)
+        {
+            Assert.Equal("0/60", Named("World" + w).GetComponent<ButtonWorld>()!.progressText!.text);
+            Assert.Equal(w, Named("World" + w).GetComponent<ButtonWorld>()!.world);
+            Assert.Equal(Const.WORLD_NAME[w - 1], Named("World" + w).transform.Find("Name")!.sceneObject.GetComponent<Text>()!.text);
+            Assert.Equal(0, BarWidth(w));
+            Assert.Equal(new[] { false, false, false }, Stars(w));
+        }
+        Assert.Equal("0", TextOf("SolvedCount"));
+    }
+
+    [Fact]
+    public void Each_world_shows_its_solved_levels_its_bar_and_a_star_for_every_twenty()
+    {
+        LevelController.SetUnlockLevel(1, 21);
+        LevelController.SetUnlockLevel(2, 41);
+        LevelController.SetUnlockLevel(3, 61);
+        LevelController.SetUnlockLevel(4, 2);
+        Open(GameScenes.WorldMap);
+        Assert.Equal(new[] { "20/60", "40/60", "60/60", "1/60" }, Enumerable.Range(1, 4).Select(w => Named("World" + w).GetComponent<ButtonWorld>()!.progressText!.text));
+        Assert.Equal(new[] { true, false, false }, Stars(1));
+        Assert.Equal(new[] { true, true, false }, Stars(2));
+        Assert.Equal(new[] { true, true, true }, Stars(3));
+        Assert.Equal(new[] { false, false, false }, Stars(4));
+        Assert.Equal(new[] { 120f, 240f, 360f, 6f }, Enumerable.Range(1, 4).Select(w => MathF.Round(BarWidth(w), 3)));
+        Assert.Equal("121", TextOf("SolvedCount"));
+        Assert.Contains("of 240 levels solved", host.DrawnTexts());
+    }
+
+    [Theory]
+    [InlineData(1, "Beginner")]
+    [InlineData(3, "Master")]
+    [InlineData(4, "Expert")]
+    public void A_world_opens_its_level_picker_with_a_click_and_a_fade(int world, string name)
+    {
+        TakeTodaysGift();
+        Open(GameScenes.WorldMap);
+        Click("World" + world);
+        Assert.Equal(new[] { "click" }, host.Audio.Heard());
+        WaitForScene(GameScenes.LevelPicker);
+        Assert.Equal(world, GameState.chosenWorld);
+        Assert.Equal(name, TextOf("WorldName"));
+    }
+
+    [Fact]
+    public void The_daily_gift_counts_down_to_midnight_and_says_so_when_tapped_early()
+    {
+        // AdFixture's clock stands at 09:30.
+        Open(GameScenes.WorldMap);
+        Assert.Equal("14:30:00", TextOf("GiftClock"));
+        Assert.Equal(WorldController.NEXT_GIFT, TextOf("GiftLabel"));
+        host.StepSeconds(0.6f);
+        Assert.True(Dialogs.IsDialogShowing(DialogType.DailyGift));
+        host.PressKey(KeyCode.Escape);
+        host.StepSeconds(0.6f);
+        Assert.Equal("14:29:59", TextOf("GiftClock"));
+
+        Click("DailyGift");
+        host.StepSeconds(0.5f);
+        Assert.Contains("A new gift comes every day at midnight", host.DrawnTexts());
+        Assert.Equal(GameScenes.WorldMap, SceneManager.ActiveSceneIndex);
+
+        // Another visit later that day: no gift, and the count-down still ends at midnight.
+        now = now.AddMinutes(90);
+        host.LoadScene(GameScenes.WorldMap);
+        host.StepSeconds(0.7f);
+        Assert.False(Dialogs.IsDialogShowing());
+        Assert.Equal("13:00:00", TextOf("GiftClock"));
+    }
+
+    [Fact]
+    public void Past_midnight_on_the_map_the_gift_box_opens_the_map_again_and_the_gift_comes()
+    {
+        now = new DateTime(2025, 3, 14, 23, 59, 58);
+        Open(GameScenes.WorldMap);
+        host.StepSeconds(0.6f);
+        host.PressKey(KeyCode.Escape);
+        host.StepSeconds(0.5f);
+        Assert.False(Dialogs.IsDialogShowing());
+        Assert.Equal("00:00:01", TextOf("GiftClock"));
+
+        now = now.AddSeconds(3);
+        host.StepSeconds(1.2f);
+        Assert.Equal("Tap to open", TextOf("GiftClock"));
+        Assert.Equal(WorldController.GIFT_READY, TextOf("GiftLabel"));
+        Click("DailyGift");
+        WaitForScene(GameScenes.WorldMap);
+        Assert.Equal(2, CUtils.GetNumofEnterScene("World"));
+        Assert.Equal("23:59:59", TextOf("GiftClock"));
+        Assert.Equal(WorldController.NEXT_GIFT, TextOf("GiftLabel"));
+        host.StepSeconds(0.6f);
+        Assert.True(Dialogs.IsDialogShowing(DialogType.DailyGift));
+    }
+
+    [Fact]
+    public void A_steady_frame_allocates_nothing_but_the_clock_text_once_a_second()
+    {
+        TakeTodaysGift();
+        Open(GameScenes.WorldMap);
+        host.Step(120);
+        var frames = AllocationsPerFrame(180);
+        var ticks = frames.Where(b => b != 0).ToArray();
+        Assert.Equal(3, ticks.Length);
+        // One string of eight characters.
+        Assert.All(ticks, b => Assert.InRange(b, 1, 64));
+    }
+}
