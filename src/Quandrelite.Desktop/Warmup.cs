@@ -39,6 +39,8 @@ public static class Warmup
             var jobs = SoundLibrary.BuildJobs().Concat(ArtLibrary.BuildJobs()).Concat(WidgetArt.BuildJobs()).Concat(ScreenArt.BuildJobs());
             if (loaded == 0) Parallel.ForEach(jobs, static job => job());
             else foreach (var job in jobs) job();
+            // Kept while the window is still opening, so a first start hardly waits for it at the end.
+            Cache.SaveInBackground();
         });
     }
 

@@ -42,6 +42,7 @@ public sealed partial class ArtCache
     private static partial Regex UnsafeInName();
 
     Task saving = Task.CompletedTask;
+    readonly object savingLock = new();
     bool saveFailed;
 
     public ArtCache(string root)
@@ -247,7 +248,7 @@ public sealed partial class ArtCache
     /// <summary>Saves what is new on a worker, after any save already under way; <see cref="WaitForSaves"/> joins them.</summary>
     public void SaveInBackground()
     {
-        saving = saving.ContinueWith(_ => Save(), TaskScheduler.Default);
+        lock (savingLock) saving = saving.ContinueWith(_ => Save(), TaskScheduler.Default);
     }
 
     /// <summary>Waits for the saves under way, at most <paramref name="timeout"/> (the game is quitting).</summary>
@@ -255,7 +256,9 @@ public sealed partial class ArtCache
     {
         try
         {
-            if (!saving.Wait(timeout)) Log.Info("art cache: still saving at exit; the rest will be made again next time");
+            Task last;
+            lock (savingLock) last = saving;
+            if (!last.Wait(timeout)) Log.Info("art cache: still saving at exit; the rest will be made again next time");
         }
         catch (AggregateException e)
         {
