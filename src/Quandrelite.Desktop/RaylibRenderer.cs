@@ -26,7 +26,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public float Scale { get; private set; } = 1;
     public Vector2 Offset { get; private set; }
 
-    const int FontSize = 64, FontGlyphs = 95, FontPadding = 4;
+    const int FontSize = 64, FontPadding = 4;
+
+    /// <summary>Printable ASCII and the Latin-1 letters and signs ("·", "é"): what the game's texts use.</summary>
+    static readonly int[] FontCodepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(0xA1, 0xFF - 0xA1 + 1)];
+    static int FontGlyphs => FontCodepoints.Length;
 
     /// <summary>A font rasterized into an atlas picture, waiting for its texture upload.</summary>
     public readonly struct PreparedFont(GlyphInfo* glyphs, Rectangle* recs, Raylib_cs.Image atlas)
@@ -50,17 +54,20 @@ public sealed unsafe class RaylibRenderer : IDisposable
         if (data == null) return default;
         try
         {
-            var glyphs = Raylib.LoadFontData(data, length, FontSize, null, FontGlyphs, FontType.Default);
-            if (glyphs == null) return default;
-            Rectangle* recs = null;
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, FontGlyphs, FontSize, FontPadding, 0);
-            // Each glyph's own picture serves only drawing text into images; the atlas holds them all.
-            for (int i = 0; i < FontGlyphs; i++)
+            fixed (int* codepoints = FontCodepoints)
             {
-                Raylib.UnloadImage(glyphs[i].Image);
-                glyphs[i].Image = default;
+                var glyphs = Raylib.LoadFontData(data, length, FontSize, codepoints, FontGlyphs, FontType.Default);
+                if (glyphs == null) return default;
+                Rectangle* recs = null;
+                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, FontGlyphs, FontSize, FontPadding, 0);
+                // Each glyph's own picture serves only drawing text into images; the atlas holds them all.
+                for (int i = 0; i < FontGlyphs; i++)
+                {
+                    Raylib.UnloadImage(glyphs[i].Image);
+                    glyphs[i].Image = default;
+                }
+                return new PreparedFont(glyphs, recs, atlas);
             }
-            return new PreparedFont(glyphs, recs, atlas);
         }
         finally
         {
@@ -158,19 +165,35 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
     }
 
+    /// <summary>Lines sit this many font sizes apart.</summary>
+    const float LineHeight = 1.3f;
+
     void DrawText(in DrawCommand c, Rectangle dst, RColor tint)
     {
         var font = c.bold ? bold : regular;
         float size = c.fontSize * Scale;
-        var measured = Raylib.MeasureTextEx(font, c.text!, size, Spacing(size));
-        float x = c.align switch
+        var text = c.text!;
+        if (!text.Contains('\n'))
+        {
+            DrawLine(font, text, dst, dst.Y + dst.Height / 2, size, c.align, tint);
+            return;
+        }
+        // Each line aligned on its own, the block centred in the rectangle.
+        var lines = text.Split('\n');
+        float step = size * LineHeight, middle = dst.Y + dst.Height / 2 - step * (lines.Length - 1) / 2;
+        for (int i = 0; i < lines.Length; i++) DrawLine(font, lines[i], dst, middle + i * step, size, c.align, tint);
+    }
+
+    static void DrawLine(Font font, string line, Rectangle dst, float middle, float size, TextAlign align, RColor tint)
+    {
+        var measured = Raylib.MeasureTextEx(font, line, size, Spacing(size));
+        float x = align switch
         {
             TextAlign.Left => dst.X,
             TextAlign.Right => dst.X + dst.Width - measured.X,
             _ => dst.X + (dst.Width - measured.X) / 2,
         };
-        float y = dst.Y + (dst.Height - measured.Y) / 2;
-        Raylib.DrawTextEx(font, c.text!, new Vector2(MathF.Round(x), MathF.Round(y)), size, Spacing(size), tint);
+        Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(middle - measured.Y / 2)), size, Spacing(size), tint);
     }
 
     Texture2D Texture(Sprite s)

@@ -10,7 +10,7 @@ namespace Quandrelite.Desktop;
 /// </summary>
 public static class Warmup
 {
-    /// <summary>The regular and bold sans fonts, found and rasterized alongside (empty when there is none).</summary>
+    /// <summary>The body and bold sans fonts, found and rasterized alongside (empty when there is none).</summary>
     public static Task<(RaylibRenderer.PreparedFont regular, RaylibRenderer.PreparedFont bold)> Fonts { get; private set; } =
         Task.FromResult<(RaylibRenderer.PreparedFont, RaylibRenderer.PreparedFont)>((default, default));
 
@@ -19,7 +19,8 @@ public static class Warmup
 
     public static Task Start()
     {
-        var regular = Task.Run(() => RaylibRenderer.PrepareFont(SystemFont.Find("sans:style=Regular")));
+        // Body text takes a light weight where the system has one, the regular one otherwise.
+        var regular = Task.Run(() => RaylibRenderer.PrepareFont(SystemFont.FindLight() ?? SystemFont.Find("sans:style=Regular")));
         var bold = Task.Run(() => RaylibRenderer.PrepareFont(SystemFont.Find("sans:style=Bold")));
         Fonts = Task.WhenAll(regular, bold).ContinueWith(_ => (regular.Result, bold.Result), TaskScheduler.Default);
         return Task.WhenAll(Fonts, Art());

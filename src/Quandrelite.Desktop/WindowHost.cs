@@ -7,6 +7,8 @@ namespace Quandrelite.Desktop;
 public static class WindowHost
 {
     public const int DefaultWidth = 540, DefaultHeight = 960;
+    /// <summary>The smallest window: the design area at 0.5625 of its size, where the smallest text is still about 15 pixels tall.</summary>
+    public const int MinWidth = 405, MinHeight = 720;
 
     public static int Run(LaunchOptions options, int scene)
     {
@@ -23,7 +25,7 @@ public static class WindowHost
             Log.Error("the window could not be opened (is there a display?); try --headless");
             return 1;
         }
-        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
 
         using var renderer = new RaylibRenderer();
@@ -90,21 +92,32 @@ public static class WindowHost
         return Application.exitCode;
     }
 
+    /// <summary>A click that went down and up within one frame: it is held for this frame and let go in the next.</summary>
+    static bool releaseNextFrame;
+
+    static bool controlLastFrame;
+
     static void FeedInput(RaylibRenderer renderer)
     {
-        Input.FeedPointer(renderer.ToVirtual(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (releaseNextFrame) releaseNextFrame = held = false;
+        else if (!held && Raylib.IsMouseButtonPressed(MouseButton.Left)) releaseNextFrame = held = true;
+        Input.FeedPointer(renderer.ToVirtual(Raylib.GetMousePosition()), held);
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel.X != 0 || wheel.Y != 0) Input.FeedScroll(new Vec2(wheel.X, wheel.Y));
         // The queue keeps a tap that went down and up between two frames, which polling would miss.
         int key;
+        bool controlTapped = false;
         while ((key = Raylib.GetKeyPressed()) != 0)
         {
+            controlTapped |= (KeyboardKey)key is KeyboardKey.LeftControl or KeyboardKey.RightControl;
             var code = (KeyboardKey)key switch
             {
                 KeyboardKey.Escape => KeyCode.Escape,
                 KeyboardKey.Backspace => KeyCode.Backspace,
                 KeyboardKey.Tab => KeyCode.Tab,
                 KeyboardKey.Enter or KeyboardKey.KpEnter => KeyCode.Return,
+                KeyboardKey.Z => KeyCode.Z,
                 KeyboardKey.Left => KeyCode.LeftArrow,
                 KeyboardKey.Right => KeyCode.RightArrow,
                 _ => KeyCode.None,
@@ -112,6 +125,17 @@ public static class WindowHost
             if (code == KeyCode.None) continue;
             Input.FeedKeyDown(code);
             Input.FeedKeyUp(code);
+        }
+        // Held rather than pressed, so a shortcut can ask whether Ctrl is down. A Ctrl that went down
+        // and up since the last frame counts as held, and so does one let go since then: a quick
+        // Ctrl+Z can end between two frames, its Z arriving only with the second.
+        bool controlNow = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        bool control = controlNow || controlTapped || controlLastFrame;
+        controlLastFrame = controlNow;
+        if (control != Input.GetKey(KeyCode.Control))
+        {
+            if (control) Input.FeedKeyDown(KeyCode.Control);
+            else Input.FeedKeyUp(KeyCode.Control);
         }
         int ch;
         while ((ch = Raylib.GetCharPressed()) > 0)

@@ -19,6 +19,9 @@ public sealed class HeadlessHost
 
     public RecordingAudioBackend Audio { get; } = new();
 
+    /// <summary>What the simulated pointer stands for: a mouse unless a test simulates a finger.</summary>
+    public PointerKind Pointer { get; set; } = PointerKind.Mouse;
+
     /// <summary>What the last frame drew, in draw order.</summary>
     public IReadOnlyList<DrawCommand> Frame => SceneRenderer.Commands;
 
@@ -61,20 +64,20 @@ public sealed class HeadlessHost
 
     public void PointerDown(Vec2 screen)
     {
-        Input.FeedPointer(screen, false);
-        Input.FeedPointer(screen, true);
+        Input.FeedPointer(screen, false, Pointer);
+        Input.FeedPointer(screen, true, Pointer);
         Step();
     }
 
     public void PointerMove(Vec2 screen)
     {
-        Input.FeedPointer(screen, Input.mouseHeld);
+        Input.FeedPointer(screen, Input.mouseHeld, Pointer);
         Step();
     }
 
     public void PointerUp(Vec2 screen)
     {
-        Input.FeedPointer(screen, false);
+        Input.FeedPointer(screen, false, Pointer);
         Step();
     }
 
@@ -97,6 +100,14 @@ public sealed class HeadlessHost
         Input.FeedKeyDown(key);
         Step();
         Input.FeedKeyUp(key);
+    }
+
+    /// <summary>Presses <paramref name="key"/> while <paramref name="held"/> is held down, as Ctrl+Z.</summary>
+    public void PressKey(KeyCode held, KeyCode key)
+    {
+        Input.FeedKeyDown(held);
+        PressKey(key);
+        Input.FeedKeyUp(held);
     }
 
     /// <summary>Turns the wheel by <paramref name="notches"/> (y up is positive) for one frame.</summary>

@@ -12,23 +12,30 @@ public static class Input
     public static Vec2 mousePosition { get; private set; }
     public static bool mouseHeld { get; private set; }
 
+    /// <summary>Whether a mouse or a touch moves the pointer; the window host feeds a mouse.</summary>
+    public static PointerKind pointerKind { get; private set; }
+
     /// <summary>How far the wheel turned this frame, in notches: y up is positive, x right is positive.</summary>
     public static Vec2 mouseScrollDelta { get; private set; }
+
     internal static bool mouseChanged;
 
     /// <summary>True while a script (autoplay) drives the pointer: the host's pointer is ignored until it lets go.</summary>
     public static bool pointerScripted { get; private set; }
 
     /// <summary>Called by hosts before a step: where the pointer is and whether its button is held.</summary>
-    public static void FeedPointer(Vec2 position, bool buttonHeld)
+    public static void FeedPointer(Vec2 position, bool buttonHeld, PointerKind kind = PointerKind.Mouse)
     {
-        if (!pointerScripted) SetPointer(position, buttonHeld);
+        if (pointerScripted) return;
+        pointerKind = kind;
+        SetPointer(position, buttonHeld);
     }
 
     /// <summary>Moves the pointer from game code; the next frame handles it like the host's pointer.</summary>
     public static void ScriptPointer(Vec2 position, bool buttonHeld)
     {
         pointerScripted = true;
+        pointerKind = PointerKind.Mouse;
         SetPointer(position, buttonHeld);
     }
 
@@ -87,5 +94,6 @@ public static class Input
         mouseHeld = false;
         mouseChanged = false;
         pointerScripted = false;
+        pointerKind = PointerKind.Mouse;
     }
 }

@@ -1,6 +1,6 @@
 namespace Quandrelite.Engine;
 
-/// <summary>A line of text drawn in its rectangle, vertically centred.</summary>
+/// <summary>Text drawn in its rectangle, vertically centred; "\n" starts another line, each aligned on its own.</summary>
 public sealed class Text : Graphic
 {
     public Text() { raycastTarget = false; }
@@ -10,6 +10,6 @@ public sealed class Text : Graphic
     public TextAlign alignment = TextAlign.Center;
     public bool bold;
 
-    /// <summary>Width of the text in local units with the current font.</summary>
+    /// <summary>Width of the text's widest line in local units with the current font.</summary>
     public float preferredWidth => TextMetrics.Measure(text, fontSize, bold);
 }

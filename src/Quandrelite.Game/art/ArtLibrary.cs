@@ -55,6 +55,9 @@ public static class ArtLibrary
     public static Sprite Shadow => Store.Get("shadow", static () => HexArt.Shadow(Palette.Shadow));
     public static Sprite Stone => Store.Get("stone", static () => HexArt.Stone(Palette.Stone));
     public static Sprite Highlight => Store.Get("highlight", static () => HexArt.Highlight(Palette.Highlight));
+    public static Sprite Ghost => Store.Get("ghost", static () => HexArt.Ghost(Color.white));
+    public static Sprite Glow => Store.Get("glow", static () => HexArt.Glow(Color.white));
+    public static Sprite Sparkle => Store.Get("sparkle", static () => HexArt.Sparkle(Color.white));
     public static Sprite Background => Store.Get(PanelArt.BackgroundName(BackgroundWidth, BackgroundHeight),
         static () => PanelArt.Background(BackgroundWidth, BackgroundHeight));
 
@@ -85,6 +88,9 @@ public static class ArtLibrary
         yield return static () => _ = Shadow;
         yield return static () => _ = Stone;
         yield return static () => _ = Highlight;
+        yield return static () => _ = Ghost;
+        yield return static () => _ = Glow;
+        yield return static () => _ = Sparkle;
         foreach (var kind in Enum.GetValues<PanelKind>().Where(k => k != PanelKind.Dialog)) yield return () => _ = Button(kind);
         foreach (var kind in Enum.GetValues<IconKind>()) yield return () => _ = Icon(kind);
     }
@@ -103,7 +109,7 @@ public static class ArtLibrary
     public static IReadOnlyList<Sprite> BuildAll()
     {
         Parallel.ForEach(BuildJobs(), static job => job());
-        var all = new List<Sprite>(PieceCells) { Slot, Underlay, TrayOutline, Shadow, Stone, Highlight, Background, DialogFrame };
+        var all = new List<Sprite>(PieceCells) { Slot, Underlay, TrayOutline, Shadow, Stone, Highlight, Ghost, Glow, Sparkle, Background, DialogFrame };
         all.AddRange(Enum.GetValues<PanelKind>().Where(k => k != PanelKind.Dialog).Select(Button));
         all.AddRange(Enum.GetValues<IconKind>().Select(Icon));
         return all;

@@ -4,7 +4,7 @@ using Quandrelite.Engine;
 namespace Quandrelite.Art;
 
 /// <summary>
-/// The board's hexagon pictures. They are drawn at <see cref="PixelsPerUnit"/> pixels per layout
+/// The board's pictures, hexagons most of them. They are drawn at <see cref="PixelsPerUnit"/> pixels per layout
 /// unit, so a cell picture is 168 × 146 for the 84 × 72.744 layout cell and stays crisp when the
 /// board is scaled up. Pictures that reach beyond their cell (the underlay and the shadow) are
 /// <see cref="RimPixels"/> larger on every side and share the cell's centre.
@@ -201,6 +201,52 @@ public static class HexArt
             return color.WithAlpha(color.a * a);
         });
         return canvas.ToSprite("highlight");
+    }
+
+    /// <summary>A hint's cell: the piece's shape as light rather than as a gem, a bright rim over an
+    /// even fill with no dark edge, so that seen through the hint's pulse it keeps the piece's own
+    /// colour over the dark holes. White, tinted with that colour.</summary>
+    public static Sprite Ghost(Color color)
+    {
+        var canvas = new Canvas(CellWidth, CellHeight);
+        // Full strength along the rim, a little less over the face.
+        canvas.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
+            Sdf.RoundedHexagon(x, y, Face, Corner) is var d && d < 0.5f
+                ? color.WithAlpha(color.a * Canvas.Coverage(d) * (0.85f + 0.15f * (1f - Sdf.SmoothStep(6f, 8f, -d))))
+                : Color.clear);
+        return canvas.ToSprite("ghost");
+    }
+
+    /// <summary>The board's halo: a soft light reaching well past a board cell. Drawn beneath every
+    /// board cell, the halos light the board's outline when a level is complete. White, so it can be tinted.</summary>
+    public static Sprite Glow(Color color)
+    {
+        const int reach = 3 * RimPixels;
+        var canvas = new Canvas(CellWidth + 2 * reach, CellHeight + 2 * reach);
+        canvas.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
+        {
+            float d = Sdf.RoundedHexagon(x, y, Apothem, 12f);
+            float a = d <= 0f ? 1f : MathF.Exp(-d * d / (2f * 12f * 12f));
+            return color.WithAlpha(color.a * a);
+        });
+        return canvas.ToSprite("glow");
+    }
+
+    /// <summary>A sparkle: a four-pointed star with a soft core, thrown off by the cells of a completed
+    /// board as they fade. White, so it can be tinted.</summary>
+    public static Sprite Sparkle(Color color)
+    {
+        var canvas = new Canvas(48, 48);
+        canvas.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
+        {
+            float ax = MathF.Abs(x), ay = MathF.Abs(y);
+            // Two thin diamonds crossed make the points; a small disc of light sits where they meet.
+            float star = MathF.Min(ax / 5f + ay / 20f, ay / 5f + ax / 20f);
+            float core = MathF.Exp(-(x * x + y * y) / (2f * 6f * 6f));
+            float a = MathF.Max(Math.Clamp(1.5f - star * 1.3f, 0f, 1f), core);
+            return color.WithAlpha(color.a * a);
+        });
+        return canvas.ToSprite("sparkle");
     }
 
     /// <summary>Facets of width <paramref name="width"/> along the inside of the rim, lit from the upper left.</summary>

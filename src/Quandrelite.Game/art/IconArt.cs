@@ -32,6 +32,7 @@ public static class IconArt
             Sdf.Union(Sdf.Capsule(x, y, 28f, 0f, 7f, 21f, 6.5f), Sdf.Capsule(x, y, 28f, 0f, 7f, -21f, 6.5f))),
         IconKind.Close => (x, y) => Sdf.Union(Sdf.Capsule(x, y, -24f, -24f, 24f, 24f, 7f), Sdf.Capsule(x, y, -24f, 24f, 24f, -24f, 7f)),
         IconKind.Replay => Replay(),
+        IconKind.Undo => Undo,
         IconKind.Hint => Bulb,
         IconKind.SoundOn => (x, y) => Sdf.Union(Speaker(x + 2f, y),
             Sdf.Union(Sdf.Arc(x + 2f, y, 14f, 3.8f, -48f * Deg, 48f * Deg), Sdf.Arc(x + 2f, y, 27f, 3.8f, -50f * Deg, 50f * Deg))),
@@ -174,6 +175,16 @@ public static class IconArt
             px - nx * 14f - tx * 3f, py - ny * 14f - ty * 3f,
             px + nx * 14f - tx * 3f, py + ny * 14f - ty * 3f);
         return (x, y) => Sdf.Union(Sdf.Arc(x, y + 2f, radius, 6f, from, to), Sdf.Polygon(x, y + 2f, head) - 2f);
+    }
+
+    static readonly float[] undoHead = CounterClockwise(-36f, 12f, -14f, 31f, -14f, -7f);
+
+    /// <summary>A hook: round on the right from a short tail at the bottom, back along the top to a head pointing left.</summary>
+    static float Undo(float x, float y)
+    {
+        float hook = Sdf.Union(Sdf.Arc(x - 8f, y + 7f, 19f, 6f, -90f * Deg, 90f * Deg), Sdf.Capsule(x, y, 8f, 12f, -16f, 12f, 6f));
+        hook = Sdf.Union(hook, Sdf.Capsule(x, y, 8f, -26f, -6f, -26f, 6f));
+        return Sdf.Union(hook, Sdf.Polygon(x, y, undoHead) - 2f);
     }
 
     static readonly float[] bulbNeck = { -9f, -21f, 9f, -21f, 13f, -6f, -13f, -6f };

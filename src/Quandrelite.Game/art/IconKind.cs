@@ -29,4 +29,5 @@ public enum IconKind
     Games,
     Friends,
     Check,
+    Undo,
 }

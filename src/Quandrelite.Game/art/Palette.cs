@@ -34,8 +34,8 @@ public static class Palette
 
     public static readonly Color BackgroundTop = Color.FromRgb(0x4E62BA);
     public static readonly Color BackgroundBottom = Color.FromRgb(0x22265F);
-    /// <summary>The board's frame around the holes (the underlay).</summary>
-    public static readonly Color BoardPanel = Color.FromRgb(0x3A4090);
+    /// <summary>The board's frame around the holes (the underlay): darker than the background behind the board, so the frame reads as the board's own panel.</summary>
+    public static readonly Color BoardPanel = Color.FromRgb(0x2A2F72);
     public static readonly Color Slot = Color.FromRgb(0x1A1E4E);
     public static readonly Color Underlay = BoardPanel;
     public static readonly Color Stone = Color.FromRgb(0x9497A6);

@@ -17,6 +17,8 @@ public sealed class Autoplay : Behaviour
 {
     /// <summary>Frames of one drag, and the rests before and between moves: slow enough to follow by eye.</summary>
     const int DragFrames = 36, HoldFrames = 6;
+    /// <summary>How far the pointer's path bows upwards, in virtual pixels.</summary>
+    const float ArcHeight = 60f;
     const float StartDelay = 0.8f, Rest = 0.3f, CompletionWait = 3f, DialogWait = 5f, QuitDelay = 0.5f, SettleWait = 5f;
 
     /// <summary>
@@ -144,12 +146,13 @@ public sealed class Autoplay : Behaviour
             Log.Error("autoplay: piece " + piece.id + " could not be picked up");
             yield break;
         }
-        // The piece follows the pointer lifted by upDelta, so aim the pointer that much lower.
+        // The piece follows the pointer offset by upDelta (the lift above a finger, or the grab of a mouse).
         var to = cam.WorldToScreenPoint(target - piece.upDelta + (piece.beginTouchPosition - piece.beginPosition));
+        // Along a gentle arc: a piece put back where it lay must still be dragged, or it is a tap.
         for (int i = 1; i <= DragFrames; i++)
         {
             float t = i / (float)DragFrames;
-            Input.ScriptPointer(Vec2.Lerp(from, to, t * t * (3 - 2 * t)), true);
+            Input.ScriptPointer(Vec2.Lerp(from, to, t * t * (3 - 2 * t)) + new Vec2(0, ArcHeight * MathF.Sin(MathF.PI * t)), true);
             yield return null;
         }
         for (int i = 0; i < HoldFrames; i++) yield return null;

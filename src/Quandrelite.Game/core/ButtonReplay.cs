@@ -17,5 +17,10 @@ public class ButtonReplay : MyButton
         else Replay();
     }
 
-    public void Replay() => CUtils.ReloadScene(useScreenFader);
+    /// <summary>Starts afresh: the unfinished arrangement goes, or the reload would only bring it back.</summary>
+    public void Replay()
+    {
+        MainController.instance?.ForgetAttempt();
+        CUtils.ReloadScene(useScreenFader);
+    }
 }

@@ -21,6 +21,23 @@ public sealed class CompleteDialog : Dialog
         MainController.instance?.Replay();
     }
 
+    /// <summary>The level, its world and the moves of this solve, under the title.</summary>
+    public Text? levelText, movesText;
+
+    protected override void Start()
+    {
+        base.Start();
+        var main = MainController.instance;
+        if (main == null) return;
+        if (levelText != null) levelText.text = MainController.Title(main.world, main.level);
+        if (movesText != null) movesText.text = MovesText(main.moves);
+    }
+
+    public static string MovesText(int moves) => "Solved in " + moves + (moves == 1 ? " move" : " moves");
+
+    /// <summary>Closed by the back key, the dialog would leave an empty board with nothing to do: the key goes on, as Next does.</summary>
+    protected override void OnBackKey() => OnNextClick();
+
     /// <summary>The next level of the same world; after the last one, back to the world map.</summary>
     public void OnNextClick()
     {

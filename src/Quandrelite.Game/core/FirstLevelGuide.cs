@@ -70,8 +70,9 @@ public sealed class FirstLevelGuide : Behaviour
     }
 
     /// <summary>
-    /// As a real drag goes: the finger presses the piece's first cell in the tray; the piece grows to
-    /// the board's size and rises above the finger; finger and piece glide until the piece lies on its place.
+    /// As a real drag goes: the hand presses the piece's first cell in the tray; the piece grows to
+    /// the board's size, under the hand for a mouse, risen above it for a finger; hand and piece
+    /// glide until the piece lies on its place.
     /// </summary>
     void Demonstrate(TileRegion board, Piece piece, Tile place)
     {
@@ -79,11 +80,16 @@ public sealed class FirstLevelGuide : Behaviour
         float glide = Smooth((clock - Appear - PickUp) / Glide);
         var press = piece.tileCenter.transform.Position;
         var anchor = place.transform.Position;
-        // The piece hangs with its lowest cell this far above the finger, as Piece lifts it.
-        float lowest = anchor.Y;
-        foreach (var cell in piece.defaultPositions)
-            if (board.slots.TryGetValue(cell, out var s)) lowest = MathF.Min(lowest, s.transform.Position.Y);
-        var hang = new Vec3(0, anchor.Y - lowest + Piece.Lift, 0);
+        // A mouse keeps the cell it pressed under it; a finger has the piece hang with its lowest cell
+        // this far above it, as Piece lifts it.
+        var hang = Vec3.Zero;
+        if (Input.pointerKind == PointerKind.Touch)
+        {
+            float lowest = anchor.Y;
+            foreach (var cell in piece.defaultPositions)
+                if (board.slots.TryGetValue(cell, out var s)) lowest = MathF.Min(lowest, s.transform.Position.Y);
+            hang = new Vec3(0, anchor.Y - lowest + Piece.Lift, 0);
+        }
         var finger = Vec3.Lerp(press, anchor - hang, glide);
         hand!.Position = finger;
         if (ghost == null) return;

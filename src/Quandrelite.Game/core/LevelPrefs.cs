@@ -1,11 +1,16 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Quandrelite.Core;
 
-/// <summary>The places of the pieces lying on the board of a completed level.</summary>
+/// <summary>The places of the pieces lying on the board: of a completed level, or of one left unfinished.</summary>
 public sealed class LevelPrefs
 {
     public List<PiecePrefs> piecesPrefs = new();
+
+    /// <summary>The moves made so far on a level left unfinished; 0, and not written, for a completed one.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public int moves;
 
     /// <summary>Compact JSON, fields in declaration order: {"piecesPrefs":[{"id":0,"boardPosition":"0,0"}]}.</summary>
     public string ToJson() => JsonSerializer.Serialize(this, GameJson.Default.LevelPrefs);

@@ -32,6 +32,10 @@ public sealed class MonoUtils : Behaviour
     public Sprite?[] tileSprites = Array.Empty<Sprite?>();
     public Color[] tileColors = Array.Empty<Color>();
 
+    /// <summary>A hint's cell: one picture, tinted with the colour of the piece it hints at.</summary>
+    public Sprite? hintSprite;
+    public Color[] hintColors = Array.Empty<Color>();
+
     public Transform? hintPiecesTransform;
     /// <summary>The board's cells: underlays, slots and stones.</summary>
     public Transform? backgroundTilesTransform;
@@ -61,5 +65,24 @@ public sealed class MonoUtils : Behaviour
         int i = id % n;
         if (i < tileSprites.Length) image.sprite = tileSprites[i];
         if (i < tileColors.Length) image.color = tileColors[i];
+    }
+
+    /// <summary>The colour a cell of piece <paramref name="id"/> is drawn in: its palette tint, or none.</summary>
+    public Color ColorOf(int id)
+    {
+        int n = PaletteSize;
+        return n > 0 && id % n < tileColors.Length ? tileColors[id % n] : Color.white;
+    }
+
+    /// <summary>Gives a hint's cell the hint picture in the colour of piece <paramref name="id"/>; a palette cell when there is none.</summary>
+    public void PaintHint(Image image, int id)
+    {
+        if (hintSprite == null || hintColors.Length == 0)
+        {
+            Paint(image, id);
+            return;
+        }
+        image.sprite = hintSprite;
+        image.color = hintColors[id % hintColors.Length];
     }
 }

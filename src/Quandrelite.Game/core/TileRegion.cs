@@ -16,6 +16,8 @@ public sealed class TileRegion : Behaviour
     /// <summary>The pieces in record order: a piece's index is its id.</summary>
     public List<Piece> pieces = new();
     public List<Piece> hintPieces = new();
+    /// <summary>Every cell of the board, slots and stones, in the order of the record's entries.</summary>
+    public readonly List<Tile> boardTiles = new();
     /// <summary>The saved arrangement, shared with the play controller.</summary>
     public LevelPrefs levelPrefs = new();
 
@@ -60,6 +62,7 @@ public sealed class TileRegion : Behaviour
             var at = GetLocalPosition(e.cell);
             var tile = NewTile(e.isStone ? mono.tile_stone! : mono.tile_background!, layer, e.cell, 1f, at);
             if (!e.isStone) slots.Add(e.cell, tile);
+            boardTiles.Add(tile);
             bounds.Add(at);
         }
 
@@ -173,7 +176,8 @@ public sealed class TileRegion : Behaviour
 
     /// <summary>How near a free slot the anchor must come for the piece to snap, in world units.</summary>
     const float SnapDistance = 0.4f;
-    const float FadeTime = 0.5f, FadeStep = 0.03f;
+    /// <summary>How long a completed board's cell takes to fade, and how long after one the next starts.</summary>
+    public const float FadeTime = 0.5f, FadeStep = 0.03f;
     const float HintStartScale = 7f, HintGrowTime = 0.3f;
 
     readonly List<Vec2> matchScratch = new();
@@ -202,6 +206,19 @@ public sealed class TileRegion : Behaviour
         return true;
     }
 
+    /// <summary>
+    /// Whether some cell of <paramref name="piece"/> lies over a cell of the board, a slot or a stone,
+    /// by more than half: a drop there that does not fit is refused, one elsewhere only puts it back.
+    /// </summary>
+    public bool IsOverBoard(Piece piece)
+    {
+        float reach = TileMetrics.HEIGHT / 2 * transform.LossyScale.Y;
+        foreach (var cell in piece.tiles)
+            foreach (var t in boardTiles)
+                if (Vec3.Distance(cell.transform.Position, t.transform.Position) < reach) return true;
+        return false;
+    }
+
     /// <summary>Frees the slots under a piece that leaves the board.</summary>
     public void ClearCovers(Piece piece)
     {
@@ -211,7 +228,8 @@ public sealed class TileRegion : Behaviour
 
     /// <summary>
     /// After a landing: when every slot is covered, records the arrangement, fades the covered cells
-    /// from the top-right corner down, clears the hints and tells the play controller.
+    /// from the top-right corner down, and the pieces left in the tray with them, clears the hints and
+    /// tells the play controller.
     /// </summary>
     public void CheckGameComplete()
     {
@@ -221,6 +239,10 @@ public sealed class TileRegion : Behaviour
         // OrderByDescending is stable: equal sums keep the order of GetTileOnBoard.
         var tiles = GetTileOnBoard().OrderByDescending(t => t, new TileComparer()).ToList();
         StartRoutine(FadeTiles(tiles));
+        // Extra pieces, and any other the board did not need, are out of play now: they go too.
+        foreach (var p in pieces)
+            if (p.status == Piece.Status.OnBottom) p.FadeAway(FadeTime);
+        GetComponent<Celebration>()?.Play(tiles);
         hintPieces.Clear();
         var hints = MonoUtils.instance?.hintPiecesTransform;
         if (hints != null)
@@ -228,14 +250,24 @@ public sealed class TileRegion : Behaviour
         MainController.instance?.OnComplete(tiles.Count);
     }
 
-    /// <summary>The arrangement as it stands: every piece on the board with its anchor's cell.</summary>
-    public void SavePrefs()
+    /// <summary>Brings back, whole, the pieces resting in the tray (those a completion faded away).</summary>
+    public void ShowTray()
+    {
+        foreach (var p in pieces)
+            if (p.status == Piece.Status.OnBottom) p.ShowWhole();
+    }
+
+    /// <summary>The arrangement as it stands into <see cref="levelPrefs"/>.</summary>
+    public void SavePrefs() => levelPrefs.piecesPrefs = Arrangement();
+
+    /// <summary>Every piece lying on the board with its anchor's cell, in piece order.</summary>
+    public List<PiecePrefs> Arrangement()
     {
         var list = new List<PiecePrefs>();
         foreach (var p in pieces)
             if (p.status == Piece.Status.OnBoard && p.boardPositions.Count > 0)
                 list.Add(new PiecePrefs { id = p.id, boardPosition = Tavlorin.Utils.ConvertToString(p.boardPositions[0].X, p.boardPositions[0].Y) });
-        levelPrefs.piecesPrefs = list;
+        return list;
     }
 
     /// <summary>The cells of every piece lying on the board, pieces in order, cells in order.</summary>
@@ -247,18 +279,34 @@ public sealed class TileRegion : Behaviour
         return result;
     }
 
-    /// <summary>Fades the cells one after another on real time, so a paused game still finishes the show.</summary>
+    /// <summary>
+    /// Fades the cells one after another on real time, so a paused game still finishes the show.
+    /// Cell i starts 0.03 × i s after the first, counted from the start rather than by adding up
+    /// waits, which would each round up to a whole frame.
+    /// </summary>
     public System.Collections.IEnumerator FadeTiles(List<Tile> fadedTiles)
     {
-        foreach (var tile in fadedTiles)
+        double start = Time.unscaledTimeAsDouble;
+        for (int i = 0; i < fadedTiles.Count; i++)
         {
+            while (Time.unscaledTimeAsDouble + TimeTolerance < start + FadeStartOf(i)) yield return null;
+            var tile = fadedTiles[i];
             var image = tile.image;
             // A replay may already have brought the cell's piece back to the tray: it stays visible.
             if (image != null && tile.piece?.status != Piece.Status.OnBottom)
                 Tweens.Value(tile.sceneObject, image.color.a, 0f, FadeTime, a => image.color = image.color.WithAlpha(a)).SetUnscaled();
-            yield return new WaitForSecondsRealtime(FadeStep);
         }
+        while (Time.unscaledTimeAsDouble + TimeTolerance < start + FadeStartOf(fadedTiles.Count)) yield return null;
     }
+
+    /// <summary>When cell <paramref name="i"/> of the fade starts, in seconds after the first.</summary>
+    public static float FadeStartOf(int i) => FadeStep * i;
+
+    /// <summary>When the last of <paramref name="count"/> fading cells has become invisible, in seconds after the first started.</summary>
+    public static float FadeEndOf(int count) => FadeStartOf(Math.Max(count - 1, 0)) + FadeTime;
+
+    /// <summary>Frame times are sums of floats: a due time this close counts as reached.</summary>
+    public const double TimeTolerance = 1e-6;
 
     /// <summary>
     /// Shows at most one new hint: first for a piece lying in a wrong place, then for a piece in the
@@ -301,6 +349,7 @@ public sealed class TileRegion : Behaviour
             hint.transform.LocalScale = new Vec3(HintStartScale);
             hint.transform.LocalPosition = GetLocalPosition(s.center);
             hint.id = piece.id;
+            hint.isHint = true;
             hint.transform.ScaleTo(1f, HintGrowTime);
             hintPieces.Add(hint);
             return true;

@@ -1,5 +1,7 @@
 using Quandrelite.Art;
 using Quandrelite.Engine;
+using Quandrelite.Progress;
+using Quandrelite.Scenes;
 using Quandrelite.UI;
 using Canvas = Quandrelite.Engine.Canvas;
 
@@ -7,20 +9,23 @@ namespace Quandrelite.Platform;
 
 /// <summary>
 /// Where the house networks draw their adverts: a canvas on the persistent root, above every
-/// scene, with a full-screen interstitial, a rewarded video and a banner strip. It also runs the
-/// networks' timed work on real time, so adverts load and play while the game's clock is frozen.
+/// scene, with a full-screen interstitial, a rewarded video and a banner strip. An interstitial
+/// advertises one of the game's own worlds, in turn, and the level to play there next; its "Play
+/// now" closes it and opens that level. It also runs the networks' timed work on real time, so
+/// adverts load and play while the game's clock is frozen.
 /// </summary>
 public sealed class HouseAdScreen : Behaviour
 {
     const float Width = Screen.width, Height = Screen.height;
     const float BarWidth = 600, BarHeight = 14;
 
-    static readonly (string title, string line1, string line2, uint accent)[] Messages =
+    /// <summary>What the interstitial says of each world, in world order, with the accent of its band.</summary>
+    static readonly (string pitch, uint accent)[] Worlds =
     {
-        ("Four worlds, 240 puzzles", "From Beginner to Expert:", "how far can you go?", 0xE69F00),
-        ("Stuck on a level?", "A hint shows you where", "one of the pieces belongs.", 0x56B4E9),
-        ("A gift every day", "Come back tomorrow", "for free hints.", 0x009E73),
-        ("Play with friends", "See how far your friends", "have come on the map.", 0xCC79A7),
+        ("cover the board, piece by piece.", 0x009E73),
+        ("stones stand in the way.", 0x56B4E9),
+        ("one piece belongs nowhere.", 0xE69F00),
+        ("the largest boards of all.", 0xCC79A7),
     };
 
     struct Pending
@@ -36,7 +41,7 @@ public sealed class HouseAdScreen : Behaviour
 
     readonly List<Pending> pending = new();
     SceneObject interstitialView = null!, videoView = null!, bannerView = null!;
-    SceneObject interstitialClose = null!, videoClose = null!, pulse = null!;
+    SceneObject interstitialClose = null!, videoClose = null!, pulse = null!, playNow = null!;
     Text countdown = null!, videoRemaining = null!, title = null!, line1 = null!, line2 = null!, tagText = null!;
     Image band = null!;
     RectTransform progressFill = null!;
@@ -45,7 +50,7 @@ public sealed class HouseAdScreen : Behaviour
     double shownAt;
     float closeDelay, videoLength;
     int shownSecond;
-    int messageIndex;
+    int worldIndex;
     Action? onInterstitialClosed;
     Action<bool>? onVideoEnded;
 
@@ -60,6 +65,12 @@ public sealed class HouseAdScreen : Behaviour
     public bool IsInterstitialShowing => showing == Showing.Interstitial;
     public bool IsVideoShowing => showing == Showing.Video;
     public bool IsBannerShowing => bannerView.activeSelf;
+
+    /// <summary>The world and level the interstitial on show advertises.</summary>
+    public (int world, int level) Advertised { get; private set; } = (1, 1);
+
+    /// <summary>The interstitial's "Play now" button.</summary>
+    public SceneObject PlayNowButton => playNow;
 
     /// <summary>The interstitial's close button; it appears once the countdown is over.</summary>
     public SceneObject InterstitialCloseButton => interstitialClose;
@@ -77,11 +88,15 @@ public sealed class HouseAdScreen : Behaviour
     public bool ShowInterstitial(float secondsBeforeClose, bool test, Action onClosed)
     {
         if (showing != Showing.None) return false;
-        var m = Messages[messageIndex++ % Messages.Length];
-        title.text = m.title;
-        line1.text = m.line1;
-        line2.text = m.line2;
-        band.color = Color.FromRgb(m.accent);
+        int world = worldIndex++ % Worlds.Length + 1;
+        int next = LevelController.GetUnlockLevel(world);
+        bool allSolved = next > Const.MAX_LEVEL;
+        Advertised = (world, allSolved ? 1 : Math.Max(next, 1));
+        var (pitch, accent) = Worlds[world - 1];
+        title.text = Const.WORLD_NAME[world - 1] + " world";
+        line1.text = allSolved ? "All " + Const.MAX_LEVEL + " levels solved:" : "Level " + Advertised.level + " is waiting:";
+        line2.text = allSolved ? "play them again from level 1." : pitch;
+        band.color = Color.FromRgb(accent);
         tagText.text = test ? "Test ad" : "Ad";
         closeDelay = secondsBeforeClose;
         onInterstitialClosed = onClosed;
@@ -121,6 +136,17 @@ public sealed class HouseAdScreen : Behaviour
         onInterstitialClosed = null;
         End(interstitialView);
         Fire(done);
+    }
+
+    /// <summary>Closes the interstitial, then takes the player to the level it advertised.</summary>
+    public void PlayNow()
+    {
+        if (showing != Showing.Interstitial) return;
+        var (world, level) = Advertised;
+        CloseInterstitial();
+        GameState.chosenWorld = world;
+        GameState.chosenLevel = level;
+        CUtils.LoadScene(GameScenes.Play, true);
     }
 
     /// <summary>Stops the video; before its end nothing is earned.</summary>
@@ -235,9 +261,10 @@ public sealed class HouseAdScreen : Behaviour
         title = Label(card.transform, "", new Vec2(0, 60), 46, true, Color.white);
         line1 = Label(card.transform, "", new Vec2(0, -20), 32, false, Color.FromRgb(0xDDE6F2));
         line2 = Label(card.transform, "", new Vec2(0, -66), 32, false, Color.FromRgb(0xDDE6F2));
-        var play = Box("Play now", card.transform, new Vec2(0, -250), new Vec2(340, 92), Color.white);
-        play.GetComponent<Image>()!.sprite = ArtLibrary.Panel(PanelKind.OrangeButton, 340, 92);
-        Label(play.transform, "Play now", Vec2.Zero, 40, true, Color.white);
+        playNow = Box("Play now", card.transform, new Vec2(0, -250), new Vec2(340, 92), Color.white);
+        playNow.GetComponent<Image>()!.sprite = ArtLibrary.Panel(PanelKind.OrangeButton, 340, 92);
+        Label(playNow.transform, "Play now", Vec2.Zero, 40, true, Color.white);
+        playNow.AddComponent<Button>().onClick.AddListener(PlayNow);
         tagText = Tag(interstitialView.transform);
         countdown = Label(interstitialView.transform, "", new Vec2(250, 570), 26, false, Color.FromRgb(0xDDE6F2));
         interstitialClose = CloseButton(interstitialView.transform, CloseInterstitial);

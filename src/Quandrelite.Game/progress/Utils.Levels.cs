@@ -12,6 +12,15 @@ public static partial class Utils
 
     public static void SetLevelData(int world, int level, string data) => CPlayerPrefs.SetString("level_data_" + world + "_" + level, data);
 
+    /// <summary>The arrangement of a level left unfinished, kept apart from the completed one.</summary>
+    public static string GetLevelProgress(int world, int level) => CPlayerPrefs.GetString(LevelProgressKey(world, level));
+
+    public static void SetLevelProgress(int world, int level, string data) => CPlayerPrefs.SetString(LevelProgressKey(world, level), data);
+
+    public static void ClearLevelProgress(int world, int level) => CPlayerPrefs.DeleteKey(LevelProgressKey(world, level));
+
+    static string LevelProgressKey(int world, int level) => "level_progress_" + world + "_" + level;
+
     public static int GetNumMoves(int world, int level) => CPlayerPrefs.GetInt("num_move_" + world + "_" + level);
 
     public static void IncreaseNumMoves(int world, int level) =>

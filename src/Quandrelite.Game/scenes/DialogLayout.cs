@@ -69,16 +69,26 @@ public static class DialogLayout
     public static readonly Template<Dialog> PromoteQuit = new("PromoteQuitDialog", p =>
         Closable(p, "PromoteQuitDialog", "Leaving already?", "A new gift waits tomorrow", new Vec2(600, 440)));
 
+    /// <summary>
+    /// The complete dialog sits low, over the emptied tray, so that the finished board stays in
+    /// sight above it: the level, its world and the moves of the solve under the title.
+    /// </summary>
     public static readonly Template<Dialog> Complete = new("CompleteDialog", p =>
     {
-        var size = new Vec2(600, 600);
-        var d = Frame<CompleteDialog>(p, "CompleteDialog", "Level complete!", "Every cell is covered", size);
-        d.message!.transform.LocalPosition = new Vec3(0, -70, 0);
-        Flower(d.transform, new Vec2(0, 90));
-        Button(d.transform, "Replay", new Vec2(-130, -size.Y / 2 + 90), PanelKind.BlueButton, "Replay", d.OnReplayClick, ArtLibrary.Icon(IconKind.Replay));
-        Button(d.transform, "Next", new Vec2(130, -size.Y / 2 + 90), PanelKind.GreenButton, "Next", d.OnNextClick, ArtLibrary.Icon(IconKind.Next));
+        var size = new Vec2(560, 420);
+        var d = Frame<CompleteDialog>(p, "CompleteDialog", "Level complete!", "", size);
+        d.title!.transform.LocalPosition = new Vec3(0, size.Y / 2 - 58, 0);
+        Flower(d.transform, new Vec2(0, 52), 44);
+        d.levelText = Label(d.transform, "Level", "", new Vec2(0, -38), 36, true);
+        d.movesText = Label(d.transform, "Moves", "", new Vec2(0, -80), 30, false);
+        Button(d.transform, "Replay", new Vec2(-130, -size.Y / 2 + 68), PanelKind.BlueButton, "Replay", d.OnReplayClick, ArtLibrary.Icon(IconKind.Replay));
+        Button(d.transform, "Next", new Vec2(130, -size.Y / 2 + 68), PanelKind.GreenButton, "Next", d.OnNextClick, ArtLibrary.Icon(IconKind.Next));
+        for (int i = 0; i < d.transform.childCount; i++) d.transform.GetChild(i).LocalPosition += new Vec3(0, CompleteDialogY, 0);
         return d;
     });
+
+    /// <summary>How far below the screen's centre the complete dialog's middle lies, in virtual pixels.</summary>
+    public const float CompleteDialogY = -290;
 
     public static readonly Template<Dialog> DailyGift = new("DailyGiftDialog", p => Gift(p, "DailyGiftDialog", "Daily gift", "Come back every day for another"));
 
@@ -138,23 +148,21 @@ public static class DialogLayout
             .GetComponent<Image>()!.color = Palette.TextDark;
     }
 
-    /// <summary>Seven cells of the pieces' colours: the board that was just filled.</summary>
-    static void Flower(Transform parent, Vec2 at)
+    /// <summary>Seven cells of the pieces' colours, each <paramref name="cellWidth"/> wide: the board that was just filled.</summary>
+    static void Flower(Transform parent, Vec2 at, float cellWidth)
     {
         var flower = new SceneObject("Flower", parent, rect: true);
         flower.transform.LocalPosition = new Vec3(at, 0);
         var cell = ArtLibrary.PieceCell(0);
-        var size = new Vec2(cell.width, cell.height) * (FlowerCell / cell.width);
+        var size = new Vec2(cell.width, cell.height) * (cellWidth / cell.width);
         for (int i = 0; i < 7; i++)
         {
             // Flat-topped hexagons: the six neighbours lie at 30° + 60° k, 0.866 of a width away.
             float angle = MathF.PI / 6 + MathF.PI / 3 * i;
-            var pos = i == 6 ? Vec2.Zero : new Vec2(MathF.Cos(angle), MathF.Sin(angle)) * FlowerCell * 0.866f;
+            var pos = i == 6 ? Vec2.Zero : new Vec2(MathF.Cos(angle), MathF.Sin(angle)) * cellWidth * 0.866f;
             Box("Cell" + i, flower.transform, pos, size, ArtLibrary.PieceCell(i));
         }
     }
-
-    const float FlowerCell = 84;
 
     /// <summary>
     /// A gift: a closed box with its open button; once opened, the open box over the panel for one

@@ -8,17 +8,38 @@ using Quandrelite.UI;
 namespace Quandrelite.Scenes;
 
 /// <summary>
-/// The play screen: the board on its panel in the upper part, the tray below, the level label on
-/// top. The board and tray sit under an object scaled 0.01, so their layout units are virtual pixels
-/// while drags and snapping are measured in world units.
+/// The play screen: a header with the level's title between two pairs of buttons, then the board
+/// with the tray close below it, fitted to the room above the banner (<see cref="PlayLayout"/>).
+/// The board and tray sit under an object scaled about 0.01, so their layout units are about
+/// virtual pixels while drags and snapping are measured in world units. Every position comes from
+/// the few layout values below.
 /// </summary>
 public static class PlayScene
 {
-    /// <summary>Where the centre of the board's cells goes, and the tray's parent, in virtual pixels from the screen centre.</summary>
-    public static readonly Vec2 BoardCentre = new(0, 205), TrayOrigin = new(0, -370);
+    /// <summary>
+    /// The header: its row of buttons, kept this far from the screen's edges, and under it a row with
+    /// the title in the middle and the video offer under the hint button.
+    /// </summary>
+    public const float HeaderY = 576, TitleY = 490, TitleSize = 40, SideMargin = 20, ButtonGap = 14;
+    public static readonly Vec2 TopButtonSize = new(96, 88);
+    /// <summary>The video offer's button, and how far below its middle its caption (shown with no hint left) ends.</summary>
+    static readonly Vec2 OfferSize = new(112, 64);
+    const float OfferCaptionReach = 73;
+    /// <summary>Kept clear for the banner, which the advertising layer draws along the bottom edge.</summary>
+    public const float BannerHeight = 120;
+    /// <summary>Between the header and the board, and between the tray and the banner.</summary>
+    public const float HeaderSpacing = 10, BannerSpacing = 16;
+    /// <summary>Where toasts show: over the top of the board, under the header and the video offer's caption, clear of every button.</summary>
+    public const float ToastY = 320;
+    /// <summary>The first level's guide says what to do just above the banner, under the small first board and its tray.</summary>
+    public const float GuideCaptionY = -Screen.height / 2f + BannerHeight + BannerSpacing + 46;
 
-    /// <summary>Behind the board and the tray: a darker well over the background.</summary>
-    static readonly Color panel = new(0.06f, 0.07f, 0.22f, 0.38f);
+    /// <summary>The centre of a header button, counted from the screen's edge: 0 at the corner, 1 next to it.</summary>
+    public static Vec2 HeaderSlot(int fromEdge, bool right)
+    {
+        float x = Screen.width / 2f - SideMargin - TopButtonSize.X / 2 - fromEdge * (TopButtonSize.X + ButtonGap);
+        return new Vec2(right ? x : -x, HeaderY);
+    }
 
     public static void Build()
     {
@@ -31,21 +52,35 @@ public static class PlayScene
         var area = new SceneObject("PlayArea", rect: true);
         area.rectTransform.Size = Screen.Size;
         area.transform.LocalScale = new Vec3(1f / Camera.PixelsPerUnit);
+        // Before the panels, so the layout has placed the tray by the time they measure it.
+        var layout = area.AddComponent<PlayLayout>();
+        layout.top = TitleY - OfferCaptionReach - HeaderSpacing;
+        layout.bottom = -Screen.height / 2f + BannerHeight + BannerSpacing;
+        layout.width = Screen.width - 2 * SideMargin;
 
-        var boardPanel = Panel("BoardPanel", area.transform, 22);
-        var board = Layer("Board", area.transform, BoardCentre);
+        var boardPlace = Layer("BoardPlace", area.transform);
+        var board = Layer("Board", boardPlace.transform);
         board.rectTransform.Pivot = Vec2.Zero;
         var tileRegion = board.AddComponent<TileRegion>();
+        var glow = Layer("BoardGlow", board.transform);
+        var glowGroup = glow.AddComponent<CanvasGroup>();
+        glowGroup.blocksRaycasts = false;
+        glowGroup.alpha = 0;
         var backgroundTiles = Layer("BackgroundTiles", board.transform);
-        boardPanel.GetComponent<PanelFit>()!.content = backgroundTiles.transform;
         var pieces = Layer("Pieces", board.transform);
         var hints = Layer("HintPieces", board.transform);
         // Ghosts must not catch the pointer meant for the pieces under them.
         hints.AddComponent<CanvasGroup>().blocksRaycasts = false;
         hints.AddComponent<HintEffect>();
+        var sparkles = Layer("Sparkles", board.transform);
+        var celebration = board.AddComponent<Celebration>();
+        celebration.glow = glowGroup;
+        celebration.halo = HaloTemplate;
+        celebration.sparkles = sparkles.transform;
+        celebration.sparkle = SparkleTemplate;
 
-        var tray = Layer("Tray", area.transform, TrayOrigin);
-        var trayPanel = Panel("TrayPanel", tray.transform, 28);
+        var tray = Layer("Tray", area.transform);
+        var trayPanel = Panel("TrayPanel", tray.transform, PlayLayout.TrayRim);
         var trayOutlines = Layer("BottomRegionBG", tray.transform);
         trayOutlines.rectTransform.Pivot = Vec2.Zero;
         trayPanel.GetComponent<PanelFit>()!.content = trayOutlines.transform;
@@ -55,24 +90,23 @@ public static class PlayScene
         var drag = Layer("DragRegion", area.transform);
         // Above the dragged piece, which otherwise hides the slots it would take.
         var highlights = Layer("Highlights", area.transform);
-
-        // Kept clear for the banner, which the advertising layer draws along the bottom edge.
-        var bannerPlace = new SceneObject("BannerPlace", area.transform, rect: true);
-        bannerPlace.rectTransform.Size = new Vec2(Screen.Size.X, BannerHeight);
-        bannerPlace.transform.LocalPosition = new Vec3(0, (BannerHeight - Screen.Size.Y) / 2, 0);
+        layout.area = area.transform;
+        layout.boardPlace = boardPlace.transform;
+        layout.boardCells = backgroundTiles.transform;
+        layout.trayPlace = tray.transform;
+        layout.trayCells = trayOutlines.transform;
 
         var hud = Engine.Canvas.Create("Canvas");
-        int world = GameState.chosenWorld;
-        if (world >= 1 && world <= Const.WORLD_NAME.Length)
-            Label(hud, "WorldName", Const.WORLD_NAME[world - 1], new Vec2(0, 530), 30, false).color = Palette.Text.WithAlpha(0.7f);
-        var levelText = Label(hud, "LevelText", "", new Vec2(0, 582), 56, true);
-        Widgets.Button<ButtonPause>(hud.transform, "PauseButton", new Vec2(-292, 580), TopButtonSize, icon: ArtLibrary.Icon(IconKind.Pause));
-        var replay = Widgets.Button<ButtonReplay>(hud.transform, "ReplayButton", new Vec2(-182, 580), TopButtonSize, icon: ArtLibrary.Icon(IconKind.Replay));
+        var levelText = Label(hud, "LevelText", "", new Vec2(0, TitleY), TitleSize, true);
+        Widgets.Button<ButtonPause>(hud.transform, "PauseButton", HeaderSlot(0, false), TopButtonSize, icon: ArtLibrary.Icon(IconKind.Pause));
+        var replay = Widgets.Button<ButtonReplay>(hud.transform, "ReplayButton", HeaderSlot(1, false), TopButtonSize, icon: ArtLibrary.Icon(IconKind.Replay));
         replay.showConfirmDialog = true;
         replay.useScreenFader = true;
+        Widgets.Button<ButtonUndo>(hud.transform, "UndoButton", HeaderSlot(1, true), TopButtonSize, icon: ArtLibrary.Icon(IconKind.Undo));
         HintControl(hud);
         RewardedOffer(hud);
         CoinBalance(hud);
+        new SceneObject("ToastPlace").AddComponent<ToastPlace>().y = ToastY;
 
         var controller = new SceneObject("GameController") { tag = "GameController" };
         var mono = controller.AddComponent<MonoUtils>();
@@ -85,6 +119,8 @@ public static class PlayScene
         mono.pieceTemplate = PieceTemplate;
         mono.dragRegion = drag.transform;
         mono.tileSprites = ArtLibrary.PieceCells.ToArray();
+        mono.hintSprite = ArtLibrary.Ghost;
+        mono.hintColors = Palette.PieceColors.ToArray();
         mono.hintPiecesTransform = hints.transform;
         mono.backgroundTilesTransform = backgroundTiles.transform;
         mono.piecesTransform = pieces.transform;
@@ -102,25 +138,24 @@ public static class PlayScene
         main.sceneName = GameScenes.Names[GameScenes.Play];
         main.music = Music.Type.MainMusic;
         if (LaunchOptions.Current.Autoplay) controller.AddComponent<Autoplay>();
-        FirstLevelGuideLayout.Build(TrayOrigin + new Vec2(0, 190));
+        FirstLevelGuideLayout.Build(new Vec2(0, GuideCaptionY));
         ScreenLayout.BackKey(GameScenes.LevelPicker);
         DialogLayout.Build();
     }
 
-    const float BannerHeight = 120;
-    static readonly Vec2 TopButtonSize = new(96, 88);
-
     /// <summary>The hint button in the top-right corner, with the balance on a badge.</summary>
     static void HintControl(SceneObject hud)
     {
-        var button = Widgets.Button(hud.transform, "HintButton", new Vec2(282, 580), new Vec2(112, 88), icon: ArtLibrary.Icon(IconKind.Hint));
+        var button = Widgets.Button(hud.transform, "HintButton", HeaderSlot(0, true), TopButtonSize, icon: ArtLibrary.Icon(IconKind.Hint));
         var o = button.sceneObject;
         o.GetComponent<Button>()!.onClick.AddListener(static () => MainController.instance?.ShowHint());
 
         var badge = Picture(o.transform, "HintBadge", ArtLibrary.Panel(PanelKind.OrangeButton, 52, 40), new Vec2(52, 40));
-        badge.transform.LocalPosition = new Vec3(46, 34, 0);
-        var count = Label(badge, "HintText", "", Vec2.Zero, 26, true);
+        badge.transform.LocalPosition = new Vec3(TopButtonSize.X / 2 - 8, TopButtonSize.Y / 2 - 8, 0);
+        var count = Label(badge, "HintText", "", Vec2.Zero, 28, true);
         count.rectTransform.Size = new Vec2(52, 40);
+        // Dark on the light orange: white there would be hard to read.
+        count.color = Palette.TextDark;
         count.sceneObject.AddComponent<HintText>();
     }
 
@@ -131,11 +166,11 @@ public static class PlayScene
     static void RewardedOffer(SceneObject hud)
     {
         var offer = new SceneObject("RewardedOffer", hud.transform, rect: true);
-        offer.transform.LocalPosition = new Vec3(282, 486, 0);
+        offer.transform.LocalPosition = new Vec3(HeaderSlot(0, true).X, TitleY, 0);
         offer.AddComponent<RewardedVideoCallBack>();
 
         var buttons = new SceneObject("WatchVideo", offer.transform, rect: true);
-        var size = new Vec2(112, 64);
+        var size = OfferSize;
         var watch = Widgets.PlainButton(buttons.transform, "WatchButton", Vec2.Zero, size,
             ArtLibrary.Panel(PanelKind.GreenButton, (int)size.X, (int)size.Y), ArtLibrary.Icon(IconKind.Video), "+1", 30);
         watch.onClick.AddListener(watch.sceneObject.AddComponent<RewardedVideoButton>().OnClick);
@@ -159,7 +194,7 @@ public static class PlayScene
     static void CoinBalance(SceneObject hud)
     {
         var o = Picture(hud.transform, "CoinBalance", ArtLibrary.Panel(PanelKind.OrangeButton, 150, 52), new Vec2(150, 52));
-        o.transform.LocalPosition = new Vec3(250, 500, 0);
+        o.transform.LocalPosition = new Vec3(HeaderSlot(0, true).X - 30, TitleY, 0);
         o.AddComponent<BallanceHint>();
         Picture(o.transform, "CoinIcon", ArtLibrary.Icon(IconKind.Coin), new Vec2(40, 40)).transform.LocalPosition = new Vec3(-48, 0, 0);
         var text = Label(o, "CoinText", "", new Vec2(20, 0), 28, true);
@@ -169,6 +204,21 @@ public static class PlayScene
 
     static readonly Template<SceneObject> MarkerTemplate = new("Marker", parent =>
         Picture(parent!, "Marker", ArtLibrary.Highlight, CellSize(ArtLibrary.Highlight)));
+
+    /// <summary>A warm light under a board cell: the halos together make the glow of the board's outline.</summary>
+    static readonly Template<SceneObject> HaloTemplate = new("Halo", parent =>
+    {
+        var o = Picture(parent!, "Halo", ArtLibrary.Glow, CellSize(ArtLibrary.Glow));
+        o.GetComponent<Image>()!.color = Palette.Accent;
+        return o;
+    });
+
+    static readonly Template<SceneObject> SparkleTemplate = new("Sparkle", parent =>
+    {
+        var o = Picture(parent!, "Sparkle", ArtLibrary.Sparkle, new Vec2(46, 46));
+        o.GetComponent<Image>()!.color = Color.Lerp(Color.white, Palette.Accent, 0.35f);
+        return o;
+    });
 
     static readonly Template<Piece> PieceTemplate = new("Piece", parent =>
     {
@@ -214,6 +264,9 @@ public static class PlayScene
         o.transform.LocalPosition = new Vec3(at, 0);
         return o;
     }
+
+    /// <summary>Behind the tray: a darker well over the background.</summary>
+    static readonly Color panel = new(0.06f, 0.07f, 0.22f, 0.38f);
 
     internal static SceneObject Panel(string name, Transform parent, float padding)
     {

@@ -37,8 +37,11 @@ public class Dialog : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) Close();
+        if (Input.GetKeyDown(KeyCode.Escape)) OnBackKey();
     }
+
+    /// <summary>The back key closes the dialog; a dialog that must not leave the player stranded does better.</summary>
+    protected virtual void OnBackKey() => Close();
 
     public virtual void Show()
     {

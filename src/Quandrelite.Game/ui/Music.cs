@@ -18,6 +18,9 @@ public sealed class Music : Behaviour
 
     public static Music? instance;
 
+    /// <summary>Told after every change of the music setting, whoever made it: every switch follows it.</summary>
+    public static readonly Signal enabledChanged = new();
+
     public AudioSource? audioSource;
     public AudioClip?[] musicClips = [];
     public Type currentType;
@@ -52,6 +55,7 @@ public sealed class Music : Behaviour
     {
         CPlayerPrefs.SetBool(ENABLED_KEY, enabled);
         if (updateMusic) UpdateSetting();
+        enabledChanged.Invoke();
     }
 
     public void UpdateSetting()

@@ -18,6 +18,9 @@ public sealed class Sound : Behaviour
 
     public static Sound? instance;
 
+    /// <summary>Told after every change of the effects setting, whoever made it: every switch follows it.</summary>
+    public static readonly Signal enabledChanged = new();
+
     public AudioSource? audioSource;
     public AudioSource? loopAudioSource;
     public AudioClip?[] buttonClips = [];
@@ -56,6 +59,7 @@ public sealed class Sound : Behaviour
     {
         CPlayerPrefs.SetBool(ENABLED_KEY, enabled);
         UpdateSetting();
+        enabledChanged.Invoke();
     }
 
     public void UpdateSetting()

@@ -41,7 +41,7 @@ public class BoardLoadingTests : PlayFixture
         Assert.Same(Mono.tileSprites[1], board.pieces[1].tiles[0].image!.sprite);
         Assert.Equal(1, Tavlorin.Utils.GetNumMoves(1, 1));
         Assert.True(GameState.canPlay);
-        Assert.Contains("Level 1", host.DrawnTexts());
+        Assert.Contains("Level 1 · Beginner", host.DrawnTexts());
     }
 
     [Fact]
@@ -135,15 +135,15 @@ public class BoardLoadingTests : PlayFixture
     [InlineData(ExamplePositions, "", 273f, 181.86f)]
     [InlineData("", ExamplePieces, 0f, 0f)]
     [InlineData("", "", 0f, 0f)]
-    public void The_board_is_sized_to_its_cells_and_centred_on_its_authored_place(string positions, string pieces, float width, float height)
+    public void The_board_is_sized_to_its_cells_and_centred_on_its_place(string positions, string pieces, float width, float height)
     {
         WriteRecord(1, 1, positions, pieces);
         Open();
         var board = Board.sceneObject.rectTransform;
         Assert.Equal(width, board.Size.X, 3);
         Assert.Equal(height, board.Size.Y, 3);
-        Assert.Equal(Quandrelite.Scenes.PlayScene.BoardCentre.X - width / 2, board.LocalPosition.X, 3);
-        Assert.Equal(Quandrelite.Scenes.PlayScene.BoardCentre.Y - height / 2, board.LocalPosition.Y, 3);
+        Assert.Equal(-width / 2, board.LocalPosition.X, 3);
+        Assert.Equal(-height / 2, board.LocalPosition.Y, 3);
     }
 
     [Fact]

@@ -56,8 +56,22 @@ public class CompletionTests : PlayFixture
         var order = started.OrderBy(kv => kv.Value).Select(kv => kv.Key.boardPosition);
         Assert.Equal(new Vec2[] { new(1, 2), new(1, 1), new(0, 2), new(1, 0), new(0, 1), new(0, 0) }, order);
         Assert.Equal(6, started.Values.Distinct().Count());
-        host.StepSeconds(1f);
-        Assert.All(tiles, t => Assert.Equal(0f, t.image!.color.a));
+        // Each goes out completely; then the finished picture comes back for the dialog to open over.
+        Assert.All(LowestOpacities(tiles, 60), a => Assert.Equal(0f, a));
+        host.StepSeconds(0.5f);
+        Assert.All(tiles, t => Assert.Equal(1f, t.image!.color.a));
+    }
+
+    /// <summary>The lowest opacity each cell's picture shows over the next frames.</summary>
+    float[] LowestOpacities(IReadOnlyList<Tile> tiles, int frames)
+    {
+        var lowest = tiles.Select(t => t.image!.color.a).ToArray();
+        for (int frame = 0; frame < frames; frame++)
+        {
+            host.Step();
+            for (int i = 0; i < tiles.Count; i++) lowest[i] = MathF.Min(lowest[i], tiles[i].image!.color.a);
+        }
+        return lowest;
     }
 
     [Fact]
@@ -68,8 +82,75 @@ public class CompletionTests : PlayFixture
         DragAnchorTo(Board.pieces[0], SlotAt(0, 0));
         host.StepUntil(() => !GameState.canPlay);
         Time.timeScale = 0;
-        host.StepSeconds(0.7f);
-        Assert.All(Board.pieces[0].tiles, t => Assert.Equal(0f, t.image!.color.a));
+        Assert.All(LowestOpacities(Board.pieces[0].tiles, 42), a => Assert.Equal(0f, a));
+    }
+
+    [Fact]
+    public void On_a_54_cell_board_each_cell_fades_on_time_from_the_start_and_the_dialog_waits_for_the_last()
+    {
+        // Nine columns of six, one piece a column, all of one shape.
+        WriteRecord(1, 1,
+            string.Concat(from c in Enumerable.Range(0, 9) from r in Enumerable.Range(0, 6) select c + "," + r + "|"),
+            string.Concat(Enumerable.Range(0, 9).Select(c => string.Join("-", Enumerable.Range(0, 6).Select(r => c + "," + r)) + "-" + 2 * c + ",0|")));
+        Open();
+        foreach (var p in Board.pieces.Skip(1))
+        {
+            DragAnchorTo(p, SlotAt((int)p.center.X, 0));
+            Settle();
+        }
+        DragAnchorTo(Board.pieces[0], SlotAt(0, 0));
+        Assert.True(host.StepUntil(() => !GameState.canPlay, 120));
+        double completed = Time.unscaledTimeAsDouble;
+
+        // Listed in fade order, as the board fades them.
+        var tiles = Board.GetTileOnBoard().OrderByDescending(t => t, new TileRegion.TileComparer()).ToList();
+        Assert.Equal(54, tiles.Count);
+        var started = new double?[tiles.Count];
+        double lastGone = -1, dialogAt = -1;
+        for (int frame = 0; frame < 240 && dialogAt < 0; frame++)
+        {
+            host.Step();
+            double now = Time.unscaledTimeAsDouble;
+            for (int i = 0; i < tiles.Count; i++)
+                if (started[i] == null && tiles[i].image!.color.a < 1f) started[i] = now;
+            if (lastGone < 0 && tiles[^1].image!.color.a == 0f) lastGone = now;
+            if (DialogController.instance!.IsDialogShowing(DialogType.Complete)) dialogAt = now;
+        }
+        // Cell i starts 0.03 × i s after the first, give or take a frame, however many came before it.
+        for (int i = 0; i < tiles.Count; i++)
+            Assert.InRange(started[i]!.Value - started[0]!.Value - 0.03 * i, -HeadlessHost.FrameTime - 1e-6, HeadlessHost.FrameTime + 1e-6);
+        Assert.InRange(dialogAt - completed, 0.03 * 54 + 0.7 - 1e-6, 0.03 * 54 + 0.7 + HeadlessHost.FrameTime + 1e-6);
+        Assert.InRange(dialogAt - lastGone, 0.18, 0.26);
+    }
+
+    [Fact]
+    public void On_Expert_level_60_the_extra_pieces_left_in_the_tray_fade_with_the_board_and_come_back_with_a_replay()
+    {
+        UseGameContent();
+        Quandrelite.Scenes.GameScenes.Install(new LaunchOptions { Headless = true, Autoplay = true, AdsOff = true });
+        Open(4, 60);
+        Assert.True(host.StepUntil(() => !GameState.canPlay, 60 * 60));
+        var extras = Board.pieces.Where(p => p.isExtra).ToList();
+        Assert.Equal(2, extras.Count);
+        Assert.All(extras, p => Assert.Equal(Piece.Status.OnBottom, p.status));
+
+        // While the board fades nothing stays whole in the tray: the extras are out of play too.
+        Assert.All(LowestOpacities(extras.SelectMany(p => p.tiles).ToList(), 40), a => Assert.Equal(0f, a));
+        Assert.True(host.StepUntil(() => DialogController.instance!.IsDialogShowing(DialogType.Complete), 180));
+        Assert.All(extras, p =>
+        {
+            Assert.All(p.tiles, t => Assert.Equal(0f, t.image!.color.a));
+            Assert.False(p.shadows!.activeSelf);
+        });
+
+        MainController.instance!.Replay();
+        host.StepSeconds(1.5f);
+        Assert.All(Board.pieces, p =>
+        {
+            Assert.Equal(Piece.Status.OnBottom, p.status);
+            Assert.All(p.tiles, t => Assert.Equal(1f, t.image!.color.a));
+            Assert.True(p.shadows!.activeSelf);
+        });
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public class FirstLevelGuideTests : PlayFixture
         host.Step();
         Assert.Contains(FirstLevelGuideLayout.CAPTION, host.DrawnTexts());
 
-        // The hand presses a piece in the tray and carries a copy of it onto its place, held above the finger as a drag holds it.
+        // The hand presses a piece in the tray and carries a copy of it onto its place, held under the hand as a mouse drag holds it.
         var piece = Board.pieces.First(p => !p.isExtra);
         host.StepSeconds(0.2f);
         Assert.True(Vec3.Distance(Hand.Position, piece.tileCenter.transform.Position) < 0.01f);
@@ -32,8 +32,7 @@ public class FirstLevelGuideTests : PlayFixture
         Assert.Equal(piece.tiles.Count, ghost.childCount);
         for (int i = 0; i < piece.tiles.Count; i++)
             Assert.True(Vec3.Distance(ghost.GetChild(i).Position, SlotAt((int)piece.defaultPositions[i].X, (int)piece.defaultPositions[i].Y)) < 0.01f);
-        float lowest = piece.defaultPositions.Min(c => SlotAt((int)c.X, (int)c.Y).Y);
-        Assert.Equal(lowest - Piece.Lift, Hand.Position.Y, 3);
+        Assert.True(Vec3.Distance(Hand.Position, SlotAt((int)piece.center.X, (int)piece.center.Y)) < 0.01f);
 
         DragAnchorTo(piece, SlotAt((int)piece.center.X, (int)piece.center.Y));
         Settle();

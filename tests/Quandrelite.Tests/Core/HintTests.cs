@@ -1,3 +1,4 @@
+using Quandrelite.Art;
 using Quandrelite.Core;
 using Quandrelite.Engine;
 using Quandrelite.Progress;
@@ -16,6 +17,18 @@ public class HintTests : PlayFixture
     const string TwinsPieces = "0,0-0,1-0,0|1,0-1,1-3,0|2,0-2,1-6,0|0,0-0,1-9,0-r|";
 
     static Piece Ghost(int id) => Board.hintPieces.Single(h => h.id == id);
+
+    /// <summary>A ghost is drawn as light in its piece's own colour, without the gem's dark edges or shadows that would muddy it.</summary>
+    static void AssertGhostIn(Piece piece, Piece ghost)
+    {
+        Assert.All(ghost.tiles, t =>
+        {
+            Assert.Same(Mono.hintSprite, t.image!.sprite);
+            Assert.Equal(Mono.hintColors[piece.id % Mono.hintColors.Length], t.image.color);
+        });
+        Assert.Equal(Palette.Piece(piece.id), ghost.tiles[0].image!.color);
+        Assert.False(ghost.shadows!.activeSelf);
+    }
 
     [Fact]
     public void Each_paid_request_shows_one_ghost_at_the_next_pieces_own_place_until_none_is_left()
@@ -41,7 +54,7 @@ public class HintTests : PlayFixture
             Assert.Equal(TileRegion.GetLocalPosition(piece.center), ghost.transform.LocalPosition);
             Assert.Equal(1f, ghost.transform.LocalScale.X, 4);
             Assert.Equal(Piece.Status.OnBottom, ghost.status);
-            Assert.Same(piece.tiles[0].image!.sprite, ghost.tiles[0].image!.sprite);
+            AssertGhostIn(piece, ghost);
             Assert.DoesNotContain(ghost, Board.pieces);
         }
 
@@ -90,7 +103,7 @@ public class HintTests : PlayFixture
         var ghost = Ghost(1);
         Assert.Equal(TileRegion.GetLocalPosition(0, 0), ghost.transform.LocalPosition);
         host.Step();
-        Assert.Same(Board.pieces[1].tiles[0].image!.sprite, ghost.tiles[0].image!.sprite);
+        AssertGhostIn(Board.pieces[1], ghost);
 
         Assert.True(Board.ShowHint());
         Assert.Equal(TileRegion.GetLocalPosition(2, 0), Ghost(2).transform.LocalPosition);

@@ -17,6 +17,9 @@ public class PieceDraggingTests : PlayFixture
         host.Step();
     }
 
+    /// <summary>Equal but for the rounding of positions on their way through the scaled board's frame.</summary>
+    static void AssertNear(Vec3 expected, Vec3 actual) => Assert.True(Vec3.Distance(expected, actual) < 1e-5f, $"{actual} is not {expected}");
+
     static void AssertInTray(Piece p)
     {
         Assert.Equal(Piece.Status.OnBottom, p.status);
@@ -29,6 +32,8 @@ public class PieceDraggingTests : PlayFixture
     [Fact]
     public void A_tap_in_the_tray_lifts_the_piece_and_returns_it_with_both_sounds()
     {
+        // A finger: the piece is lifted above it.
+        host.Pointer = PointerKind.Touch;
         OpenExample();
         var piece = Board.pieces[0];
         var rest = piece.transform.Position;
@@ -39,7 +44,7 @@ public class PieceDraggingTests : PlayFixture
         // The lowest cell at tray size ends 1.3 above the pointer.
         float lowest = piece.tiles.Min(t => t.transform.Position.Y) - piece.transform.Position.Y;
         host.Step(5);
-        Assert.Equal(rest + piece.upDelta, piece.transform.Position);
+        AssertNear(rest + piece.upDelta, piece.transform.Position);
         Assert.Equal(piece.beginTouchPosition.Y + 1.3f - (rest.Y + lowest), piece.upDelta.Y, 4);
 
         host.PointerUp(HeadlessHost.ScreenPointOf(piece.beginTouchPosition));
@@ -61,7 +66,7 @@ public class PieceDraggingTests : PlayFixture
         host.PointerUp(at);
         Settle();
         AssertInTray(piece);
-        Assert.Equal(rest, piece.transform.Position);
+        AssertNear(rest, piece.transform.Position);
         Assert.Equal(Const.SCALED_TILE, piece.transform.LocalScale.X, 4);
     }
 
@@ -139,19 +144,34 @@ public class PieceDraggingTests : PlayFixture
     public void Between_two_equally_near_free_slots_the_one_listed_first_wins(string positions, int col, int row)
     {
         OpenExample(positions: positions);
+        // At the board's own size: grown, the point halfway between two slots lies beyond the snap.
+        var layout = SceneObject.FindObjectOfType<Quandrelite.Scenes.PlayLayout>()!;
+        layout.maxScale = 1;
+        layout.Arrange();
         var piece = Board.pieces[2];
         DragAnchorTo(piece, (SlotAt(0, 0) + SlotAt(0, 1)) / 2, release: false);
         // Nudge the anchor until both distances are the same float, so the order alone decides.
-        var a = SlotAt(0, 0);
+        // A step of the anchor changes both distances at once, so they may stay one step apart:
+        // the lower slot, whose positions are finer, is then nudged too.
+        var slotA = Board.slots[new Vec2(0, 0)].transform;
         var b = SlotAt(0, 1);
-        var at = (a + b) / 2;
-        piece.transform.Position = at;
-        for (int i = 0; i < 64; i++)
+        var a = slotA.Position;
+        float Gap() => Vec3.Distance(a, piece.tileCenter.transform.Position) - Vec3.Distance(b, piece.tileCenter.transform.Position);
+        var aLocal = slotA.LocalPosition;
+        for (int k = 0; k < 16; k++)
         {
-            float da = Vec3.Distance(a, piece.tileCenter.transform.Position), db = Vec3.Distance(b, piece.tileCenter.transform.Position);
-            if (da == db) break;
-            at.Y = da > db ? MathF.BitIncrement(at.Y) : MathF.BitDecrement(at.Y);
+            slotA.LocalPosition = aLocal;
+            for (int j = 0; j < k; j++) slotA.LocalPosition = slotA.LocalPosition with { Y = MathF.BitIncrement(slotA.LocalPosition.Y) };
+            a = slotA.Position;
+            var at = (a + b) / 2;
             piece.transform.Position = at;
+            for (int i = 0; i < 64 && Gap() != 0; i++)
+            {
+                // a, on row 0, lies below b: nearer b means too high.
+                at.Y = Gap() > 0 ? MathF.BitDecrement(at.Y) : MathF.BitIncrement(at.Y);
+                piece.transform.Position = at;
+            }
+            if (Gap() == 0) break;
         }
         Assert.Equal(Vec3.Distance(a, piece.tileCenter.transform.Position), Vec3.Distance(b, piece.tileCenter.transform.Position));
         Assert.True(Board.CheckMatch(piece));
@@ -199,6 +219,114 @@ public class PieceDraggingTests : PlayFixture
         AssertInTray(onBoard);
         AssertInTray(Board.pieces[0]);
         Assert.Empty(Heard());
+    }
+
+    [Fact]
+    public void A_mouse_keeps_the_cell_it_grabbed_under_the_cursor_as_the_piece_grows_and_follows()
+    {
+        OpenExample(Piece1Placed);
+        // Grabbed by its third cell, not its anchor: from the tray the piece grows around the cursor.
+        var piece = Board.pieces[0];
+        var cell = piece.tiles[2];
+        var at = HeadlessHost.ScreenPointOf(cell.transform.Position);
+        host.PointerDown(at);
+        host.Step(5);
+        Assert.Equal(1f, piece.transform.LocalScale.X, 4);
+        AssertUnder(at, cell);
+        var further = at + new Vec2(-90, 140);
+        host.PointerMove(Vec2.Lerp(at, further, 0.5f));
+        host.PointerMove(further);
+        AssertUnder(further, cell);
+        host.PointerUp(further);
+        Settle();
+
+        // From the board, at full size already, a piece stays just where it lay.
+        var onBoard = Board.pieces[1];
+        var rest = onBoard.transform.Position;
+        host.PointerDown(HeadlessHost.ScreenPointOf(onBoard.tiles[1].transform.Position));
+        host.Step(5);
+        Assert.Equal(Vec3.Zero, onBoard.upDelta);
+        AssertNear(rest, onBoard.transform.Position);
+    }
+
+    static void AssertUnder(Vec2 pointer, Tile cell)
+    {
+        var world = Camera.main!.ScreenToWorldPoint(pointer);
+        Assert.True(Vec2.Distance(new Vec2(world.X, world.Y), new Vec2(cell.transform.Position.X, cell.transform.Position.Y)) < 1e-4f,
+            $"the cell at {cell.transform.Position} is not under the pointer at {world}");
+    }
+
+    [Fact]
+    public void A_drop_within_the_pick_up_lands_the_piece_at_full_size_on_its_slots()
+    {
+        OpenExample();
+        var piece = Board.pieces[1];
+        var from = HeadlessHost.ScreenPointOf(piece.tileCenter.transform.Position);
+        host.PointerDown(from);
+        // A frame later the piece is still growing, and the pointer lets go over its place.
+        var to = HeadlessHost.ScreenPointOf(SlotAt(1, 1) - piece.upDelta + (piece.beginTouchPosition - piece.beginPosition));
+        host.PointerMove(to);
+        Assert.True(piece.transform.LocalScale.X < 0.99f);
+        host.PointerUp(to);
+        Settle();
+        Assert.Equal(Piece.Status.OnBoard, piece.status);
+        Assert.Equal(1f, piece.transform.LocalScale.X, 5);
+        Assert.All(piece.tiles, t => AssertNear(Board.slots[t.boardPosition].transform.Position, t.transform.Position));
+    }
+
+    [Theory]
+    // Piece 0 anchored on (2,0) puts its third cell on the stone (3,0).
+    [InlineData(null, 2, 0)]
+    // With piece 1 in place, piece 0 anchored on (1,0) needs the covered slot (1,1).
+    [InlineData(Piece1Placed, 1, 0)]
+    // Anchored on (2,1), piece 0 hangs over the board's top edge.
+    [InlineData(null, 2, 1)]
+    public void A_refused_drop_shakes_tinted_where_it_was_let_go_then_glides_back_with_its_sound(string? saved, int col, int row)
+    {
+        OpenExample(saved);
+        var piece = Board.pieces[0];
+        DragAnchorTo(piece, SlotAt(col, row), release: false);
+        var dropped = piece.transform.Position;
+        host.PointerUp(Input.mousePosition);
+
+        var sideways = new List<float>();
+        bool tinted = false;
+        for (int i = 0; i < 12; i++)
+        {
+            host.Step();
+            sideways.Add(piece.transform.Position.X - dropped.X);
+            tinted |= piece.tiles.TrueForAll(t => t.image!.color.g < 0.9f);
+            Assert.Equal(dropped.Y, piece.transform.Position.Y, 4);
+        }
+        Assert.Contains(sideways, x => x > 0.02f);
+        Assert.Contains(sideways, x => x < -0.02f);
+        Assert.True(tinted);
+        Settle();
+        AssertInTray(piece);
+        Assert.All(piece.tiles, t => Assert.Equal(Color.white, t.image!.color));
+        Assert.Equal(new[] { "select", "on_bottom" }, Heard());
+    }
+
+    [Fact]
+    public void A_piece_put_down_away_from_the_board_or_tapped_goes_straight_back_untinted()
+    {
+        OpenExample();
+        var piece = Board.pieces[0];
+        var place = piece.bottomBackground!.transform.Position;
+        DragAnchorTo(piece, place + new Vec3(0.9f, 0.2f, 0));
+        float before = Vec3.Distance(place, piece.transform.Position);
+        host.Step(2);
+        Assert.True(Vec3.Distance(place, piece.transform.Position) < before);
+        Assert.All(piece.tiles, t => Assert.Equal(Color.white, t.image!.color));
+        Settle();
+        Tap(piece);
+        for (int i = 0; i < 20; i++)
+        {
+            host.Step();
+            Assert.All(piece.tiles, t => Assert.Equal(Color.white, t.image!.color));
+        }
+        Settle();
+        AssertInTray(piece);
     }
 
     [Fact]

@@ -17,8 +17,7 @@ public class PlayCommandLineTests
         Assert.Equal((2, 15), (GameState.chosenWorld, GameState.chosenLevel));
         host.LoadScene(scene);
         host.Step(2);
-        Assert.Contains("Level 15", host.DrawnTexts());
-        Assert.Contains("Advanced", host.DrawnTexts());
+        Assert.Contains("Level 15 · Advanced", host.DrawnTexts());
         Assert.NotEmpty(Quandrelite.Core.TileRegion.instance!.pieces);
     }
 

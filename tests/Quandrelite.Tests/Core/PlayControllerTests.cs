@@ -48,7 +48,7 @@ public class PlayControllerTests : PlayFixture
         Assert.All(Board.pieces, p => Assert.Equal(Piece.Status.OnBottom, p.status));
         Assert.Equal(1, Tavlorin.Utils.GetNumMoves(1, 1));
         Assert.True(GameState.canPlay);
-        Assert.Contains("Level 1", host.DrawnTexts());
+        Assert.Contains("Level 1 · Beginner", host.DrawnTexts());
         Assert.Same(MainController.instance, CUtils.GetGameController());
         Assert.NotNull(GameMaster.instance);
         Assert.False(Dialogs.IsDialogShowing());
@@ -143,7 +143,7 @@ public class PlayControllerTests : PlayFixture
         host.StepSeconds(1);
         Assert.Equal(scene, SceneManager.ActiveSceneIndex);
         Assert.Equal((2, chosen), (GameState.chosenWorld, GameState.chosenLevel));
-        if (scene == GameScenes.Play) Assert.Contains("Level 60", host.DrawnTexts());
+        if (scene == GameScenes.Play) Assert.Contains("Level 60 · Advanced", host.DrawnTexts());
     }
 
     [Fact]
@@ -281,5 +281,122 @@ public class PlayControllerTests : PlayFixture
         host.PressKey(KeyCode.Escape);
         host.StepSeconds(1);
         Assert.Equal(GameScenes.LevelPicker, SceneManager.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void Escape_on_the_complete_dialog_goes_on_like_Next_with_the_finished_board_behind_it()
+    {
+        WriteRecord(1, 1, ExamplePositions, ExamplePieces);
+        WriteRecord(1, 2, PairPositions, PairPieces);
+        Open();
+        CompleteAndWaitForDialog();
+        // Behind the dialog the board shows its finished picture, not an empty one.
+        Assert.All(Board.GetTileOnBoard(), t => Assert.Equal(1f, t.image!.color.a));
+        Assert.All(Board.GetTileOnBoard(), t => Assert.True(host.IsDrawn(t.sceneObject)));
+
+        host.PressKey(KeyCode.Escape);
+        host.StepSeconds(1);
+        AssertOnLevel(1, 2);
+        Assert.Contains("Level 2 · Beginner", host.DrawnTexts());
+    }
+
+    [Fact]
+    public void The_winning_moment_throws_sparkles_lights_the_outline_and_the_dialog_tells_level_world_and_moves()
+    {
+        WriteRecord(1, 1, ExamplePositions, ExamplePieces);
+        Open();
+        // A move taken back and a move put right again: three moves, one of them undone.
+        DragAnchorTo(Board.pieces[1], SlotAt(1, 1));
+        Settle();
+        DragAnchorTo(Board.pieces[1], Board.pieces[1].bottomBackground!.transform.Position);
+        Settle();
+        MainController.instance!.Undo();
+        Settle();
+        DragAnchorTo(Board.pieces[0], SlotAt(0, 0));
+        Settle();
+        Assert.False(GameState.canPlay);
+
+        var sparkles = Board.transform.Find("Sparkles")!;
+        var glow = Board.transform.Find("BoardGlow")!.sceneObject.GetComponent<CanvasGroup>()!;
+        int mostSparkles = 0;
+        float brightest = 0;
+        Assert.True(host.StepUntil(() =>
+        {
+            mostSparkles = Math.Max(mostSparkles, sparkles.childCount);
+            brightest = MathF.Max(brightest, glow.alpha);
+            return Dialogs.IsDialogShowing(DialogType.Complete);
+        }, 180));
+        Assert.True(mostSparkles >= 6, $"{mostSparkles} sparkles");
+        Assert.True(brightest > 0.8f, $"the outline glowed at {brightest}");
+        host.StepSeconds(0.5f);
+        Assert.Contains("Level 1 · Beginner", host.DrawnTexts());
+        Assert.Contains("Solved in 2 moves", host.DrawnTexts());
+        Assert.Equal(0, sparkles.childCount);
+        Assert.Equal(0f, glow.alpha, 3);
+    }
+
+    [Theory]
+    [InlineData(0, MainController.NO_HINTS_TEXT)]
+    [InlineData(3, MainController.NOTHING_TO_HINT_TEXT)]
+    public void The_hint_button_says_why_it_gives_no_hint_in_a_toast_clear_of_every_button(int balance, string says)
+    {
+        WriteRecord(1, 1, ExamplePositions, ExamplePieces);
+        // Every piece but the extra one lies in its place: there is nothing to hint.
+        Tavlorin.Utils.SetLevelData(1, 1, "{\"piecesPrefs\":[{\"id\":0,\"boardPosition\":\"0,0\"},{\"id\":1,\"boardPosition\":\"1,1\"}]}");
+        GameState.hint.SetValue(balance);
+        Open();
+        host.Click(Named("HintButton").sceneObject);
+        host.Step(2);
+        Assert.Contains(says, host.DrawnTexts());
+        Assert.Equal(balance, GameState.hint.GetValue());
+        Assert.Empty(Board.hintPieces);
+
+        var (min, size) = Toast.instance!.backgroundTransform!.WorldRect;
+        var (screenMin, screenSize) = Toast.instance.transform.Parent!.sceneObject.rectTransform.WorldRect;
+        Assert.True(min.X >= screenMin.X && min.X + size.X <= screenMin.X + screenSize.X, "the toast is wider than the screen");
+        Assert.All(SceneObject.FindObjectsOfType<Button>().Where(b => b.isActiveAndEnabled), b =>
+        {
+            var (bmin, bsize) = b.sceneObject.rectTransform.WorldRect;
+            bool apart = bmin.X >= min.X + size.X || bmin.X + bsize.X <= min.X || bmin.Y >= min.Y + size.Y || bmin.Y + bsize.Y <= min.Y;
+            Assert.True(apart, $"the toast covers {b.name}");
+        });
+    }
+
+    [Fact]
+    public void Ctrl_Z_and_the_undo_button_take_back_a_landing_and_a_piece_taken_off_the_board()
+    {
+        WriteRecord(1, 1, ExamplePositions, ExamplePieces);
+        Open();
+        var a = Board.pieces[0];
+        var b = Board.pieces[1];
+        DragAnchorTo(a, SlotAt(0, 0));
+        Settle();
+        Assert.Equal(Piece.Status.OnBoard, a.status);
+        host.PressKey(KeyCode.Control, KeyCode.Z);
+        Settle();
+        Assert.Equal(Piece.Status.OnBottom, a.status);
+        Assert.All(a.defaultPositions, c => Assert.False(Board.slots[c].hasCover));
+        // One move back only; Z without Ctrl does nothing either.
+        DragAnchorTo(b, SlotAt(1, 1));
+        Settle();
+        host.PressKey(KeyCode.Z);
+        Settle();
+        Assert.Equal(Piece.Status.OnBoard, b.status);
+
+        // Taken off the board into the tray, then put back in its place by the button.
+        DragAnchorTo(b, b.bottomBackground!.transform.Position);
+        Settle();
+        Assert.Equal(Piece.Status.OnBottom, b.status);
+        host.Click(Named("UndoButton").sceneObject);
+        Settle();
+        Assert.Equal(Piece.Status.OnBoard, b.status);
+        Assert.Equal(b.defaultPositions, b.boardPositions);
+        Assert.All(b.defaultPositions, c => Assert.True(Board.slots[c].hasCover));
+        Assert.True(Vec3.Distance(SlotAt(1, 1), b.transform.Position) < 1e-4f);
+        Assert.Equal(1f, b.transform.LocalScale.X, 5);
+        Assert.False(MainController.instance!.CanUndo);
+        host.Click(Named("UndoButton").sceneObject);
+        Settle();
+        Assert.Equal(Piece.Status.OnBoard, b.status);
     }
 }

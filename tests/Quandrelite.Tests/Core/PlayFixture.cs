@@ -53,6 +53,14 @@ public class PlayFixture : IDisposable
         host.Step(2);
     }
 
+    /// <summary>The play screen is up on that level, its title naming it.</summary>
+    protected void AssertOnLevel(int world, int level)
+    {
+        Assert.Equal(GameScenes.Play, SceneManager.ActiveSceneIndex);
+        Assert.Equal((world, level), (GameState.chosenWorld, GameState.chosenLevel));
+        Assert.Contains(MainController.Title(world, level), host.DrawnTexts());
+    }
+
     protected static TileRegion Board => TileRegion.instance ?? throw new InvalidOperationException("no board");
     protected static MonoUtils Mono => MonoUtils.instance ?? throw new InvalidOperationException("no MonoUtils");
 
@@ -72,13 +80,18 @@ public class PlayFixture : IDisposable
         return n;
     }
 
-    /// <summary>Presses on the piece's anchor cell and drags so the anchor ends on <paramref name="target"/> (world).</summary>
+    /// <summary>
+    /// Presses on the piece's anchor cell and drags so the anchor ends on <paramref name="target"/>
+    /// (world). A drop where the pointer was pressed goes out and back, as a hand does: a pointer
+    /// that never moves makes a tap.
+    /// </summary>
     protected void DragAnchorTo(Piece piece, Vec3 target, bool release = true, int steps = 8)
     {
         var from = HeadlessHost.ScreenPointOf(piece.tileCenter.transform.Position);
         host.PointerDown(from);
         var to = HeadlessHost.ScreenPointOf(target - piece.upDelta + (piece.beginTouchPosition - piece.beginPosition));
-        for (int i = 1; i <= steps; i++) host.PointerMove(Vec2.Lerp(from, to, i / (float)steps));
+        var detour = Vec2.Distance(from, to) < 2 * EventSystem.DragThreshold ? new Vec2(0, 4 * EventSystem.DragThreshold) : Vec2.Zero;
+        for (int i = 1; i <= steps; i++) host.PointerMove(Vec2.Lerp(from, to, i / (float)steps) + detour * MathF.Sin(MathF.PI * i / steps));
         if (release) host.PointerUp(to);
     }
 

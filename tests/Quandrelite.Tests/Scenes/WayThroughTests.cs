@@ -35,7 +35,7 @@ public class WayThroughTests : ScreensFixture
         Assert.Equal(2, LevelController.GetUnlockLevel(1));
         host.Click(((CompleteDialog)Dialogs.current!).nextButton!.sceneObject);
         Assert.True(host.StepUntil(() => MainController.instance?.level == 2 && ScreenFader.instance!.image!.Enabled == false, 120));
-        Assert.Contains("Level 2", host.DrawnTexts());
+        Assert.Contains("Level 2 · Beginner", host.DrawnTexts());
 
         host.Click(Named("PauseButton"));
         host.StepSeconds(0.5f);

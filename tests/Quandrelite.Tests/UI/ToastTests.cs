@@ -67,4 +67,34 @@ public class ToastTests : UiFixture
         public bool Equals(float a, float b) => MathF.Abs(a - b) < 0.001f;
         public int GetHashCode(float f) => 0;
     }
+
+    [Theory]
+    // Nothing in the way: the place asked for.
+    [InlineData(-420, 9999, -420)]
+    // A button from -500 to -400 under the place: the nearest clear place is just above it.
+    [InlineData(-420, -450, -348)]
+    // A button from -440 to -340 over it: now just below is nearer.
+    [InlineData(-420, -390, -492)]
+    public void A_toast_moves_as_little_as_it_takes_to_clear_the_buttons(float wanted, float buttonMiddle, float placed)
+    {
+        var buttons = new List<(Vec2 min, Vec2 max)> { (new Vec2(-60, buttonMiddle - 50), new Vec2(60, buttonMiddle + 50)) };
+        Assert.Equal(placed, Toast.ClearPlace(wanted, new Vec2(400, 96), buttons, 592));
+    }
+
+    [Fact]
+    public void A_toast_of_two_lines_fits_its_strip_to_the_wider_line_and_both_lines_and_keeps_clear_of_a_button()
+    {
+        var button = Box("Button", new Vec2(0, -420), new Vec2(300, 90));
+        button.AddComponent<Button>();
+        host.Step();
+        toast.ShowMessage("A first line\nand a second, longer line", 2);
+        host.Step();
+        var text = toast.messageTransform!.sceneObject.GetComponent<Text>()!;
+        var strip = toast.backgroundTransform!;
+        Assert.Equal(TextMetrics.DefaultMeasure("and a second, longer line", text.fontSize, text.bold) + Toast.BACKGROUND_PADDING, strip.Size.X, 3);
+        Assert.True(strip.Size.Y > 80 + text.fontSize);
+        var (min, size) = strip.WorldRect;
+        var (bmin, bsize) = button.rectTransform.WorldRect;
+        Assert.True(min.Y >= bmin.Y + bsize.Y || min.Y + size.Y <= bmin.Y, "the toast covers the button");
+    }
 }

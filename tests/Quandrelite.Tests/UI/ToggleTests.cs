@@ -68,6 +68,41 @@ public class ToggleTests : UiFixture
     }
 
     [Fact]
+    public void Every_switch_shows_the_one_setting_at_once_whichever_switch_changed_it()
+    {
+        var sound = MakeSound();
+        var music = MakeMusic();
+        var manager = Quandrelite.Scenes.DialogLayout.Build();
+        // A pair on the screen, as on the home screen, and the pair of the settings dialog.
+        var screenSound = Widgets.SoundToggle(canvas.transform, new Vec2(-100, 560), 100, on, off);
+        var screenMusic = Widgets.MusicToggle(canvas.transform, new Vec2(100, 560), 100, on, off);
+        host.Step();
+        var settings = manager.GetDialog(DialogType.Settings);
+        manager.ShowDialog(settings, DialogShow.REPLACE_CURRENT);
+        host.StepSeconds(0.4f);
+        var dialogSound = settings.GetComponentInChildren<ButtonSoundToggle>()!;
+        var dialogMusic = settings.GetComponentInChildren<ButtonMusicToggle>()!;
+
+        host.Click(dialogSound.sceneObject);
+        host.Click(dialogMusic.sceneObject);
+        Assert.False(sound.IsEnabled() || music.IsEnabled());
+        Assert.False(screenSound.IsOn || screenMusic.IsOn);
+        Assert.Same(off, screenSound.GetComponent<Image>()!.sprite);
+        settings.Close();
+        host.StepSeconds(0.4f);
+
+        // A click on the screen's switch turns the stored setting over: effects come back on.
+        host.Click(screenSound.sceneObject);
+        Assert.True(sound.IsEnabled() && screenSound.IsOn);
+        Assert.False(sound.audioSource!.mute);
+        var again = manager.GetDialog(DialogType.Settings);
+        manager.ShowDialog(again, DialogShow.REPLACE_CURRENT);
+        host.StepSeconds(0.4f);
+        Assert.True(again.GetComponentInChildren<ButtonSoundToggle>()!.IsOn);
+        Assert.False(again.GetComponentInChildren<ButtonMusicToggle>()!.IsOn);
+    }
+
+    [Fact]
     public void A_toggle_button_pair_shows_only_the_button_of_its_state()
     {
         var pair = new SceneObject("pair").AddComponent<ToggleButton>();

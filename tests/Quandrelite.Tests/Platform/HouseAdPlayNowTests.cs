@@ -1,0 +1,51 @@
+using Quandrelite.Engine;
+using Quandrelite.Platform;
+using Quandrelite.Progress;
+using Quandrelite.Scenes;
+using Quandrelite.Tests.Core;
+using Xunit;
+
+namespace Quandrelite.Tests.Platform;
+
+public class HouseAdPlayNowTests : PlayFixture
+{
+    [Fact]
+    public void The_interstitial_advertises_a_world_and_its_next_level_and_Play_now_closes_it_and_opens_that_level()
+    {
+        WriteRecord(1, 1, ExamplePositions, ExamplePieces);
+        WriteRecord(2, 16, ExamplePositions, ExamplePieces);
+        LevelController.SetUnlockLevel(2, 16);
+        Open();
+        var screen = HouseAdScreen.Get();
+        int closed = 0;
+        // The adverts take the worlds in turn: the first is about Beginner, the second about Advanced.
+        Assert.True(screen.ShowInterstitial(3, false, () => closed++));
+        Assert.Equal((1, 1), screen.Advertised);
+        screen.CloseInterstitial();
+        Assert.True(screen.ShowInterstitial(3, false, () => closed++));
+        host.Step();
+        Assert.Equal((2, 16), screen.Advertised);
+        Assert.Contains("Advanced world", host.DrawnTexts());
+        Assert.Contains("Level 16 is waiting:", host.DrawnTexts());
+
+        // Clickable at once, before the close button shows.
+        host.Click(screen.PlayNowButton);
+        Assert.False(screen.IsShowingFullScreen);
+        Assert.Equal(2, closed);
+        host.StepSeconds(1);
+        AssertOnLevel(2, 16);
+        Assert.Contains("Level 16 · Advanced", host.DrawnTexts());
+    }
+
+    [Fact]
+    public void A_world_solved_to_the_end_is_advertised_from_its_first_level()
+    {
+        Open();
+        LevelController.SetUnlockLevel(1, Const.MAX_LEVEL + 1);
+        var screen = HouseAdScreen.Get();
+        screen.ShowInterstitial(3, false, () => { });
+        host.Step();
+        Assert.Equal((1, 1), screen.Advertised);
+        Assert.Contains("All 60 levels solved:", host.DrawnTexts());
+    }
+}
