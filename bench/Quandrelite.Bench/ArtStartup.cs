@@ -33,6 +33,13 @@ public static class ArtStartup
         Median(output, "  icons", () => Enum.GetValues<IconKind>().Select(k => IconArt.Icon(k)).ToArray());
         Median(output, "effects", () => new[] { SoundSynth.Click(), SoundSynth.Select(), SoundSynth.OnBoard(), SoundSynth.OnBottom(), SoundSynth.Replay(), SoundSynth.Complete() });
         Median(output, "music (36 s)", MusicSynth.MainMusic);
+
+        // The cache: every picture and sound written, then read back (from the page cache) into a fresh library.
+        var root = Directory.CreateTempSubdirectory("quandrelite-bench-art-").FullName;
+        var cache = new ArtCache(root);
+        Measure(output, "cache save, all", () => cache.Save());
+        Median(output, "cache load, all", () => { ArtLibrary.Clear(); SoundLibrary.Clear(); return cache.Load(); });
+        Directory.Delete(root, recursive: true);
         return 0;
     }
 

@@ -3,17 +3,34 @@ using BenchmarkDotNet.Running;
 namespace Quandrelite.Bench;
 
 /// <summary>
-/// <c>dotnet run -c Release --project bench/Quandrelite.Bench -- [startup|frames [scene [world level]]|drag|--filter *]</c>:
-/// "startup" compares the game's time to its first frame with a bare window, "frames" counts what a
-/// steady frame allocates, "drag" the same while a piece is dragged over the largest board;
-/// anything else goes to BenchmarkDotNet.
+/// <c>dotnet run -c Release --project bench/Quandrelite.Bench -- [startup [runs]|frames [runs [frames]] [--jit]|headless [scene [world level]]|drag|art|--filter *]</c>:
+/// "startup" and "frames" measure the game in its window against a blank window (start-up, and
+/// the processor time of steady frames), "headless" counts what a steady frame allocates and takes
+/// without a window, "drag" the same while a piece is dragged over the largest board, "art" the
+/// making of the pictures and sounds; anything else goes to BenchmarkDotNet.
 /// </summary>
 public static class Program
 {
+    const string Usage = """
+        dotnet run -c Release --project bench/Quandrelite.Bench -- MODE
+          startup [runs]                  start-up against a blank window, JIT and native (needs a display)
+          frames [runs [frames]] [--jit]  steady frames in the window against a blank window (needs a display)
+          headless [scene [world level]]  bytes and time of a steady frame without a window
+          drag                            the same while a piece is dragged over the largest board
+          art                             making the pictures and sounds, and the art cache
+          --filter PATTERN                the BenchmarkDotNet benchmarks (--list flat lists them)
+        """;
+
     public static int Main(string[] args)
     {
+        if (args.Length == 0 || args[0] is "--help" or "-h")
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
         if (args.Length > 0 && args[0] == "startup") return StartupBench.Run(args[1..]);
-        if (args.Length > 0 && args[0] == "frames") return FrameBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "frames") return WindowFrameBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "headless") return FrameBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "drag") return DragBench.Run();
         if (args.Length > 0 && args[0] == "art") return ArtStartup.Run(Console.Out);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

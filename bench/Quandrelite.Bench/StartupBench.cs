@@ -1,73 +1,54 @@
-using System.Diagnostics;
-
 namespace Quandrelite.Bench;
 
 /// <summary>
-/// Wall time from process start to exit after one presented frame, the game against the bare
-/// Raylib floor program, alternating runs so both see the same machine. Needs a display.
+/// Start-up: process start to exit after one presented frame, the game against the floor program,
+/// on the JIT and natively, in alternating runs so both see the same machine. The game runs once
+/// from a warm art cache and once with none (a first start); wall time, processor time and peak
+/// memory are each given as the median of the runs and as a ratio to the floor's median. The floor
+/// drawing one full-window picture shows what any drawing costs beyond a blank window. Needs a display.
 /// </summary>
 public static class StartupBench
 {
     public static int Run(string[] args)
     {
         int rounds = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 10;
-        string root = FindRoot();
-        string config = "Release";
-        Build(root, "bench/RaylibFloor", config);
-        Build(root, "src/Quandrelite.Desktop", config);
-        string floor = Path.Combine(root, "bench/RaylibFloor/bin", config, "net10.0/RaylibFloor.dll");
-        string game = Path.Combine(root, "src/Quandrelite.Desktop/bin", config, "net10.0/quandrelite.dll");
-        var data = Directory.CreateTempSubdirectory("quandrelite-bench-").FullName;
-        var floorTimes = new List<double>();
-        var gameTimes = new List<double>();
-        Time(floor, Array.Empty<string>()); // warm the disk cache
-        Time(game, new[] { "--frames", "1", "--mute", "--data-dir", data });
-        for (int i = 0; i < rounds; i++)
+        if (!WindowPrograms.Prepare(native: true)) return 1;
+        var game = new[] { "--frames", "1", "--mute", "--data-dir", WindowPrograms.DataDir };
+        foreach (var (kind, floor, quandrelite) in new[]
         {
-            floorTimes.Add(Time(floor, Array.Empty<string>()));
-            gameTimes.Add(Time(game, new[] { "--frames", "1", "--mute", "--data-dir", data }));
+            ("JIT", WindowPrograms.FloorJit, WindowPrograms.GameJit),
+            ("native", WindowPrograms.FloorNative, WindowPrograms.GameNative),
+        })
+        {
+            if (!floor.Exists || !quandrelite.Exists) continue;
+            // One run of each first, so the disk cache and Mesa's shader cache are as warm for both.
+            WindowPrograms.Run(floor);
+            WindowPrograms.Run(quandrelite, game);
+            var floorRuns = new List<RunCost>();
+            var pictureRuns = new List<RunCost>();
+            var warmRuns = new List<RunCost>();
+            var firstRuns = new List<RunCost>();
+            for (int i = 0; i < rounds; i++)
+            {
+                floorRuns.Add(WindowPrograms.Run(floor));
+                warmRuns.Add(WindowPrograms.Run(quandrelite, game));
+                WindowPrograms.ForgetArt();
+                firstRuns.Add(WindowPrograms.Run(quandrelite, game));
+                pictureRuns.Add(WindowPrograms.Run(floor, "1", "picture"));
+            }
+            Console.WriteLine($"{kind}, median of {rounds} alternating runs each, ratios to the blank window:");
+            Print("floor (blank window, one frame)", floorRuns, floorRuns);
+            Print("game, warm art cache", warmRuns, floorRuns);
+            Print("game, first start (no cache)", firstRuns, floorRuns);
+            Print("floor drawing one picture", pictureRuns, floorRuns);
         }
-        double f = Median(floorTimes), g = Median(gameTimes);
-        Console.WriteLine($"floor (bare window, one clear): median {f:F0} ms over {rounds} runs");
-        Console.WriteLine($"game (--frames 1):              median {g:F0} ms over {rounds} runs");
-        Console.WriteLine($"ratio: {g / f:F2}");
         return 0;
     }
 
-    static double Time(string dll, string[] args)
+    static void Print(string what, List<RunCost> runs, List<RunCost> floor)
     {
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        var sw = Stopwatch.StartNew();
-        using var p = Process.Start(psi)!;
-        p.StandardError.ReadToEnd();
-        p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        return sw.Elapsed.TotalMilliseconds;
-    }
-
-    static void Build(string root, string project, string config)
-    {
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, WorkingDirectory = root };
-        foreach (var a in new[] { "build", project, "-c", config, "-v", "q", "-nologo" }) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        p.WaitForExit();
-        if (p.ExitCode != 0) throw new InvalidOperationException($"building {project} failed");
-    }
-
-    static double Median(List<double> xs)
-    {
-        xs.Sort();
-        return xs.Count % 2 == 1 ? xs[xs.Count / 2] : (xs[xs.Count / 2 - 1] + xs[xs.Count / 2]) / 2;
-    }
-
-    internal static string FindRoot()
-    {
-        for (var d = new DirectoryInfo(Directory.GetCurrentDirectory()); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Quandrelite.sln"))) return d.FullName;
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Quandrelite.sln"))) return d.FullName;
-        throw new DirectoryNotFoundException("run from inside the repository");
+        double wall = WindowPrograms.Median(runs.Select(r => r.WallMs)), cpu = WindowPrograms.Median(runs.Select(r => r.CpuMs)), peak = WindowPrograms.Median(runs.Select(r => r.PeakMiB));
+        double fWall = WindowPrograms.Median(floor.Select(r => r.WallMs)), fCpu = WindowPrograms.Median(floor.Select(r => r.CpuMs)), fPeak = WindowPrograms.Median(floor.Select(r => r.PeakMiB));
+        Console.WriteLine($"  {what,-34} wall {wall,5:0} ms ({wall / fWall:0.00}×)   processor {cpu,5:0} ms ({cpu / fCpu:0.00}×)   peak memory {peak,5:0} MiB ({peak / fPeak:0.00}×)");
     }
 }

@@ -28,7 +28,10 @@ public static class Display
                 why = $"the display {name} cannot be reached";
                 return false;
             }
-            XCloseDisplay(display);
+            // Kept open until the window has its own connection: a bare X server (Xvfb) resets when
+            // its last client leaves, and the window would wait for that (some 45 ms).
+            if (held != IntPtr.Zero) XCloseDisplay(held);
+            held = display;
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -36,6 +39,16 @@ public static class Display
             why = "the X11 library (libX11.so.6) that the window needs is not installed";
             return false;
         }
+    }
+
+    static IntPtr held;
+
+    /// <summary>Closes the connection <see cref="Available"/> kept, once the window is open.</summary>
+    public static void Release()
+    {
+        if (held == IntPtr.Zero) return;
+        XCloseDisplay(held);
+        held = IntPtr.Zero;
     }
 
     [DllImport("libX11.so.6")]

@@ -86,6 +86,7 @@ public static class Program
         Runtime.Reset();
         if (options.WindowSize is var (w, h)) Screen.SetSize(w, h);
         AudioSource.Backend = new SilentAudioBackend();
+        Warmup.Join(Warmup.Art());
         SceneManager.LoadSceneNow(scene);
         int frames = options.Frames ?? int.MaxValue;
         for (int i = 0; i < frames && !Application.QuitRequested; i++)
@@ -95,6 +96,7 @@ public static class Program
         }
         if (options.DumpScene != null) SceneDump.WriteFile(options.DumpScene);
         Application.NotifyQuitting();
+        Warmup.Finish();
         return Application.exitCode;
     }
 }

@@ -62,18 +62,31 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// </summary>
     public static PreparedFont PrepareFont(string? file, int size = FontSize)
     {
-        if (file == null) return default;
-        byte[] data;
-        try { data = File.ReadAllBytes(file); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return default; }
-        fixed (byte* p = data)
-        fixed (int* codepoints = FontCodepoints)
+        if (file == null || !File.Exists(file)) return default;
+        // Read by raylib, so the file's bytes go back to the allocator rather than stay in the managed heap.
+        int length = 0;
+        byte* data = Raylib.LoadFileData(file, ref length);
+        if (data == null) return default;
+        try
         {
-            var glyphs = Raylib.LoadFontData(p, data.Length, size, codepoints, FontGlyphs, FontType.Default);
-            if (glyphs == null) return default;
-            Rectangle* recs = null;
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, FontGlyphs, size, FontPadding, 0);
-            return new PreparedFont(glyphs, recs, atlas, file, size);
+            fixed (int* codepoints = FontCodepoints)
+            {
+                var glyphs = Raylib.LoadFontData(data, length, size, codepoints, FontGlyphs, FontType.Default);
+                if (glyphs == null) return default;
+                Rectangle* recs = null;
+                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, FontGlyphs, size, FontPadding, 0);
+                // Each glyph's own picture serves only drawing text into images; the atlas holds them all.
+                for (int i = 0; i < FontGlyphs; i++)
+                {
+                    Raylib.UnloadImage(glyphs[i].Image);
+                    glyphs[i].Image = default;
+                }
+                return new PreparedFont(glyphs, recs, atlas, file, size);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadFileData(data);
         }
     }
 
@@ -123,12 +136,14 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>
     /// Called every frame with the screen's density: when it wants another atlas size, the fonts are
     /// rasterized again on a worker and swapped in on a later frame; until then the old ones draw.
+    /// True on the frame the new ones are swapped in.
     /// </summary>
-    public void FitFonts(float density)
+    public bool FitFonts(float density)
     {
+        bool swapped = false;
         if (refitting != null)
         {
-            if (!refitting.IsCompleted) return;
+            if (!refitting.IsCompleted) return false;
             var (r, b) = refitting.IsCompletedSuccessfully ? refitting.Result : default;
             refitting = null;
             // A font that could not be read again keeps the one already drawn.
@@ -137,14 +152,16 @@ public sealed unsafe class RaylibRenderer : IDisposable
                 r.Free();
                 b.Free();
                 regularFile = boldFile = null;
-                return;
+                return false;
             }
             UseFonts(r, b);
+            swapped = true;
         }
         int want = FontSizeFor(density);
-        if (want == fontSize || (regularFile == null && boldFile == null)) return;
+        if (want == fontSize || (regularFile == null && boldFile == null)) return swapped;
         string? rf = regularFile, bf = boldFile;
         refitting = Task.Run(() => (PrepareFont(rf, want), PrepareFont(bf, want)));
+        return swapped;
     }
 
     static float Spacing(float size) => size / 48f;

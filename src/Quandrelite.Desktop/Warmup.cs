@@ -4,8 +4,9 @@ using Quandrelite.UI;
 namespace Quandrelite.Desktop;
 
 /// <summary>
-/// Draws the pictures and synthesizes the sounds on two worker threads while the window opens, so
-/// the first frame does not wait for them. The main thread joins both before the game touches any.
+/// Gets the pictures, sounds and fonts ready on worker threads while the window opens, so the first
+/// frame does not wait for them: the art comes from the cache when it holds it, and what it lacks is
+/// made on as many threads as there are. The main thread joins before the game touches any of it.
 /// </summary>
 public static class Warmup
 {
@@ -13,23 +14,36 @@ public static class Warmup
     public static Task<(RaylibRenderer.PreparedFont regular, RaylibRenderer.PreparedFont bold)> Fonts { get; private set; } =
         Task.FromResult<(RaylibRenderer.PreparedFont, RaylibRenderer.PreparedFont)>((default, default));
 
+    /// <summary>The art cache of this run (in the user's cache folder).</summary>
+    public static ArtCache Cache { get; private set; } = new(Engine.DataFolder.Cache());
+
     public static Task Start()
     {
         // Body text takes a light weight where the system has one, the regular one otherwise.
         var regular = Task.Run(() => RaylibRenderer.PrepareFont(SystemFont.FindLight() ?? SystemFont.Find("sans:style=Regular")));
         var bold = Task.Run(() => RaylibRenderer.PrepareFont(SystemFont.Find("sans:style=Bold")));
         Fonts = Task.WhenAll(regular, bold).ContinueWith(_ => (regular.Result, bold.Result), TaskScheduler.Default);
-        return Task.WhenAll(Fonts, Pictures(), Sounds());
+        return Task.WhenAll(Fonts, Art());
     }
 
-    static Task Pictures() => Task.Run(() =>
+    /// <summary>
+    /// Loads the cache, then makes whatever it did not hold: everything in parallel on a first start,
+    /// one after another when the cache held most of it (each job is then a look-up, and idle
+    /// workers would only spin).
+    /// </summary>
+    public static Task Art()
     {
-        ArtLibrary.BuildAll();
-        _ = WidgetArt.SoundOn; _ = WidgetArt.SoundOff; _ = WidgetArt.MusicOn; _ = WidgetArt.MusicOff; _ = WidgetArt.ToastStrip;
-        ScreenArt.BuildAll();
-    });
-
-    static Task Sounds() => Task.Run(() => _ = SoundLibrary.All);
+        Cache = new ArtCache(Engine.DataFolder.Cache());
+        return Task.Run(() =>
+        {
+            int loaded = Cache.Load();
+            var jobs = SoundLibrary.BuildJobs().Concat(ArtLibrary.BuildJobs()).Concat(WidgetArt.BuildJobs()).Concat(ScreenArt.BuildJobs());
+            if (loaded == 0) Parallel.ForEach(jobs, static job => job());
+            else foreach (var job in jobs) job();
+            // Kept while the window is still opening, so a first start hardly waits for it at the end.
+            Cache.SaveInBackground();
+        });
+    }
 
     /// <summary>The rasterized fonts; empty ones (Raylib's own font is used then) if that work failed.</summary>
     public static (RaylibRenderer.PreparedFont regular, RaylibRenderer.PreparedFont bold) PreparedFonts()
@@ -42,10 +56,18 @@ public static class Warmup
         }
     }
 
-    /// <summary>Waits for the workers; a failure only means the game builds what it needs itself.</summary>
+    /// <summary>
+    /// Waits for the workers (a failure only means the game makes what it needs itself), then keeps
+    /// what was made in the cache, on a worker, now and after every scene load.
+    /// </summary>
     public static void Join(Task warm)
     {
         try { warm.Wait(); }
         catch (AggregateException e) { Engine.Log.Error($"start-up drawing failed: {e.InnerException?.Message}"); }
+        Cache.SaveInBackground();
+        Engine.SceneManager.sceneLoaded += static _ => Cache.SaveInBackground();
     }
+
+    /// <summary>Lets a save under way finish before the process ends.</summary>
+    public static void Finish() => Cache.WaitForSaves(TimeSpan.FromSeconds(5));
 }

@@ -13,8 +13,11 @@ public static class WindowHost
     {
         var warm = Warmup.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: the pictures smooth their own edges, and on a software renderer it
+        // costs much of the window's opening and more than half of every frame.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(WindowSizing.DefaultWidth, WindowSizing.DefaultHeight, "Quandrelite");
+        Display.Release();
         if (!Raylib.IsWindowReady())
         {
             Warmup.Join(warm);
@@ -23,7 +26,6 @@ public static class WindowHost
         }
         WindowSizing.Open(options.WindowSize);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Application.targetFrameRate);
 
         using var renderer = new RaylibRenderer();
         var (regularFont, boldFont) = Warmup.PreparedFonts();
@@ -42,6 +44,10 @@ public static class WindowHost
         int frames = options.Frames ?? int.MaxValue;
         var focus = new WindowFocus();
         bool? shot = null;
+        var pacer = new FramePacer(Application.targetFrameRate);
+        var redraw = new WindowRedraw();
+        var stats = new FrameStats();
+        float frameTime = 0;
         for (int frame = 1; frame <= frames; frame++)
         {
             if (Application.QuitRequested) break;
@@ -50,20 +56,31 @@ public static class WindowHost
             WindowSizing.Track();
             FeedInput();
             focus.Observe(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
-            Runtime.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
+            Runtime.Step(Math.Clamp(frameTime, 0f, 0.1f));
             var commands = SceneRenderer.Build();
-            Raylib.BeginDrawing();
-            renderer.FitFonts(PixelDensity());
-            renderer.Draw(commands, Camera.main?.backgroundColor ?? Engine.Color.black);
-            if (frame == frames && options.Screenshot != null)
+            bool lastShot = frame == frames && options.Screenshot != null;
+            var background = Camera.main?.backgroundColor ?? Engine.Color.black;
+            // New atlases for another pixel density change the picture, not the draw list.
+            bool fontsChanged = renderer.FitFonts(PixelDensity());
+            if (redraw.ShouldDraw(commands, background, force: lastShot || fontsChanged))
             {
-                PlayerPrefs.Save(); // the run's progress is kept even if the shot goes wrong
-                shot = ScreenshotFile.Save(options.Screenshot);
+                Raylib.BeginDrawing();
+                renderer.Draw(commands, background);
+                if (lastShot)
+                {
+                    PlayerPrefs.Save(); // the run's progress is kept even if the shot goes wrong
+                    shot = ScreenshotFile.Save(options.Screenshot!);
+                }
+                Raylib.EndDrawing(); // presents, then reads the input for the next frame
             }
-            Raylib.EndDrawing();
+            else Raylib.PollInputEvents(); // the last frame stays on screen; input is still read
+            stats.FrameDone(frame);
+            frameTime = pacer.WaitForNextFrame();
         }
+        if (options.Frames != null) stats.Report(redraw.Drawn);
         if (options.DumpScene != null) SceneDump.WriteFile(options.DumpScene);
         Application.NotifyQuitting();
+        Warmup.Finish();
         audio?.Dispose();
         if (audio != null) Raylib.CloseAudioDevice();
         renderer.Dispose();

@@ -31,10 +31,16 @@ public sealed class HeadlessHost
     /// </summary>
     public void SetWindowSize(int width, int height) => Screen.SetSize(width, height);
 
+    /// <summary>Decides, as the window does, which frames would be drawn (the rest show the last one again).</summary>
+    public RedrawGate Redraw { get; } = new();
+
+    /// <summary>Frames that a window would have drawn so far: the first, and those whose picture changed.</summary>
+    public long DrawnFrames => Redraw.Drawn;
+
     public void LoadScene(int index)
     {
         SceneManager.LoadSceneNow(index);
-        SceneRenderer.Build();
+        Present();
     }
 
     public void Step(int frames = 1)
@@ -42,9 +48,11 @@ public sealed class HeadlessHost
         for (int i = 0; i < frames; i++)
         {
             Runtime.Step(FrameTime);
-            SceneRenderer.Build();
+            Present();
         }
     }
+
+    void Present() => Redraw.ShouldDraw(SceneRenderer.Build(), Camera.main?.backgroundColor ?? Color.black, Screen.deviceWidth, Screen.deviceHeight);
 
     /// <summary>Steps as many frames as <paramref name="seconds"/> of game time take at 60 per second.</summary>
     public void StepSeconds(float seconds) => Step((int)Math.Round(seconds / FrameTime));

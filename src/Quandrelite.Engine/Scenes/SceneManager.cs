@@ -19,6 +19,14 @@ public static class SceneManager
 
     public static bool HasScene(int index) => table.ContainsKey(index);
 
+    /// <summary>The build indices of every registered scene, in ascending order.</summary>
+    public static int[] BuildIndices()
+    {
+        var indices = table.Keys.ToArray();
+        Array.Sort(indices);
+        return indices;
+    }
+
     /// <summary>Asks for a load at the end of this frame.</summary>
     public static void LoadScene(int index)
     {

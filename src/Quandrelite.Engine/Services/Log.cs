@@ -1,9 +1,13 @@
 namespace Quandrelite.Engine;
 
-/// <summary>The developer log: lines go to standard error and are kept for tests and tools.</summary>
+/// <summary>
+/// The developer log: lines go to standard error and are kept for tests and tools. Start-up
+/// workers write to it too, so a line is added whole under a lock.
+/// </summary>
 public static class Log
 {
     static readonly List<string> lines = new();
+    static readonly object sync = new();
 
     /// <summary>Where lines are written; null keeps them in memory only.</summary>
     public static TextWriter? Output { get; set; } = Console.Error;
@@ -30,10 +34,16 @@ public static class Log
     static void Write(string line)
     {
         line = Cut(line, LineLength);
-        if (lines.Count >= 10_000) lines.RemoveRange(0, 5_000);
-        lines.Add(line);
-        Output?.WriteLine(line);
+        lock (sync)
+        {
+            if (lines.Count >= 10_000) lines.RemoveRange(0, 5_000);
+            lines.Add(line);
+            Output?.WriteLine(line);
+        }
     }
 
-    public static void Clear() => lines.Clear();
+    public static void Clear()
+    {
+        lock (sync) lines.Clear();
+    }
 }

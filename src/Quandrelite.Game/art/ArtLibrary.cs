@@ -3,8 +3,8 @@ using Quandrelite.Engine;
 namespace Quandrelite.Art;
 
 /// <summary>
-/// Every picture of the game, drawn once on first use and kept. <see cref="BuildAll"/> draws the
-/// whole set up front (at start-up, or to export it).
+/// Every picture of the game, drawn once on first use (or taken from the cache) and kept, by name.
+/// <see cref="BuildAll"/> draws the whole standard set up front, on several threads at once.
 /// </summary>
 public static class ArtLibrary
 {
@@ -15,14 +15,32 @@ public static class ArtLibrary
     public const int ButtonWidth = 240;
     public const int ButtonHeight = 96;
 
+    internal static readonly ArtStore<Sprite> Store = new();
+    static readonly object cellsLock = new();
     static Sprite[]? pieceCells;
-    static Sprite? slot, underlay, trayOutline, shadow, stone, highlight, ghost, glow, sparkle, background;
-    static readonly Dictionary<IconKind, Sprite> icons = new();
-    static readonly Dictionary<(PanelKind, int, int), Sprite> panels = new();
+    static readonly string[] iconNames = Enum.GetValues<IconKind>().Select(IconArt.NameOf).ToArray();
 
     /// <summary>One piece cell per palette colour: piece id n is drawn with entry n.</summary>
-    public static IReadOnlyList<Sprite> PieceCells =>
-        pieceCells ??= HexArt.PieceCells(Palette.PieceColors);
+    public static IReadOnlyList<Sprite> PieceCells => pieceCells ?? MakePieceCells();
+
+    static Sprite[] MakePieceCells()
+    {
+        lock (cellsLock)
+        {
+            if (pieceCells != null) return pieceCells;
+            var names = Enumerable.Range(0, Palette.PieceColors.Count).Select(HexArt.PieceCellName).ToArray();
+            var cells = new Sprite[names.Length];
+            bool cached = true;
+            for (int i = 0; i < names.Length; i++) cached &= Store.TryGet(names[i], out cells[i]);
+            if (!cached)
+            {
+                // The gems are painted together, so one missing from the cache means making all of them.
+                var fresh = HexArt.PieceCells(Palette.PieceColors);
+                for (int i = 0; i < names.Length; i++) cells[i] = Store.Keep(names[i], fresh[i]);
+            }
+            return pieceCells = cells;
+        }
+    }
 
     /// <summary>The cell of piece <paramref name="paletteIndex"/>; indices past the palette wrap around.</summary>
     public static Sprite PieceCell(int paletteIndex)
@@ -31,37 +49,66 @@ public static class ArtLibrary
         return cells[((paletteIndex % cells.Count) + cells.Count) % cells.Count];
     }
 
-    public static Sprite Slot => slot ??= HexArt.Slot(Palette.Slot);
-    public static Sprite Underlay => underlay ??= HexArt.Underlay(Palette.Underlay);
-    public static Sprite TrayOutline => trayOutline ??= HexArt.TrayOutline(Palette.TrayOutline);
-    public static Sprite Shadow => shadow ??= HexArt.Shadow(Palette.Shadow);
-    public static Sprite Stone => stone ??= HexArt.Stone(Palette.Stone);
-    public static Sprite Highlight => highlight ??= HexArt.Highlight(Palette.Highlight);
-    public static Sprite Ghost => ghost ??= HexArt.Ghost(Color.white);
-    public static Sprite Glow => glow ??= HexArt.Glow(Color.white);
-    public static Sprite Sparkle => sparkle ??= HexArt.Sparkle(Color.white);
-    public static Sprite Background => background ??= PanelArt.Background(BackgroundWidth, BackgroundHeight);
+    public static Sprite Slot => Store.Get("slot", static () => HexArt.Slot(Palette.Slot));
+    public static Sprite Underlay => Store.Get("underlay", static () => HexArt.Underlay(Palette.Underlay));
+    public static Sprite TrayOutline => Store.Get("tray_outline", static () => HexArt.TrayOutline(Palette.TrayOutline));
+    public static Sprite Shadow => Store.Get("shadow", static () => HexArt.Shadow(Palette.Shadow));
+    public static Sprite Stone => Store.Get("stone", static () => HexArt.Stone(Palette.Stone));
+    public static Sprite Highlight => Store.Get("highlight", static () => HexArt.Highlight(Palette.Highlight));
+    public static Sprite Ghost => Store.Get("ghost", static () => HexArt.Ghost(Color.white));
+    public static Sprite Glow => Store.Get("glow", static () => HexArt.Glow(Color.white));
+    public static Sprite Sparkle => Store.Get("sparkle", static () => HexArt.Sparkle(Color.white));
+    public static Sprite Background => Store.Get(PanelArt.BackgroundName(BackgroundWidth, BackgroundHeight),
+        static () => PanelArt.Background(BackgroundWidth, BackgroundHeight));
 
     public static Sprite DialogFrame => Panel(PanelKind.Dialog, DialogWidth, DialogHeight);
 
     public static Sprite Button(PanelKind kind) => Panel(kind, ButtonWidth, ButtonHeight);
 
-    public static Sprite Panel(PanelKind kind, int width, int height)
+    public static Sprite Panel(PanelKind kind, int width, int height) =>
+        Store.Get(PanelArt.NameOf(kind, width, height), () => PanelArt.Panel(kind, width, height));
+
+    public static Sprite Icon(IconKind kind) => Store.Get(iconNames[(int)kind], () => IconArt.Icon(kind));
+
+    /// <summary>
+    /// A picture composed from others (a widget's face, say) under its own name, made on first use
+    /// and kept, and cached like the library's own.
+    /// </summary>
+    public static Sprite Composed(string name, Func<Sprite> make) => Store.Get(name, make);
+
+    /// <summary>The jobs that make the standard set, the longest first; each is a cheap look-up once made.</summary>
+    public static IEnumerable<Action> BuildJobs()
     {
-        if (!panels.TryGetValue((kind, width, height), out var sprite))
-            panels[(kind, width, height)] = sprite = PanelArt.Panel(kind, width, height);
-        return sprite;
+        yield return static () => _ = Background;
+        yield return static () => _ = DialogFrame;
+        yield return static () => _ = PieceCells;
+        yield return static () => _ = Slot;
+        yield return static () => _ = Underlay;
+        yield return static () => _ = TrayOutline;
+        yield return static () => _ = Shadow;
+        yield return static () => _ = Stone;
+        yield return static () => _ = Highlight;
+        yield return static () => _ = Ghost;
+        yield return static () => _ = Glow;
+        yield return static () => _ = Sparkle;
+        foreach (var kind in Enum.GetValues<PanelKind>().Where(k => k != PanelKind.Dialog)) yield return () => _ = Button(kind);
+        foreach (var kind in Enum.GetValues<IconKind>()) yield return () => _ = Icon(kind);
     }
 
-    public static Sprite Icon(IconKind kind)
+    /// <summary>Forgets every picture, so each is made (or read from a cache) again on its next use.</summary>
+    public static void Clear()
     {
-        if (!icons.TryGetValue(kind, out var sprite)) icons[kind] = sprite = IconArt.Icon(kind);
-        return sprite;
+        lock (cellsLock)
+        {
+            Store.Clear();
+            pieceCells = null;
+        }
     }
 
-    /// <summary>Draws (or fetches) every picture of the standard set, in a stable order.</summary>
+    /// <summary>Draws (or fetches) every picture of the standard set, in parallel, and lists them in a stable order.</summary>
     public static IReadOnlyList<Sprite> BuildAll()
     {
+        Parallel.ForEach(BuildJobs(), static job => job());
         var all = new List<Sprite>(PieceCells) { Slot, Underlay, TrayOutline, Shadow, Stone, Highlight, Ghost, Glow, Sparkle, Background, DialogFrame };
         all.AddRange(Enum.GetValues<PanelKind>().Where(k => k != PanelKind.Dialog).Select(Button));
         all.AddRange(Enum.GetValues<IconKind>().Select(Icon));

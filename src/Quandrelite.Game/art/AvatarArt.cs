@@ -18,13 +18,11 @@ public static class AvatarArt
     /// <summary>Width of the ring over the picture's edge, in picture pixels.</summary>
     const float Ring = 7f;
 
-    static Sprite? frame, anonymous;
-
     /// <summary>A white ring with a soft shadow below it, drawn over a round picture of <see cref="Side"/>.</summary>
-    public static Sprite Frame => frame ??= DrawFrame();
+    public static Sprite Frame => ArtLibrary.Composed("avatar_frame", DrawFrame);
 
     /// <summary>A pale head and shoulders on a dusk blue disc.</summary>
-    public static Sprite Anonymous => anonymous ??= DrawAnonymous();
+    public static Sprite Anonymous => ArtLibrary.Composed("avatar_anonymous", DrawAnonymous);
 
     /// <summary>A copy of <paramref name="picture"/> clear outside the circle that fills it, with a soft edge.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

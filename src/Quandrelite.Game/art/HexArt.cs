@@ -30,11 +30,14 @@ public static class HexArt
     /// The gem is painted only twice, whatever the number of colours.</summary>
     public static Sprite[] PieceCells(IReadOnlyList<Color> colors)
     {
-        Canvas onBlack = PaintPieceCell(Color.black), onWhite = PaintPieceCell(Color.white);
+        Canvas? onBlack = null, onWhite = null;
+        Parallel.Invoke(() => onBlack = PaintPieceCell(Color.black), () => onWhite = PaintPieceCell(Color.white));
         var cells = new Sprite[colors.Count];
-        for (int i = 0; i < cells.Length; i++) cells[i] = Canvas.Tint(onBlack, onWhite, colors[i], $"piece_{i:00}");
+        for (int i = 0; i < cells.Length; i++) cells[i] = Canvas.Tint(onBlack!, onWhite!, colors[i], PieceCellName(i));
         return cells;
     }
+
+    public static string PieceCellName(int index) => $"piece_{index:00}";
 
     /// <remarks>Only ever mixes <paramref name="color"/> with fixed colours: <see cref="Canvas.Tint"/> relies on it.</remarks>
     static Canvas PaintPieceCell(Color color)

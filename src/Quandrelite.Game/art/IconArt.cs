@@ -18,8 +18,11 @@ public static class IconArt
         float scale = size / (float)DefaultSize;
         var canvas = new Canvas(size, size);
         canvas.Fill((x, y) => shape(x / scale, y / scale) * scale, Color.white);
-        return canvas.ToSprite("icon_" + Snake(kind.ToString()));
+        return canvas.ToSprite(NameOf(kind));
     }
+
+    /// <summary>The picture's name: icon_ and the kind in lower case with underscores (icon_gift_open).</summary>
+    public static string NameOf(IconKind kind) => "icon_" + Snake(kind.ToString());
 
     static Shape ShapeOf(IconKind kind) => kind switch
     {

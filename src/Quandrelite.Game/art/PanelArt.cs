@@ -9,7 +9,7 @@ public static class PanelArt
     public static Sprite Panel(PanelKind kind, int width, int height)
     {
         if (width < 8 || height < 8) throw new ArgumentOutOfRangeException(nameof(width), $"a panel needs at least 8 × 8 pixels, not {width} × {height}");
-        string name = $"panel_{kind.ToString().ToLowerInvariant()}_{width}x{height}";
+        string name = NameOf(kind, width, height);
         return kind switch
         {
             PanelKind.Dialog => Dialog(width, height, name),
@@ -18,6 +18,10 @@ public static class PanelArt
             _ => Button(Palette.ButtonOrange, width, height, name),
         };
     }
+
+    public static string NameOf(PanelKind kind, int width, int height) => $"panel_{kind.ToString().ToLowerInvariant()}_{width}x{height}";
+
+    public static string BackgroundName(int width, int height) => $"background_{width}x{height}";
 
     static Sprite Dialog(int width, int height, string name)
     {
@@ -115,7 +119,7 @@ public static class PanelArt
             for (int col = period; col < width; col += period)
                 first[..(Math.Min(period, width - col) * 4)].CopyTo(bytes.AsSpan(rowStart + col * 4));
         }
-        return new Sprite($"background_{width}x{height}", width, height, bytes);
+        return new Sprite(BackgroundName(width, height), width, height, bytes);
     }
 
     /// <summary>Distance in pixels to the nearest edge of a flat-topped honeycomb whose cells are

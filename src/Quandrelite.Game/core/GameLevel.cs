@@ -8,8 +8,6 @@ public sealed class GameLevel
     public string positions = "";
     public string pieces = "";
 
-    static readonly JsonSerializerOptions readOptions = new() { IncludeFields = true };
-
     /// <summary>
     /// Reads a record file's text. Throws <see cref="LevelFormatException"/> when it does not decode,
     /// or when <c>positions</c> or <c>pieces</c> is missing or not a text: such a record would
@@ -28,7 +26,7 @@ public sealed class GameLevel
                     if (!doc.RootElement.TryGetProperty(name, out var field) || field.ValueKind != JsonValueKind.String)
                         throw new LevelFormatException("not a level record: " + name + (field.ValueKind == JsonValueKind.Undefined ? " is missing" : " is not a text"));
             }
-            level = JsonSerializer.Deserialize<GameLevel>(json, readOptions);
+            level = JsonSerializer.Deserialize(json, GameJson.Default.GameLevel);
         }
         catch (JsonException e)
         {
@@ -39,5 +37,5 @@ public sealed class GameLevel
 
     /// <summary>The record file's text as the editor writes it, ending with a newline.</summary>
     public string ToJson() =>
-        "{\"positions\": " + JsonSerializer.Serialize(positions) + ", \"pieces\": " + JsonSerializer.Serialize(pieces) + "}\n";
+        "{\"positions\": " + JsonSerializer.Serialize(positions, GameJson.Default.String) + ", \"pieces\": " + JsonSerializer.Serialize(pieces, GameJson.Default.String) + "}\n";
 }

@@ -12,10 +12,8 @@ public sealed class LevelPrefs
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
     public int moves;
 
-    static readonly JsonSerializerOptions options = new() { IncludeFields = true };
-
     /// <summary>Compact JSON, fields in declaration order: {"piecesPrefs":[{"id":0,"boardPosition":"0,0"}]}.</summary>
-    public string ToJson() => JsonSerializer.Serialize(this, options);
+    public string ToJson() => JsonSerializer.Serialize(this, GameJson.Default.LevelPrefs);
 
     /// <summary>
     /// Reads a stored arrangement by field names, whatever their order or spacing. Returns null when
@@ -28,7 +26,7 @@ public sealed class LevelPrefs
         LevelPrefs? prefs;
         try
         {
-            prefs = JsonSerializer.Deserialize<LevelPrefs>(json, options);
+            prefs = JsonSerializer.Deserialize(json, GameJson.Default.LevelPrefs);
         }
         catch (JsonException)
         {

@@ -73,7 +73,7 @@ public static class FriendsFile
         }
         if (contents.me.avatar != "") FaceController.SetMyAvatarUrl(contents.me.avatar);
         if (contents.me.scores.Count > 0) FaceController.SetMyScores(CUtils.BuildStringFromCollection(contents.me.scores, '|'));
-        if (contents.invitable.Count > 0) CPlayerPrefs.SetString(INVITABLE_FRIENDS, JsonSerializer.Serialize(contents.invitable));
+        if (contents.invitable.Count > 0) CPlayerPrefs.SetString(INVITABLE_FRIENDS, JsonSerializer.Serialize(contents.invitable, FriendsJson.Default.ListInvitable));
     }
 
     /// <summary>Forgets every friend, the player's own avatar and scores, and the invitable friends.</summary>
@@ -96,7 +96,7 @@ public static class FriendsFile
         if (json == "") return new List<InvitableFriend>();
         try
         {
-            var entries = JsonSerializer.Deserialize<List<Invitable>>(json) ?? new List<Invitable>();
+            var entries = JsonSerializer.Deserialize(json, FriendsJson.Default.ListInvitable) ?? new List<Invitable>();
             return entries.Where(e => e is { id: not null, name: not null })
                 .Select(e => new InvitableFriend(e.id, e.name, e.avatar ?? "")).ToList();
         }

@@ -26,57 +26,70 @@ public static class ScreenArt
         Color.FromRgb(0xE2603F),
     };
 
-    static readonly Dictionary<(Color, int), Sprite> rounds = new();
-    static readonly Sprite?[] emblems = new Sprite?[4], cards = new Sprite?[4];
-    static Sprite? levelPass, levelCurrent, levelLocked, levelGlow, dot, barTrack, barFill;
-
     /// <summary>The colour of world <paramref name="world"/> (1 to 4; others wrap round).</summary>
-    public static Color WorldColor(int world) => WorldColors[((world - 1) % 4 + 4) % 4];
+    public static Color WorldColor(int world) => WorldColors[WorldIndex(world)];
+
+    static int WorldIndex(int world) => ((world - 1) % 4 + 4) % 4;
 
     /// <summary>A round face for an icon button, with the same lip and gloss as the long buttons.</summary>
     public static Sprite RoundButton(Color color, int side = RoundSide)
     {
-        if (!rounds.TryGetValue((color, side), out var sprite)) rounds[(color, side)] = sprite = Round(color, side);
-        return sprite;
+        var name = $"round_{(int)(color.r * 255):x2}{(int)(color.g * 255):x2}{(int)(color.b * 255):x2}_{side}";
+        return ArtLibrary.Composed(name, () => Round(color, side, name));
     }
 
     /// <summary>A level already passed: a green gem.</summary>
-    public static Sprite LevelPass => levelPass ??= Level("level_pass", 3, null);
+    public static Sprite LevelPass => ArtLibrary.Composed("level_pass", static () => Level("level_pass", 3, null));
 
     /// <summary>The next level to play: a golden gem.</summary>
-    public static Sprite LevelCurrent => levelCurrent ??= Level("level_current", 5, null);
+    public static Sprite LevelCurrent => ArtLibrary.Composed("level_current", static () => Level("level_current", 5, null));
 
     /// <summary>A level still locked: an empty hole with a padlock.</summary>
-    public static Sprite LevelLocked => levelLocked ??= Level("level_locked", -1, IconKind.Lock);
+    public static Sprite LevelLocked => ArtLibrary.Composed("level_locked", static () => Level("level_locked", -1, IconKind.Lock));
 
     /// <summary>A soft golden halo behind the current level.</summary>
-    public static Sprite LevelGlow => levelGlow ??= Glow("level_glow", LevelWidth + 60, LevelHeight + 60, Palette.Accent);
+    public static Sprite LevelGlow => ArtLibrary.Composed("level_glow", static () => Glow("level_glow", LevelWidth + 60, LevelHeight + 60, Palette.Accent));
 
-    public static Sprite Emblem(int world) => emblems[((world - 1) % 4 + 4) % 4] ??= PaintEmblem(((world - 1) % 4 + 4) % 4 + 1);
-
-    public static Sprite Card(int world) =>
-        cards[((world - 1) % 4 + 4) % 4] ??= PanelArt.Button(Color.Lerp(WorldColor(world), Palette.BackgroundBottom, 0.25f), CardWidth, CardHeight, "world_card_" + world);
-
-    /// <summary>A white dot for page markers, tinted by its image.</summary>
-    public static Sprite Dot => dot ??= Disc("dot", 28);
-
-    public static Sprite BarTrack => barTrack ??= WidgetArt.Strip("bar_track", 360, 28, 14f, Color.FromRgb(0x10132f, 0.55f));
-
-    public static Sprite BarFill => barFill ??= WidgetArt.Strip("bar_fill", 360, 28, 14f, Color.white);
-
-    /// <summary>Draws every picture of the screens, so the first frame of each does not wait for them.</summary>
-    public static void BuildAll()
+    public static Sprite Emblem(int world)
     {
-        _ = LevelPass; _ = LevelCurrent; _ = LevelLocked; _ = LevelGlow; _ = Dot; _ = BarTrack; _ = BarFill;
-        for (int w = 1; w <= 4; w++)
-        {
-            _ = Emblem(w);
-            _ = Card(w);
-        }
-        foreach (var c in new[] { Palette.ButtonBlue, Palette.ButtonOrange, Palette.ButtonGreen }) _ = RoundButton(c);
+        int n = WorldIndex(world) + 1;
+        return ArtLibrary.Composed("world_emblem_" + n, () => PaintEmblem(n));
     }
 
-    static Sprite Round(Color color, int side)
+    public static Sprite Card(int world)
+    {
+        int n = WorldIndex(world) + 1;
+        return ArtLibrary.Composed("world_card_" + n,
+            () => PanelArt.Button(Color.Lerp(WorldColor(n), Palette.BackgroundBottom, 0.25f), CardWidth, CardHeight, "world_card_" + n));
+    }
+
+    /// <summary>A white dot for page markers, tinted by its image.</summary>
+    public static Sprite Dot => ArtLibrary.Composed("dot", static () => Disc("dot", 28));
+
+    public static Sprite BarTrack => ArtLibrary.Composed("bar_track", static () => WidgetArt.Strip("bar_track", 360, 28, 14f, Color.FromRgb(0x10132f, 0.55f)));
+
+    public static Sprite BarFill => ArtLibrary.Composed("bar_fill", static () => WidgetArt.Strip("bar_fill", 360, 28, 14f, Color.white));
+
+    /// <summary>The jobs that draw every picture of the screens up front, so the first frame of each does not wait for them.</summary>
+    public static IEnumerable<Action> BuildJobs()
+    {
+        yield return static () => _ = LevelPass;
+        yield return static () => _ = LevelCurrent;
+        yield return static () => _ = LevelLocked;
+        yield return static () => _ = LevelGlow;
+        yield return static () => _ = Dot;
+        yield return static () => _ = BarTrack;
+        yield return static () => _ = BarFill;
+        for (int w = 1; w <= 4; w++)
+        {
+            int world = w;
+            yield return () => _ = Emblem(world);
+            yield return () => _ = Card(world);
+        }
+        foreach (var c in new[] { Palette.ButtonBlue, Palette.ButtonOrange, Palette.ButtonGreen }) yield return () => _ = RoundButton(c);
+    }
+
+    static Sprite Round(Color color, int side, string name)
     {
         var canvas = new Canvas(side, side);
         float r = side / 2f - 1f;
@@ -97,7 +110,7 @@ public static class ScreenArt
             c = Color.Lerp(c, edge, 0.8f * Sdf.SmoothStep(-2.2f, -0.4f, outer));
             return c.WithAlpha(cover);
         });
-        return canvas.ToSprite($"round_{(int)(color.r * 255):x2}{(int)(color.g * 255):x2}{(int)(color.b * 255):x2}_{side}");
+        return canvas.ToSprite(name);
     }
 
     /// <summary>A level face at the cell's own size: a piece gem of the palette, or the empty slot.</summary>

@@ -14,21 +14,28 @@ public static class WidgetArt
 
     public const int CheckSide = 64;
 
-    static Sprite? soundOn, soundOff, musicOn, musicOff, toastStrip, checkBox, checkMark;
-
-    public static Sprite SoundOn => soundOn ??= Switch("switch_sound_on", IconKind.SoundOn, 1f);
-    public static Sprite SoundOff => soundOff ??= Switch("switch_sound_off", IconKind.SoundOff, 0.7f);
-    public static Sprite MusicOn => musicOn ??= Switch("switch_music_on", IconKind.MusicOn, 1f);
-    public static Sprite MusicOff => musicOff ??= Switch("switch_music_off", IconKind.MusicOff, 0.7f);
+    public static Sprite SoundOn => Face("switch_sound_on", IconKind.SoundOn, 1f);
+    public static Sprite SoundOff => Face("switch_sound_off", IconKind.SoundOff, 0.7f);
+    public static Sprite MusicOn => Face("switch_music_on", IconKind.MusicOn, 1f);
+    public static Sprite MusicOff => Face("switch_music_off", IconKind.MusicOff, 0.7f);
 
     /// <summary>A dark rounded strip; the toast stretches it to its text, so its corners are kept small.</summary>
-    public static Sprite ToastStrip => toastStrip ??= Strip("toast_strip", 400, 80, 22f, Color.FromRgb(0x10132f, 0.88f));
+    public static Sprite ToastStrip => ArtLibrary.Composed("toast_strip", static () => Strip("toast_strip", 400, 80, 22f, Color.FromRgb(0x10132f, 0.88f)));
+
+    /// <summary>The jobs that make every face up front (at start-up, on workers).</summary>
+    public static IEnumerable<Action> BuildJobs() => new Action[]
+    {
+        static () => _ = SoundOn, static () => _ = SoundOff, static () => _ = MusicOn, static () => _ = MusicOff, static () => _ = ToastStrip,
+    };
+
+    static Sprite Face(string name, IconKind glyph, float glyphOpacity) =>
+        ArtLibrary.Composed(name, () => Switch(name, glyph, glyphOpacity));
 
     /// <summary>The empty box of a check box: a light rounded square with a dialog-coloured rim.</summary>
-    public static Sprite CheckBox => checkBox ??= DrawCheckBox();
+    public static Sprite CheckBox => ArtLibrary.Composed("check_box", DrawCheckBox);
 
     /// <summary>The green tick shown in a ticked box.</summary>
-    public static Sprite CheckMark => checkMark ??= DrawCheckMark();
+    public static Sprite CheckMark => ArtLibrary.Composed("check_mark", DrawCheckMark);
 
     static Sprite DrawCheckBox()
     {

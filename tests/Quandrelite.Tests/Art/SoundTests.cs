@@ -24,7 +24,7 @@ public class SoundTests
         var clip = Clip(name);
         var s = clip.samples;
 
-        Assert.Equal(44100, clip.sampleRate);
+        Assert.Equal(clip == SoundLibrary.MainMusic ? MusicSynth.SampleRate : SoundSynth.SampleRate, clip.sampleRate);
         Assert.True(Rms(s) > 0.02f, $"{name} is almost silent");
         Assert.True(s.Max(MathF.Abs) <= 0.8f, $"{name} peaks at {s.Max(MathF.Abs)}");
         Assert.All(s, v => Assert.True(float.IsFinite(v)));
@@ -81,7 +81,7 @@ public class SoundTests
         var music = SoundLibrary.MainMusic;
 
         Assert.True(music.length >= 30f, $"only {music.length} s");
-        int bar = (int)(0.75f * 44100) * 4;
+        int bar = (int)(0.75f * MusicSynth.SampleRate) * 4;
         Assert.Equal(0, music.samples.Length % bar);
     }
 
@@ -100,7 +100,7 @@ public class SoundTests
         Assert.True(bend < 0.02f, $"slope changes by {bend} at the seam");
 
         // No fade at either end: the loop keeps its level through the seam.
-        int second = 44100;
+        int second = MusicSynth.SampleRate;
         float start = Rms(s.AsSpan(0, second)), end = Rms(s.AsSpan(s.Length - second)), whole = Rms(s);
         Assert.InRange(start / whole, 0.6f, 1.6f);
         Assert.InRange(end / whole, 0.6f, 1.6f);
@@ -112,7 +112,7 @@ public class SoundTests
         // Bar 1 follows the last bar's G chord as bar 5 follows bar 4's: with the tails of the G
         // carried round the loop, both open equally loud; cut off at the end, bar 1 would open thinner.
         var s = SoundLibrary.MainMusic.samples;
-        int bar = s.Length / MusicSynth.Bars, window = 44100 / 10;
+        int bar = s.Length / MusicSynth.Bars, window = MusicSynth.SampleRate / 10;
 
         float first = Rms(s.AsSpan(0, window)), fifth = Rms(s.AsSpan(4 * bar, window));
 

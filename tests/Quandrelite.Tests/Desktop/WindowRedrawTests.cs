@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+using Xunit;
+
+namespace Quandrelite.Tests.Desktop;
+
+/// <summary>The real window at rest: few frames drawn, the last one still captured, the mouse still read.</summary>
+public class WindowRedrawTests : IDisposable
+{
+    const int Frames = 240;
+    readonly ScratchFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    string[] PlayAtRest(string shot) =>
+        new[] { "--scene", "3", "--world", "4", "--level", "60", "--mute", "--ads", "off", "--frames", Frames.ToString(), "--data-dir", folder.Path, "--screenshot", shot };
+
+    static int Drawn(string log)
+    {
+        var m = Regex.Match(log, $@"frames: {Frames} run, (\d+) drawn");
+        Assert.True(m.Success, log);
+        return int.Parse(m.Groups[1].Value);
+    }
+
+    /// <summary>Mean brightness (0–255) of a patch of the picture.</summary>
+    static double Brightness(string png, int x0, int y0, int x1, int y1)
+    {
+        var (w, _, rgba) = PngReader.Read(png);
+        double sum = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                int o = (y * w + x) * 4;
+                sum += (rgba[o] + rgba[o + 1] + rgba[o + 2]) / 3.0;
+            }
+        return sum / ((x1 - x0) * (y1 - y0));
+    }
+
+    [WindowFact]
+    public void The_play_screen_at_rest_draws_few_frames_and_its_last_frame_is_captured()
+    {
+        var shot = folder.File("rest.png");
+        var (code, _, stderr) = GameProcess.Run(PlayAtRest(shot));
+        Assert.True(code == 0, stderr);
+        // The first frame, the fade-in, a refresh a second and the screenshot.
+        Assert.InRange(Drawn(stderr), 2, Frames / 4);
+        var (w, h, rgba) = PngReader.Read(shot);
+        Assert.Equal((540, 960), (w, h));
+        var colours = new HashSet<int>();
+        for (int i = 0; i < rgba.Length; i += 4 * 7) colours.Add(rgba[i] << 16 | rgba[i + 1] << 8 | rgba[i + 2]);
+        Assert.True(colours.Count > 50, $"only {colours.Count} colours");
+    }
+
+    [WindowFact(Needs = "xdotool")]
+    public void A_click_on_the_screen_at_rest_is_seen()
+    {
+        var shot = folder.File("paused.png");
+        using var game = Process.Start(GameProcess.StartInfo(PlayAtRest(shot)))!;
+        var stderr = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        var window = Xdotool("search", "--sync", "--name", "^Quandrelite$").Split('\n')[0];
+        Thread.Sleep(1500); // past the fade-in: nothing is being drawn
+        // The pause button in the upper left; held for a few frames, as a hand would.
+        Xdotool("mousemove", "--window", window, "51", "45", "mousedown", "1");
+        Thread.Sleep(100);
+        Xdotool("mouseup", "1");
+        Assert.True(game.WaitForExit(60_000), "the game did not finish");
+        Assert.True(game.ExitCode == 0, stderr.Result);
+        // The pause dialog's light face covers the middle of the board, which is dark at rest.
+        Assert.True(Brightness(shot, 100, 640, 440, 690) > 180, "no pause dialog in the last frame");
+    }
+
+    static string Xdotool(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(20_000), "xdotool did not answer");
+        return output.Trim();
+    }
+}
