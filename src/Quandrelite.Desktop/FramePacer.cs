@@ -10,7 +10,11 @@ namespace Quandrelite.Desktop;
 /// </summary>
 public sealed unsafe class FramePacer
 {
+    /// <summary>How often input is read while a frame waits: well inside the shortest click a mouse or xdotool makes.</summary>
+    public const int PollMilliseconds = 2;
+
     readonly long period;
+    readonly long slice = Stopwatch.Frequency * PollMilliseconds / 1000;
     long due, previous;
     static bool preciseSleep = OperatingSystem.IsLinux();
 
@@ -20,14 +24,22 @@ public sealed unsafe class FramePacer
         due = previous = Stopwatch.GetTimestamp();
     }
 
-    /// <summary>Sleeps until the next frame is due; returns the seconds since the previous frame began.</summary>
-    public float WaitForNextFrame()
+    /// <summary>
+    /// Sleeps until the next frame is due, calling <paramref name="poll"/> every
+    /// <see cref="PollMilliseconds"/> ms meanwhile (the window reads its input there); returns the
+    /// seconds since the previous frame began.
+    /// </summary>
+    public float WaitForNextFrame(Action? poll = null)
     {
         due += period;
         long now = Stopwatch.GetTimestamp();
         if (now >= due) due = now;
-        else Sleep(due - now);
-        now = Stopwatch.GetTimestamp();
+        while (now < due)
+        {
+            Sleep(Math.Min(due - now, slice));
+            poll?.Invoke();
+            now = Stopwatch.GetTimestamp();
+        }
         float elapsed = (now - previous) / (float)Stopwatch.Frequency;
         previous = now;
         return elapsed;

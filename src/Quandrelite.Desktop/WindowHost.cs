@@ -47,6 +47,8 @@ public static class WindowHost
         var pacer = new FramePacer(Application.targetFrameRate);
         var redraw = new WindowRedraw();
         var stats = new FrameStats();
+        RawClicks.Start();
+        var input = new WindowInput();
         float frameTime = 0;
         for (int frame = 1; frame <= frames; frame++)
         {
@@ -54,7 +56,7 @@ public static class WindowHost
             // Closing the window goes through the game, which may ask first; the request lasts one frame.
             if (Raylib.WindowShouldClose() && Application.HandleCloseRequest()) break;
             WindowSizing.Track();
-            FeedInput();
+            input.Feed();
             focus.Observe(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
             Runtime.Step(Math.Clamp(frameTime, 0f, 0.1f));
             var commands = SceneRenderer.Build();
@@ -71,11 +73,12 @@ public static class WindowHost
                     PlayerPrefs.Save(); // the run's progress is kept even if the shot goes wrong
                     shot = ScreenshotFile.Save(options.Screenshot!);
                 }
-                Raylib.EndDrawing(); // presents, then reads the input for the next frame
+                Raylib.EndDrawing(); // presents, then polls the window's events
+                input.Collect();
             }
-            else Raylib.PollInputEvents(); // the last frame stays on screen; input is still read
+            else input.Poll(); // the last frame stays on screen; input is still read
             stats.FrameDone(frame);
-            frameTime = pacer.WaitForNextFrame();
+            frameTime = pacer.WaitForNextFrame(input.Poll);
         }
         if (options.Frames != null) stats.Report(redraw.Drawn);
         if (options.DumpScene != null) SceneDump.WriteFile(options.DumpScene);
@@ -95,54 +98,4 @@ public static class WindowHost
 
     /// <summary>Device pixels per virtual pixel at the scene camera's zoom.</summary>
     static float PixelDensity() => (Camera.main?.Scale ?? Camera.PixelsPerUnit) / Camera.PixelsPerUnit;
-
-    /// <summary>A click that went down and up within one frame: it is held for this frame and let go in the next.</summary>
-    static bool releaseNextFrame;
-
-    static bool controlLastFrame;
-
-    static void FeedInput()
-    {
-        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (releaseNextFrame) releaseNextFrame = held = false;
-        else if (!held && Raylib.IsMouseButtonPressed(MouseButton.Left)) releaseNextFrame = held = true;
-        Input.FeedPointer(WindowSizing.ToScreen(Raylib.GetMousePosition()), held);
-        var wheel = Raylib.GetMouseWheelMoveV();
-        if (wheel.X != 0 || wheel.Y != 0) Input.FeedScroll(new Vec2(wheel.X, wheel.Y));
-        // The queue keeps a tap that went down and up between two frames, which polling would miss.
-        int key;
-        bool controlTapped = false;
-        while ((key = Raylib.GetKeyPressed()) != 0)
-        {
-            controlTapped |= (KeyboardKey)key is KeyboardKey.LeftControl or KeyboardKey.RightControl;
-            var code = (KeyboardKey)key switch
-            {
-                KeyboardKey.Escape => KeyCode.Escape,
-                KeyboardKey.Backspace => KeyCode.Backspace,
-                KeyboardKey.Tab => KeyCode.Tab,
-                KeyboardKey.Enter or KeyboardKey.KpEnter => KeyCode.Return,
-                KeyboardKey.Z => KeyCode.Z,
-                KeyboardKey.Left => KeyCode.LeftArrow,
-                KeyboardKey.Right => KeyCode.RightArrow,
-                _ => KeyCode.None,
-            };
-            if (code == KeyCode.None) continue;
-            Input.FeedKeyDown(code);
-            Input.FeedKeyUp(code);
-        }
-        // Held rather than pressed, so a shortcut can ask whether Ctrl is down. A Ctrl that went down
-        // and up since the last frame counts as held, and so does one let go since then: a quick
-        // Ctrl+Z can end between two frames, its Z arriving only with the second.
-        bool controlNow = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        bool control = controlNow || controlTapped || controlLastFrame;
-        controlLastFrame = controlNow;
-        if (control != Input.GetKey(KeyCode.Control))
-        {
-            if (control) Input.FeedKeyDown(KeyCode.Control);
-            else Input.FeedKeyUp(KeyCode.Control);
-        }
-        int ch;
-        while ((ch = Raylib.GetCharPressed()) > 0)
-            if (ch >= 32 && ch < 0x10000) Input.FeedText(((char)ch).ToString());
-    }
 }

@@ -52,7 +52,22 @@ public class WindowRedrawTests : IDisposable
     }
 
     [WindowFact(Needs = "xdotool")]
-    public void A_click_on_the_screen_at_rest_is_seen()
+    public void A_click_on_the_screen_at_rest_is_seen() =>
+        PauseByClicking(window =>
+        {
+            // Held for a few frames, as a hand would.
+            Xdotool("mousemove", "--window", window, "51", "45", "mousedown", "1");
+            Thread.Sleep(100);
+            Xdotool("mouseup", "1");
+        });
+
+    [WindowFact(Needs = "xdotool")]
+    public void A_click_that_goes_down_and_up_between_two_frames_is_seen() =>
+        // xdotool's click lets go some 12 ms after the press: both reach the window in one poll.
+        PauseByClicking(window => Xdotool("mousemove", "--window", window, "51", "45", "click", "1"));
+
+    /// <summary>Clicks the pause button (upper left) of a play screen at rest and checks the pause dialog shows.</summary>
+    void PauseByClicking(Action<string> click)
     {
         var shot = folder.File("paused.png");
         using var game = Process.Start(GameProcess.StartInfo(PlayAtRest(shot)))!;
@@ -60,10 +75,7 @@ public class WindowRedrawTests : IDisposable
         _ = game.StandardOutput.ReadToEndAsync();
         var window = Xdotool("search", "--sync", "--name", "^Quandrelite$").Split('\n')[0];
         Thread.Sleep(1500); // past the fade-in: nothing is being drawn
-        // The pause button in the upper left; held for a few frames, as a hand would.
-        Xdotool("mousemove", "--window", window, "51", "45", "mousedown", "1");
-        Thread.Sleep(100);
-        Xdotool("mouseup", "1");
+        click(window);
         Assert.True(game.WaitForExit(60_000), "the game did not finish");
         Assert.True(game.ExitCode == 0, stderr.Result);
         // The pause dialog's light face covers the middle of the board, which is dark at rest.

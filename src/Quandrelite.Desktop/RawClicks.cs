@@ -1,0 +1,125 @@
+using System.Runtime.InteropServices;
+
+namespace Quandrelite.Desktop;
+
+/// <summary>
+/// Counts presses and releases of the main mouse button as the X server sees them, on a thread of
+/// its own. The window library learns of the button only when the game polls its events, so a
+/// click that goes down and up between two polls (a quick tap, a touchpad's tap-to-click, xdotool's
+/// click, all while a slow frame draws) leaves no trace there. The counts let the window notice
+/// such a click afterwards. Where X11 or its input extension is missing the counts stay at 0.
+/// </summary>
+public static unsafe class RawClicks
+{
+    static int presses, releases;
+    static bool started;
+
+    /// <summary>Main-button presses the server has seen since <see cref="Start"/>.</summary>
+    public static int Presses => Volatile.Read(ref presses);
+
+    /// <summary>Main-button releases the server has seen since <see cref="Start"/>.</summary>
+    public static int Releases => Volatile.Read(ref releases);
+
+    /// <summary>Starts listening; does nothing off X11 or when the server cannot tell.</summary>
+    public static void Start()
+    {
+        if (started || !OperatingSystem.IsLinux()) return;
+        started = true;
+        IntPtr display;
+        int opcode;
+        try
+        {
+            display = XOpenDisplay(null);
+            if (display == IntPtr.Zero) return;
+            // 2.1 or later: raw events come even while the window holds the pointer after a press.
+            int major = 2, minor = 2;
+            if (!XQueryExtension(display, "XInputExtension", out opcode, out _, out _) || XIQueryVersion(display, ref major, ref minor) != 0)
+            {
+                XCloseDisplay(display);
+                return;
+            }
+            byte* bits = stackalloc byte[MaskLength];
+            new Span<byte>(bits, MaskLength).Clear();
+            bits[RawButtonPress >> 3] |= 1 << (RawButtonPress & 7);
+            bits[RawButtonRelease >> 3] |= 1 << (RawButtonRelease & 7);
+            var mask = new XIEventMask { deviceid = AllMasterDevices, mask_len = MaskLength, mask = bits };
+            XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
+            XFlush(display);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return;
+        }
+        var thread = new Thread(() => Listen(display, opcode)) { IsBackground = true, Name = "raw clicks" };
+        thread.Start();
+    }
+
+    static void Listen(IntPtr display, int opcode)
+    {
+        var ev = stackalloc long[24]; // an XEvent
+        var cookie = (XGenericEventCookie*)ev;
+        while (true)
+        {
+            XNextEvent(display, ev);
+            if (cookie->type != GenericEvent || cookie->extension != opcode || !XGetEventData(display, cookie)) continue;
+            var raw = (XIRawEvent*)cookie->data;
+            if (raw->detail == 1)
+            {
+                if (cookie->evtype == RawButtonPress) Interlocked.Increment(ref presses);
+                else if (cookie->evtype == RawButtonRelease) Interlocked.Increment(ref releases);
+            }
+            XFreeEventData(display, cookie);
+        }
+    }
+
+    const int GenericEvent = 35, RawButtonPress = 15, RawButtonRelease = 16, LastEvent = 26;
+    const int AllMasterDevices = 1, MaskLength = (LastEvent >> 3) + 1;
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct XIEventMask
+    {
+        public int deviceid;
+        public int mask_len;
+        public byte* mask;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct XGenericEventCookie
+    {
+        public int type;
+        public nuint serial;
+        public int send_event;
+        public IntPtr display;
+        public int extension;
+        public int evtype;
+        public uint cookie;
+        public void* data;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct XIRawEvent
+    {
+        public int type;
+        public nuint serial;
+        public int send_event;
+        public IntPtr display;
+        public int extension;
+        public int evtype;
+        public nuint time;
+        public int deviceid;
+        public int sourceid;
+        public int detail;
+        public int flags;
+    }
+
+    [DllImport("libX11.so.6")] static extern IntPtr XOpenDisplay(string? name);
+    [DllImport("libX11.so.6")] static extern int XCloseDisplay(IntPtr display);
+    [DllImport("libX11.so.6")] static extern IntPtr XDefaultRootWindow(IntPtr display);
+    [DllImport("libX11.so.6")] static extern int XFlush(IntPtr display);
+    [DllImport("libX11.so.6")] static extern int XNextEvent(IntPtr display, long* ev);
+    [DllImport("libX11.so.6")] static extern bool XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
+    [DllImport("libX11.so.6")] static extern bool XGetEventData(IntPtr display, XGenericEventCookie* cookie);
+    [DllImport("libX11.so.6")] static extern void XFreeEventData(IntPtr display, XGenericEventCookie* cookie);
+    [DllImport("libXi.so.6")] static extern int XIQueryVersion(IntPtr display, ref int major, ref int minor);
+    [DllImport("libXi.so.6")] static extern int XISelectEvents(IntPtr display, IntPtr window, XIEventMask* masks, int count);
+}

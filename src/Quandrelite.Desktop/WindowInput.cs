@@ -1,0 +1,109 @@
+using System.Numerics;
+using Quandrelite.Engine;
+using Raylib_cs;
+
+namespace Quandrelite.Desktop;
+
+/// <summary>
+/// The window's mouse and keyboard, read at every poll of the window's events and handed to the
+/// engine once a frame. Raylib keeps only the button's state at the moment of a poll and empties
+/// its key and character queues at the start of the next one, so a click whose press and release
+/// both come between two polls (a quick tap, or xdotool's click) would vanish, and so would keys
+/// that arrive while the loop waits. The loop therefore polls every few milliseconds while it
+/// waits for the next frame, and each poll's findings are kept here until the frame takes them.
+/// </summary>
+public sealed class WindowInput
+{
+    readonly List<int> keys = new(16), chars = new(16);
+    Vector2 wheel;
+    bool down, pressedSinceFrame;
+    // A click that went down and up between two frames: held for one frame, let go in the next.
+    bool releaseNextFrame;
+    bool controlLastFrame;
+    int rawCounted;
+
+    /// <summary>Polls the window's events and keeps what they brought.</summary>
+    public void Poll()
+    {
+        Raylib.PollInputEvents();
+        Collect();
+    }
+
+    /// <summary>Keeps what the last poll brought; call it after every poll, Raylib's own in EndDrawing included.</summary>
+    public void Collect()
+    {
+        int k;
+        while ((k = Raylib.GetKeyPressed()) != 0)
+            if (keys.Count < 64) keys.Add(k);
+        int c;
+        while ((c = Raylib.GetCharPressed()) > 0)
+            if (chars.Count < 64) chars.Add(c);
+        wheel += Raylib.GetMouseWheelMoveV();
+        bool nowDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (nowDown && !down)
+        {
+            pressedSinceFrame = true;
+            rawCounted = RawClicks.Presses; // this press, and any before it, the window saw itself
+        }
+        down = nowDown;
+    }
+
+    /// <summary>
+    /// A click that went down and up on the server while the window saw the button up at every poll:
+    /// one that fell wholly between two polls. Only a click over the window counts.
+    /// </summary>
+    bool MissedClick()
+    {
+        int pressed = RawClicks.Presses, released = RawClicks.Releases;
+        if (pressed <= rawCounted || released < pressed) return false; // none, or one still held
+        rawCounted = pressed;
+        return Raylib.IsCursorOnScreen();
+    }
+
+    /// <summary>Hands this frame's input to the engine and starts gathering the next frame's.</summary>
+    public void Feed()
+    {
+        bool held = down;
+        if (releaseNextFrame) releaseNextFrame = held = false;
+        else if (!held && (pressedSinceFrame || MissedClick())) releaseNextFrame = held = true;
+        pressedSinceFrame = false;
+        Input.FeedPointer(WindowSizing.ToScreen(Raylib.GetMousePosition()), held);
+        if (wheel.X != 0 || wheel.Y != 0) Input.FeedScroll(new Vec2(wheel.X, wheel.Y));
+        wheel = Vector2.Zero;
+
+        bool controlTapped = false;
+        foreach (int key in keys)
+        {
+            controlTapped |= (KeyboardKey)key is KeyboardKey.LeftControl or KeyboardKey.RightControl;
+            var code = (KeyboardKey)key switch
+            {
+                KeyboardKey.Escape => KeyCode.Escape,
+                KeyboardKey.Backspace => KeyCode.Backspace,
+                KeyboardKey.Tab => KeyCode.Tab,
+                KeyboardKey.Enter or KeyboardKey.KpEnter => KeyCode.Return,
+                KeyboardKey.Z => KeyCode.Z,
+                KeyboardKey.Left => KeyCode.LeftArrow,
+                KeyboardKey.Right => KeyCode.RightArrow,
+                _ => KeyCode.None,
+            };
+            if (code == KeyCode.None) continue;
+            Input.FeedKeyDown(code);
+            Input.FeedKeyUp(code);
+        }
+        keys.Clear();
+        // Held rather than pressed, so a shortcut can ask whether Ctrl is down. A Ctrl that went down
+        // and up since the last frame counts as held, and so does one let go since then: a quick
+        // Ctrl+Z can end between two frames, its Z arriving only with the second.
+        bool controlNow = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        bool control = controlNow || controlTapped || controlLastFrame;
+        controlLastFrame = controlNow;
+        if (control != Input.GetKey(KeyCode.Control))
+        {
+            if (control) Input.FeedKeyDown(KeyCode.Control);
+            else Input.FeedKeyUp(KeyCode.Control);
+        }
+        foreach (int ch in chars)
+            if (ch >= 32 && ch < 0x10000) Input.FeedText(((char)ch).ToString());
+        chars.Clear();
+    }
+}
