@@ -61,12 +61,12 @@ public static unsafe class RawClicks
         while (true)
         {
             XNextEvent(display, ev);
-            if (cookie->type != GenericEvent || cookie->extension != opcode || !XGetEventData(display, cookie)) continue;
+            if (cookie->head.type != GenericEvent || cookie->head.extension != opcode || !XGetEventData(display, cookie)) continue;
             var raw = (XIRawEvent*)cookie->data;
             if (raw->detail == 1)
             {
-                if (cookie->evtype == RawButtonPress) Interlocked.Increment(ref presses);
-                else if (cookie->evtype == RawButtonRelease) Interlocked.Increment(ref releases);
+                if (cookie->head.evtype == RawButtonPress) Interlocked.Increment(ref presses);
+                else if (cookie->head.evtype == RawButtonRelease) Interlocked.Increment(ref releases);
             }
             XFreeEventData(display, cookie);
         }
@@ -83,8 +83,9 @@ public static unsafe class RawClicks
         public byte* mask;
     }
 
+    /// <summary>The fields every extension event starts with.</summary>
     [StructLayout(LayoutKind.Sequential)]
-    struct XGenericEventCookie
+    struct XGenericEvent
     {
         public int type;
         public nuint serial;
@@ -92,6 +93,12 @@ public static unsafe class RawClicks
         public IntPtr display;
         public int extension;
         public int evtype;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct XGenericEventCookie
+    {
+        public XGenericEvent head;
         public uint cookie;
         public void* data;
     }
@@ -99,12 +106,7 @@ public static unsafe class RawClicks
     [StructLayout(LayoutKind.Sequential)]
     struct XIRawEvent
     {
-        public int type;
-        public nuint serial;
-        public int send_event;
-        public IntPtr display;
-        public int extension;
-        public int evtype;
+        public XGenericEvent head;
         public nuint time;
         public int deviceid;
         public int sourceid;
