@@ -107,7 +107,7 @@ public sealed class FaultRunTests : IDisposable
     [Fact]
     public void A_save_that_is_a_fifo_neither_hangs_the_tools_nor_the_game()
     {
-        SpecialFiles.MakeFifo(Path.Combine(Data, "prefs.txt"));
+        OddFiles.MakeFifo(Path.Combine(Data, "prefs.txt"));
 
         var (code, _, stderr) = GameProcess.Run(Patience, "--data-dir", Data, "prefs", "get", "hint");
         Assert.Equal(1, code);

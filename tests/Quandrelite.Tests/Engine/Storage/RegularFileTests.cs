@@ -19,8 +19,8 @@ public sealed class RegularFileTests : PrefsTestBase
     {
         switch (kind)
         {
-            case "fifo": SpecialFiles.MakeFifo(path); break;
-            case "link to a fifo": SpecialFiles.MakeFifo(path + ".fifo"); File.CreateSymbolicLink(path, path + ".fifo"); break;
+            case "fifo": OddFiles.MakeFifo(path); break;
+            case "link to a fifo": OddFiles.MakeFifo(path + ".fifo"); File.CreateSymbolicLink(path, path + ".fifo"); break;
             case "link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
             case "link to /dev/null": File.CreateSymbolicLink(path, "/dev/null"); break;
             case "folder": Directory.CreateDirectory(path); break;
@@ -44,7 +44,7 @@ public sealed class RegularFileTests : PrefsTestBase
         var path = folder.File("record.json");
         Make(kind, path);
 
-        var e = SpecialFiles.WithinSeconds(() => Record.Exception(() => RegularFile.ReadAllBytes(path, RegularFile.MiB)));
+        var e = OddFiles.WithinSeconds(() => Record.Exception(() => RegularFile.ReadAllBytes(path, RegularFile.MiB)));
 
         Assert.True(e is IOException or UnauthorizedAccessException, kind + ": " + e);
         Assert.Contains(why, e.Message);
@@ -72,7 +72,7 @@ public sealed class RegularFileTests : PrefsTestBase
     {
         if (!OperatingSystem.IsLinux()) return;
         Make(kind, folder.File("prefs.txt"));
-        var store = SpecialFiles.WithinSeconds(() => KeyValueStore.Open(folder.File("prefs.txt")));
+        var store = OddFiles.WithinSeconds(() => KeyValueStore.Open(folder.File("prefs.txt")));
         Assert.Equal(0, store.Count);
         Assert.Contains("is not a regular file", Assert.Single(Log.Lines));
         store.SetInt("hint", 5);
@@ -86,7 +86,7 @@ public sealed class RegularFileTests : PrefsTestBase
             Resources.Root = folder.Path;
             Directory.CreateDirectory(folder.File("Levels"));
             Make(kind, folder.File("Levels/Level_1.json"));
-            Assert.Null(SpecialFiles.WithinSeconds(() => Resources.LoadText("Levels/Level_1")));
+            Assert.Null(OddFiles.WithinSeconds(() => Resources.LoadText("Levels/Level_1")));
             Assert.Contains("is not a regular file", Assert.Single(Log.Lines));
         }
         finally

@@ -4,7 +4,7 @@ using Xunit;
 namespace Quandrelite.Tests;
 
 /// <summary>Files that are not what a reader expects, and a guard for reads that might block on them.</summary>
-public static class SpecialFiles
+public static class OddFiles
 {
     public static void MakeFifo(string path)
     {
