@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace Quandrelite.Desktop;
@@ -13,12 +14,32 @@ public static unsafe class RawClicks
 {
     static int presses, releases;
     static bool started;
+    static readonly object pressLock = new();
+    static int pressNumber;
+    static Vector2 pressPoint;
+
+    /// <summary>True once the server reports presses and releases.</summary>
+    public static bool Listening { get; private set; }
 
     /// <summary>Main-button presses the server has seen since <see cref="Start"/>.</summary>
     public static int Presses => Volatile.Read(ref presses);
 
     /// <summary>Main-button releases the server has seen since <see cref="Start"/>.</summary>
     public static int Releases => Volatile.Read(ref releases);
+
+    /// <summary>
+    /// Where on the screen (not the window) the pointer was when press number <paramref name="number"/>
+    /// came; false for any press but the latest. A frame may begin well after a press, the pointer
+    /// already elsewhere, and a press belongs where it was made.
+    /// </summary>
+    public static bool PressPoint(int number, out Vector2 point)
+    {
+        lock (pressLock)
+        {
+            point = pressPoint;
+            return number > 0 && number == pressNumber;
+        }
+    }
 
     /// <summary>Starts listening; does nothing off X11 or when the server cannot tell.</summary>
     public static void Start()
@@ -50,12 +71,14 @@ public static unsafe class RawClicks
         {
             return;
         }
+        Listening = true;
         var thread = new Thread(() => Listen(display, opcode)) { IsBackground = true, Name = "raw clicks" };
         thread.Start();
     }
 
     static void Listen(IntPtr display, int opcode)
     {
+        var root = XDefaultRootWindow(display);
         var ev = stackalloc long[24]; // an XEvent
         var cookie = (XGenericEventCookie*)ev;
         while (true)
@@ -65,7 +88,18 @@ public static unsafe class RawClicks
             var raw = (XIRawEvent*)cookie->data;
             if (raw->detail == 1)
             {
-                if (cookie->head.evtype == RawButtonPress) Interlocked.Increment(ref presses);
+                if (cookie->head.evtype == RawButtonPress)
+                {
+                    // Asked at once, the pointer is still where the press was made.
+                    bool known = XQueryPointer(display, root, out _, out _, out int x, out int y, out _, out _, out _);
+                    int number = Interlocked.Increment(ref presses);
+                    if (known)
+                        lock (pressLock)
+                        {
+                            pressNumber = number;
+                            pressPoint = new Vector2(x, y);
+                        }
+                }
                 else if (cookie->head.evtype == RawButtonRelease) Interlocked.Increment(ref releases);
             }
             XFreeEventData(display, cookie);
@@ -122,6 +156,8 @@ public static unsafe class RawClicks
     [DllImport("libX11.so.6")] static extern bool XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
     [DllImport("libX11.so.6")] static extern bool XGetEventData(IntPtr display, XGenericEventCookie* cookie);
     [DllImport("libX11.so.6")] static extern void XFreeEventData(IntPtr display, XGenericEventCookie* cookie);
+    [DllImport("libX11.so.6")]
+    static extern bool XQueryPointer(IntPtr display, IntPtr window, out IntPtr root, out IntPtr child, out int rootX, out int rootY, out int winX, out int winY, out uint mask);
     [DllImport("libXi.so.6")] static extern int XIQueryVersion(IntPtr display, ref int major, ref int minor);
     [DllImport("libXi.so.6")] static extern int XISelectEvents(IntPtr display, IntPtr window, XIEventMask* masks, int count);
 }

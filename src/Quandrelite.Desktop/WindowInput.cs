@@ -21,6 +21,7 @@ public sealed class WindowInput
     bool releaseNextFrame;
     bool controlLastFrame;
     int rawCounted;
+    Vector2? pressedAt;
 
     /// <summary>Polls the window's events and keeps what they brought.</summary>
     public void Poll()
@@ -43,7 +44,13 @@ public sealed class WindowInput
         if (nowDown && !down)
         {
             pressedSinceFrame = true;
-            rawCounted = RawClicks.Presses; // this press, and any before it, the window saw itself
+            // This press, and any before it, the window saw itself. The server's count may lag a
+            // moment behind the window's events; it is worth a few milliseconds to learn where the
+            // press was made.
+            if (RawClicks.Listening && RawClicks.Presses == RawClicks.Releases)
+                SpinWait.SpinUntil(() => RawClicks.Presses > RawClicks.Releases, 5);
+            rawCounted = Math.Max(RawClicks.Presses, rawCounted + 1);
+            pressedAt = PressPoint(rawCounted);
         }
         down = nowDown;
     }
@@ -57,7 +64,16 @@ public sealed class WindowInput
         int pressed = RawClicks.Presses, released = RawClicks.Releases;
         if (pressed <= rawCounted || released < pressed) return false; // none, or one still held
         rawCounted = pressed;
+        pressedAt = PressPoint(pressed);
         return Raylib.IsCursorOnScreen();
+    }
+
+    /// <summary>Where in the window the server saw press number <paramref name="number"/>, when it lies in the window.</summary>
+    static Vector2? PressPoint(int number)
+    {
+        if (!RawClicks.PressPoint(number, out var onScreen)) return null;
+        var p = onScreen - Raylib.GetWindowPosition();
+        return p.X >= 0 && p.Y >= 0 && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight() ? p : null;
     }
 
     /// <summary>Hands this frame's input to the engine and starts gathering the next frame's.</summary>
@@ -66,8 +82,11 @@ public sealed class WindowInput
         bool held = down;
         if (releaseNextFrame) releaseNextFrame = held = false;
         else if (!held && (pressedSinceFrame || MissedClick())) releaseNextFrame = held = true;
+        // A press is felt where it was made, though the pointer may have moved on since.
+        var at = pressedSinceFrame || releaseNextFrame ? pressedAt ?? Raylib.GetMousePosition() : Raylib.GetMousePosition();
         pressedSinceFrame = false;
-        Input.FeedPointer(WindowSizing.ToScreen(Raylib.GetMousePosition()), held);
+        pressedAt = null;
+        Input.FeedPointer(WindowSizing.ToScreen(at), held);
         if (wheel.X != 0 || wheel.Y != 0) Input.FeedScroll(new Vec2(wheel.X, wheel.Y));
         wheel = Vector2.Zero;
 

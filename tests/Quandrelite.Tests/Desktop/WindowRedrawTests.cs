@@ -56,15 +56,15 @@ public class WindowRedrawTests : IDisposable
         PauseByClicking(window =>
         {
             // Held for a few frames, as a hand would.
-            Xdotool("mousemove", "--window", window, "51", "45", "mousedown", "1");
+            Xdotool.Run("mousemove", "--window", window, "51", "45", "mousedown", "1");
             Thread.Sleep(100);
-            Xdotool("mouseup", "1");
+            Xdotool.Run("mouseup", "1");
         });
 
     [WindowFact(Needs = "xdotool")]
     public void A_click_that_goes_down_and_up_between_two_frames_is_seen() =>
         // xdotool's click lets go some 12 ms after the press: both reach the window in one poll.
-        PauseByClicking(window => Xdotool("mousemove", "--window", window, "51", "45", "click", "1"));
+        PauseByClicking(window => Xdotool.Run("mousemove", "--window", window, "51", "45", "click", "1"));
 
     /// <summary>Clicks the pause button (upper left) of a play screen at rest and checks the pause dialog shows.</summary>
     void PauseByClicking(Action<string> click)
@@ -73,22 +73,12 @@ public class WindowRedrawTests : IDisposable
         using var game = Process.Start(GameProcess.StartInfo(PlayAtRest(shot)))!;
         var stderr = game.StandardError.ReadToEndAsync();
         _ = game.StandardOutput.ReadToEndAsync();
-        var window = Xdotool("search", "--sync", "--name", "^Quandrelite$").Split('\n')[0];
+        var window = Xdotool.GameWindow();
         Thread.Sleep(1500); // past the fade-in: nothing is being drawn
         click(window);
         Assert.True(game.WaitForExit(60_000), "the game did not finish");
         Assert.True(game.ExitCode == 0, stderr.Result);
         // The pause dialog's light face covers the middle of the board, which is dark at rest.
         Assert.True(Brightness(shot, 100, 640, 440, 690) > 180, "no pause dialog in the last frame");
-    }
-
-    static string Xdotool(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEnd();
-        Assert.True(p.WaitForExit(20_000), "xdotool did not answer");
-        return output.Trim();
     }
 }
