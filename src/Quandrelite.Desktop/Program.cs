@@ -52,6 +52,7 @@ public static class Program
         using (held)
         {
             PlayerPrefs.Open(DataFolder.PrefsFile(options.DataDir));
+            StopSignals.Install();
             int scene = GameScenes.Install(options);
             return options.Headless ? RunHeadless(options, scene) : WindowHost.Run(options, scene);
         }

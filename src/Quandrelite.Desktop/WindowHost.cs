@@ -18,6 +18,7 @@ public static class WindowHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(WindowSizing.DefaultWidth, WindowSizing.DefaultHeight, "Quandrelite");
         Display.Release();
+        DisplayLoss.Install();
         if (!Raylib.IsWindowReady())
         {
             Warmup.Join(warm);

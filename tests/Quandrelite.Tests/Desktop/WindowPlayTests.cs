@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Xunit;
+
+namespace Quandrelite.Tests.Desktop;
+
+/// <summary>The real window played through xdotool, faster than the frames come, and ended from outside.</summary>
+public class WindowPlayTests : IDisposable
+{
+    readonly ScratchFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    string[] FirstLevel(params string[] more) =>
+        new[] { "--scene", "3", "--world", "1", "--level", "1", "--mute", "--ads", "off", "--window-size", "540x960", "--data-dir", folder.Path }
+            .Concat(more).ToArray();
+
+    record struct Box(string path, string? picture, float x, float y, float w, float h)
+    {
+        public (int x, int y) Centre => ((int)(x + w / 2), (int)(y + h / 2));
+    }
+
+    static List<Box> Boxes(string dump)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        var boxes = new List<Box>();
+        foreach (var o in doc.RootElement.GetProperty("objects").EnumerateArray())
+        {
+            if (!o.GetProperty("active").GetBoolean() || o.GetProperty("rect").ValueKind != JsonValueKind.Object) continue;
+            var r = o.GetProperty("rect");
+            var picture = o.TryGetProperty("picture", out var p) && p.ValueKind == JsonValueKind.String ? p.GetString() : null;
+            boxes.Add(new Box(o.GetProperty("path").GetString()!, picture,
+                r.GetProperty("x").GetSingle(), r.GetProperty("y").GetSingle(), r.GetProperty("w").GetSingle(), r.GetProperty("h").GetSingle()));
+        }
+        return boxes;
+    }
+
+    /// <summary>Where the three-cell piece's top cell is in the tray, and the slot it belongs on.</summary>
+    ((int x, int y) from, (int x, int y) to) ThreeCellPieceMove()
+    {
+        // Where things are: the same screen without a window, at the window's size.
+        var layout = folder.File("layout.json");
+        var (code, _, stderr) = GameProcess.Run(FirstLevel("--headless", "--frames", "30", "--dump-scene", layout));
+        Assert.True(code == 0, stderr);
+        var boxes = Boxes(layout);
+        // The three-cell piece goes with its top cell on the middle column's second slot.
+        var top = boxes.Where(b => b.picture == "piece_01").MinBy(b => b.y).Centre;
+        var slots = boxes.Where(b => b.picture == "slot").ToList();
+        float column = slots.Select(s => s.x).Distinct().Order().ElementAt(1);
+        var target = slots.Where(s => Math.Abs(s.x - column) < 1).OrderBy(s => s.y).ElementAt(1).Centre;
+        return (top, target);
+    }
+
+    /// <summary>
+    /// Presses on <paramref name="from"/> and drags to <paramref name="to"/> in ten steps 30 ms apart,
+    /// the pointer leaving the cell some 30 ms after the press: often before the next frame.
+    /// </summary>
+    static void Drag(string window, (int x, int y) from, (int x, int y) to)
+    {
+        Xdotool.Run("mousemove", "--window", window, from.x.ToString(), from.y.ToString(), "mousedown", "1");
+        for (int i = 1; i <= 10; i++)
+        {
+            int x = from.x + (to.x - from.x) * i / 10, y = from.y + (to.y - from.y) * i / 10;
+            Xdotool.Run("mousemove", "--window", window, x.ToString(), y.ToString());
+            Thread.Sleep(30);
+        }
+        Xdotool.Run("mouseup", "1");
+    }
+
+    [WindowFact(Needs = "xdotool")]
+    public void A_drag_that_moves_off_at_once_still_takes_the_piece_it_was_pressed_on()
+    {
+        var (from, to) = ThreeCellPieceMove();
+        var after = folder.File("after.json");
+        using var game = Process.Start(GameProcess.StartInfo(FirstLevel("--frames", "200", "--dump-scene", after)))!;
+        var log = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        var window = Xdotool.GameWindow();
+        Thread.Sleep(1500);
+        Drag(window, from, to);
+        Assert.True(game.WaitForExit(60_000), "the game did not finish");
+        Assert.True(game.ExitCode == 0, log.Result);
+        Assert.Contains(Boxes(after), b => b.picture == "piece_01" && b.path.Contains("/Board/"));
+    }
+
+    [WindowFact(Needs = "xdotool")]
+    public void A_level_left_half_done_is_kept_when_the_system_stops_the_game_or_the_window_is_killed()
+    {
+        var (from, to) = ThreeCellPieceMove();
+        foreach (var stop in new Action<Process, string>[]
+        {
+            (game, _) => Assert.Equal(0, kill(game.Id, 15)), // SIGTERM, as a logout or kill sends
+            (_, window) => Xdotool.Run("windowkill", window), // the display connection goes
+        })
+        {
+            File.Delete(Path.Combine(folder.Path, "prefs.txt"));
+            using var game = Process.Start(GameProcess.StartInfo(FirstLevel()))!;
+            var log = game.StandardError.ReadToEndAsync();
+            _ = game.StandardOutput.ReadToEndAsync();
+            var window = Xdotool.GameWindow();
+            Thread.Sleep(1500);
+            Drag(window, from, to);
+            Thread.Sleep(800); // the glide onto the board
+            stop(game, window);
+            Assert.True(game.WaitForExit(30_000), "the game did not end");
+            var (code, stdout, stderr) = GameProcess.Run("--data-dir", folder.Path, "prefs", "get", "level_progress_1_1");
+            Assert.True(code == 0, stderr + log.Result);
+            Assert.Contains("\"id\":1,\"boardPosition\":\"0,0\"", stdout);
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    static extern int kill(int pid, int signal);
+}
