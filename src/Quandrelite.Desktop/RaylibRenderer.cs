@@ -183,11 +183,14 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
         int want = FontSizeFor(density);
         if (want == fontSize || (regularFile == null && boldFile == null)) return swapped;
-        string? rf = regularFile, bf = boldFile;
-        var maker = make;
-        refitting = Task.Run<(PreparedFont, PreparedFont)?>(() => (maker("regular", rf, want), maker("bold", bf, want)));
+        refitting = Refit(make, regularFile, boldFile, want);
         return swapped;
     }
+
+    // Apart from FitFonts: a lambda's captures would be allocated at every call of the method that
+    // holds them, that is every frame.
+    static Task<(PreparedFont, PreparedFont)?> Refit(FontMaker maker, string? rf, string? bf, int want) =>
+        Task.Run<(PreparedFont, PreparedFont)?>(() => (maker("regular", rf, want), maker("bold", bf, want)));
 
     /// <summary>
     /// Asks <paramref name="find"/> on a worker which font files the system now gives, and swaps in
@@ -346,6 +349,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
             if (commands[i].sprite is { PixelsHeld: false } s && (uploaded == null || !uploaded.TryGetValue(s, out _)) && fresh?.Contains(s) != true)
                 (fresh ??= new()).Add(s);
         if (fresh == null) return null;
+        return ReadAll(fresh);
+    }
+
+    // Apart from Read, which runs every frame: the lambda's captures would be allocated at each call.
+    static ReadPictures ReadAll(List<Sprite> fresh)
+    {
         var read = new ReadPictures();
         foreach (var s in fresh) read.items.Add((s, (nint)NativeMemory.Alloc(ByteCount(s))));
         try

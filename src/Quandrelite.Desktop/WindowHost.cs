@@ -50,6 +50,7 @@ public static class WindowHost
         var stats = new FrameStats();
         RawClicks.Start();
         var input = new WindowInput();
+        Action poll = input.Poll; // made once: a method group passed each frame is a new delegate each frame
         float frameTime = 0;
         for (int frame = 1; frame <= frames; frame++)
         {
@@ -86,7 +87,7 @@ public static class WindowHost
             // settled: a short run never asks.
             if (frame == FontCheckFrame && Warmup.FontsFromCache) renderer.CheckFonts(static () => (Warmup.FindRegular(), Warmup.FindBold()));
             stats.FrameDone(frame);
-            frameTime = pacer.WaitForNextFrame(input.Poll);
+            frameTime = pacer.WaitForNextFrame(poll);
         }
         if (options.Frames != null) stats.Report(redraw.Drawn);
         if (options.DumpScene != null) SceneDump.WriteFile(options.DumpScene);
