@@ -45,7 +45,10 @@ public static class WindowPrograms
     /// <summary>Builds both on the JIT; publishes both natively unless <paramref name="native"/> is false. False when a display is missing.</summary>
     public static bool Prepare(bool native)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        // The connection is kept for the whole bench: a bare X server (Xvfb) resets whenever its
+        // last client leaves, and every program would then start by waiting for that, each a
+        // different while depending on what ran before it. A desktop's server never resets.
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !Desktop.Display.Available(out _))
         {
             Console.Error.WriteLine("the window benches need a display (try xvfb-run -a -s \"-screen 0 1280x1024x24\")");
             return false;

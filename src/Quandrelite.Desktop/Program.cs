@@ -51,10 +51,15 @@ public static class Program
         }
         using (held)
         {
-            PlayerPrefs.Open(DataFolder.PrefsFile(options.DataDir));
+            // Read on a worker while the window opens: checking and decrypting the saves first loads
+            // the crypto library. The hosts wait for it before the first scene.
+            var prefs = Task.Run(() => PlayerPrefs.Open(DataFolder.PrefsFile(options.DataDir)));
             StopSignals.Install();
             int scene = GameScenes.Install(options);
-            return options.Headless ? RunHeadless(options, scene) : WindowHost.Run(options, scene);
+            int exit = options.Headless ? RunHeadless(options, scene, prefs) : WindowHost.Run(options, scene, prefs);
+            // A save still on its way to the disk lands while the folder is still ours.
+            if (prefs.IsCompletedSuccessfully) PlayerPrefs.Store.Settle();
+            return exit;
         }
     }
 
@@ -82,12 +87,13 @@ public static class Program
     }
 
     /// <summary>The game loop without a window: fixed steps, no sound, until the frame limit or a quit.</summary>
-    static int RunHeadless(LaunchOptions options, int scene)
+    static int RunHeadless(LaunchOptions options, int scene, Task prefs)
     {
         Runtime.Reset();
         if (options.WindowSize is var (w, h)) Screen.SetSize(w, h);
         AudioSource.Backend = new SilentAudioBackend();
         Warmup.Join(Warmup.Art());
+        prefs.GetAwaiter().GetResult();
         SceneManager.LoadSceneNow(scene);
         int frames = options.Frames ?? int.MaxValue;
         for (int i = 0; i < frames && !Application.QuitRequested; i++)

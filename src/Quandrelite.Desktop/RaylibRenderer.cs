@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Quandrelite.Engine;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
@@ -28,12 +29,19 @@ public sealed unsafe class RaylibRenderer : IDisposable
     Font regular, bold;
     string? regularFile, boldFile;
     int fontSize = FontSize;
-    Task<(PreparedFont regular, PreparedFont bold)>? refitting;
+    // Fonts on their way from a worker: another size for another density, or the system's fonts
+    // looked up again (null when they are the ones already drawn).
+    Task<(PreparedFont regular, PreparedFont bold)?>? refitting;
+    FontMaker make = static (_, file, size) => PrepareFont(file, size);
 
-    const int FontSize = 64, FontPadding = 4;
+    /// <summary>Makes the font of a role ("regular" or "bold") from a file at a size, on a worker: <see cref="PrepareFont"/>, or a cache in front of it.</summary>
+    public delegate PreparedFont FontMaker(string role, string? file, int size);
+
+    public const int FontSize = 64;
+    internal const int FontPadding = 4;
 
     /// <summary>Printable ASCII and the Latin-1 letters and signs ("·", "é"): what the game's texts use.</summary>
-    static readonly int[] FontCodepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(0xA1, 0xFF - 0xA1 + 1)];
+    internal static readonly int[] FontCodepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(0xA1, 0xFF - 0xA1 + 1)];
     static int FontGlyphs => FontCodepoints.Length;
 
     /// <summary>A font rasterized into an atlas picture, waiting for its texture upload.</summary>
@@ -45,6 +53,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
         public readonly string? file = file;
         public readonly int size = size;
         public bool IsEmpty => glyphs == null;
+        public int glyphCount => FontGlyphs;
+
+        /// <summary>The font without its texture: enough to measure text before the window opens.</summary>
+        public Font Metrics => new() { BaseSize = size, GlyphCount = FontGlyphs, GlyphPadding = FontPadding, Recs = recs, Glyphs = glyphs };
 
         /// <summary>Gives back the memory of a font that will not be uploaded.</summary>
         public void Free()
@@ -81,6 +93,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
                     Raylib.UnloadImage(glyphs[i].Image);
                     glyphs[i].Image = default;
                 }
+                // The atlas is sized in powers of two, and the glyphs fill some two thirds of its
+                // height: the empty rows are cut, which spares their upload and their memory.
+                float used = 0;
+                for (int i = 0; i < FontGlyphs; i++) used = MathF.Max(used, recs[i].Y + recs[i].Height);
+                int height = Math.Min(atlas.Height, (int)MathF.Ceiling(used) + FontPadding);
+                if (height < atlas.Height) Raylib.ImageCrop(&atlas, new Rectangle(0, 0, atlas.Width, height));
                 return new PreparedFont(glyphs, recs, atlas, file, size);
             }
         }
@@ -90,12 +108,14 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
     }
 
-    public void LoadFonts(PreparedFont regularFont, PreparedFont boldFont)
+    /// <summary>Uploads the first fonts; later ones (another size, a changed system font) come from <paramref name="maker"/>.</summary>
+    public void LoadFonts(PreparedFont regularFont, PreparedFont boldFont, FontMaker? maker = null)
     {
+        if (maker != null) make = maker;
         regularFile = regularFont.file;
         boldFile = boldFont.file;
         UseFonts(regularFont, boldFont);
-        TextMetrics.Measure = (text, size, isBold) => Raylib.MeasureTextEx(isBold ? bold : regular, text, size, Spacing(size)).X;
+        TextMetrics.Measure = (text, size, isBold) => MeasureWidth(isBold ? bold : regular, text, size);
     }
 
     void UseFonts(PreparedFont regularFont, PreparedFont boldFont)
@@ -144,8 +164,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
         if (refitting != null)
         {
             if (!refitting.IsCompleted) return false;
-            var (r, b) = refitting.IsCompletedSuccessfully ? refitting.Result : default;
+            var result = refitting.IsCompletedSuccessfully ? refitting.Result : (default(PreparedFont), default(PreparedFont));
             refitting = null;
+            if (result is not { } pair) return false;
+            var (r, b) = pair;
             // A font that could not be read again keeps the one already drawn.
             if (r.IsEmpty != (regularFile == null) || b.IsEmpty != (boldFile == null))
             {
@@ -155,20 +177,87 @@ public sealed unsafe class RaylibRenderer : IDisposable
                 return false;
             }
             UseFonts(r, b);
+            regularFile = r.file;
+            boldFile = b.file;
             swapped = true;
         }
         int want = FontSizeFor(density);
         if (want == fontSize || (regularFile == null && boldFile == null)) return swapped;
-        string? rf = regularFile, bf = boldFile;
-        refitting = Task.Run(() => (PrepareFont(rf, want), PrepareFont(bf, want)));
+        refitting = Refit(make, regularFile, boldFile, want);
         return swapped;
+    }
+
+    // Apart from FitFonts: a lambda's captures would be allocated at every call of the method that
+    // holds them, that is every frame.
+    static Task<(PreparedFont, PreparedFont)?> Refit(FontMaker maker, string? rf, string? bf, int want) =>
+        Task.Run<(PreparedFont, PreparedFont)?>(() => (maker("regular", rf, want), maker("bold", bf, want)));
+
+    /// <summary>
+    /// Asks <paramref name="find"/> on a worker which font files the system now gives, and swaps in
+    /// fonts made from them on a later frame (as <see cref="FitFonts"/> does) if they are not the
+    /// ones drawn: fonts taken from a cache at start-up follow a change of the system's fonts.
+    /// </summary>
+    public void CheckFonts(Func<(string? regular, string? bold)> find)
+    {
+        if (refitting != null) return;
+        string? rf = regularFile, bf = boldFile;
+        int size = fontSize;
+        var maker = make;
+        refitting = Task.Run<(PreparedFont, PreparedFont)?>(() =>
+        {
+            var (r, b) = find();
+            if (r == rf && b == bf) return null;
+            return (maker("regular", r, size), maker("bold", b, size));
+        });
     }
 
     static float Spacing(float size) => size / 48f;
 
+    /// <summary>
+    /// The width Raylib gives <paramref name="text"/> in <paramref name="font"/>, worked out here
+    /// from the glyphs alone (no texture, no graphics context): the same sums as its own measure.
+    /// </summary>
+    public static float MeasureWidth(Font font, string text, float size)
+    {
+        if (font.Glyphs == null || font.GlyphCount == 0 || string.IsNullOrEmpty(text)) return 0;
+        float width = 0, widest = 0;
+        int count = 0, most = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            count++;
+            if (rune.Value == '\n')
+            {
+                widest = MathF.Max(widest, width);
+                width = 0;
+                count = 0;
+            }
+            else
+            {
+                int i = GlyphIndex(font, rune.Value);
+                width += font.Glyphs[i].AdvanceX > 0 ? font.Glyphs[i].AdvanceX : font.Recs[i].Width + font.Glyphs[i].OffsetX;
+            }
+            most = Math.Max(most, count);
+        }
+        widest = MathF.Max(widest, width);
+        return widest * (size / font.BaseSize) + (most - 1) * Spacing(size);
+    }
+
+    /// <summary>The glyph Raylib draws for <paramref name="codepoint"/>: its own, else "?", else the first.</summary>
+    static int GlyphIndex(Font font, int codepoint)
+    {
+        int fallback = 0;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            if (font.Glyphs[i].Value == codepoint) return i;
+            if (font.Glyphs[i].Value == '?') fallback = i;
+        }
+        return fallback;
+    }
+
     public void Draw(IReadOnlyList<DrawCommand> commands, Engine.Color background)
     {
         while (released.TryDequeue(out uint id)) Rlgl.UnloadTexture(id);
+        UploadNew(commands);
         Raylib.ClearBackground(ToRaylib(background));
         ScreenRect clip = default;
         for (int i = 0; i < commands.Count; i++)
@@ -231,36 +320,138 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(middle - measured.Y / 2)), size, Spacing(size), tint);
     }
 
-    Texture2D Texture(Sprite s)
+    /// <summary>Pictures of a draw list read ahead of their upload, in native memory until then.</summary>
+    public sealed class ReadPictures : IDisposable
     {
-        if (textures.TryGetValue(s, out var uploaded)) return uploaded.texture;
-        Texture2D t;
-        fixed (byte* p = s.pixels)
+        internal readonly List<(Sprite sprite, nint rgba)> items = new();
+
+        public void Dispose()
         {
-            var img = new Raylib_cs.Image { Data = p, Width = s.width, Height = s.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            t = Raylib.LoadTextureFromImage(img);
+            foreach (var (_, rgba) in items) NativeMemory.Free((void*)rgba);
+            items.Clear();
         }
+    }
+
+    ReadPictures? ahead;
+
+    /// <summary>
+    /// Reads the pictures of <paramref name="commands"/> that are kept in the art cache, for their
+    /// upload, all at once on workers (a screen then waits for its slowest file, not for the sum).
+    /// Null when there are none. Any thread may call it; the window's first frame does so on a
+    /// worker while the window opens (see <see cref="UploadAhead"/>).
+    /// </summary>
+    public static ReadPictures? Read(IReadOnlyList<DrawCommand> commands) => Read(commands, null);
+
+    static ReadPictures? Read(IReadOnlyList<DrawCommand> commands, ConditionalWeakTable<Sprite, Uploaded>? uploaded)
+    {
+        List<Sprite>? fresh = null;
+        for (int i = 0; i < commands.Count; i++)
+            if (commands[i].sprite is { PixelsHeld: false } s && (uploaded == null || !uploaded.TryGetValue(s, out _)) && fresh?.Contains(s) != true)
+                (fresh ??= new()).Add(s);
+        if (fresh == null) return null;
+        return ReadAll(fresh);
+    }
+
+    // Apart from Read, which runs every frame: the lambda's captures would be allocated at each call.
+    static ReadPictures ReadAll(List<Sprite> fresh)
+    {
+        var read = new ReadPictures();
+        foreach (var s in fresh) read.items.Add((s, (nint)NativeMemory.Alloc(ByteCount(s))));
+        try
+        {
+            Parallel.For(0, read.items.Count, i =>
+            {
+                var (s, rgba) = read.items[i];
+                s.CopyPixels(new Span<byte>((void*)rgba, (int)ByteCount(s)));
+            });
+        }
+        catch
+        {
+            read.Dispose();
+            throw;
+        }
+        return read;
+    }
+
+    static nuint ByteCount(Sprite s) => (nuint)s.width * (nuint)s.height * 4;
+
+    /// <summary>Takes pictures read ahead (<see cref="Read(IReadOnlyList{DrawCommand})"/>) for the next frame drawn.</summary>
+    public void UploadAhead(ReadPictures? pictures)
+    {
+        ahead?.Dispose();
+        ahead = pictures;
+    }
+
+    /// <summary>Uploads the pictures a frame shows for the first time: those read ahead, then the rest of the cache's.</summary>
+    void UploadNew(IReadOnlyList<DrawCommand> commands)
+    {
+        if (ahead != null)
+        {
+            Upload(ahead);
+            ahead = null;
+        }
+        var read = Read(commands, textures);
+        if (read != null) Upload(read);
+    }
+
+    void Upload(ReadPictures read)
+    {
+        try
+        {
+            foreach (var (s, rgba) in read.items)
+                if (!textures.TryGetValue(s, out _)) Keep(s, Upload(s, (byte*)rgba));
+        }
+        finally
+        {
+            read.Dispose();
+        }
+    }
+
+    Texture2D Keep(Sprite s, Texture2D t)
+    {
         Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         textures.Add(s, new Uploaded(t));
         return t;
     }
+
+    Texture2D Texture(Sprite s)
+    {
+        if (textures.TryGetValue(s, out var uploaded)) return uploaded.texture;
+        if (s.PixelsHeld)
+        {
+            fixed (byte* p = s.pixels) return Keep(s, Upload(s, p));
+        }
+        // Not met in a frame (UploadNew read it), but a texture can always be made again from the cache.
+        byte* rgba = (byte*)NativeMemory.Alloc(ByteCount(s));
+        try
+        {
+            s.CopyPixels(new Span<byte>(rgba, (int)ByteCount(s)));
+            return Keep(s, Upload(s, rgba));
+        }
+        finally
+        {
+            NativeMemory.Free(rgba);
+        }
+    }
+
+    static Texture2D Upload(Sprite s, byte* rgba) =>
+        Raylib.LoadTextureFromImage(new Raylib_cs.Image { Data = rgba, Width = s.width, Height = s.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
 
     static RColor ToRaylib(Engine.Color c) =>
         new((byte)Math.Clamp(c.r * 255 + 0.5f, 0, 255), (byte)Math.Clamp(c.g * 255 + 0.5f, 0, 255), (byte)Math.Clamp(c.b * 255 + 0.5f, 0, 255), (byte)Math.Clamp(c.a * 255 + 0.5f, 0, 255));
 
     public void Dispose()
     {
-        if (refitting != null)
+        // Fonts still on their way are given back when they arrive; nothing waits for them.
+        refitting?.ContinueWith(static t =>
         {
-            try
+            if (t.IsCompletedSuccessfully && t.Result is var (r, b))
             {
-                var (r, b) = refitting.Result;
                 r.Free();
                 b.Free();
             }
-            catch (AggregateException) { }
-            refitting = null;
-        }
+        }, TaskScheduler.Default);
+        refitting = null;
         foreach (var (_, uploaded) in textures)
         {
             Raylib.UnloadTexture(uploaded.texture);
@@ -268,6 +459,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
         textures.Clear();
         released.Clear();
+        ahead?.Dispose();
+        ahead = null;
         foreach (var f in loadedFonts) Raylib.UnloadFont(f);
         loadedFonts.Clear();
     }

@@ -19,11 +19,46 @@ public static class Warmup
 
     public static Task Start()
     {
-        // Body text takes a light weight where the system has one, the regular one otherwise.
-        var regular = Task.Run(() => RaylibRenderer.PrepareFont(SystemFont.FindLight() ?? SystemFont.Find("sans:style=Regular")));
-        var bold = Task.Run(() => RaylibRenderer.PrepareFont(SystemFont.Find("sans:style=Bold")));
+        var art = Art();
+        var regular = Task.Run(() => StartFont("regular", FindRegular));
+        var bold = Task.Run(() => StartFont("bold", FindBold));
         Fonts = Task.WhenAll(regular, bold).ContinueWith(_ => (regular.Result, bold.Result), TaskScheduler.Default);
-        return Task.WhenAll(Fonts, Art());
+        return Task.WhenAll(Fonts, art);
+    }
+
+    /// <summary>True when a font of this start came from the cache, so the system is asked which fonts it gives after the first frame.</summary>
+    public static bool FontsFromCache { get; private set; }
+
+    /// <summary>Body text takes a light weight where the system has one, the regular one otherwise.</summary>
+    public static string? FindRegular() => SystemFont.FindLight() ?? SystemFont.Find("sans:style=Regular");
+
+    public static string? FindBold() => SystemFont.Find("sans:style=Bold");
+
+    /// <summary>
+    /// The font of <paramref name="role"/> for the first frame: the one kept in the cache, whichever
+    /// file it was made from (fontconfig is asked once the game has run a moment, see
+    /// <see cref="RaylibRenderer.CheckFonts"/>), or else the system's, rasterized and kept.
+    /// </summary>
+    static RaylibRenderer.PreparedFont StartFont(string role, Func<string?> find)
+    {
+        var kept = FontCache.Load(Cache.Folder, role, RaylibRenderer.FontSize);
+        if (!kept.IsEmpty)
+        {
+            FontsFromCache = true;
+            return kept;
+        }
+        return MakeFont(role, find(), RaylibRenderer.FontSize);
+    }
+
+    /// <summary>The font of <paramref name="role"/> made from <paramref name="file"/> at <paramref name="size"/>: from the cache when it holds it, otherwise rasterized and kept.</summary>
+    public static RaylibRenderer.PreparedFont MakeFont(string role, string? file, int size)
+    {
+        if (file == null) return default;
+        var kept = FontCache.Load(Cache.Folder, role, size, file);
+        if (!kept.IsEmpty) return kept;
+        var made = RaylibRenderer.PrepareFont(file, size);
+        FontCache.Save(Cache.Folder, role, made);
+        return made;
     }
 
     /// <summary>

@@ -9,9 +9,11 @@ namespace Quandrelite.Desktop;
 /// </summary>
 public static class WindowHost
 {
-    public static int Run(LaunchOptions options, int scene)
+    /// <summary>Runs the game in the window; <paramref name="prefs"/> is the saves being read, waited for before the first scene.</summary>
+    public static int Run(LaunchOptions options, int scene, Task prefs)
     {
         var warm = Warmup.Start();
+        var first = FirstFrame.Start(options, scene, warm, prefs);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the pictures smooth their own edges, and on a software renderer it
         // costs much of the window's opening and more than half of every frame.
@@ -19,10 +21,15 @@ public static class WindowHost
         Raylib.InitWindow(WindowSizing.DefaultWidth, WindowSizing.DefaultHeight, "Quandrelite");
         Display.Release();
         DisplayLoss.Install();
+        // The game is the worker's until it is done.
+        var made = first.GetAwaiter().GetResult();
+        var audio = made.Audio;
         if (!Raylib.IsWindowReady())
         {
-            Warmup.Join(warm);
             Log.Error("the window could not be opened (is there a display?); try --headless");
+            made.Pictures?.Dispose();
+            audio?.Dispose();
+            if (audio != null) Raylib.CloseAudioDevice();
             return 1;
         }
         WindowSizing.Open(options.WindowSize);
@@ -30,18 +37,11 @@ public static class WindowHost
 
         using var renderer = new RaylibRenderer();
         var (regularFont, boldFont) = Warmup.PreparedFonts();
-        renderer.LoadFonts(regularFont, boldFont);
-        RaylibAudioBackend? audio = null;
-        if (!options.Mute)
-        {
-            Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady()) audio = new RaylibAudioBackend();
-            else Log.Info("no sound device: the game runs silent");
-        }
-        AudioSource.Backend = audio ?? (IAudioBackend)new SilentAudioBackend();
-
-        Warmup.Join(warm);
-        SceneManager.LoadSceneNow(scene);
+        renderer.LoadFonts(regularFont, boldFont, Warmup.MakeFont);
+        renderer.UploadAhead(made.Pictures);
+        // Stepped at another size than the window opened at, the first frame is stepped again.
+        bool firstReady = made.Ready;
+        if (made.Size == null) SceneManager.LoadSceneNow(scene);
         int frames = options.Frames ?? int.MaxValue;
         var focus = new WindowFocus();
         bool? shot = null;
@@ -50,17 +50,22 @@ public static class WindowHost
         var stats = new FrameStats();
         RawClicks.Start();
         var input = new WindowInput();
+        Action poll = input.Poll; // made once: a method group passed each frame is a new delegate each frame
         float frameTime = 0;
         for (int frame = 1; frame <= frames; frame++)
         {
             if (Application.QuitRequested) break;
             // Closing the window goes through the game, which may ask first; the request lasts one frame.
             if (Raylib.WindowShouldClose() && Application.HandleCloseRequest()) break;
-            WindowSizing.Track();
-            input.Feed();
-            focus.Observe(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
-            Runtime.Step(Math.Clamp(frameTime, 0f, 0.1f));
-            var commands = SceneRenderer.Build();
+            var commands = SceneRenderer.Commands;
+            if (frame > 1 || !firstReady)
+            {
+                WindowSizing.Track();
+                input.Feed();
+                focus.Observe(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+                Runtime.Step(Math.Clamp(frameTime, 0f, 0.1f));
+                commands = SceneRenderer.Build();
+            }
             bool lastShot = frame == frames && options.Screenshot != null;
             var background = Camera.main?.backgroundColor ?? Engine.Color.black;
             // New atlases for another pixel density change the picture, not the draw list.
@@ -78,8 +83,11 @@ public static class WindowHost
                 input.Collect();
             }
             else input.Poll(); // the last frame stays on screen; input is still read
+            // Fonts taken from the cache follow a change of the system's fonts, once the game has
+            // settled: a short run never asks.
+            if (frame == FontCheckFrame && Warmup.FontsFromCache) renderer.CheckFonts(static () => (Warmup.FindRegular(), Warmup.FindBold()));
             stats.FrameDone(frame);
-            frameTime = pacer.WaitForNextFrame(input.Poll);
+            frameTime = pacer.WaitForNextFrame(poll);
         }
         if (options.Frames != null) stats.Report(redraw.Drawn);
         if (options.DumpScene != null) SceneDump.WriteFile(options.DumpScene);
@@ -96,6 +104,9 @@ public static class WindowHost
         }
         return Application.exitCode;
     }
+
+    /// <summary>About a second in.</summary>
+    const int FontCheckFrame = 60;
 
     /// <summary>Device pixels per virtual pixel at the scene camera's zoom.</summary>
     static float PixelDensity() => (Camera.main?.Scale ?? Camera.PixelsPerUnit) / Camera.PixelsPerUnit;

@@ -52,7 +52,13 @@ public sealed class HeadlessHost
         }
     }
 
-    void Present() => Redraw.ShouldDraw(SceneRenderer.Build(), Camera.main?.backgroundColor ?? Color.black, Screen.deviceWidth, Screen.deviceHeight);
+    // A save started on a worker during the frame lands before the frame ends, so a test sees the
+    // file (and a failure) at once, the same on every run.
+    void Present()
+    {
+        PlayerPrefs.Store.Settle();
+        Redraw.ShouldDraw(SceneRenderer.Build(), Camera.main?.backgroundColor ?? Color.black, Screen.deviceWidth, Screen.deviceHeight);
+    }
 
     /// <summary>Steps as many frames as <paramref name="seconds"/> of game time take at 60 per second.</summary>
     public void StepSeconds(float seconds) => Step((int)Math.Round(seconds / FrameTime));

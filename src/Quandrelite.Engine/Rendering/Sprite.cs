@@ -2,23 +2,58 @@ namespace Quandrelite.Engine;
 
 /// <summary>
 /// A picture drawn at start-up: straight (not premultiplied) RGBA bytes, row 0 at the top.
-/// Hosts upload it to a texture once.
+/// Hosts upload it to a texture once. A picture read from a store (<see cref="StoredBytes"/>)
+/// holds its bytes only once something asks for <see cref="pixels"/>; a host that only uploads
+/// it copies them out with <see cref="CopyPixels"/> and leaves nothing behind.
 /// </summary>
 public sealed class Sprite
 {
+    byte[]? held;
+    readonly StoredBytes? stored;
+
     public Sprite(string name, int width, int height, byte[] rgba)
     {
         if (rgba.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size");
         this.name = name;
         this.width = width;
         this.height = height;
-        pixels = rgba;
+        held = rgba;
+    }
+
+    public Sprite(string name, int width, int height, StoredBytes stored)
+    {
+        if (width < 1 || height < 1) throw new ArgumentException("a picture has at least one pixel");
+        this.name = name;
+        this.width = width;
+        this.height = height;
+        this.stored = stored;
     }
 
     public string name { get; }
     public int width { get; }
     public int height { get; }
-    public byte[] pixels { get; }
+
+    /// <summary>The RGBA bytes, read from the store (and kept) on first use.</summary>
+    public byte[] pixels => held ?? Hold();
+
+    /// <summary>True when the bytes are in memory (<see cref="pixels"/> costs nothing).</summary>
+    public bool PixelsHeld => held != null;
+
+    /// <summary>Copies the RGBA bytes into <paramref name="into"/> (width × height × 4 bytes), reading them from the store if they are not held, without keeping them.</summary>
+    public void CopyPixels(Span<byte> into)
+    {
+        if (into.Length != width * height * 4) throw new ArgumentException("the buffer does not match the size");
+        if (held is { } bytes) bytes.CopyTo(into);
+        else stored!.Read(into);
+    }
+
+    byte[] Hold()
+    {
+        var bytes = new byte[width * height * 4];
+        stored!.Read(bytes);
+        // Two threads may read at once; both then use the first array kept.
+        return Interlocked.CompareExchange(ref held, bytes, null) ?? bytes;
+    }
 
     /// <summary>Opacity (0..1) at a point given as fractions of the width and height from the lower-left corner.</summary>
     public float AlphaAt(float u, float v)

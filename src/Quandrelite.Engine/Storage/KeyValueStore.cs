@@ -100,22 +100,66 @@ public sealed class KeyValueStore
     }
 
     /// <summary>
-    /// Writes the values to disk if anything changed since the last save. On failure (a read-only
-    /// folder, a full disk) the values stay in memory, the next save tries again, and the log gets
-    /// one line until a save succeeds. A read-only store never writes.
+    /// Writes the values to disk if anything changed since the last save, after any write still
+    /// under way on a worker (<see cref="SaveInBackground"/>). On failure (a read-only folder, a
+    /// full disk) the values stay in memory, the next save tries again, and the log gets one line
+    /// until a save succeeds. A read-only store never writes.
     /// </summary>
     /// <returns>true when the file on disk holds the current values.</returns>
     public bool Save()
     {
+        Settle();
         if (FilePath == null || !dirty) return true;
         if (ReadOnly) return false;
+        if (!Write(StoreFile.Write(entries))) return false;
+        dirty = false;
+        return true;
+    }
+
+    /// <summary>
+    /// Starts writing the values on a worker if anything changed, for a save nothing waits on (a
+    /// screen that starts shows its first frame meanwhile). The values are taken now; the next
+    /// <see cref="Save"/> or <see cref="Settle"/> waits for the write, and one that failed leaves
+    /// them to be written again there.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        if (FilePath == null || !dirty || ReadOnly) return;
+        var bytes = StoreFile.Write(entries);
+        dirty = false;
+        // One after another, so the file always ends with the values taken last.
+        writing = writing.ContinueWith(_ => writeFailed = !Write(bytes), TaskScheduler.Default);
+    }
+
+    /// <summary>Waits for a write under way on a worker; if it failed, the values count as unsaved again.</summary>
+    public void Settle()
+    {
+        if (writing.IsCompleted && !writeFailed) return;
+        try { writing.Wait(); }
+        catch (AggregateException e)
+        {
+            Log.Error($"prefs: saving {FilePath} failed ({e.InnerException?.Message})");
+            writeFailed = true;
+        }
+        writing = Task.CompletedTask;
+        if (!writeFailed) return;
+        writeFailed = false;
+        dirty = true;
+    }
+
+    // The write under way on a worker, and whether the last one failed (set by the worker).
+    Task writing = Task.CompletedTask;
+    volatile bool writeFailed;
+
+    /// <summary>Replaces the file with <paramref name="bytes"/>; false, with one log line until it works again, when it cannot.</summary>
+    bool Write(byte[] bytes)
+    {
         // A fresh name, created only if nothing stands there: a link planted at a known name cannot
         // redirect the write. Same folder as the target, so the rename cannot cross file systems.
         var temp = $"{FilePath}.{Guid.NewGuid():N}.tmp";
         bool created = false;
         try
         {
-            var bytes = StoreFile.Write(entries);
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
@@ -123,7 +167,7 @@ public sealed class KeyValueStore
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temp, FilePath, overwrite: true);
+            File.Move(temp, FilePath!, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -132,7 +176,6 @@ public sealed class KeyValueStore
             SaveFailing = true;
             return false;
         }
-        dirty = false;
         if (SaveFailing) Log.Info($"prefs: saved {FilePath} again");
         SaveFailing = false;
         return true;

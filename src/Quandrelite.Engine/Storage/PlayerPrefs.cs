@@ -33,4 +33,7 @@ public static class PlayerPrefs
 
     /// <summary>Flushes the store to disk; false when the file could not be written.</summary>
     public static bool Save() => Store.Save();
+
+    /// <summary>Flushes the store on a worker; the next <see cref="Save"/> waits for it (see <see cref="KeyValueStore.SaveInBackground"/>).</summary>
+    public static void SaveInBackground() => Store.SaveInBackground();
 }

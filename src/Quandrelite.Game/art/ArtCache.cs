@@ -72,9 +72,10 @@ public sealed partial class ArtCache
     }
 
     /// <summary>
-    /// Reads every entry of this build's folder and hands them to the libraries; returns how many
-    /// were taken. One thread does it: reading is quick, and threads allocating large arrays at once
-    /// mostly wait on each other.
+    /// Lists this build's entries and hands them to the libraries; returns how many were taken. Only
+    /// each entry's head is read and checked here: its pictures or samples are read, and checked in
+    /// full, when they are first used (most pictures of a run are only ever uploaded to a texture,
+    /// and a silent run never needs a sample), so a start holds nothing it does not show.
     /// </summary>
     public int Load()
     {
@@ -105,52 +106,112 @@ public sealed partial class ArtCache
         var key = Path.GetFileNameWithoutExtension(name);
         var extension = Path.GetExtension(name);
         if (extension is not (PictureExtension or SoundExtension) || !KeyPattern().IsMatch(key)) return false;
-        object? item;
+        byte kind = extension == PictureExtension ? PictureKind : SoundKind;
+        Head head;
         string? fault;
-        try { (item, fault) = Read(file, key, extension == PictureExtension ? PictureKind : SoundKind); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { (item, fault) = (null, e.Message); }
-        if (item is Sprite sprite) ArtLibrary.Store.Adopt(key, sprite);
-        else if (item is AudioClip clip) SoundLibrary.Store.Adopt(key, clip);
-        else
+        try
         {
-            Log.Info($"art cache: {name} is not usable ({fault}); it will be made afresh");
-            TryDelete(file);
+            using var handle = File.OpenHandle(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+            fault = ReadHead(handle, key, kind, out head);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { (head, fault) = (default, e.Message); }
+        if (fault != null)
+        {
+            Unusable(file, fault);
             return false;
         }
+        if (kind == PictureKind)
+            ArtLibrary.Store.Adopt(key, new Sprite(key, head.a, head.b, new Entry(file, head, () => ArtLibrary.Store.Remake(key))));
+        else
+            SoundLibrary.Store.Adopt(key, new AudioClip(key, head.b, head.a, new Entry(file, head, () => SoundLibrary.Store.Remake(key))));
         return true;
     }
 
-    /// <summary>The entry's picture or sound, or null and what is wrong with it.</summary>
-    internal static (object? item, string? fault) Read(string path, string key, byte kind)
+    static void Unusable(string file, string fault)
     {
-        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read, FileOptions.SequentialScan);
+        Log.Info($"art cache: {Path.GetFileName(file)} is not usable ({fault}); it will be made afresh");
+        TryDelete(file);
+    }
+
+    /// <summary>An entry's head as read and checked: its bytes (the hash covers them) and the two sizes.</summary>
+    readonly record struct Head(byte[] bytes, int a, int b, long payloadLength);
+
+    /// <summary>Reads and checks the head of the entry open at <paramref name="handle"/>; null when it is sound, what is wrong otherwise.</summary>
+    static string? ReadHead(Microsoft.Win32.SafeHandles.SafeFileHandle handle, string key, byte kind, out Head head)
+    {
+        head = default;
         long fileLength = RandomAccess.GetLength(handle);
         int headLength = 8 + key.Length + 8;
-        if (fileLength < headLength + HashSize) return (null, "too short");
-        Span<byte> head = stackalloc byte[8 + MaxKey + 8];
-        head = head[..headLength];
-        if (!ReadExactly(handle, head, 0)) return (null, "too short");
-        if (BinaryPrimitives.ReadUInt32LittleEndian(head) != Magic || head[4] != kind || head[5] != 0) return (null, "not an entry of this kind");
-        if (BinaryPrimitives.ReadUInt16LittleEndian(head[6..]) != key.Length || !head.Slice(8, key.Length).SequenceEqual(Encoding.ASCII.GetBytes(key)))
-            return (null, "made for another name");
-        int a = BinaryPrimitives.ReadInt32LittleEndian(head[(8 + key.Length)..]);
-        int b = BinaryPrimitives.ReadInt32LittleEndian(head[(12 + key.Length)..]);
+        if (fileLength < headLength + HashSize) return "too short";
+        var bytes = new byte[headLength];
+        if (!ReadExactly(handle, bytes, 0)) return "too short";
+        if (BinaryPrimitives.ReadUInt32LittleEndian(bytes) != Magic || bytes[4] != kind || bytes[5] != 0) return "not an entry of this kind";
+        if (BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(6)) != key.Length || !bytes.AsSpan(8, key.Length).SequenceEqual(Encoding.ASCII.GetBytes(key)))
+            return "made for another name";
+        int a = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8 + key.Length));
+        int b = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(12 + key.Length));
         long payloadLength = kind == PictureKind
             ? (a is >= 1 and <= MaxSide && b is >= 1 and <= MaxSide ? 4L * a * b : -1)
             : (a is >= 8000 and <= MaxSampleRate && b >= 1 && b <= (long)a * MaxSeconds ? 4L * b : -1);
-        if (payloadLength < 0) return (null, "sizes out of bounds");
-        if (fileLength != headLength + payloadLength + HashSize) return (null, "wrong length");
+        if (payloadLength < 0) return "sizes out of bounds";
+        if (fileLength != headLength + payloadLength + HashSize) return "wrong length";
+        head = new Head(bytes, a, b, payloadLength);
+        return null;
+    }
 
-        byte[]? pixels = kind == PictureKind ? new byte[payloadLength] : null;
-        float[]? samples = kind == SoundKind ? new float[b] : null;
-        var payload = pixels != null ? pixels.AsSpan() : MemoryMarshal.AsBytes(samples.AsSpan());
-        Span<byte> stored = stackalloc byte[HashSize];
-        if (!ReadExactly(handle, payload, headLength) || !ReadExactly(handle, stored, headLength + payloadLength)) return (null, "too short");
-        var hash = new XxHash3();
-        hash.Append(head);
-        hash.Append(payload);
-        if (hash.GetCurrentHashAsUInt64() != BinaryPrimitives.ReadUInt64LittleEndian(stored)) return (null, "damaged");
-        return pixels != null ? (new Sprite(key, a, b, pixels), null) : (new AudioClip(key, samples!, a), null);
+    /// <summary>
+    /// The pictures or samples of one entry, read on demand. The file is checked again in full at
+    /// every read (head unchanged, length, hash), as another copy of the game may have replaced it
+    /// meanwhile; one that fails is deleted and the item made afresh, and that copy serves from then on.
+    /// </summary>
+    sealed class Entry(string file, Head head, Func<object?> remake) : StoredBytes
+    {
+        object? fresh;
+
+        public override void Read(Span<byte> into)
+        {
+            if (Volatile.Read(ref fresh) == null)
+            {
+                string? fault;
+                try { fault = ReadFile(into); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { fault = e.Message; }
+                if (fault == null) return;
+                lock (this)
+                {
+                    if (fresh == null)
+                    {
+                        Unusable(file, fault);
+                        fresh = remake() ?? new object();
+                    }
+                }
+            }
+            var bytes = fresh switch
+            {
+                Sprite sprite => sprite.pixels.AsSpan(),
+                AudioClip clip => MemoryMarshal.AsBytes(clip.samples.AsSpan()),
+                _ => default,
+            };
+            if (bytes.Length == into.Length) bytes.CopyTo(into);
+            else into.Clear();
+        }
+
+        string? ReadFile(Span<byte> into)
+        {
+            if (into.Length != head.payloadLength) return "asked for another size";
+            using var handle = File.OpenHandle(file, FileMode.Open, FileAccess.Read, FileShare.Read, FileOptions.SequentialScan);
+            long headLength = head.bytes.Length;
+            if (RandomAccess.GetLength(handle) != headLength + head.payloadLength + HashSize) return "wrong length";
+            Span<byte> now = stackalloc byte[8 + MaxKey + 8];
+            now = now[..head.bytes.Length];
+            Span<byte> stored = stackalloc byte[HashSize];
+            if (!ReadExactly(handle, now, 0) || !ReadExactly(handle, into, headLength) || !ReadExactly(handle, stored, headLength + head.payloadLength))
+                return "too short";
+            if (!now.SequenceEqual(head.bytes)) return "changed since it was listed";
+            var hash = new XxHash3();
+            hash.Append(now);
+            hash.Append(into);
+            return hash.GetCurrentHashAsUInt64() == BinaryPrimitives.ReadUInt64LittleEndian(stored) ? null : "damaged";
+        }
     }
 
     static bool ReadExactly(Microsoft.Win32.SafeHandles.SafeFileHandle handle, Span<byte> into, long offset)

@@ -31,7 +31,12 @@ public static class ArtLibrary
             var names = Enumerable.Range(0, Palette.PieceColors.Count).Select(HexArt.PieceCellName).ToArray();
             var cells = new Sprite[names.Length];
             bool cached = true;
-            for (int i = 0; i < names.Length; i++) cached &= Store.TryGet(names[i], out cells[i]);
+            for (int i = 0; i < names.Length; i++)
+            {
+                int n = i;
+                Store.Remember(names[i], () => HexArt.PieceCells(Palette.PieceColors)[n]);
+                cached &= Store.TryGet(names[i], out cells[i]);
+            }
             if (!cached)
             {
                 // The gems are painted together, so one missing from the cache means making all of them.

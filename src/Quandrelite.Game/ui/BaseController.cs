@@ -5,7 +5,7 @@ namespace Quandrelite.UI;
 
 /// <summary>
 /// The base of every screen's controller: makes sure the persistent root exists, counts the visit,
-/// flushes the store when the screen starts and when the app is paused, and asks for the screen's music.
+/// flushes the store when the screen starts (on a worker) and when the app is paused, and asks for the screen's music.
 /// </summary>
 public class BaseController : Behaviour
 {
@@ -29,7 +29,9 @@ public class BaseController : Behaviour
 
     protected override void Start()
     {
-        CPlayerPrefs.Save();
+        // On a worker: the screen's first frame does not wait for the disk. Saves that matter more
+        // (a level completed, a hint spent, quitting) are written at once.
+        PlayerPrefs.SaveInBackground();
         if (CUtils.IsAlive(Music.instance)) Music.instance.Play(music);
     }
 

@@ -44,6 +44,11 @@ public sealed class ArtCacheTests : IDisposable
         {
             Assert.NotSame(before, after);
             Assert.Equal((before.name, before.width, before.height), (after.name, after.width, after.height));
+            // Read for an upload, the pixels pass through and stay in the file.
+            var copy = new byte[after.width * after.height * 4];
+            after.CopyPixels(copy);
+            Assert.Equal(before.pixels, copy);
+            Assert.False(after.PixelsHeld);
             Assert.Equal(before.pixels, after.pixels);
         }
         Assert.Equal(click.samples, SoundLibrary.Click.samples);
@@ -85,8 +90,12 @@ public sealed class ArtCacheTests : IDisposable
         };
         File.WriteAllBytes(file, bytes);
 
+        // A wrong head or length is seen when the folder is listed, damaged contents when the picture is first read.
         ArtLibrary.Clear();
-        Assert.Equal(0, cache.Load());
+        Assert.Equal(damage == "a flipped byte" ? 1 : 0, cache.Load());
+        var copy = new byte[original.Length];
+        ArtLibrary.Slot.CopyPixels(copy);
+        Assert.Equal(original, copy);
         Assert.Contains(Log.Lines, l => l.Contains(Path.GetFileName(file)) && l.Contains("made afresh"));
         Assert.False(File.Exists(file));
         Assert.Equal(original, ArtLibrary.Slot.pixels);

@@ -51,6 +51,28 @@ public class WindowRedrawTests : IDisposable
         Assert.True(colours.Count > 50, $"only {colours.Count} colours");
     }
 
+    [WindowFact]
+    public void A_steady_frame_in_the_window_allocates_nothing_on_any_screen()
+    {
+        // Home and the world map animate, the picker and the play screen rest: every frame of the
+        // loop around the scene (input, sizing, fonts, drawing) counts, not only the scene's own,
+        // which the headless tests check.
+        var runs = new[] { "0", "1", "2", "3" }.Select(scene => Task.Run(() =>
+        {
+            using var data = new ScratchFolder();
+            var (code, _, stderr) = GameProcess.Run(new[] { "--scene", scene, "--world", "4", "--level", "60", "--mute", "--ads", "off", "--frames", "300", "--data-dir", data.Path });
+            var m = Regex.Match(stderr, @"the 120 steady frames: [0-9.]+ ms of processor time a frame, (\d+) B allocated");
+            return (scene, code, allocated: m.Success ? long.Parse(m.Groups[1].Value) : -1, stderr);
+        })).ToArray();
+        foreach (var (scene, code, allocated, stderr) in runs.Select(t => t.Result))
+        {
+            Assert.True(code == 0, stderr);
+            // The world map's count-down makes its new reading, one short string, once a second.
+            long allowed = scene == "1" ? 3 * 64 : 0;
+            Assert.True(allocated >= 0 && allocated <= allowed, $"scene {scene}: {allocated} B allocated in its steady frames\n{stderr}");
+        }
+    }
+
     [WindowFact(Needs = "xdotool")]
     public void A_click_on_the_screen_at_rest_is_seen() =>
         PauseByClicking(window =>

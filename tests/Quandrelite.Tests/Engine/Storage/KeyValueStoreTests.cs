@@ -326,6 +326,31 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(2, Log.Lines.Count);
     }
 
+    [Fact]
+    public void A_save_in_the_background_takes_the_values_then_and_a_failed_one_is_written_again_by_the_next_save()
+    {
+        var store = KeyValueStore.Open(PrefsPath);
+        store.SetInt("hint", 5);
+        store.SaveInBackground();
+        store.SetInt("coins", 10); // after the values were taken: left for the next save
+        store.Settle();
+        Assert.Equal(5, KeyValueStore.Open(PrefsPath).GetInt("hint"));
+        Assert.False(KeyValueStore.Open(PrefsPath).HasKey("coins"));
+
+        using (Unwritable(folder.Path))
+        {
+            store.SetInt("hint", 4);
+            store.SaveInBackground();
+            store.Settle();
+            Assert.True(store.SaveFailing);
+            Assert.Single(Log.Lines);
+        }
+        Assert.True(store.Save());
+        var reloaded = KeyValueStore.Open(PrefsPath);
+        Assert.Equal((4, 10), (reloaded.GetInt("hint"), reloaded.GetInt("coins")));
+        Assert.False(store.SaveFailing);
+    }
+
     /// <summary>
     /// Makes saving into <paramref name="dir"/> fail: by permissions where they apply, otherwise (as
     /// root, where they do not) with a file standing where the folder was, the folder kept aside.
