@@ -37,6 +37,7 @@ public static class Program
             return 0;
         }
         if (tool != null) return RunTool(tool, toolArgs, options);
+        if (!options.Headless) ComposeTable.Skip();
         if (!options.Headless && !Display.Available(out var why))
         {
             Console.Error.WriteLine($"quandrelite: {why}; to run without a window, add --headless");

@@ -109,6 +109,34 @@ public class WindowPlayTests : IDisposable
         }
     }
 
+    [WindowFact(Needs = "xdotool")]
+    public void Numbers_typed_into_the_editor_reach_its_fields()
+    {
+        // The window's input method is given an empty compose table: plain keys must still type.
+        string[] editor = { "--scene", "4", "--mute", "--window-size", "540x960", "--data-dir", folder.Path };
+        var layout = folder.File("editor.json");
+        var (code, _, stderr) = GameProcess.Run(editor.Concat(new[] { "--headless", "--frames", "5", "--dump-scene", layout }).ToArray());
+        Assert.True(code == 0, stderr);
+        var world = Boxes(layout).Single(b => b.path.EndsWith("/WorldInput")).Centre;
+
+        var after = folder.File("typed.json");
+        using var game = Process.Start(GameProcess.StartInfo(editor.Concat(new[] { "--frames", "240", "--dump-scene", after }).ToArray()))!;
+        var log = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        var window = Xdotool.GameWindow();
+        Thread.Sleep(1500);
+        Xdotool.Run("mousemove", "--window", window, world.x.ToString(), world.y.ToString(), "click", "1");
+        Thread.Sleep(200);
+        Xdotool.Run("key", "--delay", "60", "BackSpace", "2", "Tab", "BackSpace", "3", "7");
+        Assert.True(game.WaitForExit(60_000), "the game did not finish");
+        Assert.True(game.ExitCode == 0, log.Result);
+        using var doc = JsonDocument.Parse(File.ReadAllText(after));
+        string? Typed(string field) => doc.RootElement.GetProperty("objects").EnumerateArray()
+            .Single(o => o.GetProperty("path").GetString()!.EndsWith("/" + field + "/Text")).GetProperty("text").GetString();
+        Assert.Equal("2", Typed("WorldInput"));
+        Assert.Equal("37", Typed("LevelInput"));
+    }
+
     [System.Runtime.InteropServices.DllImport("libc")]
     static extern int kill(int pid, int signal);
 }
