@@ -41,23 +41,31 @@ public static unsafe class RawClicks
         }
     }
 
-    /// <summary>Starts listening; does nothing off X11 or when the server cannot tell.</summary>
+    /// <summary>
+    /// Starts listening on a thread of its own, which makes its own connection to the server
+    /// meanwhile (the window may be opening); does nothing off X11 or when the server cannot tell.
+    /// </summary>
     public static void Start()
     {
         if (started || !OperatingSystem.IsLinux()) return;
         started = true;
-        IntPtr display;
-        int opcode;
+        new Thread(Listen) { IsBackground = true, Name = "raw clicks" }.Start();
+    }
+
+    /// <summary>Asks the server for the main button's raw presses and releases on every device; the display, or zero where it cannot tell.</summary>
+    static IntPtr Connect(out int opcode)
+    {
+        opcode = 0;
         try
         {
-            display = XOpenDisplay(null);
-            if (display == IntPtr.Zero) return;
+            var display = XOpenDisplay(null);
+            if (display == IntPtr.Zero) return IntPtr.Zero;
             // 2.1 or later: raw events come even while the window holds the pointer after a press.
             int major = 2, minor = 2;
             if (!XQueryExtension(display, "XInputExtension", out opcode, out _, out _) || XIQueryVersion(display, ref major, ref minor) != 0)
             {
                 XCloseDisplay(display);
-                return;
+                return IntPtr.Zero;
             }
             byte* bits = stackalloc byte[MaskLength];
             new Span<byte>(bits, MaskLength).Clear();
@@ -66,18 +74,19 @@ public static unsafe class RawClicks
             var mask = new XIEventMask { deviceid = AllMasterDevices, mask_len = MaskLength, mask = bits };
             XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
             XFlush(display);
+            return display;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return;
+            return IntPtr.Zero;
         }
-        Listening = true;
-        var thread = new Thread(() => Listen(display, opcode)) { IsBackground = true, Name = "raw clicks" };
-        thread.Start();
     }
 
-    static void Listen(IntPtr display, int opcode)
+    static void Listen()
     {
+        var display = Connect(out int opcode);
+        if (display == IntPtr.Zero) return;
+        Listening = true;
         var root = XDefaultRootWindow(display);
         var ev = stackalloc long[24]; // an XEvent
         var cookie = (XGenericEventCookie*)ev;
