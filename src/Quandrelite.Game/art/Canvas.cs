@@ -26,6 +26,10 @@ internal sealed class Canvas
         Width = width;
         Height = height;
         px = new Vector4[width * height];
+        // Written once at once: painting reads each pixel before writing it, and a page of fresh
+        // memory read first is written through a copy, which stops every core the process runs on
+        // (several pictures are painted at a time while the window opens).
+        px.AsSpan().Clear();
     }
 
     public int Width { get; }

@@ -52,6 +52,10 @@ public static class MusicSynth
         int length = Bar * Bars;
         var mix = new float[length];
         var arp = new float[length];
+        // Notes are added into the buffers: written first, their fresh pages are not copied on the
+        // first write (see Canvas).
+        mix.AsSpan().Clear();
+        arp.AsSpan().Clear();
         var score = Score();
 
         Parallel.For(0, Bars, slice =>
