@@ -73,7 +73,13 @@ public static class Warmup
         {
             int loaded = Cache.Load();
             var jobs = SoundLibrary.BuildJobs().Concat(ArtLibrary.BuildJobs()).Concat(WidgetArt.BuildJobs()).Concat(ScreenArt.BuildJobs());
-            if (loaded == 0) Parallel.ForEach(jobs, static job => job());
+            if (loaded == 0)
+            {
+                Parallel.ForEach(jobs, static job => job());
+                // Painting it all took some 50 MB that is garbage now: given back before the window's
+                // own memory comes on top of it.
+                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            }
             else foreach (var job in jobs) job();
             // Kept while the window is still opening, so a first start hardly waits for it at the end.
             Cache.SaveInBackground();

@@ -9,7 +9,7 @@ namespace Quandrelite.Engine;
 public sealed class AudioClip
 {
     float[]? held;
-    readonly StoredBytes? stored;
+    StoredBytes? stored;
 
     public AudioClip(string name, float[] samples, int sampleRate = 44100)
     {
@@ -37,10 +37,17 @@ public sealed class AudioClip
     public int sampleRate { get; }
     public float length => sampleCount / (float)sampleRate;
 
+    /// <summary>Lets go of the samples once they are kept in <paramref name="store"/>, which gives them again when they are next asked for.</summary>
+    public void Release(StoredBytes store)
+    {
+        Volatile.Write(ref stored, store);
+        Volatile.Write(ref held, null);
+    }
+
     float[] Hold()
     {
         var samples = new float[sampleCount];
-        stored!.Read(MemoryMarshal.AsBytes(samples.AsSpan()));
+        Volatile.Read(ref stored)!.Read(MemoryMarshal.AsBytes(samples.AsSpan()));
         return Interlocked.CompareExchange(ref held, samples, null) ?? samples;
     }
 

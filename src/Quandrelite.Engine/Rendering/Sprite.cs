@@ -9,7 +9,7 @@ namespace Quandrelite.Engine;
 public sealed class Sprite
 {
     byte[]? held;
-    readonly StoredBytes? stored;
+    StoredBytes? stored;
 
     public Sprite(string name, int width, int height, byte[] rgba)
     {
@@ -43,14 +43,21 @@ public sealed class Sprite
     public void CopyPixels(Span<byte> into)
     {
         if (into.Length != width * height * 4) throw new ArgumentException("the buffer does not match the size");
-        if (held is { } bytes) bytes.CopyTo(into);
-        else stored!.Read(into);
+        if (Volatile.Read(ref held) is { } bytes) bytes.CopyTo(into);
+        else Volatile.Read(ref stored)!.Read(into);
+    }
+
+    /// <summary>Lets go of the bytes once they are kept in <paramref name="store"/>, which gives them again when they are next asked for.</summary>
+    public void Release(StoredBytes store)
+    {
+        Volatile.Write(ref stored, store);
+        Volatile.Write(ref held, null);
     }
 
     byte[] Hold()
     {
         var bytes = new byte[width * height * 4];
-        stored!.Read(bytes);
+        Volatile.Read(ref stored)!.Read(bytes);
         // Two threads may read at once; both then use the first array kept.
         return Interlocked.CompareExchange(ref held, bytes, null) ?? bytes;
     }

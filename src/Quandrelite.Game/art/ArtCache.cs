@@ -226,20 +226,38 @@ public sealed partial class ArtCache
         return true;
     }
 
-    /// <summary>Writes every picture and sound made since the last save; returns how many were written.</summary>
+    /// <summary>
+    /// Writes every picture and sound made since the last save; returns how many were written. Each
+    /// one written is then read from its file when next needed, as after a start from the cache, so
+    /// a first start does not go on holding all it made; having let go of that much, the memory it
+    /// took is given back to the system at once.
+    /// </summary>
     public int Save()
     {
         var pictures = ArtLibrary.Store.TakeMade();
         var sounds = SoundLibrary.Store.TakeMade();
         if (pictures.Count + sounds.Count == 0) return 0;
         int written = 0;
+        long released = 0;
         try
         {
             Directory.CreateDirectory(Folder);
             foreach (var (key, sprite) in pictures)
-                if (KeyPattern().IsMatch(key)) written += Write(key, PictureKind, sprite.width, sprite.height, sprite.pixels);
+            {
+                if (!KeyPattern().IsMatch(key) || Write(key, PictureKind, sprite.width, sprite.height, sprite.pixels) is not var (file, head)) continue;
+                written++;
+                if (!ArtLibrary.Store.CanRemake(key)) continue;
+                sprite.Release(new Entry(file, head, () => ArtLibrary.Store.Remake(key)));
+                released += head.payloadLength;
+            }
             foreach (var (key, clip) in sounds)
-                if (KeyPattern().IsMatch(key)) written += Write(key, SoundKind, clip.sampleRate, clip.samples.Length, MemoryMarshal.AsBytes(clip.samples.AsSpan()));
+            {
+                if (!KeyPattern().IsMatch(key) || Write(key, SoundKind, clip.sampleRate, clip.samples.Length, MemoryMarshal.AsBytes(clip.samples.AsSpan())) is not var (file, head)) continue;
+                written++;
+                if (!SoundLibrary.Store.CanRemake(key)) continue;
+                clip.Release(new Entry(file, head, () => SoundLibrary.Store.Remake(key)));
+                released += head.payloadLength;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -247,11 +265,18 @@ public sealed partial class ArtCache
             saveFailed = true;
             return written;
         }
+        finally
+        {
+            if (released >= GiveBackAfter) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
         TidyOtherBuilds();
         return written;
     }
 
-    int Write(string key, byte kind, int a, int b, ReadOnlySpan<byte> payload)
+    /// <summary>Bytes let go of by one save beyond which the memory is handed back (a first start lets go of some 40 MB, a later scene of a few pictures).</summary>
+    const long GiveBackAfter = 8 << 20;
+
+    (string file, Head head)? Write(string key, byte kind, int a, int b, ReadOnlySpan<byte> payload)
     {
         int headLength = 8 + key.Length + 8;
         var head = new byte[headLength];
@@ -279,7 +304,7 @@ public sealed partial class ArtCache
                 file.Write(hash);
             }
             File.Move(temp, path, overwrite: true);
-            return 1;
+            return (path, new Head(head, a, b, payload.Length));
         }
         catch
         {

@@ -22,6 +22,7 @@ internal sealed class ArtStore<T> where T : class
             return item;
         }
         var fresh = make();
+        makers.TryAdd(key, make);
         // Two threads may make the same item at once; both then use the first one kept.
         if (!items.TryAdd(key, fresh)) return items[key];
         made.Enqueue(new(key, fresh));
@@ -44,6 +45,9 @@ internal sealed class ArtStore<T> where T : class
         made.Enqueue(new(key, fresh));
         return fresh;
     }
+
+    /// <summary>True when the store knows how <paramref name="key"/> is made, so it can be made again.</summary>
+    public bool CanRemake(string key) => makers.ContainsKey(key);
 
     /// <summary>Puts in an item made elsewhere (read from the cache); one already there stays.</summary>
     public void Adopt(string key, T item) => items.TryAdd(key, item);

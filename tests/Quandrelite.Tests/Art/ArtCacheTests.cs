@@ -58,6 +58,31 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Empty(Log.Lines);
     }
 
+    [Fact]
+    public void What_was_kept_is_let_go_of_and_read_again_from_its_file_or_made_again_when_the_file_fails()
+    {
+        var slot = ArtLibrary.Slot;
+        var stone = ArtLibrary.Stone;
+        var click = SoundLibrary.Click;
+        var (slotPixels, stonePixels, clickSamples) = (slot.pixels, stone.pixels, click.samples);
+        cache.Save();
+        Assert.False(slot.PixelsHeld);
+        Assert.False(stone.PixelsHeld);
+
+        // Another copy of the game may damage a file meanwhile: the picture is then made again.
+        var file = Entry("stone.pic");
+        var bytes = File.ReadAllBytes(file);
+        bytes[bytes.Length / 2] ^= 0x10;
+        File.WriteAllBytes(file, bytes);
+        Assert.Equal(slotPixels, slot.pixels);
+        Assert.Equal(stonePixels, stone.pixels);
+        Assert.Equal(clickSamples, click.samples);
+        Assert.Contains(Log.Lines, l => l.Contains("stone.pic") && l.Contains("made afresh"));
+        // And kept again by the next save.
+        Assert.Equal(1, cache.Save());
+        Assert.True(File.Exists(file));
+    }
+
     [Theory]
     [InlineData("a flipped byte")]
     [InlineData("cut short")]
