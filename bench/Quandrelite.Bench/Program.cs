@@ -28,8 +28,11 @@ public static class Program
             Console.WriteLine(Usage);
             return 0;
         }
-        if (args.Length > 0 && args[0] == "startup") return StartupBench.Run(args[1..]);
-        if (args.Length > 0 && args[0] == "frames") return WindowFrameBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] is "startup" or "frames")
+        {
+            try { return args[0] == "startup" ? StartupBench.Run(args[1..]) : WindowFrameBench.Run(args[1..]); }
+            finally { WindowPrograms.Tidy(); }
+        }
         if (args.Length > 0 && args[0] == "headless") return FrameBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "drag") return DragBench.Run();
         if (args.Length > 0 && args[0] == "art") return ArtStartup.Run(Console.Out);

@@ -64,6 +64,14 @@ public static class WindowPrograms
         return true;
     }
 
+    /// <summary>Removes the bench's cache and data folders once its runs are done.</summary>
+    public static void Tidy()
+    {
+        foreach (var dir in new[] { CacheHome, DataDir })
+            try { Directory.Delete(dir, recursive: true); }
+            catch (IOException) { }
+    }
+
     /// <summary>Deletes the game's art cache (not Mesa's shader cache beside it), for a first start.</summary>
     public static void ForgetArt()
     {
