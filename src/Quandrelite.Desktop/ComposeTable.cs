@@ -12,7 +12,7 @@ namespace Quandrelite.Desktop;
 /// </summary>
 public static class ComposeTable
 {
-    public const string Variable = "XCOMPOSEFILE";
+    const string Variable = "XCOMPOSEFILE";
 
     public static void Skip()
     {

@@ -244,7 +244,8 @@ public sealed partial class ArtCache
             Directory.CreateDirectory(Folder);
             foreach (var (key, sprite) in pictures)
             {
-                if (!KeyPattern().IsMatch(key) || Write(key, PictureKind, sprite.width, sprite.height, sprite.pixels) is not var (file, head)) continue;
+                if (!KeyPattern().IsMatch(key)) continue;
+                var (file, head) = Write(key, PictureKind, sprite.width, sprite.height, sprite.pixels);
                 written++;
                 if (!ArtLibrary.Store.CanRemake(key)) continue;
                 sprite.Release(new Entry(file, head, () => ArtLibrary.Store.Remake(key)));
@@ -252,7 +253,8 @@ public sealed partial class ArtCache
             }
             foreach (var (key, clip) in sounds)
             {
-                if (!KeyPattern().IsMatch(key) || Write(key, SoundKind, clip.sampleRate, clip.samples.Length, MemoryMarshal.AsBytes(clip.samples.AsSpan())) is not var (file, head)) continue;
+                if (!KeyPattern().IsMatch(key)) continue;
+                var (file, head) = Write(key, SoundKind, clip.sampleRate, clip.samples.Length, MemoryMarshal.AsBytes(clip.samples.AsSpan()));
                 written++;
                 if (!SoundLibrary.Store.CanRemake(key)) continue;
                 clip.Release(new Entry(file, head, () => SoundLibrary.Store.Remake(key)));
@@ -273,10 +275,10 @@ public sealed partial class ArtCache
         return written;
     }
 
-    /// <summary>Bytes let go of by one save beyond which the memory is handed back (a first start lets go of some 40 MB, a later scene of a few pictures).</summary>
+    /// <summary>Bytes let go of by one save beyond which the memory is handed back (a first start lets go of some 15 MB, a later scene of a few pictures).</summary>
     const long GiveBackAfter = 8 << 20;
 
-    (string file, Head head)? Write(string key, byte kind, int a, int b, ReadOnlySpan<byte> payload)
+    (string file, Head head) Write(string key, byte kind, int a, int b, ReadOnlySpan<byte> payload)
     {
         int headLength = 8 + key.Length + 8;
         var head = new byte[headLength];
