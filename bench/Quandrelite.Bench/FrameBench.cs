@@ -24,6 +24,25 @@ public static class FrameBench
         sw.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"scene {scene}: {bytes / (double)frames:F1} bytes and {sw.Elapsed.TotalMicroseconds / frames:F1} µs per frame over {frames} frames ({host.Frame.Count} draw commands)");
+        Console.WriteLine($"  drawn again a frame: {DamagedShare(host, frames):P1} of the screen");
         return 0;
+    }
+
+    /// <summary>The mean share of the screen that <paramref name="frames"/> more frames draw again (frames not drawn count 0).</summary>
+    public static double DamagedShare(HeadlessHost host, int frames, Action? step = null)
+    {
+        double sum = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long drawn = host.DrawnFrames;
+            if (step != null) step();
+            else host.Step();
+            if (host.DrawnFrames == drawn) continue;
+            var damage = host.Redraw.Damage;
+            if (damage.Full) sum += 1;
+            else
+                foreach (var r in damage.Rects) sum += r.w * r.h / (Screen.deviceWidth * (double)Screen.deviceHeight);
+        }
+        return sum / frames;
     }
 }

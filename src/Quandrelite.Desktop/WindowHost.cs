@@ -73,13 +73,13 @@ public static class WindowHost
             if (redraw.ShouldDraw(commands, background, force: lastShot || fontsChanged))
             {
                 Raylib.BeginDrawing();
-                renderer.Draw(commands, background);
+                renderer.Draw(commands, background, redraw.Damage);
                 if (lastShot)
                 {
                     PlayerPrefs.Save(); // the run's progress is kept even if the shot goes wrong
                     shot = ScreenshotFile.Save(options.Screenshot!);
                 }
-                Raylib.EndDrawing(); // presents, then polls the window's events
+                renderer.EndDrawing(); // presents, then polls the window's events
                 input.Collect();
             }
             else input.Poll(); // the last frame stays on screen; input is still read

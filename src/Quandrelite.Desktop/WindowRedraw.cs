@@ -19,6 +19,9 @@ public sealed class WindowRedraw
 
     public long Drawn => gate.Drawn;
 
+    /// <summary>What the frame let through changed.</summary>
+    public DrawDamage Damage => gate.Damage;
+
     public bool ShouldDraw(IReadOnlyList<DrawCommand> commands, Engine.Color background, bool force)
     {
         bool nowFocused = Raylib.IsWindowFocused();
