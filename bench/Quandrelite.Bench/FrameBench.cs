@@ -25,6 +25,16 @@ public static class FrameBench
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"scene {scene}: {bytes / (double)frames:F1} bytes and {sw.Elapsed.TotalMicroseconds / frames:F1} µs per frame over {frames} frames ({host.Frame.Count} draw commands)");
         Console.WriteLine($"  drawn again a frame: {DamagedShare(host, frames):P1} of the screen");
+        int asked = 0;
+        double nearest = double.PositiveInfinity;
+        for (int i = 0; i < 600; i++)
+        {
+            double wait = Runtime.NextFrameDue() - Time.unscaledTimeAsDouble;
+            if (wait < HeadlessHost.FrameTime) asked++;
+            else nearest = Math.Min(nearest, wait);
+            host.Step();
+        }
+        Console.WriteLine($"  frames the world asks for itself: {asked} of 600; otherwise its nearest wait {nearest:0.00} s");
         return 0;
     }
 

@@ -13,7 +13,8 @@ public sealed class FrameStats
 {
     public const int WarmFrames = 180;
 
-    int frames;
+    int frames, warmFrame;
+    bool warm;
     TimeSpan cpuAtWarm;
     long bytesAtWarm, bytesBeforeLast, bytesNow;
 
@@ -23,7 +24,10 @@ public sealed class FrameStats
         frames = frame;
         bytesBeforeLast = bytesNow;
         bytesNow = GC.GetAllocatedBytesForCurrentThread();
-        if (frame != WarmFrames) return;
+        // A rest may skip frames: the first frame at or past the warm-up starts the count.
+        if (warm || frame < WarmFrames) return;
+        warm = true;
+        warmFrame = frame;
         cpuAtWarm = Process.GetCurrentProcess().TotalProcessorTime;
         bytesAtWarm = bytesNow = GC.GetAllocatedBytesForCurrentThread();
     }
@@ -31,7 +35,7 @@ public sealed class FrameStats
     public void Report(long drawn)
     {
         var line = $"frames: {frames} run, {drawn} drawn";
-        int steady = frames - WarmFrames;
+        int steady = warm ? frames - warmFrame : 0;
         if (steady > 0)
         {
             double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuAtWarm).TotalMilliseconds;

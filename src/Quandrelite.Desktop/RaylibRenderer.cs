@@ -304,6 +304,17 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Shows the frame drawn (the part that changed, where the back buffer is kept), then polls the window's events.</summary>
     public void EndDrawing() => present.End(presented.AsSpan(0, presentedCount), presentWhole);
 
+    /// <summary>Shows the last frame drawn again, whole, without drawing it (the window was uncovered), then polls the window's events.</summary>
+    public void ShowAgain()
+    {
+        if (!present.KeepsBackBuffer)
+        {
+            Raylib.BeginDrawing();
+            frame.Present();
+        }
+        present.End(default, whole: true);
+    }
+
     /// <summary>The kept frame's RGBA pixels after <see cref="Draw"/>, row 0 at the top, where the back buffer is not kept.</summary>
     public byte[] ReadFrame() => frame.Read();
 

@@ -61,7 +61,7 @@ public class WindowRedrawTests : IDisposable
         {
             using var data = new ScratchFolder();
             var (code, _, stderr) = GameProcess.Run(new[] { "--scene", scene, "--world", "4", "--level", "60", "--mute", "--ads", "off", "--frames", "300", "--data-dir", data.Path });
-            var m = Regex.Match(stderr, @"the 120 steady frames: [0-9.]+ ms of processor time a frame, (\d+) B allocated");
+            var m = Regex.Match(stderr, @"the \d+ steady frames: [0-9.]+ ms of processor time a frame, (\d+) B allocated");
             return (scene, code, allocated: m.Success ? long.Parse(m.Groups[1].Value) : -1, stderr);
         })).ToArray();
         foreach (var (scene, code, allocated, stderr) in runs.Select(t => t.Result))
