@@ -18,6 +18,8 @@ public static class WindowHost
         // No multisampling: the pictures smooth their own edges, and on a software renderer it
         // costs much of the window's opening and more than half of every frame.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        var (openWidth, openHeight) = options.WindowSize ?? (WindowSizing.DefaultWidth, WindowSizing.DefaultHeight);
+        SoftwareRenderer.FitThreads(openWidth, openHeight);
         Raylib.InitWindow(WindowSizing.DefaultWidth, WindowSizing.DefaultHeight, "Quandrelite");
         Display.Release();
         DisplayLoss.Install();
