@@ -99,12 +99,12 @@ public static class WindowHost
                 fontsChecked = true;
                 renderer.CheckFonts(static () => (Warmup.FindRegular(), Warmup.FindBold()));
             }
-            stats.FrameDone(frame);
+            stats.FrameDone(frame, redraw.Drawn);
             frameTime = pacer.WaitForNextFrame(poll, drawn);
             // A rest stands for the frames it slept through; the last frame is always run.
             frame = Math.Max(frame, Math.Min(frame + pacer.PeriodsRested, frames - 1));
         }
-        if (options.Frames != null) stats.Report(redraw.Drawn);
+        if (options.Frames != null) stats.Report();
         if (options.DumpScene != null) SceneDump.WriteFile(options.DumpScene);
         Application.NotifyQuitting();
         Warmup.Finish();
