@@ -85,7 +85,7 @@ public static class WindowFrameBench
             long steady = runs.Min(r => r.Frames()?.steady ?? 0);
             double peak = WindowPrograms.Median(runs.Select(r => r.PeakMiB));
             string cost = mode == "idle"
-                ? $"{cpu,6:0.000} ms a 60th of a second: {cpu * 60 / 10:0.00} % of a core{"",9}"
+                ? $"{cpu,6:0.000} ms a 60th of a second, {cpu * 60 / 10,5:0.00} % of a core"
                 : $"{cpu,6:0.000} ms ({cpu / floorCpu:0.00}×), {fps,4:0} frames drawn a second";
             Console.WriteLine($"  {screens[s].name,-40} {cost}, {bytes / (double)Math.Max(1, steady),6:0.0} B allocated a frame   peak memory {peak,4:0} MiB ({peak / floorPeak:0.00}×)");
         }

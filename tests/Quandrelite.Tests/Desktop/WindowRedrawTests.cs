@@ -42,8 +42,8 @@ public class WindowRedrawTests : IDisposable
         var shot = folder.File("rest.png");
         var (code, _, stderr) = GameProcess.Run(PlayAtRest(shot));
         Assert.True(code == 0, stderr);
-        // The first frame, the fade-in, a refresh a second and the screenshot.
-        Assert.InRange(Drawn(stderr), 2, Frames / 4);
+        // The first frame and the screenshot, and little else: nothing is drawn again while it rests.
+        Assert.InRange(Drawn(stderr), 2, 5);
         var (w, h, rgba) = PngReader.Read(shot);
         Assert.Equal((540, 960), (w, h));
         var colours = new HashSet<int>();
