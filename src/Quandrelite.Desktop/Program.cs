@@ -12,6 +12,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.Attach();
         LaunchOptions options;
         string? tool;
         string[] toolArgs;

@@ -17,7 +17,8 @@ public static class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the pictures smooth their own edges, and on a software renderer it
         // costs much of the window's opening and more than half of every frame.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // On macOS the window asks for the Retina display's full resolution rather than a scaled-up picture.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0));
         Raylib.InitWindow(WindowSizing.DefaultWidth, WindowSizing.DefaultHeight, "Quandrelite");
         Display.Release();
         DisplayLoss.Install();

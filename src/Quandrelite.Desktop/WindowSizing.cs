@@ -121,8 +121,11 @@ public static class WindowSizing
         Raylib.SetWindowPosition((int)at.X + Math.Max(0, (mw - w) / 2), (int)at.Y + Math.Max(0, (mh - h) / 2));
     }
 
+    /// <summary>How many window units a point of the design takes on this monitor.</summary>
     static float ContentScale()
     {
+        // macOS measures windows in points and scales them for a Retina display itself.
+        if (OperatingSystem.IsMacOS()) return 1f;
         var s = Raylib.GetWindowScaleDPI();
         float scale = MathF.Max(s.X, s.Y);
         return float.IsFinite(scale) && scale > 0 ? Math.Clamp(scale, 0.5f, 4f) : 1f;
