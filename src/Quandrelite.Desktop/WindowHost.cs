@@ -34,6 +34,7 @@ public static class WindowHost
             return 1;
         }
         WindowSizing.Open(options.WindowSize);
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
 
         using var renderer = new RaylibRenderer();
