@@ -45,7 +45,10 @@ public sealed class FirstFrame
         if (regular.IsEmpty || bold.IsEmpty) return new FirstFrame(audio, null, null);
         Font r = regular.Metrics, b = bold.Metrics;
         TextMetrics.Measure = (text, size, isBold) => RaylibRenderer.MeasureWidth(isBold ? b : r, text, size);
-        var size = options.WindowSize ?? (WindowSizing.DefaultWidth, WindowSizing.DefaultHeight);
+        // The size the window is about to take: asked for, or kept from the last run (see WindowSizing.Open).
+        var size = options.WindowSize ?? (WindowPlacement.Load() is { FullScreen: false } kept
+            ? (kept.Width, kept.Height)
+            : (WindowSizing.DefaultWidth, WindowSizing.DefaultHeight));
         Screen.SetSize(size.w, size.h);
         SceneManager.LoadSceneNow(scene);
         Runtime.Step(0);

@@ -93,6 +93,7 @@ public static class WindowHost
         }
         if (options.Frames != null) stats.Report(redraw.Drawn);
         if (options.DumpScene != null) SceneDump.WriteFile(options.DumpScene);
+        WindowSizing.Remember();
         Application.NotifyQuitting();
         Warmup.Finish();
         audio?.Dispose();

@@ -21,6 +21,7 @@ public sealed class WindowInput
     bool releaseNextFrame;
     bool controlLastFrame;
     int rawCounted;
+    int fullScreenToggles;
     Vector2? pressedAt;
 
     /// <summary>Polls the window's events and keeps what they brought.</summary>
@@ -35,7 +36,11 @@ public sealed class WindowInput
     {
         int k;
         while ((k = Raylib.GetKeyPressed()) != 0)
-            if (keys.Count < 64) keys.Add(k);
+        {
+            // The window's own keys: they toggle full screen and never reach the game.
+            if ((KeyboardKey)k == KeyboardKey.F11 || ((KeyboardKey)k is KeyboardKey.Enter or KeyboardKey.KpEnter && AltDown())) fullScreenToggles++;
+            else if (keys.Count < 64) keys.Add(k);
+        }
         int c;
         while ((c = Raylib.GetCharPressed()) > 0)
             if (chars.Count < 64) chars.Add(c);
@@ -76,9 +81,13 @@ public sealed class WindowInput
         return p.X >= 0 && p.Y >= 0 && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight() ? p : null;
     }
 
+    static bool AltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+
     /// <summary>Hands this frame's input to the engine and starts gathering the next frame's.</summary>
     public void Feed()
     {
+        if (fullScreenToggles % 2 == 1) WindowSizing.ToggleFullScreen();
+        fullScreenToggles = 0;
         bool held = down;
         if (releaseNextFrame) releaseNextFrame = held = false;
         else if (!held && (pressedSinceFrame || MissedClick())) releaseNextFrame = held = true;
