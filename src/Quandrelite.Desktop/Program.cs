@@ -37,6 +37,7 @@ public static class Program
             Console.WriteLine("quandrelite " + Version);
             return 0;
         }
+        Log.File = new LogFile(DataFolder.Logs());
         if (tool != null) return RunTool(tool, toolArgs, options);
         if (!options.Headless) ComposeTable.Skip();
         if (!options.Headless && !Display.Available(out var why))

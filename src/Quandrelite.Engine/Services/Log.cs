@@ -1,8 +1,8 @@
 namespace Quandrelite.Engine;
 
 /// <summary>
-/// The developer log: lines go to standard error and are kept for tests and tools. Start-up
-/// workers write to it too, so a line is added whole under a lock.
+/// The developer log: lines go to standard error and to the log file, and are kept for tests and
+/// tools. Start-up workers write to it too, so a line is added whole under a lock.
 /// </summary>
 public static class Log
 {
@@ -11,6 +11,9 @@ public static class Log
 
     /// <summary>Where lines are written; null keeps them in memory only.</summary>
     public static TextWriter? Output { get; set; } = Console.Error;
+
+    /// <summary>The file every line also goes to; null (tests, by default) keeps none.</summary>
+    public static LogFile? File { get; set; }
 
     public static IReadOnlyList<string> Lines => lines;
 
@@ -39,6 +42,7 @@ public static class Log
             if (lines.Count >= 10_000) lines.RemoveRange(0, 5_000);
             lines.Add(line);
             Output?.WriteLine(line);
+            File?.Write(line, DateTime.Now);
         }
     }
 
