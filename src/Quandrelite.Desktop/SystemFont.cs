@@ -77,7 +77,7 @@ public sealed class SystemFont(HostSystem host, Func<string, bool> exists, Func<
 
     static string? Found(string? file, string role)
     {
-        if (file == null) Log.Info($"no {role} system font was found; text uses the built-in font");
+        if (file == null) Log.Notice($"no {role} system font was found; text uses the built-in font");
         return file;
     }
 

@@ -12,9 +12,9 @@ public static class WindowHost
     /// <summary>Runs the game in the window; <paramref name="prefs"/> is the saves being read, waited for before the first scene.</summary>
     public static int Run(LaunchOptions options, int scene, Task prefs)
     {
+        RaylibLog.Install();
         var warm = Warmup.Start();
         var first = FirstFrame.Start(options, scene, warm, prefs);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the pictures smooth their own edges, and on a software renderer it
         // costs much of the window's opening and more than half of every frame.
         // On macOS the window asks for the Retina display's full resolution rather than a scaled-up picture.
@@ -33,7 +33,7 @@ public static class WindowHost
             if (audio != null) Raylib.CloseAudioDevice();
             return 1;
         }
-        WindowSizing.Open(options.WindowSize);
+        WindowSizing.Open(options.WindowSize, options.FullScreen);
         WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
 

@@ -33,9 +33,9 @@ public static class WindowSizing
     /// <summary>
     /// Sizes and places the window just opened: at the size asked on the command line, else as the
     /// game last ended (see <see cref="WindowPlacement"/>), else the default for this monitor; at
-    /// its last place when that is on a monitor connected now, and full screen if it ended so.
+    /// its last place when that is on a monitor connected now; full screen as asked, else as it ended.
     /// </summary>
-    public static void Open((int w, int h)? size)
+    public static void Open((int w, int h)? size, bool? fullScreen)
     {
         requested = size;
         contentScale = ContentScale();
@@ -46,7 +46,7 @@ public static class WindowSizing
         if (kept is { } at && at.IsReachable((w, h), Monitors())) Raylib.SetWindowPosition(at.X, at.Y);
         else if (resized) Centre(w, h);
         ApplyMinSize();
-        if (kept?.FullScreen == true) ToggleFullScreen();
+        if (fullScreen ?? kept?.FullScreen == true) ToggleFullScreen();
         Track();
     }
 
