@@ -60,6 +60,8 @@ public sealed class CommandLineTests : IDisposable
         { "--frames --headless", 2, "--frames needs a value" },
         { "--frames -3", 2, "--frames takes a whole number of at least 1, not '-3'" },
         { "--ads maybe", 2, "--ads takes on or off, not 'maybe'" },
+        { "--full-screen yes", 2, "--full-screen takes on or off, not 'yes'" },
+        { "--full-scren on", 2, "unknown option '--full-scren'; did you mean '--full-screen'?" },
         { "--mute=yes", 2, "--mute takes no value" },
         { "--window-size 200x400", 2, "--window-size takes WIDTHxHEIGHT from 270x480 to 16384x16384, not '200x400'" },
         { "--window-size 1280*720", 2, "--window-size takes WIDTHxHEIGHT from 270x480 to 16384x16384, not '1280*720'" },

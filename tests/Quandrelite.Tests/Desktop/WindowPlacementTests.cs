@@ -114,12 +114,15 @@ public sealed class WindowPlacementTests : IDisposable
         // The size asked for on the command line wins; the place is still the one kept.
         Play(60, window => Assert.Equal((120, 60, 500, 800), Geometry(window)), "--window-size", "500x800");
 
+        // Asked on the command line, it fills the screen whatever the last run did.
+        Play(60, window => Assert.Equal(full, Geometry(window)), "--full-screen", "on");
+
         // A place on no monitor connected now is given up for the middle of the screen.
         Assert.Equal(0, GameProcess.Run("--data-dir", folder.Path, "prefs", "set", "window_x", "int", "9000").code);
         Play(60, window =>
         {
             var (x, _, w, _) = Geometry(window);
             Assert.Equal((screen[0] - w) / 2, x);
-        });
+        }, "--full-screen", "off");
     }
 }
