@@ -10,7 +10,7 @@ namespace Quandrelite.Art;
 public static class PictureTool
 {
     public static Command Command { get; } =
-        ExportCommand.Of("sprites", "the game's pictures", "write every picture as DIR/<name>.png, and two previews", static (dir, output) =>
+        ExportCommand.Of("sprites", "the game's pictures", "write every picture as DIR/<name>.png, two previews and the icon at every size", static (dir, output) =>
         {
             var sprites = new List<Sprite>(ArtLibrary.BuildAll()) { BoardPreview(), InterfacePreview() };
             sprites.AddRange(AppIconArt.Sizes.Select(ArtLibrary.AppIcon));
