@@ -22,6 +22,7 @@ public sealed class WindowInput
     bool controlLastFrame;
     int rawCounted;
     int fullScreenToggles;
+    bool altLastPoll;
     Vector2? pressedAt;
 
     /// <summary>Polls the window's events and keeps what they brought.</summary>
@@ -35,12 +36,17 @@ public sealed class WindowInput
     public void Collect()
     {
         int k;
+        // Alt counts as held with Enter when it was down at this poll or the last one, or went down
+        // since: a quick Alt+Enter can go down and up between two polls.
+        bool alt = altLastPoll || AltDown();
         while ((k = Raylib.GetKeyPressed()) != 0)
         {
+            alt |= (KeyboardKey)k is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
             // The window's own keys: they toggle full screen and never reach the game.
-            if ((KeyboardKey)k == KeyboardKey.F11 || ((KeyboardKey)k is KeyboardKey.Enter or KeyboardKey.KpEnter && AltDown())) fullScreenToggles++;
+            if ((KeyboardKey)k == KeyboardKey.F11 || ((KeyboardKey)k is KeyboardKey.Enter or KeyboardKey.KpEnter && alt)) fullScreenToggles++;
             else if (keys.Count < 64) keys.Add(k);
         }
+        altLastPoll = AltDown();
         int c;
         while ((c = Raylib.GetCharPressed()) > 0)
             if (chars.Count < 64) chars.Add(c);

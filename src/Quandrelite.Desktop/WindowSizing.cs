@@ -46,8 +46,11 @@ public static class WindowSizing
         if (kept is { } at && at.IsReachable((w, h), Monitors())) Raylib.SetWindowPosition(at.X, at.Y);
         else if (resized) Centre(w, h);
         ApplyMinSize();
-        if (fullScreen ?? kept?.FullScreen == true) ToggleFullScreen();
+        bool full = fullScreen ?? kept?.FullScreen == true;
+        if (full) ToggleFullScreen();
         Track();
+        var place = Raylib.GetWindowPosition();
+        Log.Info($"window: {w}x{h} at {place.X:0},{place.Y:0}{(full ? ", full screen" : "")}");
     }
 
     /// <summary>Whether the window fills its monitor (without a change of the monitor's mode).</summary>

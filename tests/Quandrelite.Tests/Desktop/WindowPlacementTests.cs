@@ -60,24 +60,43 @@ public sealed class WindowPlacementTests : IDisposable
         return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
     }
 
-    /// <summary>Runs the game in its window for <paramref name="frames"/> frames, doing <paramref name="act"/> with the window meanwhile.</summary>
-    void Play(int frames, Action<string> act, params string[] more)
+    /// <summary>The window comes to <paramref name="expected"/>: it is sized and placed once the game's first frame is ready, which a busy machine may take a while over.</summary>
+    static void AssertGeometry((int x, int y, int w, int h) expected, string window)
     {
-        var args = new[] { "--data-dir", folder.Path, "--mute", "--offline", "--ads", "off", "--frames", frames.ToString() }.Concat(more).ToArray();
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (Geometry(window) != expected && DateTime.UtcNow < until) Thread.Sleep(100);
+        Assert.Equal(expected, Geometry(window));
+    }
+
+    /// <summary>Runs the game in its window, does <paramref name="act"/> with the window, then stops it as a logout would.</summary>
+    void Play(Action<string> act, params string[] more)
+    {
+        var args = new[] { "--data-dir", folder.Path, "--mute", "--offline", "--ads", "off" }.Concat(more).ToArray();
+        var log = Path.Combine(GameProcess.StateHome, "quandrelite", LogFile.Name);
+        int before = Lines(log).Count;
         using var game = Process.Start(GameProcess.StartInfo(args))!;
-        var log = game.StandardError.ReadToEndAsync();
+        var stderr = game.StandardError.ReadToEndAsync();
         _ = game.StandardOutput.ReadToEndAsync();
         try
         {
             var window = Xdotool.GameWindow();
-            Thread.Sleep(700); // the window has been sized and placed
+            // The game sizes and places the window once its first frame is ready, and says so in its log.
+            var until = DateTime.UtcNow.AddSeconds(30);
+            while (!Lines(log).Skip(before).Any(l => l.Contains($"[{game.Id}] window: ", StringComparison.Ordinal)) && DateTime.UtcNow < until) Thread.Sleep(50);
             act(window);
         }
         finally
         {
+            WindowPlayTests.kill(game.Id, 15);
             Assert.True(game.WaitForExit(60_000), "the game did not finish");
         }
-        Assert.True(game.ExitCode == 0, log.Result);
+        Assert.True(game.ExitCode == 0, stderr.Result);
+    }
+
+    static List<string> Lines(string log)
+    {
+        try { return File.ReadLines(log).ToList(); }
+        catch (IOException) { return []; }
     }
 
     string Kept(string key) => GameProcess.Run("--data-dir", folder.Path, "prefs", "get", key).stdout.Trim();
@@ -89,40 +108,36 @@ public sealed class WindowPlacementTests : IDisposable
         var full = (0, 0, screen[0], screen[1]);
 
         // Moved, resized, then full screen: the run ends full screen, the windowed place and size kept.
-        Play(180, window =>
+        Play(window =>
         {
+            AssertGeometry((Centred(540), Centred(960, screen[1]), 540, 960), window);
             Xdotool.Run("windowmove", window, "120", "60");
             Xdotool.Run("windowsize", window, "620", "880");
-            Thread.Sleep(300);
-            Assert.Equal((120, 60, 620, 880), Geometry(window));
+            AssertGeometry((120, 60, 620, 880), window);
             Xdotool.Run("key", "--window", window, "F11");
-            Thread.Sleep(500);
-            Assert.Equal(full, Geometry(window));
+            AssertGeometry(full, window);
         });
         Assert.Equal(("1", "620", "880", "120", "60"), (Kept("window_full_screen"), Kept("window_width"), Kept("window_height"), Kept("window_x"), Kept("window_y")));
 
         // The next run opens full screen; Alt+Enter gives the window back where it was.
-        Play(180, window =>
+        Play(window =>
         {
-            Assert.Equal(full, Geometry(window));
+            AssertGeometry(full, window);
             Xdotool.Run("key", "--window", window, "alt+Return");
-            Thread.Sleep(500);
-            Assert.Equal((120, 60, 620, 880), Geometry(window));
+            AssertGeometry((120, 60, 620, 880), window);
         });
         Assert.Equal("0", Kept("window_full_screen"));
 
         // The size asked for on the command line wins; the place is still the one kept.
-        Play(60, window => Assert.Equal((120, 60, 500, 800), Geometry(window)), "--window-size", "500x800");
+        Play(window => AssertGeometry((120, 60, 500, 800), window), "--window-size", "500x800");
 
         // Asked on the command line, it fills the screen whatever the last run did.
-        Play(60, window => Assert.Equal(full, Geometry(window)), "--full-screen", "on");
+        Play(window => AssertGeometry(full, window), "--full-screen", "on");
 
         // A place on no monitor connected now is given up for the middle of the screen.
         Assert.Equal(0, GameProcess.Run("--data-dir", folder.Path, "prefs", "set", "window_x", "int", "9000").code);
-        Play(60, window =>
-        {
-            var (x, _, w, _) = Geometry(window);
-            Assert.Equal((screen[0] - w) / 2, x);
-        }, "--full-screen", "off");
+        Play(window => AssertGeometry((Centred(500), Centred(800, screen[1]), 500, 800), window), "--full-screen", "off");
+
+        int Centred(int size, int? room = null) => ((room ?? screen[0]) - size) / 2;
     }
 }

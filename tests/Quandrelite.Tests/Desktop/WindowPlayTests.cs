@@ -138,5 +138,5 @@ public class WindowPlayTests : IDisposable
     }
 
     [System.Runtime.InteropServices.DllImport("libc")]
-    static extern int kill(int pid, int signal);
+    internal static extern int kill(int pid, int signal);
 }
