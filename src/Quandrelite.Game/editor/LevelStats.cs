@@ -13,6 +13,8 @@ public sealed class LevelStats
     public int extras;
     /// <summary>Nodes of the search that proves the solution unique.</summary>
     public long nodes;
+    /// <summary>The placements a person is expected to make (<see cref="LevelDifficulty.effort"/>).</summary>
+    public double difficulty;
 
     /// <summary>Throws <see cref="ArgumentException"/> for a board the solver cannot take (more than 64 slots).</summary>
     public static LevelStats Of(LevelData level) => new()
@@ -22,6 +24,7 @@ public sealed class LevelStats
         pieces = level.pieces.Count,
         extras = level.pieces.Count(p => p.isExtra),
         nodes = ExactCoverSolver.Solve(level).nodes,
+        difficulty = LevelDifficulty.Of(level).effort,
     };
 
     /// <summary>One row per figure with its minimum, median and maximum over <paramref name="levels"/>.</summary>

@@ -89,21 +89,19 @@ public static class LevelTool
         for (int world = 1; world <= Const.WORLD_NAME.Length; world++)
         {
             if (onlyWorld != null && world != onlyWorld) continue;
+            List<GameLevel> records;
+            try
+            {
+                records = LevelGenerator.GenerateWorld(seed, world);
+            }
+            catch (InvalidOperationException e)
+            {
+                stderr.WriteLine("levels generate: " + e.Message);
+                return 1;
+            }
             for (int level = 1; level <= Const.MAX_LEVEL; level++)
             {
-                GameLevel record;
-                try
-                {
-                    record = LevelGenerator.Generate(seed, world, level);
-                }
-                catch (InvalidOperationException e)
-                {
-                    stderr.WriteLine("levels generate: " + e.Message);
-                    return 1;
-                }
-                var path = LevelPath(outDir, world, level);
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                File.WriteAllText(path, record.ToJson());
+                RegularFile.WriteAllText(LevelPath(outDir, world, level), records[level - 1].ToJson());
                 written++;
             }
         }
