@@ -27,8 +27,8 @@ public static class LevelTool
             switch (args.Length > 0 ? args[0] : "")
             {
                 case "generate": return Generate(args[1..], stdout, stderr);
-                case "verify" when args.Length <= 2: return Verify(args.Length == 2 ? args[1] : DefaultContentDir(), stdout);
-                case "stats" when args.Length <= 2: return Stats(args.Length == 2 ? args[1] : DefaultContentDir(), stdout, stderr);
+                case "verify" when args.Length <= 2: return VerifyCommand.Run(new[] { args.Length == 2 ? args[1] : DefaultContentDir() }, null, OutputFormat.Text, stdout, stderr);
+                case "stats" when args.Length <= 2: return StatsCommand.Run(new[] { args.Length == 2 ? args[1] : DefaultContentDir() }, null, OutputFormat.Text, null, stdout, stderr);
                 default:
                     stderr.WriteLine(USAGE);
                     return 2;
@@ -108,79 +108,4 @@ public static class LevelTool
         stdout.WriteLine($"wrote {written} levels with seed {seed} to {Path.Combine(outDir, "Levels")} in {clock.Elapsed.TotalSeconds:0.0} s");
         return 0;
     }
-
-    static int Verify(string contentDir, TextWriter stdout)
-    {
-        int failed = 0, total = 0;
-        foreach (var (world, level, path) in AllLevels(contentDir))
-        {
-            total++;
-            var faults = ReadAndCheck(path);
-            if (faults.Count == 0) continue;
-            failed++;
-            stdout.WriteLine(Relative(contentDir, path) + ": " + string.Join("; ", faults));
-        }
-        stdout.WriteLine(failed == 0
-            ? $"all {total} levels pass"
-            : $"{failed} of {total} levels fail");
-        return failed == 0 ? 0 : 1;
-    }
-
-    static int Stats(string contentDir, TextWriter stdout, TextWriter stderr)
-    {
-        int skipped = 0;
-        for (int world = 1; world <= Const.WORLD_NAME.Length; world++)
-        {
-            var stats = new List<LevelStats>();
-            foreach (var (w, level, path) in AllLevels(contentDir))
-            {
-                if (w != world) continue;
-                try
-                {
-                    stats.Add(LevelStats.Of(LevelParser.Parse(GameLevel.FromJson(RegularFile.ReadAllText(path, Resources.MaxFileBytes)))));
-                }
-                catch (Exception e) when (e is IOException or FormatException or ArgumentException)
-                {
-                    stderr.WriteLine(Relative(contentDir, path) + ": skipped: " + e.Message);
-                    skipped++;
-                }
-            }
-            if (world > 1) stdout.WriteLine();
-            LevelStats.WriteTable(stdout, "World " + world + " (" + Const.WORLD_NAME[world - 1] + ")", stats);
-        }
-        return skipped == 0 ? 0 : 1;
-    }
-
-    static IEnumerable<(int world, int level, string path)> AllLevels(string dir)
-    {
-        var levels = LevelsIn(dir);
-        for (int world = 1; world <= Const.WORLD_NAME.Length; world++)
-            for (int level = 1; level <= Const.MAX_LEVEL; level++)
-                yield return (world, level, Path.Combine(levels, LevelFiles.FileName(world, level)));
-    }
-
-    /// <summary>The faults of one file, its absence or unreadability included; a damaged file never stops the run.</summary>
-    static List<string> ReadAndCheck(string path)
-    {
-        string json;
-        try
-        {
-            json = RegularFile.ReadAllText(path, Resources.MaxFileBytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return new List<string> { e is FileNotFoundException or DirectoryNotFoundException ? "missing" : "cannot be read: " + e.Message };
-        }
-        try
-        {
-            return LevelVerifier.Verify(json);
-        }
-        catch (Exception e)
-        {
-            // A fault the checks did not foresee still belongs to this file alone.
-            return new List<string> { "cannot be checked: " + e.Message };
-        }
-    }
-
-    static string Relative(string contentDir, string path) => Path.GetRelativePath(contentDir, path);
 }
