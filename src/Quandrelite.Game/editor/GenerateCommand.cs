@@ -13,15 +13,15 @@ namespace Quandrelite.Editor;
 /// </summary>
 public static class GenerateCommand
 {
-    /// <summary>0; 1 when a level cannot be made or a file written; 2 when the checkout would be replaced without force.</summary>
-    public static int Run(int seed, int? world, string? outDir, bool force, bool terminal, TextWriter stdout, TextWriter stderr)
+    /// <summary>
+    /// Throws <see cref="CommandException"/> when the checkout would be replaced without force (a
+    /// usage mistake) or a level cannot be made, and <see cref="IOException"/> when a file cannot be written.
+    /// </summary>
+    public static int Run(int seed, int? world, string? outDir, bool force, bool terminal, TextWriter stdout)
     {
         if (outDir == null && !force)
-        {
-            stderr.WriteLine("levels generate: this would replace the level records in " + Path.Combine(LevelTool.DefaultContentDir(), "Levels") +
+            throw new CommandException("this would replace the level records in " + Path.Combine(LevelTool.DefaultContentDir(), "Levels") +
                 "; give --force to do that, or --out DIR to write them elsewhere");
-            return 2;
-        }
         outDir ??= LevelTool.DefaultContentDir();
 
         var clock = Stopwatch.StartNew();
@@ -39,8 +39,7 @@ public static class GenerateCommand
             catch (InvalidOperationException e)
             {
                 if (terminal) stdout.WriteLine();
-                stderr.WriteLine("levels generate: " + e.Message);
-                return 1;
+                throw new CommandException(e.Message, ExitCode.Failure);
             }
             for (int level = 1; level <= Const.MAX_LEVEL; level++)
             {
@@ -50,6 +49,6 @@ public static class GenerateCommand
             stdout.WriteLine(FormattableString.Invariant($"{(terminal ? "\r" : "")}{name}: {Const.MAX_LEVEL} levels in {(clock.Elapsed - started).TotalSeconds:0.0} s"));
         }
         stdout.WriteLine(FormattableString.Invariant($"wrote {written} levels with seed {seed} to {Path.Combine(outDir, "Levels")} in {clock.Elapsed.TotalSeconds:0.0} s"));
-        return 0;
+        return ExitCode.Ok;
     }
 }

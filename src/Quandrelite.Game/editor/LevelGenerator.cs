@@ -49,8 +49,8 @@ public static class LevelGenerator
         Parallel.For(0, Const.MAX_LEVEL, i =>
         {
             candidates[i] = Candidates(seed, world, i + 1);
-            int done = Interlocked.Increment(ref drawn);
-            if (progress != null) lock (candidates) progress(done);
+            // Counted under the lock, so the counts are heard in order.
+            lock (candidates) progress?.Invoke(++drawn);
         });
         for (int i = 0; i < candidates.Length; i++)
             if (candidates[i].Count == 0)

@@ -14,10 +14,14 @@ public static class StatsCommand
 {
     public const string CSV_HEADER = "world,level,cells,pieces,stones,extras,nodes,difficulty";
 
-    /// <summary>0, or 1 when a record could not be read (it is left out and named) or the picture not written.</summary>
+    /// <summary>
+    /// 0, or 1 when a record could not be read (it is left out and named). Throws
+    /// <see cref="CommandException"/> when there is no record, and <see cref="IOException"/> when the picture cannot be written.
+    /// </summary>
     public static int Run(IReadOnlyList<string> paths, IReadOnlySet<int>? worlds, OutputFormat format, string? plot, TextWriter stdout, TextWriter stderr)
     {
         var records = LevelRecords.Find(paths, worlds);
+        if (records.Count == 0) throw new CommandException(string.Join(", ", paths) + " holds no level records", ExitCode.Failure);
         var rows = new List<(LevelRecord record, LevelStats stats)>();
         int skipped = 0;
         foreach (var record in records)
@@ -28,11 +32,10 @@ public static class StatsCommand
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or LevelFormatException or ArgumentException)
             {
-                stderr.WriteLine(record.shown + ": skipped: " + e.Message);
+                stderr.WriteLine(LevelTool.OneLine(record.shown + ": skipped: " + e.Message));
                 skipped++;
             }
         }
-        if (records.Count == 0) stderr.WriteLine("levels stats: no level records in " + string.Join(", ", paths));
 
         switch (format)
         {
@@ -67,17 +70,9 @@ public static class StatsCommand
             var curves = rows.Where(r => r.record.world != null && r.record.level != null)
                 .GroupBy(r => r.record.world!.Value)
                 .ToDictionary(g => g.Key, g => g.Select(r => (r.record.level!.Value, r.stats.difficulty)).ToList());
-            try
-            {
-                RegularFile.WriteAllBytes(plot, PngWriter.Encode(CurvePlot.Draw(curves)));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                stderr.WriteLine("levels stats: cannot write " + plot + ": " + e.Message);
-                return 1;
-            }
+            RegularFile.WriteAllBytes(plot, PngWriter.Encode(CurvePlot.Draw(curves)));
         }
-        return skipped == 0 && records.Count > 0 ? 0 : 1;
+        return skipped == 0 ? ExitCode.Ok : ExitCode.Failure;
     }
 
     static string Number(double value) => Math.Round(value, 2).ToString(CultureInfo.InvariantCulture);

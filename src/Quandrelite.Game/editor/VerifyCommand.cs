@@ -1,3 +1,5 @@
+using Quandrelite.Engine;
+
 namespace Quandrelite.Editor;
 
 /// <summary>
@@ -8,28 +10,24 @@ namespace Quandrelite.Editor;
 /// </summary>
 public static class VerifyCommand
 {
-    /// <summary>0 when every record passes, 1 when one fails or none was found.</summary>
+    /// <summary>0 when every record passes, 1 when one fails; throws <see cref="CommandException"/> when there is none.</summary>
     public static int Run(IReadOnlyList<string> paths, IReadOnlySet<int>? worlds, OutputFormat format, TextWriter stdout, TextWriter stderr)
     {
         var records = LevelRecords.Find(paths, worlds);
-        if (records.Count == 0)
-        {
-            stderr.WriteLine("levels verify: no level records in " + string.Join(", ", paths));
-            return 1;
-        }
+        if (records.Count == 0) throw new CommandException(string.Join(", ", paths) + " holds no level records", ExitCode.Failure);
         int failed = 0;
         foreach (var record in records)
         {
             var faults = Check(record);
             if (faults.Count > 0) failed++;
             if (format == OutputFormat.Json) stdout.WriteLine(JsonLineOf(record, faults));
-            else if (faults.Count > 0) stdout.WriteLine(record.shown + ": " + string.Join("; ", faults));
+            else if (faults.Count > 0) stdout.WriteLine(LevelTool.OneLine(record.shown + ": " + string.Join("; ", faults)));
         }
         if (format != OutputFormat.Json)
             stdout.WriteLine(failed == 0
                 ? (records.Count == 1 ? "the level passes" : $"all {records.Count} levels pass")
                 : $"{failed} of {records.Count} {(records.Count == 1 ? "level" : "levels")} {(failed == 1 ? "fails" : "fail")}");
-        return failed == 0 ? 0 : 1;
+        return failed == 0 ? ExitCode.Ok : ExitCode.Failure;
     }
 
     /// <summary>The faults of one record, its absence or unreadability included.</summary>
