@@ -218,10 +218,12 @@ public sealed class LevelToolTests : IDisposable
         var lines = stdout.ToString().Replace(Path.Combine(dir, "x"), "x").TrimEnd('\n').Split('\n');
         Assert.Equal(first, lines[0]);
         Assert.Equal(rest, string.Join("|", lines.Skip(1)));
+        // The search of its own, used on the committed levels below, counts these alike.
+        Assert.Equal(first == "x: one solution" ? 1 : first == "x: no solution" ? 0 : 2, Covers(LevelParser.Parse(positions, pieces)));
     }
 
     [Fact]
-    public void Solve_on_every_committed_level_finds_the_records_own_places_and_they_cover_the_board()
+    public void Solve_on_every_committed_level_finds_the_records_own_places_and_a_search_of_its_own_agrees_there_is_one()
     {
         var faults = new System.Collections.Concurrent.ConcurrentBag<string>();
         Parallel.For(0, 240, i =>
@@ -238,9 +240,40 @@ public sealed class LevelToolTests : IDisposable
             static string Text(IEnumerable<Vec2> cells) => string.Join("-", cells.Select(c => c.X + "," + c.Y));
             bool own = data.pieces.Where(p => !p.isExtra).Select(p => Text(p.cells)).Order()
                 .SequenceEqual(places.Values.Select(Text).Order());
-            if (result.solutions != 1 || !covers || !own) faults.Add(world + "/" + level);
+            if (result.solutions != 1 || !covers || !own || Covers(data) != 1) faults.Add(world + "/" + level);
         });
         Assert.Empty(faults);
+    }
+
+    /// <summary>
+    /// The covers of a level counted up to two, by a search of its own: cells as a set, the first
+    /// free slot in the record's order covered by every shape left at every anchor that reaches it.
+    /// </summary>
+    static int Covers(LevelData data)
+    {
+        var free = data.entries.Where(e => !e.isStone).Select(e => e.cell).ToList();
+        var shapes = data.pieces.GroupBy(p => string.Join(";", ExactCoverSolver.ShapeKey(p))).Select(g => (piece: g.First(), left: g.Count())).ToArray();
+        int Count(HashSet<Vec2> open)
+        {
+            if (open.Count == 0) return 1;
+            var target = free.First(open.Contains);
+            int found = 0;
+            for (int s = 0; s < shapes.Length && found < 2; s++)
+            {
+                if (shapes[s].left == 0) continue;
+                foreach (var anchor in free)
+                {
+                    var cells = shapes[s].piece.CellsAt(anchor);
+                    if (!cells.Contains(target) || !cells.All(open.Contains)) continue;
+                    shapes[s].left--;
+                    found += Count(open.Except(cells).ToHashSet());
+                    shapes[s].left++;
+                    if (found >= 2) break;
+                }
+            }
+            return found;
+        }
+        return Count(free.ToHashSet());
     }
 
     [Fact]
