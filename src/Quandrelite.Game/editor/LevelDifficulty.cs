@@ -22,7 +22,7 @@ public sealed class LevelDifficulty
     /// <summary>The search ran out of its budget of placements: the figures are only lower bounds.</summary>
     public bool undecided;
 
-    /// <summary>Placements the measure may make; the committed levels need a few hundred at most.</summary>
+    /// <summary>Placements the measure may make; the committed levels need some 120 at most.</summary>
     public const long BUDGET = 200_000;
 
     /// <summary>The difficulty of a level; throws <see cref="ArgumentException"/> beyond 64 slots.</summary>

@@ -35,8 +35,9 @@ public static partial class LevelRecords
                 if (Wanted(world)) found.Add(new LevelRecord(given, given, world, level));
                 continue;
             }
-            var levels = LevelTool.LevelsIn(given);
-            if (Directory.Exists(levels) || IsLevelFolder(given))
+            var levels = Path.Combine(given, "Levels");
+            if (!Directory.Exists(levels) && IsLevelFolder(given)) levels = given;
+            if (Directory.Exists(levels))
             {
                 for (int world = 1; world <= Const.WORLD_NAME.Length; world++)
                     if (Wanted(world))

@@ -113,16 +113,6 @@ public static class LevelTool
         Path.Combine(contentDir, "Levels", LevelFiles.FileName(world, level));
 
     /// <summary>
-    /// The level folder of <paramref name="dir"/>: its Levels folder when it is a content folder,
-    /// itself when it holds the World_w folders (the folder the game takes with --levels-dir).
-    /// </summary>
-    public static string LevelsIn(string dir)
-    {
-        var levels = Path.Combine(dir, "Levels");
-        return !Directory.Exists(levels) && Directory.Exists(Path.Combine(dir, "World_1")) ? dir : levels;
-    }
-
-    /// <summary>
     /// One report line, whatever a damaged record put into it: a fault may quote the record's own
     /// text, line breaks and all. Control characters are shown as escapes and the line is cut.
     /// </summary>

@@ -84,6 +84,10 @@ public sealed class LevelToolTests : IDisposable
         Assert.Equal((0, "all 120 levels pass"), Summary(Run("verify", "--world", "2,4")));
         // Only the worlds asked for: a world's folder of another world has none of them.
         Assert.Equal((0, "the level passes"), Summary(Run("verify", world2, file, "--world", "4")));
+        // A level folder holding only the second world, as --levels-dir takes it.
+        for (int level = 1; level <= Const.MAX_LEVEL; level++) Write(Path.Combine("tree", "World_2", "Level_" + level + ".json"), Committed(2, level));
+        Assert.Equal((0, "all 60 levels pass"), Summary(Run("verify", Path.Combine(dir, "tree"), "--world", "2")));
+        Assert.Equal((1, "180 of 240 levels fail"), Summary(Run("verify", Path.Combine(dir, "tree"))));
         var none = Run("verify", world2, "--world", "1");
         Assert.Equal((1, "quandrelite: " + world2 + " holds no level records"), (none.code, none.stderr.Trim()));
 
