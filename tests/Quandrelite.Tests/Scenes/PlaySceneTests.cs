@@ -59,8 +59,8 @@ public class PlaySceneTests : PlayFixture
     [Fact]
     public void Nothing_but_the_cells_frames_lies_behind_the_board()
     {
-        UseGameContent();
-        Open(1, 1);
+        WriteRecord(1, 1, ExamplePositions, ExamplePieces);
+        Open();
         var cells = host.Frame.Where(c => c.source.transform.Parent == Mono.backgroundTilesTransform).Select(Box).ToList();
         // The top-left corner of the board's bounding box, where this board has no cell.
         var corner = new Vec2(cells.Min(b => b.left) + 4, cells.Max(b => b.top) - 4);
