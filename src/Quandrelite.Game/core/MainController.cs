@@ -53,10 +53,6 @@ public sealed class MainController : BaseController
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-        if (board == null) return;
-        board.Landed -= OnLanded;
-        board.Removed -= OnRemoved;
-        board.Completed -= OnBoardCompleted;
     }
 
     protected override void Start()
