@@ -99,10 +99,6 @@ public sealed class Board
     /// <summary>The pieces in record order: a piece's index is its id.</summary>
     public IReadOnlyList<PieceEntry> Pieces => level.pieces;
 
-    public Shape ShapeOf(int piece) => shapes[piece];
-
-    public bool IsSlot(Vec2 cell) => slotIndex.ContainsKey(cell);
-
     /// <summary>The board cell of the piece's anchor, or none while it rests in the tray.</summary>
     public Vec2? AnchorOf(int piece) => anchors[piece];
 
@@ -417,7 +413,7 @@ public sealed class Board
     }
 
     /// <summary>On the solution place of some piece of its shape, its own included.</summary>
-    public bool LiesRight(int piece)
+    bool LiesRight(int piece)
     {
         if (anchors[piece] is not Vec2 a) return false;
         foreach (int s in twins[piece])

@@ -94,7 +94,7 @@ public class BoardTests
     {
         var board = Make(Example, ExamplePieces);
         Assert.Equal(6, board.Slots.Count);
-        Assert.False(board.IsSlot(Cell("3,0")));
+        Assert.DoesNotContain(Cell("3,0"), board.Slots);
         Assert.Equal(-1, board.PieceAt(Cell("3,0")));
         Assert.True(board.IsOver(Centre("3,0") + new Vec2(0, 36)));
         Assert.False(board.IsOver(Centre("3,0") + new Vec2(0, 37)));
