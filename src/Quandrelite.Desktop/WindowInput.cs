@@ -19,7 +19,14 @@ public sealed class WindowInput
     bool down, pressedSinceFrame;
     // A click that went down and up between two frames: held for one frame, let go in the next.
     bool releaseNextFrame;
-    bool controlLastFrame;
+    /// <summary>The modifier keys the game asks about, each for either key of its pair.</summary>
+    static readonly (KeyCode code, KeyboardKey left, KeyboardKey right)[] Modifiers =
+    {
+        (KeyCode.Control, KeyboardKey.LeftControl, KeyboardKey.RightControl),
+        (KeyCode.Shift, KeyboardKey.LeftShift, KeyboardKey.RightShift),
+    };
+    /// <summary>Which of them were held down at the end of the last frame.</summary>
+    readonly bool[] modifierLastFrame = new bool[2];
     int rawCounted;
     int fullScreenToggles;
     bool altLastPoll;
@@ -105,10 +112,10 @@ public sealed class WindowInput
         if (wheel.X != 0 || wheel.Y != 0) Input.FeedScroll(new Vec2(wheel.X, wheel.Y));
         wheel = Vector2.Zero;
 
-        bool controlTapped = false;
+        Span<bool> tapped = stackalloc bool[2];
         foreach (int key in keys)
         {
-            controlTapped |= (KeyboardKey)key is KeyboardKey.LeftControl or KeyboardKey.RightControl;
+            for (int m = 0; m < Modifiers.Length; m++) tapped[m] |= (KeyboardKey)key == Modifiers[m].left || (KeyboardKey)key == Modifiers[m].right;
             var code = (KeyboardKey)key switch
             {
                 KeyboardKey.Escape => KeyCode.Escape,
@@ -116,6 +123,7 @@ public sealed class WindowInput
                 KeyboardKey.Tab => KeyCode.Tab,
                 KeyboardKey.Enter or KeyboardKey.KpEnter => KeyCode.Return,
                 KeyboardKey.Z => KeyCode.Z,
+                KeyboardKey.Y => KeyCode.Y,
                 KeyboardKey.Left => KeyCode.LeftArrow,
                 KeyboardKey.Right => KeyCode.RightArrow,
                 _ => KeyCode.None,
@@ -125,16 +133,18 @@ public sealed class WindowInput
             Input.FeedKeyUp(code);
         }
         keys.Clear();
-        // Held rather than pressed, so a shortcut can ask whether Ctrl is down. A Ctrl that went down
-        // and up since the last frame counts as held, and so does one let go since then: a quick
-        // Ctrl+Z can end between two frames, its Z arriving only with the second.
-        bool controlNow = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        bool control = controlNow || controlTapped || controlLastFrame;
-        controlLastFrame = controlNow;
-        if (control != Input.GetKey(KeyCode.Control))
+        // Held rather than pressed, so a shortcut can ask whether Ctrl (or Shift) is down. One that
+        // went down and up since the last frame counts as held, and so does one let go since then: a
+        // quick Ctrl+Z can end between two frames, its Z arriving only with the second.
+        for (int m = 0; m < Modifiers.Length; m++)
         {
-            if (control) Input.FeedKeyDown(KeyCode.Control);
-            else Input.FeedKeyUp(KeyCode.Control);
+            var (code, left, right) = Modifiers[m];
+            bool now = Raylib.IsKeyDown(left) || Raylib.IsKeyDown(right);
+            bool isHeld = now || tapped[m] || modifierLastFrame[m];
+            modifierLastFrame[m] = now;
+            if (isHeld == Input.GetKey(code)) continue;
+            if (isHeld) Input.FeedKeyDown(code);
+            else Input.FeedKeyUp(code);
         }
         foreach (int ch in chars)
             if (ch >= 32 && ch < 0x10000) Input.FeedText(((char)ch).ToString());
