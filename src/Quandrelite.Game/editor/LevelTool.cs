@@ -102,8 +102,15 @@ public static class LevelTool
                     return 1;
                 }
                 var path = LevelPath(outDir, world, level);
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                File.WriteAllText(path, record.ToJson());
+                try
+                {
+                    RegularFile.WriteAllText(path, record.ToJson());
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    stderr.WriteLine("levels generate: cannot write " + path + ": " + e.Message);
+                    return 1;
+                }
                 written++;
             }
         }

@@ -76,14 +76,15 @@ public static class PrefsTool
         {
             case "int" when int.TryParse(text, NumberStyles.AllowLeadingSign, inv, out int i): CPlayerPrefs.SetInt(key, i); break;
             case "bool" when TryParseBool(text, out bool b): CPlayerPrefs.SetBool(key, b); break;
-            case "float" when float.TryParse(text, NumberStyles.Float, inv, out float f): CPlayerPrefs.SetFloat(key, f); break;
+            // NaN and infinities (1e999 reads as one) are no value a setting or a time can take.
+            case "float" when float.TryParse(text, NumberStyles.Float, inv, out float f) && float.IsFinite(f): CPlayerPrefs.SetFloat(key, f); break;
             case "long" when long.TryParse(text, NumberStyles.AllowLeadingSign, inv, out long l): CPlayerPrefs.SetLong(key, l); break;
-            case "double" when double.TryParse(text, NumberStyles.Float, inv, out double d): CPlayerPrefs.SetDouble(key, d); break;
+            case "double" when double.TryParse(text, NumberStyles.Float, inv, out double d) && double.IsFinite(d): CPlayerPrefs.SetDouble(key, d); break;
             case "string": CPlayerPrefs.SetString(key, text); break;
             case "int" or "bool" or "float" or "long" or "double": ok = false; break;
             default: return Fail(stderr, $"unknown type {type}; use int, bool, float, long, string or double", 2);
         }
-        return ok ? 0 : Fail(stderr, $"'{text}' is not a valid {type}", 2);
+        return ok ? 0 : Fail(stderr, $"'{text}' is not a valid {type}{(type is "float" or "double" ? " (a finite number)" : "")}", 2);
     }
 
     static int Delete(string key, TextWriter stderr)
