@@ -48,7 +48,7 @@ public static class ScreenshotFile
         try
         {
             RegularFile.WriteAllBytes(full, PngWriter.Encode(image.Width, image.Height, new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4)));
-            Log.Info($"screenshot saved to {full}");
+            Log.Notice($"screenshot saved to {full}");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

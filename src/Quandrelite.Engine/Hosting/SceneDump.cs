@@ -22,7 +22,7 @@ public static class SceneDump
         {
             var full = Path.GetFullPath(path);
             RegularFile.Write(full, Write);
-            Log.Info($"scene dump saved to {full}");
+            Log.Notice($"scene dump saved to {full}");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -16,7 +16,7 @@ public sealed class ScreenshotFileTests : IDisposable
         // A file system of one page: the folder takes new files, but not a picture's bytes.
         if (!OperatingSystem.IsLinux() || Environment.UserName != "root") return;
         var full = Directory.CreateDirectory(folder.File("full")).FullName;
-        Run("mount", "-t", "tmpfs", "-o", "size=4k", "tmpfs", full);
+        if (Run("mount", "-t", "tmpfs", "-o", "size=4k", "tmpfs", full) != 0) return; // a container that may not mount
         try
         {
             var (code, stdout, stderr) = GameProcess.Run("--screenshot", Path.Combine(full, "shot.png"), "--frames", "10", "--mute", "--offline", "--data-dir", folder.File("data"));
@@ -28,7 +28,7 @@ public sealed class ScreenshotFileTests : IDisposable
         }
         finally
         {
-            Run("umount", full);
+            Assert.Equal(0, Run("umount", full));
         }
     }
 
@@ -56,10 +56,11 @@ public sealed class ScreenshotFileTests : IDisposable
 
     static readonly byte[] PngSignature = [137, 80, 78, 71, 13, 10, 26, 10];
 
-    static void Run(string tool, params string[] args)
+    static int Run(string tool, params string[] args)
     {
-        using var p = Process.Start(tool, args)!;
+        using var p = Process.Start(new ProcessStartInfo(tool, args) { RedirectStandardError = true })!;
+        p.StandardError.ReadToEnd();
         p.WaitForExit();
-        Assert.Equal(0, p.ExitCode);
+        return p.ExitCode;
     }
 }

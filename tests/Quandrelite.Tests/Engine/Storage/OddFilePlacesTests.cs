@@ -1,6 +1,7 @@
 using System.Text;
 using Quandrelite.Art;
 using Quandrelite.Core;
+using Quandrelite.Desktop;
 using Quandrelite.Editor;
 using Quandrelite.Engine;
 using Quandrelite.Services;
@@ -64,7 +65,7 @@ public sealed class OddFilePlacesTests : PrefsTestBase
             return MakeLevelController.ReadRecord(1, 1, out _) != null ? Outcome.Used : Outcome.NotUsed;
         }),
         ["friends file"] = new("friends.json", FriendsBytes, (t, path) =>
-            FriendsTool.Run(["import", path], TextWriter.Null, TextWriter.Null, t.folder.File("data")) == 0 ? Outcome.Used : Outcome.NotUsed),
+            Program.Run(["--data-dir", t.folder.File("data"), "friends", "import", path], TextWriter.Null, TextWriter.Null) == 0 ? Outcome.Used : Outcome.NotUsed),
         // Writes.
         ["save written"] = new("prefs.txt", SaveBytes, (_, path) =>
         {
@@ -78,9 +79,9 @@ public sealed class OddFilePlacesTests : PrefsTestBase
             return Outcome.Written;
         }),
         ["levels generate --out"] = new("Levels/World_1/Level_1.json", RecordBytes, (t, path) =>
-            LevelTool.Run(["generate", "--world", "1", "--out", t.folder.Path], TextWriter.Null, TextWriter.Null) == 0 ? Outcome.Written : Outcome.NotUsed),
+            Program.Run(["levels", "generate", "--world", "1", "--out", t.folder.Path], TextWriter.Null, TextWriter.Null) == 0 ? Outcome.Written : Outcome.NotUsed),
         ["sounds export"] = new("click.wav", () => [1, 2, 3], (t, path) =>
-            SoundTool.Run(["export", t.folder.Path], TextWriter.Null, TextWriter.Null) == 0 ? Outcome.Written : Outcome.NotUsed),
+            Program.Run(["sounds", "export", t.folder.Path], TextWriter.Null, TextWriter.Null) == 0 ? Outcome.Written : Outcome.NotUsed),
         ["sprites export"] = new("slot.png", () => [1, 2, 3], (_, path) =>
         {
             PngWriter.WriteFile(path, ArtLibrary.Slot);
