@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Text;
 using Quandrelite.Art;
 using Quandrelite.Core;
@@ -64,6 +65,12 @@ public sealed class OddFilePlacesTests : PrefsTestBase
             LevelFiles.Folder = t.folder.Path;
             return MakeLevelController.ReadRecord(1, 1, out _) != null ? Outcome.Used : Outcome.NotUsed;
         }),
+        ["picture from disk"] = new("pictures/ada.png", PictureBytes, (_, path) =>
+        {
+            bool shown = false;
+            Drain(CUtils.LoadPicture(path, _ => shown = true, 2, 2, useCached: false));
+            return shown ? Outcome.Used : Outcome.NotUsed;
+        }),
         ["friends file"] = new("friends.json", FriendsBytes, (t, path) =>
             Program.Run(["--data-dir", t.folder.File("data"), "friends", "import", path], TextWriter.Null, TextWriter.Null) == 0 ? Outcome.Used : Outcome.NotUsed),
         // Writes.
@@ -94,7 +101,7 @@ public sealed class OddFilePlacesTests : PrefsTestBase
     static readonly string[] kinds = ["regular", "fifo", "/dev/zero", "/dev/urandom", "sparse 10 GiB", "link to outside", "dangling link"];
 
     static readonly string[] own = ["save", "art cache entry", "picture cache entry"];
-    static readonly string[] fromOutside = ["level record", "level record in the editor", "friends file"];
+    static readonly string[] fromOutside = ["level record", "level record in the editor", "picture from disk", "friends file"];
 
     public static TheoryData<string, string, Outcome> Cases()
     {
@@ -162,6 +169,14 @@ public sealed class OddFilePlacesTests : PrefsTestBase
             case "dangling link": File.CreateSymbolicLink(path, Path.Combine(Path.GetDirectoryName(target)!, "nothing", "here")); break;
             default: throw new ArgumentException(kind);
         }
+    }
+
+    /// <summary>Runs a routine to its end here, as the main loop would, its waits included.</summary>
+    static void Drain(IEnumerator routine)
+    {
+        while (routine.MoveNext())
+            if (routine.Current is IEnumerator inner) Drain(inner);
+            else Thread.Sleep(1);
     }
 
     static byte[] SaveBytes()
