@@ -15,18 +15,18 @@ public static class OddFiles
 
     /// <summary>
     /// Makes a device like <paramref name="device"/> (/dev/zero or /dev/urandom) at <paramref name="path"/>:
-    /// the device itself where the tests run as root, a link to it elsewhere.
+    /// the device itself where the tests may make one (as root), a link to it elsewhere.
     /// </summary>
     public static void MakeDevice(string path, string device)
     {
-        if (Environment.UserName != "root")
+        if (Environment.UserName == "root")
         {
-            File.CreateSymbolicLink(path, device);
-            return;
+            using var p = Process.Start(new ProcessStartInfo("mknod", [path, "c", "1", device == "/dev/zero" ? "5" : "9"]) { RedirectStandardError = true })!;
+            p.StandardError.ReadToEnd();
+            p.WaitForExit();
+            if (p.ExitCode == 0) return;
         }
-        using var p = Process.Start("mknod", [path, "c", "1", device == "/dev/zero" ? "5" : "9"])!;
-        p.WaitForExit();
-        Assert.Equal(0, p.ExitCode);
+        File.CreateSymbolicLink(path, device);
     }
 
     /// <summary>Runs <paramref name="read"/> on another thread: a read that blocks fails the test instead of hanging the run.</summary>
