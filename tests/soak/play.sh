@@ -112,32 +112,7 @@ done
 errors=$(cat "$out"/game-*.log | grep -E -c '^error: |Unhandled exception|   at [A-Z]' || true)
 cat "$out"/game-*.log | grep -E '^error: |Unhandled exception|   at [A-Z]' | sort | uniq -c | sort -rn | head -20 >"$out/errors.txt" || true
 
-# Memory: for each run of three minutes or more, the highest RSS of its second minute against the
-# highest of its last two minutes.
-memory=$(awk -F, 'NR > 1 {
-    run = $2; t[run, ++n[run]] = $1; r[run, n[run]] = $4
-    if (!(run in first)) first[run] = $1
-    last[run] = $1
-  }
-  END {
-    verdict = "flat"
-    for (run in n) {
-      if (last[run] - first[run] < 180) continue
-      base = 0; late = 0; lo = 1e12; hi = 0
-      for (i = 1; i <= n[run]; i++) {
-        age = t[run, i] - first[run]; rss = r[run, i]
-        if (age >= 60 && age < 120 && rss > base) base = rss
-        if (t[run, i] >= last[run] - 120 && rss > late) late = rss
-        if (age >= 60 && rss < lo) lo = rss
-        if (rss > hi) hi = rss
-      }
-      if (base == 0) continue
-      growth = (late / base - 1) * 100
-      printf "run %s: %d s, RSS after the first minute %.1f MiB, last two minutes %.1f MiB (%+.1f %%), range %.1f to %.1f MiB\n", run, last[run] - first[run], base / 1024, late / 1024, growth, lo / 1024, hi / 1024
-      if (growth > 10) verdict = "GREW"
-    }
-    print "memory: " verdict
-  }' "$out/memory.csv")
+memory=$(awk -F, -f "$(dirname "$0")/memory.awk" "$out/memory.csv")
 
 {
   echo "seed $SOAK_SEED, $((total / 60)) minutes: $runs runs, $actions actions, $crashes crashes, $quits quits by the player, $errors error lines"
