@@ -34,6 +34,7 @@ public static class WindowHost
         }
         WindowSizing.Open(options.WindowSize);
         Raylib.SetExitKey(KeyboardKey.Null);
+        Clipboard.Backend = new RaylibClipboard();
 
         using var renderer = new RaylibRenderer();
         var (regularFont, boldFont) = Warmup.PreparedFonts();

@@ -30,4 +30,8 @@ public enum IconKind
     Friends,
     Check,
     Undo,
+    Calendar,
+    Statistics,
+    Share,
+    Sun,
 }

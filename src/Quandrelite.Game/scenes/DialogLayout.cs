@@ -96,7 +96,7 @@ public static class DialogLayout
 
     /// <summary>Indexed by <see cref="DialogType"/>; the reserved 5 has none.</summary>
     public static Template<Dialog>?[] Templates() =>
-        [QuitGame, Pause, Settings, YesNo, Ok, null, InviteFriends, PromoteQuit, Complete, DailyGift, LevelGift];
+        [QuitGame, Pause, Settings, YesNo, Ok, null, InviteFriends, PromoteQuit, Complete, DailyGift, LevelGift, DailyLayout.Calendar, DailyLayout.Statistics];
 
     /// <summary>
     /// The scene's cover over the margins, its overlay and its dialog manager. Call it last in a
@@ -135,7 +135,7 @@ public static class DialogLayout
         return d;
     }
 
-    static void CloseButton(Dialog d, Vec2 size)
+    internal static void CloseButton(Dialog d, Vec2 size)
     {
         var close = Box("Close", d.transform, new Vec2(size.X / 2 - 52, size.Y / 2 - 52), new Vec2(64, 64), ArtLibrary.Icon(IconKind.Close));
         close.GetComponent<Image>()!.color = Palette.TextDark;
@@ -220,13 +220,13 @@ public static class DialogLayout
 
     static SceneObject Group(string name, Transform parent) => new(name, parent, rect: true);
 
-    static void Dismiss(Dialog d)
+    internal static void Dismiss(Dialog d)
     {
         Sound.instance?.PlayButton(Sound.Button.Default);
         d.Close();
     }
 
-    static T Frame<T>(Transform? parent, string name, string title, string message, Vec2 size) where T : Dialog, new()
+    internal static T Frame<T>(Transform? parent, string name, string title, string message, Vec2 size) where T : Dialog, new()
     {
         var root = Canvas.Create(name, parent);
         var anim = root.AddComponent<Animator>();
@@ -247,7 +247,7 @@ public static class DialogLayout
     }
 
     /// <summary>A plain engine button: the dialog's own handlers play the click. With an icon, it sits left of the label.</summary>
-    static Engine.Button Button(Transform parent, string name, Vec2 at, PanelKind kind, string label, Action onClick, Sprite? icon = null, int width = ArtLibrary.ButtonWidth)
+    internal static Engine.Button Button(Transform parent, string name, Vec2 at, PanelKind kind, string label, Action onClick, Sprite? icon = null, int width = ArtLibrary.ButtonWidth)
     {
         var size = new Vec2(width, ArtLibrary.ButtonHeight);
         var o = Box(name, parent, at, size, ArtLibrary.Panel(kind, width, ArtLibrary.ButtonHeight));
@@ -270,7 +270,7 @@ public static class DialogLayout
         return button;
     }
 
-    static SceneObject Box(string name, Transform parent, Vec2 at, Vec2 size, Sprite sprite)
+    internal static SceneObject Box(string name, Transform parent, Vec2 at, Vec2 size, Sprite sprite)
     {
         var o = new SceneObject(name, parent, rect: true);
         o.rectTransform.Size = size;
@@ -279,6 +279,6 @@ public static class DialogLayout
         return o;
     }
 
-    static Text Label(Transform parent, string name, string text, Vec2 at, float size, bool bold) =>
+    internal static Text Label(Transform parent, string name, string text, Vec2 at, float size, bool bold) =>
         Widgets.Label(parent, name, text, at, size, bold, Palette.TextDark, 540);
 }

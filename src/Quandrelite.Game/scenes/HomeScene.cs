@@ -7,31 +7,32 @@ namespace Quandrelite.Scenes;
 
 /// <summary>
 /// The launch screen: a small board with a piece about to drop into it, the title, the play button
-/// (with a badge while today's gift waits on the map), a row for round buttons, and the settings
-/// in the top-right corner. The back key and the window's close button ask before quitting.
+/// (with a badge while today's gift waits on the map), the daily puzzle's row, a row for round
+/// buttons, and the settings in the top-right corner. The back key and the window's close button ask before quitting.
 /// </summary>
 public static class HomeScene
 {
     /// <summary>The row of round buttons under the play button; <see cref="AddRoundButton"/> fills it.</summary>
     public const string ROUND_BUTTONS = "RoundButtons";
 
-    public static readonly Vec2 PlayAt = new(0, -170), PlaySize = new(440, 136);
-    const float RoundButtonsY = -375, RoundButtonPitch = 170;
+    public static readonly Vec2 PlayAt = new(0, -140), PlaySize = new(440, 136);
+    const float RoundButtonsY = -420, RoundButtonPitch = 170;
     const int RoundButtonSide = 120;
 
     public static void Build()
     {
         new SceneObject("FirstSceneController").AddComponent<FirstSceneController>();
         var canvas = ScreenLayout.NewScreen();
-        Motif(canvas, new Vec2(0, 330));
-        ScreenLayout.Label(canvas, "Title", "Quandrelite", new Vec2(0, 80), 104, true);
-        ScreenLayout.Label(canvas, "Subtitle", "a hexagon tiling puzzle", new Vec2(0, 6), 36, false, color: Palette.Text.WithAlpha(0.72f));
+        Motif(canvas, new Vec2(0, 350));
+        ScreenLayout.Label(canvas, "Title", "Quandrelite", new Vec2(0, 100), 104, true);
+        ScreenLayout.Label(canvas, "Subtitle", "a hexagon tiling puzzle", new Vec2(0, 26), 36, false, color: Palette.Text.WithAlpha(0.72f));
 
         var play = Widgets.Button<ButtonPlay>(canvas, "ButtonPlay", PlayAt, PlaySize,
             ArtLibrary.Panel(PanelKind.GreenButton, (int)PlaySize.X, (int)PlaySize.Y), ArtLibrary.Icon(IconKind.Play), "Play", 60);
         play.gotoIndex = GameScenes.WorldMap;
         play.useScreenFader = true;
         GiftBadge(play.transform, new Vec2(PlaySize.X / 2 - 18, PlaySize.Y / 2 - 14));
+        DailyLayout.HomeEntry(canvas);
 
         // The row of round buttons: rate, more games and friends (AddRoundButton<T>(row, ...) for each).
         var row = ScreenLayout.Group(canvas, ROUND_BUTTONS, new Vec2(0, RoundButtonsY), new Vec2(3 * RoundButtonPitch, RoundButtonSide));
