@@ -58,7 +58,7 @@ public sealed class FirstFrame
         if (mute) return null;
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
-        Log.Info("no sound device: the game runs silent");
+        Log.Notice("no sound device: the game runs silent");
         return null;
     }
 }

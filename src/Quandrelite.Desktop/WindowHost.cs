@@ -91,7 +91,7 @@ public static class WindowHost
             frameTime = pacer.WaitForNextFrame(poll);
         }
         if (options.Frames != null) stats.Report(redraw.Drawn);
-        if (options.DumpScene != null) SceneDump.WriteFile(options.DumpScene);
+        if (options.DumpScene != null && !SceneDump.WriteFile(options.DumpScene)) Application.exitCode = ExitCode.Failure;
         Application.NotifyQuitting();
         Warmup.Finish();
         audio?.Dispose();

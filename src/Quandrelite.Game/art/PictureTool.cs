@@ -8,8 +8,8 @@ namespace Quandrelite.Art;
 /// </summary>
 public static class PictureTool
 {
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr) =>
-        ExportCommand.Run("sprites", args, stdout, stderr, static (dir, output) =>
+    public static Command Command { get; } =
+        ExportCommand.Of("sprites", "the game's pictures", "write every picture as DIR/<name>.png, and two previews", static (dir, output) =>
         {
             var sprites = new List<Sprite>(ArtLibrary.BuildAll()) { BoardPreview(), InterfacePreview() };
             foreach (var sprite in sprites)

@@ -73,7 +73,7 @@ public sealed class Autoplay : Behaviour
             yield return GiveUp(what + " did not complete");
             yield break;
         }
-        Log.Info(what + " complete");
+        Log.Notice(what + " complete");
 
         waited = 0;
         while (CompleteDialogShowing() == null && waited < DialogWait)

@@ -1,52 +1,66 @@
 using System.Diagnostics;
+using System.Text;
 using Quandrelite.Core;
 using Quandrelite.Engine;
 
 namespace Quandrelite.Editor;
 
 /// <summary>
-/// The designers' command line for level records: <c>generate</c>, <c>verify</c> and <c>stats</c>.
-/// Records live in DIR/Levels/World_w/Level_l.json; DIR defaults to the source tree's content folder.
+/// The designers' command line for level records: <c>levels generate</c>, <c>verify</c> and <c>stats</c>.
+/// Records live in DIR/Levels/World_w/Level_l.json; DIR defaults to <see cref="DefaultContentDir"/>.
 /// verify and stats also take a level folder itself (DIR/World_w/Level_l.json).
 /// </summary>
 public static class LevelTool
 {
-    const string USAGE =
-        "usage: levels generate [--seed N] [--world W] [--out DIR]\n" +
-        "       levels verify [DIR]\n" +
-        "       levels stats [DIR]";
+    static readonly Option<int?> Seed = Option.Int("--seed", "N", $"the generator's seed (default {LevelGenerator.DEFAULT_SEED})");
+    static readonly Option<int?> OnlyWorld = Option.Int("--world", "W", "make only this world", 1, Const.WORLD_NAME.Length);
+    static readonly Option<string> Out = Option.Text("--out", "DIR", "the content folder to write into (records in DIR/Levels)");
+    static readonly Argument Dir = new("DIR", "a content folder (records in DIR/Levels) or a level folder (DIR/World_1 …)") { Optional = true };
+
+    const string WhereRecordsAre =
+        "the source tree's content folder when run from a checkout, else the content folder beside\n" +
+        "the program, else the one in the current folder.";
+
+    public static Command Command { get; } = new("levels", "make, check and measure the level records")
+    {
+        Commands =
+        {
+            new Command("generate", "make the level records of every world, or of one")
+            {
+                Options = { Seed, OnlyWorld, Out },
+                Run = Generate,
+                Details = "Without --out: " + WhereRecordsAre,
+            },
+            new Command("verify", "check every level record: its form, its pieces, exactly one solution")
+            {
+                Arguments = { Dir },
+                Run = input => Verify(Folder(input), input.Out),
+                Details = "Prints one line for each record that fails, then how many failed; exits with 1 when any did.\n" +
+                    "Without DIR: " + WhereRecordsAre,
+            },
+            new Command("stats", "the difficulty curve of each world")
+            {
+                Arguments = { Dir },
+                Run = input => Stats(Folder(input), input),
+                Details = "Without DIR: " + WhereRecordsAre,
+            },
+        },
+    };
 
     /// <summary>
-    /// Runs one subcommand; <paramref name="args"/> start after the word "levels". Returns 0 on
-    /// success, 1 when a level fails or a file cannot be written or read, 2 for an unreadable command.
+    /// Where the records are when no folder is given: the source tree's content folder when the
+    /// tool runs from a checkout (so designers change the records that are committed), else the
+    /// content folder beside the program (a release folder has one), else ./content.
     /// </summary>
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
-    {
-        try
-        {
-            switch (args.Length > 0 ? args[0] : "")
-            {
-                case "generate": return Generate(args[1..], stdout, stderr);
-                case "verify" when args.Length <= 2: return Verify(args.Length == 2 ? args[1] : DefaultContentDir(), stdout);
-                case "stats" when args.Length <= 2: return Stats(args.Length == 2 ? args[1] : DefaultContentDir(), stdout, stderr);
-                default:
-                    stderr.WriteLine(USAGE);
-                    return 2;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            stderr.WriteLine("levels: " + e.Message);
-            return 1;
-        }
-    }
+    public static string DefaultContentDir() => DefaultContentDir(Directory.GetCurrentDirectory(), AppContext.BaseDirectory);
 
-    /// <summary>The content folder beside Quandrelite.sln above the current or the program's folder, else ./content.</summary>
-    public static string DefaultContentDir()
+    /// <summary><see cref="DefaultContentDir()"/> for a given current folder and program folder.</summary>
+    public static string DefaultContentDir(string current, string program)
     {
-        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
+        foreach (var start in new[] { current, program })
             if (LevelFiles.SourceTree(start) is { } tree) return Path.Combine(tree, "content");
-        return Path.GetFullPath("content");
+        var beside = Path.Combine(program, "content");
+        return Directory.Exists(beside) ? Path.GetFullPath(beside) : Path.GetFullPath(Path.Combine(current, "content"));
     }
 
     /// <summary>The record file of world <paramref name="world"/>, level <paramref name="level"/> under a content folder.</summary>
@@ -63,26 +77,21 @@ public static class LevelTool
         return !Directory.Exists(levels) && Directory.Exists(Path.Combine(dir, "World_1")) ? dir : levels;
     }
 
-    static int Generate(string[] args, TextWriter stdout, TextWriter stderr)
+    /// <summary>The folder verify and stats read: the one given, which must hold level records, or the default.</summary>
+    static string Folder(CommandInput input)
     {
-        int seed = LevelGenerator.DEFAULT_SEED;
-        int? onlyWorld = null;
-        string? outDir = null;
-        for (int i = 0; i < args.Length; i++)
-        {
-            string? value = i + 1 < args.Length ? args[i + 1] : null;
-            switch (args[i])
-            {
-                case "--seed" when int.TryParse(value, out seed): i++; break;
-                case "--world" when int.TryParse(value, out int w) && w >= 1 && w <= Const.WORLD_NAME.Length: onlyWorld = w; i++; break;
-                case "--out" when !string.IsNullOrEmpty(value): outDir = value; i++; break;
-                default:
-                    stderr.WriteLine("levels generate: cannot read '" + args[i] + (value != null ? " " + value : "") + "'");
-                    stderr.WriteLine(USAGE);
-                    return 2;
-            }
-        }
-        outDir ??= DefaultContentDir();
+        var dir = input.Get(Dir) ?? DefaultContentDir();
+        if (!Directory.Exists(dir)) throw new CommandException($"no such folder: {dir}", ExitCode.Failure);
+        if (!Directory.Exists(LevelsIn(dir)))
+            throw new CommandException($"{dir} holds no level records: it has neither a Levels folder nor a World_1 folder", ExitCode.Failure);
+        return dir;
+    }
+
+    static int Generate(CommandInput input)
+    {
+        int seed = input.Get(Seed) ?? LevelGenerator.DEFAULT_SEED;
+        int? onlyWorld = input.Get(OnlyWorld);
+        string outDir = input.Get(Out) ?? DefaultContentDir();
 
         var clock = Stopwatch.StartNew();
         int written = 0;
@@ -98,8 +107,7 @@ public static class LevelTool
                 }
                 catch (InvalidOperationException e)
                 {
-                    stderr.WriteLine("levels generate: " + e.Message);
-                    return 1;
+                    return input.Fail(e.Message);
                 }
                 var path = LevelPath(outDir, world, level);
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -107,8 +115,8 @@ public static class LevelTool
                 written++;
             }
         }
-        stdout.WriteLine($"wrote {written} levels with seed {seed} to {Path.Combine(outDir, "Levels")} in {clock.Elapsed.TotalSeconds:0.0} s");
-        return 0;
+        input.Out.WriteLine($"wrote {written} levels with seed {seed} to {Path.Combine(outDir, "Levels")} in {clock.Elapsed.TotalSeconds:0.0} s");
+        return ExitCode.Ok;
     }
 
     static int Verify(string contentDir, TextWriter stdout)
@@ -120,15 +128,15 @@ public static class LevelTool
             var faults = ReadAndCheck(path);
             if (faults.Count == 0) continue;
             failed++;
-            stdout.WriteLine(Relative(contentDir, path) + ": " + string.Join("; ", faults));
+            stdout.WriteLine(OneLine(Relative(contentDir, path) + ": " + string.Join("; ", faults)));
         }
         stdout.WriteLine(failed == 0
             ? $"all {total} levels pass"
             : $"{failed} of {total} levels fail");
-        return failed == 0 ? 0 : 1;
+        return failed == 0 ? ExitCode.Ok : ExitCode.Failure;
     }
 
-    static int Stats(string contentDir, TextWriter stdout, TextWriter stderr)
+    static int Stats(string contentDir, CommandInput input)
     {
         int skipped = 0;
         for (int world = 1; world <= Const.WORLD_NAME.Length; world++)
@@ -143,14 +151,14 @@ public static class LevelTool
                 }
                 catch (Exception e) when (e is IOException or FormatException or ArgumentException)
                 {
-                    stderr.WriteLine(Relative(contentDir, path) + ": skipped: " + e.Message);
+                    input.Error.WriteLine(OneLine(Relative(contentDir, path) + ": skipped: " + e.Message));
                     skipped++;
                 }
             }
-            if (world > 1) stdout.WriteLine();
-            LevelStats.WriteTable(stdout, "World " + world + " (" + Const.WORLD_NAME[world - 1] + ")", stats);
+            if (world > 1) input.Out.WriteLine();
+            LevelStats.WriteTable(input.Out, "World " + world + " (" + Const.WORLD_NAME[world - 1] + ")", stats);
         }
-        return skipped == 0 ? 0 : 1;
+        return skipped == 0 ? ExitCode.Ok : ExitCode.Failure;
     }
 
     static IEnumerable<(int world, int level, string path)> AllLevels(string dir)
@@ -185,4 +193,17 @@ public static class LevelTool
     }
 
     static string Relative(string contentDir, string path) => Path.GetRelativePath(contentDir, path);
+
+    /// <summary>
+    /// One report line, whatever a damaged record put into it: a fault may quote the record's own
+    /// text, line breaks and all. Control characters are shown as escapes and the line is cut.
+    /// </summary>
+    static string OneLine(string line)
+    {
+        var sb = new StringBuilder(line.Length);
+        foreach (char c in line)
+            if (!char.IsControl(c)) sb.Append(c);
+            else sb.Append(c switch { '\n' => "\\n", '\r' => "\\r", '\t' => "\\t", _ => $"\\u{(int)c:x4}" });
+        return Log.Cut(sb.ToString(), Log.LineLength);
+    }
 }

@@ -1,3 +1,4 @@
+using Quandrelite.Desktop;
 using Quandrelite.Editor;
 using Xunit;
 
@@ -15,7 +16,7 @@ public sealed class LevelToolTests : IDisposable
     static (int code, string stdout, string stderr) Run(params string[] args)
     {
         var (stdout, stderr) = (new StringWriter(), new StringWriter());
-        int code = LevelTool.Run(args, stdout, stderr);
+        int code = Program.Run(["levels", .. args], stdout, stderr);
         return (code, stdout.ToString(), stderr.ToString());
     }
 
@@ -44,17 +45,22 @@ public sealed class LevelToolTests : IDisposable
         CopyCommittedLevels();
         File.WriteAllText(LevelTool.LevelPath(dir, 1, 5), "{\"positions\": \"0,0|x,1|\", \"pieces\": \"\"}");
         File.WriteAllText(LevelTool.LevelPath(dir, 2, 7), "{not json");
+        File.WriteAllText(LevelTool.LevelPath(dir, 3, 1), "{\"positions\": \"0,0|x\\ny,1|\", \"pieces\": \"\"}");
+        File.WriteAllText(LevelTool.LevelPath(dir, 3, 2), "\n\n[\n1,\n");
         File.Delete(LevelTool.LevelPath(dir, 4, 60));
 
         var (code, stdout, _) = Run("verify", dir);
 
         Assert.Equal(1, code);
         var lines = stdout.Trim().Split('\n');
-        Assert.Equal(4, lines.Length);
+        Assert.Equal(6, lines.Length);
         Assert.Equal(Path.Combine("Levels", "World_1", "Level_5.json") + ": entry 2 of positions: 'x' is not a whole number", lines[0]);
         Assert.StartsWith(Path.Combine("Levels", "World_2", "Level_7.json") + ": not a level record", lines[1]);
-        Assert.Equal(Path.Combine("Levels", "World_4", "Level_60.json") + ": missing", lines[2]);
-        Assert.Equal("3 of 240 levels fail", lines[3]);
+        // A line break inside the record's text is shown, not printed.
+        Assert.Equal(Path.Combine("Levels", "World_3", "Level_1.json") + ": entry 2 of positions: 'x\\ny' is not a whole number", lines[2]);
+        Assert.StartsWith(Path.Combine("Levels", "World_3", "Level_2.json") + ": not a level record", lines[3]);
+        Assert.Equal(Path.Combine("Levels", "World_4", "Level_60.json") + ": missing", lines[4]);
+        Assert.Equal("5 of 240 levels fail", lines[5]);
     }
 
     [Fact]
@@ -80,17 +86,27 @@ public sealed class LevelToolTests : IDisposable
         Assert.Contains("median", stdout);
     }
 
-    [Theory]
-    [InlineData()]
-    [InlineData("solve")]
-    [InlineData("generate", "--seed")]
-    [InlineData("generate", "--seed", "x")]
-    [InlineData("generate", "--world", "5")]
-    [InlineData("verify", "a", "b")]
-    public void Unreadable_commands_print_the_usage(params string[] args)
+    [Fact]
+    public void A_folder_without_records_is_one_line_and_a_failure()
     {
-        var (code, _, stderr) = Run(args);
-        Assert.Equal(2, code);
-        Assert.Contains("usage: levels generate", stderr);
+        Directory.CreateDirectory(dir);
+        Assert.Equal((1, "", "quandrelite: no such folder: " + Path.Combine(dir, "none") + "\n"), Run("verify", Path.Combine(dir, "none")));
+        Assert.Equal((1, "", $"quandrelite: {dir} holds no level records: it has neither a Levels folder nor a World_1 folder\n"), Run("stats", dir));
+    }
+
+    [Theory]
+    [InlineData(false, false, "here/content")]
+    [InlineData(false, true, "release/content")]
+    [InlineData(true, true, "here/../content")]
+    public void Without_a_folder_the_tools_take_a_checkouts_content_then_the_one_beside_the_program(bool checkout, bool besideProgram, string expected)
+    {
+        // The current folder is dir/here, the program's dir/release; a checkout would be dir itself.
+        string current = Path.Combine(dir, "here"), program = Path.Combine(dir, "release");
+        Directory.CreateDirectory(current);
+        Directory.CreateDirectory(program);
+        if (checkout) File.WriteAllText(Path.Combine(dir, "Quandrelite.sln"), "");
+        if (besideProgram) Directory.CreateDirectory(Path.Combine(program, "content"));
+
+        Assert.Equal(Path.GetFullPath(Path.Combine(dir, expected)), LevelTool.DefaultContentDir(current, program));
     }
 }
