@@ -1,12 +1,14 @@
 using System.Diagnostics;
 using System.Text;
 using Quandrelite.Core;
+using Quandrelite.Daily;
 using Quandrelite.Engine;
 
 namespace Quandrelite.Editor;
 
 /// <summary>
-/// The designers' command line for level records: <c>levels generate</c>, <c>verify</c> and <c>stats</c>.
+/// The designers' command line for level records: <c>levels generate</c>, <c>verify</c>, <c>stats</c>
+/// and <c>daily</c>.
 /// Records live in DIR/Levels/World_w/Level_l.json; DIR defaults to <see cref="DefaultContentDir"/>.
 /// verify and stats also take a level folder itself (DIR/World_w/Level_l.json).
 /// </summary>
@@ -16,6 +18,10 @@ public static class LevelTool
     static readonly Option<int?> OnlyWorld = Option.Int("--world", "W", "make only this world", 1, Const.WORLD_NAME.Length);
     static readonly Option<string> Out = Option.Text("--out", "DIR", "the content folder to write into (records in DIR/Levels)");
     static readonly Argument Dir = new("DIR", "a content folder (records in DIR/Levels) or a level folder (DIR/World_1 …)") { Optional = true };
+    static readonly Option<DateOnly?> DailyFrom = new("--date", "YYYY-MM-DD", "the first date (default today)", null,
+        static text => DailyRecords.ParseDate(text) ?? throw new FormatException("a date as YYYY-MM-DD"));
+    static readonly Option<int?> DailyDays = Option.Int("--days", "N", "how many dates from the first on; 1 unless given", 1, DailyCommand.MAX_DAYS);
+    static readonly Option<string> DailyOut = Option.Text("--out", "DIR", "the folder to write into (default the current folder)");
 
     const string WhereRecordsAre =
         "the source tree's content folder when run from a checkout, else the content folder beside\n" +
@@ -43,6 +49,14 @@ public static class LevelTool
                 Arguments = { Dir },
                 Run = input => Stats(Folder(input), input),
                 Details = "Without DIR: " + WhereRecordsAre,
+            },
+            new Command("daily", "write the daily puzzles of a run of dates, for review")
+            {
+                Options = { DailyFrom, DailyDays, DailyOut },
+                Run = static input => DailyCommand.Run(input.Get(DailyFrom) ?? DailyRecords.Today, input.Get(DailyDays) ?? 1,
+                    input.Get(DailyOut) ?? ".", input.Out, input.Error),
+                Details = "One record per date, DIR/YYYY-MM-DD.json, in the level record's form: the puzzle every player\n" +
+                    "gets on that day. Today is the local date.",
             },
         },
     };

@@ -1,6 +1,8 @@
+using System.Text;
 using Quandrelite.Daily;
 using Quandrelite.Editor;
 using Quandrelite.Engine;
+using Quandrelite.Tests.Desktop;
 using Xunit;
 
 namespace Quandrelite.Tests.Daily;
@@ -35,6 +37,26 @@ public sealed class DailyCommandTests : IDisposable
             Assert.Equal(DailyGenerator.Generate(date).ToJson(), json);
             Assert.Empty(LevelVerifier.Verify(json));
         }
+    }
+
+    [Fact]
+    public void Another_process_in_another_culture_and_time_zone_writes_the_same_bytes()
+    {
+        var dir = scratch.File("elsewhere");
+        var environment = new Dictionary<string, string?>
+        {
+            ["TZ"] = "Pacific/Kiritimati",
+            ["LANG"] = "tr_TR.UTF-8",
+            ["LC_ALL"] = "ar_SA.UTF-8",
+            ["DOTNET_SYSTEM_GLOBALIZATION_INVARIANT"] = "0",
+        };
+        var (code, _, stderr) = GameProcess.Run(TimeSpan.FromSeconds(60), environment,
+            "levels", "daily", "--date", "2027-12-27", "--days", "14", "--out", dir);
+
+        Assert.True(code == 0, stderr);
+        for (var date = new DateOnly(2027, 12, 27); date < new DateOnly(2028, 1, 10); date = date.AddDays(1))
+            Assert.Equal(Encoding.UTF8.GetBytes(DailyGenerator.Generate(date).ToJson()),
+                RegularFile.ReadAllBytes(Path.Combine(dir, DailyRecords.DateText(date) + ".json"), RegularFile.MiB));
     }
 
     [Theory]
