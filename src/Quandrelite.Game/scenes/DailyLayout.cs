@@ -21,7 +21,9 @@ public static class DailyLayout
     {
         var daily = Widgets.Button<ButtonDaily>(canvas, "ButtonDaily", DailyAt, DailySize,
             ArtLibrary.Panel(PanelKind.OrangeButton, (int)DailySize.X, (int)DailySize.Y), ArtLibrary.Icon(IconKind.Sun), "Daily", 52);
-        Badge(daily.transform, new Vec2(DailySize.X / 2 - 16, DailySize.Y / 2 - 12));
+        // A bouncing star while today's puzzle waits to be solved.
+        HomeScene.Badge<DailyAlert>(daily.transform, "DailyAlert", "DailyBadge", new Vec2(DailySize.X / 2 - 16, DailySize.Y / 2 - 12),
+            Palette.ButtonGreen, 64, IconKind.Star, 40);
 
         float side = DailySize.X / 2 + SideGap + SideButton / 2f;
         var calendar = ScreenLayout.RoundButton<ButtonOpenDialog>(canvas, "ButtonCalendar", DailyAt - new Vec2(side, 0),
@@ -32,22 +34,6 @@ public static class DailyLayout
             ArtLibrary.Icon(IconKind.Statistics), Palette.ButtonBlue, SideButton);
         statistics.dialogType = DialogType.Statistics;
         statistics.dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING;
-    }
-
-    /// <summary>A bouncing star while today's daily waits to be solved.</summary>
-    static void Badge(Transform parent, Vec2 at)
-    {
-        var holder = ScreenLayout.Group(parent, "DailyAlert", at);
-        var badge = ScreenLayout.Picture(holder, "DailyBadge", ScreenArt.RoundButton(Palette.ButtonGreen, 64), Vec2.Zero, new Vec2(64));
-        ScreenLayout.Picture(badge.transform, "Icon", ArtLibrary.Icon(IconKind.Star), new Vec2(0, 1), new Vec2(40));
-        var anim = badge.AddComponent<Animator>();
-        anim.AddState(new AnimatorState("Rest").Scale(1, 1), isDefault: true);
-        anim.AddState(new AnimatorState("Up", 0.35f).Scale(1, 1.22f).Eased(Ease.InOutSine));
-        anim.AddState(new AnimatorState("Down", 0.35f).Scale(1.22f, 1).Eased(Ease.InOutSine));
-        anim.OnFlag("Rest", "show", true, "Up").AfterPlaying("Up", "Down").AfterPlaying("Down", "Rest");
-        var alert = holder.sceneObject.AddComponent<DailyAlert>();
-        alert.notificationObj = badge;
-        alert.anim = anim;
     }
 
     const int DayCell = 70;

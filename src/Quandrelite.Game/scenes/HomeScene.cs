@@ -61,19 +61,28 @@ public static class HomeScene
     }
 
     /// <summary>A bouncing gift on the play button while the world map has today's gift.</summary>
-    static void GiftBadge(Transform parent, Vec2 at)
+    static void GiftBadge(Transform parent, Vec2 at) =>
+        Badge<DailyGiftAlert>(parent, "GiftAlert", "GiftBadge", at, Palette.ButtonOrange, 72, IconKind.GiftClosed, 46);
+
+    /// <summary>
+    /// A round badge with an icon, shown and bounced by its alert <typeparamref name="T"/> while
+    /// the alert says something waits.
+    /// </summary>
+    internal static T Badge<T>(Transform parent, string holderName, string badgeName, Vec2 at, Color face, int side, IconKind icon, float iconSide)
+        where T : NotificationAlert, new()
     {
-        var holder = ScreenLayout.Group(parent, "GiftAlert", at);
-        var badge = ScreenLayout.Picture(holder, "GiftBadge", ScreenArt.RoundButton(Palette.ButtonOrange, 72), Vec2.Zero, new Vec2(72));
-        ScreenLayout.Picture(badge.transform, "Icon", ArtLibrary.Icon(IconKind.GiftClosed), new Vec2(0, 2), new Vec2(46));
+        var holder = ScreenLayout.Group(parent, holderName, at);
+        var badge = ScreenLayout.Picture(holder, badgeName, ScreenArt.RoundButton(face, side), Vec2.Zero, new Vec2(side));
+        ScreenLayout.Picture(badge.transform, "Icon", ArtLibrary.Icon(icon), new Vec2(0, 2), new Vec2(iconSide));
         var anim = badge.AddComponent<Animator>();
         anim.AddState(new AnimatorState("Rest").Scale(1, 1), isDefault: true);
         anim.AddState(new AnimatorState("Up", 0.35f).Scale(1, 1.22f).Eased(Ease.InOutSine));
         anim.AddState(new AnimatorState("Down", 0.35f).Scale(1.22f, 1).Eased(Ease.InOutSine));
         anim.OnFlag("Rest", "show", true, "Up").AfterPlaying("Up", "Down").AfterPlaying("Down", "Rest");
-        var alert = holder.sceneObject.AddComponent<DailyGiftAlert>();
+        var alert = holder.sceneObject.AddComponent<T>();
         alert.notificationObj = badge;
         alert.anim = anim;
+        return alert;
     }
 
     /// <summary>Seven holes of a board, five covered, and a piece of two cells hovering over the last two.</summary>
