@@ -30,6 +30,7 @@ public enum IconKind
     Friends,
     Check,
     Undo,
+    Redo,
     Calendar,
     Statistics,
     Share,
