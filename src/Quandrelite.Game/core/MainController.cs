@@ -23,6 +23,8 @@ public sealed class MainController : BaseController
     public int world = 1;
     public LevelPrefs levelPrefs = new();
     public Text? levelText;
+    /// <summary>The seconds of play on this screen.</summary>
+    public PlayClock? clock;
 
     /// <summary>The board's model, once the level has loaded.</summary>
     Board? board;

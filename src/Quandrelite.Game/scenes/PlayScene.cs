@@ -134,6 +134,7 @@ public static class PlayScene
         main.tileRegion = tileRegion;
         main.hintPieces = hints;
         main.levelText = levelText;
+        main.clock = controller.AddComponent<PlayClock>();
         main.gameMaster = PersistentLayout.GameMaster;
         main.sceneName = GameScenes.Names[GameScenes.Play];
         main.music = Music.Type.MainMusic;
