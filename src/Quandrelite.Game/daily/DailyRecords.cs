@@ -15,6 +15,8 @@ public static class DailyRecords
 {
     public const string KEY_PREFIX = "daily_";
     public const string STREAK_KEY = "daily_streak";
+    /// <summary>A daily left unfinished, its pieces and moves as a level's are kept: "daily_progress_" + yyyy-MM-dd.</summary>
+    public const string PROGRESS_PREFIX = "daily_progress_";
     const string DATE_FORMAT = "yyyy-MM-dd";
     static readonly DateOnly Epoch = new(1970, 1, 1);
 
@@ -43,6 +45,15 @@ public static class DailyRecords
     public static List<DateOnly> StoredDates() =>
         PlayerPrefs.Store.Keys.Where(k => k.StartsWith(KEY_PREFIX, StringComparison.Ordinal))
             .Select(k => ParseDate(k[KEY_PREFIX.Length..])).OfType<DateOnly>().Order().ToList();
+
+    public static string GetProgress(DateOnly date) => CPlayerPrefs.GetString(PROGRESS_PREFIX + DateText(date));
+
+    /// <summary>Keeps the unfinished arrangement of <paramref name="date"/>'s daily; an empty text drops it.</summary>
+    public static void SetProgress(DateOnly date, string text)
+    {
+        if (text.Length == 0) CPlayerPrefs.DeleteKey(PROGRESS_PREFIX + DateText(date));
+        else CPlayerPrefs.SetString(PROGRESS_PREFIX + DateText(date), text);
+    }
 
     public static DailyStreak GetStreak() => (Read(STREAK_KEY, DailyJson.Default.DailyStreak) ?? new DailyStreak()).Clamped();
 

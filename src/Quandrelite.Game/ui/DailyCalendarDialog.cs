@@ -72,10 +72,16 @@ public sealed class DailyCalendarDialog : Dialog
         Share(DailyShare.Line(now, result.moves, result.seconds, DailyRecords.GetStreak().CurrentOn(now)));
     }
 
-    /// <summary>Puts <paramref name="line"/> on the clipboard and shows it in a toast.</summary>
+    /// <summary>Puts <paramref name="line"/> on the clipboard and shows it in a toast, the date on a line of its own so it fits a narrow screen.</summary>
     public static void Share(string line)
     {
         Clipboard.SetText(line);
-        Toast.instance?.ShowMessage(COPIED + "\n" + line, TOAST_SECONDS);
+        Toast.instance?.ShowMessage(ToastText(line), TOAST_SECONDS);
+    }
+
+    public static string ToastText(string line)
+    {
+        int cut = line.IndexOf(" · ", StringComparison.Ordinal);
+        return COPIED + "\n" + (cut < 0 ? line : line[..cut] + "\n" + line[(cut + 3)..]);
     }
 }

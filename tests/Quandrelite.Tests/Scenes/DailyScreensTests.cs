@@ -94,7 +94,8 @@ public class DailyScreensTests : ScreensFixture
         host.Step(5);
         const string line = "Quandrelite daily 2025-03-14 · 14 moves · 1:42 · streak 2";
         Assert.Equal(new[] { line }, host.CopiedTexts.Texts);
-        Assert.Contains(DailyCalendarDialog.COPIED + "\n" + line, host.DrawnTexts());
+        // The date on a line of its own, so the notice fits the narrowest window.
+        Assert.Contains("Copied to the clipboard:\nQuandrelite daily 2025-03-14\n14 moves · 1:42 · streak 2", host.DrawnTexts());
     }
 
     [Fact]
