@@ -36,7 +36,7 @@ public sealed class MainController : BaseController
     /// <summary>The date of the daily puzzle on the board; none for a world's level.</summary>
     public DateOnly? daily;
     /// <summary>The day the screen opened: a daily solved after midnight still counts as solved on the day it was opened.</summary>
-    public DateOnly openedOn;
+    DateOnly openedOn;
     /// <summary>Whether the daily on the board has its result: solved before it opened, or since. A solved day keeps its first result.</summary>
     bool dailySolved;
     /// <summary>An unsolved daily's moves and seconds as last stored, so an unchanged result writes nothing.</summary>
