@@ -47,6 +47,6 @@ public sealed class FrameStats
             double seconds = Stopwatch.GetElapsedTime(wallAtWarm).TotalSeconds;
             line += FormattableString.Invariant($"; the {steady} steady frames: {cpu / steady:0.000} ms of processor time a frame, {bytes} B allocated, {drawn - drawnAtWarm} drawn in {seconds:0.00} s");
         }
-        Log.Info(line);
+        Log.Notice(line);
     }
 }

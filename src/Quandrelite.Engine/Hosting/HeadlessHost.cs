@@ -15,9 +15,13 @@ public sealed class HeadlessHost
         Log.Clear();
         if (!keepLog) Log.Output = null;
         AudioSource.Backend = Audio;
+        Clipboard.Backend = CopiedTexts;
     }
 
     public RecordingAudioBackend Audio { get; } = new();
+
+    /// <summary>The clipboard of the simulated desktop: every text the game copied.</summary>
+    public RecordingClipboard CopiedTexts { get; } = new();
 
     /// <summary>What the simulated pointer stands for: a mouse unless a test simulates a finger.</summary>
     public PointerKind Pointer { get; set; } = PointerKind.Mouse;
@@ -127,6 +131,14 @@ public sealed class HeadlessHost
         Input.FeedKeyDown(held);
         PressKey(key);
         Input.FeedKeyUp(held);
+    }
+
+    /// <summary>Presses <paramref name="key"/> while two others are held down, as Ctrl+Shift+Z.</summary>
+    public void PressKey(KeyCode held, KeyCode alsoHeld, KeyCode key)
+    {
+        Input.FeedKeyDown(alsoHeld);
+        PressKey(held, key);
+        Input.FeedKeyUp(alsoHeld);
     }
 
     /// <summary>Turns the wheel by <paramref name="notches"/> (y up is positive) for one frame.</summary>

@@ -21,10 +21,8 @@ public static class SceneDump
         try
         {
             var full = Path.GetFullPath(path);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using (var stream = File.Create(full)) Write(stream);
-            Log.Info($"scene dump saved to {full}");
+            RegularFile.Write(full, Write);
+            Log.Notice($"scene dump saved to {full}");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -30,4 +30,9 @@ public enum IconKind
     Friends,
     Check,
     Undo,
+    Redo,
+    Calendar,
+    Statistics,
+    Share,
+    Sun,
 }

@@ -1,13 +1,20 @@
+using System.Globalization;
+using Quandrelite.Daily;
 using Quandrelite.Engine;
 using Quandrelite.Progress;
+using Quandrelite.Scenes;
 using Quandrelite.UI;
 
 namespace Quandrelite.Core;
 
 /// <summary>
-/// Runs the play screen: loads the chosen level and its saved arrangement, has the board built and
-/// arms the level gift; spends hints and replays on request; at completion stores the finished
-/// arrangement, unlocks the next level and opens the complete dialog once the cells have faded.
+/// Runs the play screen: loads the chosen level (or the chosen day's daily puzzle) and its saved
+/// arrangement, has the board built and arms the level gift; spends hints, takes moves back and
+/// makes them again, and replays on request. It listens to the board's model: every move is kept
+/// with the unfinished level, and at completion it stores the finished arrangement and unlocks the
+/// next level, or records the daily's result and streak, and, once the last piece rests and the
+/// cells have faded, opens the complete dialog. The play clock's seconds go to the time played and
+/// to an unsolved daily's time.
 /// </summary>
 public sealed class MainController : BaseController
 {
@@ -21,15 +28,33 @@ public sealed class MainController : BaseController
     public int world = 1;
     public LevelPrefs levelPrefs = new();
     public Text? levelText;
+    /// <summary>The seconds of play on this screen.</summary>
+    public PlayClock? clock;
+    /// <summary>The back key's way out: to the level picker, or home from a daily.</summary>
+    public GotoScene? backKey;
 
-    /// <summary>Moves made in this attempt at the level: since it was opened afresh or replayed, kept with an unfinished one.</summary>
-    public int moves;
+    /// <summary>The date of the daily puzzle on the board; none for a world's level.</summary>
+    public DateOnly? daily;
+    /// <summary>The day the screen opened: a daily solved after midnight still counts as solved on the day it was opened.</summary>
+    DateOnly openedOn;
+    /// <summary>Whether the daily on the board has its result: solved before it opened, or since. A solved day keeps its first result.</summary>
+    bool dailySolved;
+    /// <summary>An unsolved daily's moves and seconds as last stored, so an unchanged result writes nothing.</summary>
+    (int moves, int seconds) keptResult;
+    /// <summary>The store the screen opened with: a world torn down for another (a test's) keeps its seconds out of the new one.</summary>
+    KeyValueStore? store;
 
-    /// <summary>A move that can be taken back: the piece, and the board cell of its anchor before it (none: the tray).</summary>
-    public readonly record struct Move(Piece piece, Vec2? from);
+    /// <summary>The board's model, once the level has loaded.</summary>
+    Board? board;
 
-    /// <summary>The last move, while it can still be taken back.</summary>
-    public Move? lastMove;
+    /// <summary>Moves of this attempt made before its kept history began (a save of an older version kept only their count).</summary>
+    int movesBefore;
+
+    /// <summary>The unfinished level's text as the store holds it ("" for none), so a change that leaves it as it was writes nothing.</summary>
+    string keptProgress = "";
+
+    /// <summary>Moves made in this attempt at the level, those taken back not counted: since it was opened afresh or replayed, kept with an unfinished one.</summary>
+    public int moves => movesBefore + (board?.Made ?? 0);
 
     public const string NO_HINTS_TEXT = "No hints left\nGet more from the daily gift,\nlevel gifts and videos";
     public const string NOTHING_TO_HINT_TEXT = "Every piece is in place or has its hint";
@@ -47,6 +72,8 @@ public sealed class MainController : BaseController
 
     protected override void OnDestroy()
     {
+        RecordTime();
+        Application.quitting -= OnQuitting;
         if (instance == this) instance = null;
     }
 
@@ -55,62 +82,115 @@ public sealed class MainController : BaseController
         base.Start();
         level = GameState.chosenLevel;
         world = GameState.chosenWorld;
-        string path = RecordPath(world, level);
-        var text = LevelFiles.LoadText(world, level);
-        if (text == null)
+        daily = GameState.chosenDaily;
+        openedOn = DailyRecords.Today;
+        store = PlayerPrefs.Store;
+        string source = daily is { } date ? "daily " + DailyRecords.DateText(date) : "level record " + RecordPath(world, level);
+        string? text = daily == null ? LevelFiles.LoadText(world, level) : null;
+        if (daily == null && text == null)
         {
-            Log.Error("level record " + path + " is missing; the board stays empty");
+            Log.Error(source + " is missing; the board stays empty");
             return;
         }
 
-        RestoreArrangement();
+        var progress = RestoreArrangement();
 
         try
         {
-            gameLevel = GameLevel.FromJson(text);
+            gameLevel = daily != null ? DailyGenerator.Generate(daily.Value) : GameLevel.FromJson(text!);
             tileRegion?.Load(gameLevel);
         }
         catch (LevelFormatException e)
         {
-            Log.Error("level record " + path + ": " + e.Message + "; the board stays empty");
+            Log.Error(source + ": " + e.Message + "; the board stays empty");
             return;
         }
 
+        board = tileRegion?.model;
+        if (board != null)
+        {
+            if (progress != null) RestoreHistory(progress);
+            board.Landed += OnLanded;
+            board.Removed += OnRemoved;
+            board.Completed += OnBoardCompleted;
+        }
         GameState.canPlay = true;
-        if (levelText != null) levelText.text = Title(world, level);
-        ProcessLevelGift();
-        Tavlorin.Utils.IncreaseNumMoves(world, level);
+        if (levelText != null)
+        {
+            levelText.text = daily != null ? Title(daily.Value) : Title(world, level);
+            Widgets.FitWidth(levelText, levelText.fontSize);
+        }
+        if (daily != null) OpenDaily(daily.Value);
+        else
+        {
+            ProcessLevelGift();
+            Tavlorin.Utils.IncreaseNumMoves(world, level);
+        }
+        Application.quitting += OnQuitting;
     }
 
-    /// <summary>
-    /// An unfinished attempt, when one was left, or else the arrangement of the last completion. A
-    /// damaged save must not lock the level for good: it is dropped like one that does not fit.
-    /// </summary>
-    void RestoreArrangement()
+    /// <summary>A daily has no gift and no move counter of its own; unsolved, its clock goes on from the seconds already spent. Back leads home.</summary>
+    void OpenDaily(DateOnly date)
     {
-        var unfinished = Tavlorin.Utils.GetLevelProgress(world, level);
+        var result = DailyRecords.Get(date);
+        dailySolved = result.solved;
+        if (!dailySolved)
+        {
+            keptResult = (result.moves, result.seconds);
+            clock?.Restart(result.seconds);
+        }
+        if (backKey != null) backKey.sceneIndex = GameScenes.Home;
+    }
+
+    /// <summary>What is on the board, for the log: "world 2 level 15", "daily 2027-01-05".</summary>
+    public string Played => daily is { } date ? "daily " + DailyRecords.DateText(date) : "world " + world + " level " + level;
+
+    /// <summary>
+    /// An unfinished attempt, when one was left (returned, for its history), or else the arrangement
+    /// of the last completion. A damaged save must not lock the level for good: it is dropped like
+    /// one that does not fit.
+    /// </summary>
+    LevelPrefs? RestoreArrangement()
+    {
+        var unfinished = daily is { } date ? DailyRecords.GetProgress(date) : Tavlorin.Utils.GetLevelProgress(world, level);
         if (unfinished.Length > 0)
         {
             if (LevelPrefs.FromJson(unfinished) is { } progress)
             {
-                moves = Math.Max(progress.moves, 0);
-                progress.moves = 0;
-                levelPrefs = progress;
-                return;
+                keptProgress = unfinished;
+                levelPrefs = new LevelPrefs { piecesPrefs = progress.piecesPrefs };
+                return progress;
             }
-            Log.Info("unfinished arrangement of world " + world + " level " + level + " does not decode; it is dropped");
-            Tavlorin.Utils.ClearLevelProgress(world, level);
+            Log.Info("unfinished arrangement of " + Played + " does not decode; it is dropped");
+            StoreProgress("");
         }
+        // A solved daily keeps its result, not its arrangement: it opens with every piece in the tray.
+        if (daily != null) return null;
         var stored = Tavlorin.Utils.GetLevelData(world, level);
-        if (stored.Length == 0) return;
+        if (stored.Length == 0) return null;
         var decoded = LevelPrefs.FromJson(stored);
         if (decoded != null) levelPrefs = decoded;
         else Log.Info("saved arrangement of world " + world + " level " + level + " does not decode; every piece starts in the tray");
+        return null;
+    }
+
+    /// <summary>The kept moves of an unfinished attempt, when they still lead to the arrangement restored; otherwise only their count stays.</summary>
+    void RestoreHistory(LevelPrefs progress)
+    {
+        int total = Math.Max(progress.moves, 0);
+        movesBefore = total;
+        if (progress.history == null) return;
+        int standing = progress.done ?? progress.history.Count;
+        if (progress.Moves() is { } kept && board!.RestoreHistory(kept, standing)) movesBefore = Math.Max(total - standing, 0);
+        else Log.Info("the moves kept with " + Played + " do not lead to its arrangement; they are dropped");
     }
 
     /// <summary>The level's title, its world named: "Level 60 · Expert".</summary>
     public static string Title(int world, int level) =>
         world >= 1 && world <= Const.WORLD_NAME.Length ? "Level " + level + " · " + Const.WORLD_NAME[world - 1] : "Level " + level;
+
+    /// <summary>A daily's title, its day named: "Daily · Tuesday 5 January".</summary>
+    public static string Title(DateOnly daily) => "Daily · " + daily.ToString("dddd d MMMM", CultureInfo.InvariantCulture);
 
     /// <summary>The resource path of a level record.</summary>
     public static string RecordPath(int world, int level) => "Levels/World_" + world + "/Level_" + level;
@@ -128,86 +208,182 @@ public sealed class MainController : BaseController
     {
         if (tileRegion == null) return;
         if (GameState.hint.GetValue() < 1) Toast.instance?.ShowMessage(NO_HINTS_TEXT, HINT_TOAST_SECONDS);
-        else if (tileRegion.ShowHint()) AddHint(-1);
+        else if (tileRegion.ShowHint())
+        {
+            AddHint(-1);
+            PlayStatistics.CountHintUsed();
+        }
         else Toast.instance?.ShowMessage(NOTHING_TO_HINT_TEXT, HINT_TOAST_SECONDS);
     }
 
     public void AddHint(int num) => GameState.hint.ChangeValue(num);
 
-    /// <summary>Sends the pieces on the board back to the tray; hints and the stored arrangement stay.</summary>
+    /// <summary>
+    /// A fresh attempt: every piece on the board glides back to the tray and there is nothing to
+    /// take back; hints and the stored arrangement of the last completion stay.
+    /// </summary>
     public void Replay()
     {
         GameState.canPlay = true;
         ForgetAttempt();
-        if (tileRegion != null)
-        {
-            foreach (var piece in tileRegion.pieces) piece.MoveToBottom();
-            tileRegion.ShowTray();
-        }
+        board?.Reset();
+        tileRegion?.ShowTray();
         Sound.instance?.Play(Sound.Others.Replay, 1f);
     }
 
-    /// <summary>A fresh attempt: no moves made, nothing to take back, no unfinished arrangement kept.</summary>
+    /// <summary>No moves made and no unfinished arrangement kept: what a replay starts from.</summary>
     public void ForgetAttempt()
     {
-        moves = 0;
-        lastMove = null;
-        Tavlorin.Utils.ClearLevelProgress(world, level);
+        movesBefore = 0;
+        KeepProgress("");
     }
 
-    /// <summary>Told by a piece let go somewhere new: one more move, and the one that can be taken back.</summary>
-    public void OnMove(Piece piece, Vec2? from)
-    {
-        moves++;
-        lastMove = new Move(piece, from);
-    }
+    /// <summary>Whether a move can be taken back now: play goes on, the player holds no piece, and one stands.</summary>
+    public bool CanUndo => CanChange && board!.CanUndo;
 
-    /// <summary>Whether there is a move to take back now: play goes on and its piece rests.</summary>
-    public bool CanUndo => GameState.canPlay && lastMove is { } m && CUtils.IsAlive(m.piece) &&
-        m.piece.status is Piece.Status.OnBoard or Piece.Status.OnBottom;
+    /// <summary>Whether a move taken back can be made again now.</summary>
+    public bool CanRedo => CanChange && board!.CanRedo;
+
+    bool CanChange => GameState.canPlay && board != null && tileRegion != null && !tileRegion.AnyDragging;
 
     /// <summary>Takes the last move back: its piece glides to where it was before, in the tray or on the board.</summary>
     public void Undo()
     {
-        if (!CanUndo) return;
-        var move = lastMove!.Value;
-        bool undone;
-        if (move.from is Vec2 place) undone = move.piece.MoveToBoard(place);
-        else
-        {
-            undone = move.piece.status == Piece.Status.OnBoard;
-            move.piece.MoveToBottom();
-        }
-        if (!undone) return;
-        lastMove = null;
-        moves = Math.Max(moves - 1, 0);
+        if (CanUndo) board!.Undo();
     }
 
-    /// <summary>Keeps the arrangement of an unfinished level, so it survives closing the window; none is kept of an empty board.</summary>
+    /// <summary>Makes the move taken back last again.</summary>
+    public void Redo()
+    {
+        if (CanRedo) board!.Redo();
+    }
+
+    /// <summary>A piece has landed: the move counter, and the unfinished level as it stands now (unless that landing won it).</summary>
+    void OnLanded(Move move)
+    {
+        if (daily == null) Tavlorin.Utils.IncreaseNumMoves(world, level);
+        SaveProgress();
+        RecordTime();
+    }
+
+    void OnRemoved(Move move)
+    {
+        SaveProgress();
+        RecordTime();
+    }
+
+    /// <summary>
+    /// Keeps the unfinished level, its arrangement and its moves, so it survives closing the window.
+    /// Nothing is kept of an empty board without moves, nor of a completed one.
+    /// </summary>
     public void SaveProgress()
     {
-        if (!GameState.canPlay || tileRegion == null) return;
-        var now = tileRegion.Arrangement();
-        if (now.Count == 0) Tavlorin.Utils.ClearLevelProgress(world, level);
-        else Tavlorin.Utils.SetLevelProgress(world, level, new LevelPrefs { piecesPrefs = now, moves = moves }.ToJson());
+        if (!GameState.canPlay || board == null || board.IsComplete) return;
+        var now = board.Arrangement();
+        if (now.Count == 0 && board.History.Count == 0)
+        {
+            KeepProgress("");
+            return;
+        }
+        var history = new List<MovePrefs>(board.History.Count);
+        foreach (var m in board.History) history.Add(MovePrefs.Of(m));
+        KeepProgress(new LevelPrefs { piecesPrefs = now, moves = moves, history = history, done = board.Done }.ToJson());
+    }
+
+    void KeepProgress(string text)
+    {
+        if (text == keptProgress) return;
+        keptProgress = text;
+        StoreProgress(text);
+    }
+
+    void StoreProgress(string text)
+    {
+        if (daily is { } date) DailyRecords.SetProgress(date, text);
+        else if (text.Length == 0) Tavlorin.Utils.ClearLevelProgress(world, level);
+        else Tavlorin.Utils.SetLevelProgress(world, level, text);
+    }
+
+    /// <summary>
+    /// The seconds the clock counted since last time go to the time played; an unsolved daily keeps
+    /// its moves and seconds so far, to go on from when it opens again.
+    /// </summary>
+    void RecordTime()
+    {
+        if (clock == null || PlayerPrefs.Store != store) return;
+        PlayStatistics.AddTimePlayed(clock.TakeUnrecorded());
+        if (daily is not { } date || dailySolved || board == null || board.IsComplete) return;
+        (int moves, int seconds) now = (moves, clock.Seconds);
+        if (now == keptResult) return;
+        keptResult = now;
+        DailyRecords.Set(date, new DailyResult { moves = now.moves, seconds = now.seconds });
+    }
+
+    // The run ends with the clock running (a closing signal, a run of so many frames): the persistent
+    // root has saved already, so this saves again.
+    void OnQuitting()
+    {
+        RecordTime();
+        CPlayerPrefs.Save();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) RecordTime();
+        base.OnApplicationPause(paused);
     }
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Z) && Input.GetKey(KeyCode.Control) && !CUtils.IsDialogShowing()) Undo();
+        // Whenever the clock stops (a dialog, the window left, the win), what it counted is stored.
+        if (clock is { Unrecorded: > 0, Running: false }) RecordTime();
+        if (!Input.GetKey(KeyCode.Control) || CUtils.IsDialogShowing()) return;
+        bool shift = Input.GetKey(KeyCode.Shift);
+        if (Input.GetKeyDown(KeyCode.Y) || (shift && Input.GetKeyDown(KeyCode.Z))) Redo();
+        else if (Input.GetKeyDown(KeyCode.Z)) Undo();
     }
 
-    /// <summary>Called by the board once every slot is covered and the arrangement rebuilt.</summary>
-    public void OnComplete(int numTile)
+    /// <summary>
+    /// The board is covered: play stops, and the finished arrangement and the unlock (or the daily's
+    /// result and streak) and the end of the unfinished attempt are stored at once. The show waits
+    /// for the last piece to come to rest.
+    /// </summary>
+    void OnBoardCompleted()
     {
         GameState.canPlay = false;
-        lastMove = null;
-        Tavlorin.Utils.ClearLevelProgress(world, level);
-        Tavlorin.Utils.SetLevelData(world, level, levelPrefs.ToJson());
-        if (level == LevelController.GetUnlockLevel(world)) LevelController.SetUnlockLevel(world, level + 1);
-        // On disk long before the dialog, once the landing that completed the level has been counted
-        // too: a crash or a power cut while it shows must not lock the level again.
+        tileRegion?.SavePrefs();
+        KeepProgress("");
+        RecordTime();
+        if (daily is { } date)
+        {
+            DailyRecords.Solve(date, openedOn, moves, clock?.Seconds ?? 0);
+            dailySolved = true;
+        }
+        else
+        {
+            Tavlorin.Utils.SetLevelData(world, level, levelPrefs.ToJson());
+            if (level == LevelController.GetUnlockLevel(world)) LevelController.SetUnlockLevel(world, level + 1);
+        }
+        // On disk long before the dialog: a crash or a power cut while it shows must not lock the level again.
         Timer.Schedule(this, 0, static () => CPlayerPrefs.Save());
+        winToShow = true;
+    }
+
+    /// <summary>A win waiting for the last piece to come to rest before the board shows it.</summary>
+    bool winToShow;
+
+    // After the frame's glides have moved: the show starts in the frame the last piece lands.
+    protected override void LateUpdate()
+    {
+        if (!winToShow || tileRegion == null || tileRegion.AnyMoving) return;
+        winToShow = false;
+        // A replay in the meantime has emptied the board again.
+        if (!GameState.canPlay) OnComplete(tileRegion.CheckGameComplete());
+    }
+
+    /// <summary>The win shows: the complete sound at once, and the dialog once the <paramref name="numTile"/> cells have faded.</summary>
+    public void OnComplete(int numTile)
+    {
         // A replay in the meantime has emptied the board again: no dialog saying it is covered.
         Timer.Schedule(this, COMPLETE_DELAY_PER_TILE * numTile + COMPLETE_DELAY, static () =>
         {
