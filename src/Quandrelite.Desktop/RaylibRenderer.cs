@@ -286,12 +286,14 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     readonly FrameCache frame = new();
     readonly WindowPresent present;
-    // The back buffer's size when the last frame was drawn into it, where it is kept.
+    // The back buffer's size when the last frame was drawn into it, where it is kept, and whether
+    // it still holds that frame: after a swap it may be another buffer.
     (int w, int h) kept;
+    bool keptValid;
     // What the frame being drawn gives the window at its end.
     readonly ScreenRect[] presented = new ScreenRect[DrawDamage.MaxRects];
     int presentedCount;
-    bool presentWhole;
+    bool presentWhole, presentSwap;
 
     /// <summary>A renderer for the window just opened; <paramref name="present"/> says how frames reach it (asked of the driver when null).</summary>
     public RaylibRenderer(WindowPresent? present = null) => this.present = present ?? WindowPresent.Detect();
@@ -307,9 +309,14 @@ public sealed unsafe class RaylibRenderer : IDisposable
         UploadNew(commands);
         var size = (Screen.deviceWidth, Screen.deviceHeight);
         bool whole;
+        presentSwap = false;
         if (present.KeepsBackBuffer)
         {
-            whole = damage.Full || kept != size;
+            // A new size is shown by a swap: the driver gives the back buffer its new size there,
+            // and a copy of a part before that may reach past the buffer it has.
+            presentSwap = kept != size;
+            whole = damage.Full || presentSwap || !keptValid;
+            keptValid = !presentSwap;
             kept = size;
         }
         else
@@ -332,18 +339,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     }
 
     /// <summary>Shows the frame drawn (the part that changed, where the back buffer is kept), then polls the window's events.</summary>
-    public void EndDrawing() => present.End(presented.AsSpan(0, presentedCount), presentWhole);
-
-    /// <summary>Shows the last frame drawn again, whole, without drawing it (the window was uncovered), then polls the window's events.</summary>
-    public void ShowAgain()
-    {
-        if (!present.KeepsBackBuffer)
-        {
-            Raylib.BeginDrawing();
-            frame.Present();
-        }
-        present.End(default, whole: true);
-    }
+    public void EndDrawing() => present.End(presented.AsSpan(0, presentedCount), presentWhole, presentSwap);
 
     /// <summary>The kept frame's RGBA pixels after <see cref="Draw"/>, row 0 at the top, where the back buffer is not kept.</summary>
     public byte[] ReadFrame() => frame.Read();

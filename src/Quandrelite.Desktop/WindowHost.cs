@@ -89,11 +89,6 @@ public static class WindowHost
                 renderer.EndDrawing(); // presents, then polls the window's events
                 input.Collect();
             }
-            else if (redraw.ShowAgain)
-            {
-                renderer.ShowAgain(); // the window was uncovered: shows the kept frame, then polls
-                input.Collect();
-            }
             else input.Poll(); // the last frame stays on screen; input is still read
             // Fonts taken from the cache follow a change of the system's fonts, once the game has
             // settled: a short run never asks.

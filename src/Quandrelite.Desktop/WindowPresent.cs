@@ -45,12 +45,12 @@ public sealed unsafe class WindowPresent
 
     /// <summary>
     /// Ends a frame drawn into the back buffer: copies <paramref name="rects"/> (all of it when
-    /// <paramref name="whole"/>) to the window where the back buffer is kept, or swaps. Then the
-    /// window's events are polled, as Raylib's own end of a frame does.
+    /// <paramref name="whole"/>) to the window where the back buffer is kept, or swaps (always when
+    /// <paramref name="swap"/>). Then the window's events are polled, as Raylib's own end of a frame does.
     /// </summary>
-    public void End(ReadOnlySpan<ScreenRect> rects, bool whole)
+    public void End(ReadOnlySpan<ScreenRect> rects, bool whole, bool swap = false)
     {
-        if (!KeepsBackBuffer)
+        if (!KeepsBackBuffer || swap)
         {
             Raylib.EndDrawing();
             return;
