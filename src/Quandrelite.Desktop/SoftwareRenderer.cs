@@ -6,7 +6,7 @@ namespace Quandrelite.Desktop;
 /// Where no graphics card draws the window, Mesa's software rasterizer does, on a thread for every
 /// core by default. A frame of this game draws again only what changed, mostly a small part of the
 /// screen, and there the threads cost more in waking and handing out work than they save. So the
-/// rasterizer is given a few threads for the window's size instead: set before the window (and its
+/// rasterizer is given a few threads for the size of the frames it may have to draw whole instead: set before the window (and its
 /// GL context) is made, only for this process (programs the game starts keep the environment it
 /// was given), never over the player's own setting, and not at all where a graphics card draws.
 /// </summary>
@@ -30,12 +30,19 @@ public static class SoftwareRenderer
         return !renderDevice || !directRendering;
     }
 
-    /// <summary>Sets the rasterizer's thread count for a window of this size where it will draw, unless the player set it.</summary>
-    public static void FitThreads(int width, int height)
+    /// <summary>
+    /// Sets the rasterizer's thread count, unless the player set it, where it will draw: for a
+    /// window of <paramref name="size"/>, or when none is asked for, of the screen's size. The count
+    /// cannot change once the window is open, and the window may be made to fill the screen (or open
+    /// at the size the last run left it), so a whole frame stays smooth at its largest.
+    /// </summary>
+    public static void FitThreads((int w, int h)? size)
     {
         if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable(Threads) != null) return;
-        if (!Expected(Environment.GetEnvironmentVariable, RenderDevice(), DirectRendering())) return;
-        try { setenv(Threads, ThreadsFor(width, height, Environment.ProcessorCount).ToString(), 0); }
+        var (direct, screen) = AskDisplay();
+        if (!Expected(Environment.GetEnvironmentVariable, RenderDevice(), direct)) return;
+        var (w, h) = size ?? screen;
+        try { setenv(Threads, ThreadsFor(w, h, Environment.ProcessorCount).ToString(), 0); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
@@ -45,20 +52,23 @@ public static class SoftwareRenderer
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
-    /// <summary>Whether the display server offers direct rendering to a card (DRI3 or DRI2).</summary>
-    static bool DirectRendering()
+    /// <summary>Whether the display server offers direct rendering to a card (DRI3 or DRI2), and the size of its screen.</summary>
+    static (bool direct, (int w, int h) screen) AskDisplay()
     {
+        var fallback = (true, (WindowSizing.DefaultWidth, WindowSizing.DefaultHeight));
         try
         {
             var display = XOpenDisplay(null);
-            if (display == IntPtr.Zero) return true;
+            if (display == IntPtr.Zero) return fallback;
             bool direct = XQueryExtension(display, "DRI3", out _, out _, out _) || XQueryExtension(display, "DRI2", out _, out _, out _);
+            int screen = XDefaultScreen(display);
+            var size = (XDisplayWidth(display, screen), XDisplayHeight(display, screen));
             XCloseDisplay(display);
-            return direct;
+            return (direct, size);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return true;
+            return fallback;
         }
     }
 
@@ -67,5 +77,8 @@ public static class SoftwareRenderer
 
     [DllImport("libX11.so.6")] static extern IntPtr XOpenDisplay(string? name);
     [DllImport("libX11.so.6")] static extern int XCloseDisplay(IntPtr display);
+    [DllImport("libX11.so.6")] static extern int XDefaultScreen(IntPtr display);
+    [DllImport("libX11.so.6")] static extern int XDisplayWidth(IntPtr display, int screen);
+    [DllImport("libX11.so.6")] static extern int XDisplayHeight(IntPtr display, int screen);
     [DllImport("libX11.so.6")] static extern bool XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
 }

@@ -19,8 +19,7 @@ public static class WindowHost
         // costs much of the window's opening and more than half of every frame.
         // On macOS the window asks for the Retina display's full resolution rather than a scaled-up picture.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0));
-        var (openWidth, openHeight) = options.WindowSize ?? (WindowSizing.DefaultWidth, WindowSizing.DefaultHeight);
-        SoftwareRenderer.FitThreads(openWidth, openHeight);
+        SoftwareRenderer.FitThreads(options.WindowSize);
         Raylib.InitWindow(WindowSizing.DefaultWidth, WindowSizing.DefaultHeight, "Quandrelite");
         Display.Release();
         DisplayLoss.Install();

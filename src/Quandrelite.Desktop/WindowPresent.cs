@@ -6,9 +6,10 @@ namespace Quandrelite.Desktop;
 
 /// <summary>
 /// How a drawn frame reaches the window. Where the GL driver copies part of the back buffer to the
-/// window without swapping (Mesa's copy-sub-buffer, on every Mesa driver, the software one
-/// included), the back buffer is never swapped: it keeps the last frame, a frame draws again only
-/// where it changed, and only that part is copied to the window. Elsewhere the back buffer's content
+/// window without swapping (Mesa's copy-sub-buffer, which Mesa's own drivers offer, its software
+/// renderer included), the back buffer is not swapped: it keeps the last frame, a frame draws again
+/// only where it changed, and only that part is copied to the window (a new size is still shown by
+/// a swap). Elsewhere the back buffer's content
 /// is undefined after a swap, so the frame is kept in a texture (<see cref="FrameCache"/>), copied
 /// into the back buffer whole and swapped.
 /// </summary>
