@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quandrelite.Engine;
 using Raylib_cs;
+using GamepadButton = Quandrelite.Engine.GamepadButton;
 
 namespace Quandrelite.Desktop;
 
@@ -19,7 +20,9 @@ public sealed class WindowInput
     bool down, pressedSinceFrame;
     // A click that went down and up between two frames: held for one frame, let go in the next.
     bool releaseNextFrame;
-    bool controlLastFrame;
+    bool controlLastFrame, shiftLastFrame;
+    readonly List<GamepadButton> pad = new(8);
+    readonly GamepadStick stick = new();
     int rawCounted;
     Vector2? pressedAt;
 
@@ -40,6 +43,7 @@ public sealed class WindowInput
         while ((c = Raylib.GetCharPressed()) > 0)
             if (chars.Count < 64) chars.Add(c);
         wheel += Raylib.GetMouseWheelMoveV();
+        CollectGamepad();
         bool nowDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (nowDown && !down)
         {
@@ -76,6 +80,65 @@ public sealed class WindowInput
         return p.X >= 0 && p.Y >= 0 && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight() ? p : null;
     }
 
+    static void FeedHeld(KeyCode key, bool held)
+    {
+        if (held == Input.GetKey(key)) return;
+        if (held) Input.FeedKeyDown(key);
+        else Input.FeedKeyUp(key);
+    }
+
+    static KeyCode CodeOf(KeyboardKey k) => k switch
+    {
+        KeyboardKey.Escape => KeyCode.Escape,
+        KeyboardKey.Backspace => KeyCode.Backspace,
+        KeyboardKey.Delete => KeyCode.Delete,
+        KeyboardKey.Tab => KeyCode.Tab,
+        KeyboardKey.Enter or KeyboardKey.KpEnter => KeyCode.Return,
+        KeyboardKey.Space => KeyCode.Space,
+        KeyboardKey.Left => KeyCode.LeftArrow,
+        KeyboardKey.Right => KeyCode.RightArrow,
+        KeyboardKey.Up => KeyCode.UpArrow,
+        KeyboardKey.Down => KeyCode.DownArrow,
+        >= KeyboardKey.One and <= KeyboardKey.Nine => KeyCode.Alpha1 + (k - KeyboardKey.One),
+        >= KeyboardKey.Kp1 and <= KeyboardKey.Kp9 => KeyCode.Alpha1 + (k - KeyboardKey.Kp1),
+        KeyboardKey.A => KeyCode.A,
+        KeyboardKey.D => KeyCode.D,
+        KeyboardKey.E => KeyCode.E,
+        KeyboardKey.H => KeyCode.H,
+        KeyboardKey.Q => KeyCode.Q,
+        KeyboardKey.S => KeyCode.S,
+        KeyboardKey.W => KeyCode.W,
+        KeyboardKey.Y => KeyCode.Y,
+        KeyboardKey.Z => KeyCode.Z,
+        _ => KeyCode.None,
+    };
+
+    static readonly (Raylib_cs.GamepadButton raylib, GamepadButton engine)[] PadButtons =
+    [
+        (Raylib_cs.GamepadButton.LeftFaceUp, GamepadButton.DPadUp),
+        (Raylib_cs.GamepadButton.LeftFaceDown, GamepadButton.DPadDown),
+        (Raylib_cs.GamepadButton.LeftFaceLeft, GamepadButton.DPadLeft),
+        (Raylib_cs.GamepadButton.LeftFaceRight, GamepadButton.DPadRight),
+        (Raylib_cs.GamepadButton.RightFaceDown, GamepadButton.A),
+        (Raylib_cs.GamepadButton.RightFaceRight, GamepadButton.B),
+        (Raylib_cs.GamepadButton.RightFaceLeft, GamepadButton.X),
+        (Raylib_cs.GamepadButton.RightFaceUp, GamepadButton.Y),
+        (Raylib_cs.GamepadButton.LeftTrigger1, GamepadButton.LeftShoulder),
+        (Raylib_cs.GamepadButton.RightTrigger1, GamepadButton.RightShoulder),
+        (Raylib_cs.GamepadButton.MiddleRight, GamepadButton.Start),
+        (Raylib_cs.GamepadButton.MiddleLeft, GamepadButton.Select),
+    ];
+
+    /// <summary>The first gamepad's buttons pressed since the last poll, and its left stick as D-pad presses.</summary>
+    void CollectGamepad()
+    {
+        if (!Raylib.IsGamepadAvailable(0)) return;
+        foreach (var (raylib, engine) in PadButtons)
+            if (Raylib.IsGamepadButtonPressed(0, raylib) && pad.Count < 16) pad.Add(engine);
+        var tilt = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        if (stick.Press(tilt, Raylib.GetTime()) is GamepadButton push && pad.Count < 16) pad.Add(push);
+    }
+
     /// <summary>Hands this frame's input to the engine and starts gathering the next frame's.</summary>
     public void Feed()
     {
@@ -90,37 +153,29 @@ public sealed class WindowInput
         if (wheel.X != 0 || wheel.Y != 0) Input.FeedScroll(new Vec2(wheel.X, wheel.Y));
         wheel = Vector2.Zero;
 
-        bool controlTapped = false;
+        bool controlTapped = false, shiftTapped = false;
         foreach (int key in keys)
         {
-            controlTapped |= (KeyboardKey)key is KeyboardKey.LeftControl or KeyboardKey.RightControl;
-            var code = (KeyboardKey)key switch
-            {
-                KeyboardKey.Escape => KeyCode.Escape,
-                KeyboardKey.Backspace => KeyCode.Backspace,
-                KeyboardKey.Tab => KeyCode.Tab,
-                KeyboardKey.Enter or KeyboardKey.KpEnter => KeyCode.Return,
-                KeyboardKey.Z => KeyCode.Z,
-                KeyboardKey.Left => KeyCode.LeftArrow,
-                KeyboardKey.Right => KeyCode.RightArrow,
-                _ => KeyCode.None,
-            };
+            var k = (KeyboardKey)key;
+            controlTapped |= k is KeyboardKey.LeftControl or KeyboardKey.RightControl;
+            shiftTapped |= k is KeyboardKey.LeftShift or KeyboardKey.RightShift;
+            var code = CodeOf(k);
             if (code == KeyCode.None) continue;
             Input.FeedKeyDown(code);
             Input.FeedKeyUp(code);
         }
         keys.Clear();
-        // Held rather than pressed, so a shortcut can ask whether Ctrl is down. A Ctrl that went down
-        // and up since the last frame counts as held, and so does one let go since then: a quick
+        // Held rather than pressed, so a shortcut can ask whether Ctrl or Shift is down. One that went
+        // down and up since the last frame counts as held, and so does one let go since then: a quick
         // Ctrl+Z can end between two frames, its Z arriving only with the second.
         bool controlNow = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        bool control = controlNow || controlTapped || controlLastFrame;
+        FeedHeld(KeyCode.Control, controlNow || controlTapped || controlLastFrame);
         controlLastFrame = controlNow;
-        if (control != Input.GetKey(KeyCode.Control))
-        {
-            if (control) Input.FeedKeyDown(KeyCode.Control);
-            else Input.FeedKeyUp(KeyCode.Control);
-        }
+        bool shiftNow = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        FeedHeld(KeyCode.Shift, shiftNow || shiftTapped || shiftLastFrame);
+        shiftLastFrame = shiftNow;
+        foreach (var button in pad) Input.FeedGamepadButton(button);
+        pad.Clear();
         foreach (int ch in chars)
             if (ch >= 32 && ch < 0x10000) Input.FeedText(((char)ch).ToString());
         chars.Clear();

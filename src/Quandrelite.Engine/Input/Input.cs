@@ -8,6 +8,8 @@ public static class Input
 {
     static readonly HashSet<KeyCode> down = new();
     static readonly HashSet<KeyCode> held = new();
+    // Held only for the frame being fed: the Shift of a gamepad's Shift+Tab.
+    static readonly HashSet<KeyCode> heldThisFrame = new();
 
     public static Vec2 mousePosition { get; private set; }
     public static bool mouseHeld { get; private set; }
@@ -20,6 +22,9 @@ public static class Input
 
     internal static bool mouseChanged;
 
+    /// <summary>Whether the player's mouse moved, pressed or turned its wheel since the focus ring last looked.</summary>
+    internal static bool pointerUsed;
+
     /// <summary>True while a script (autoplay) drives the pointer: the host's pointer is ignored until it lets go.</summary>
     public static bool pointerScripted { get; private set; }
 
@@ -28,6 +33,7 @@ public static class Input
     {
         if (pointerScripted) return;
         pointerKind = kind;
+        if (position != mousePosition || buttonHeld != mouseHeld) pointerUsed = true;
         SetPointer(position, buttonHeld);
     }
 
@@ -58,8 +64,25 @@ public static class Input
 
     public static void FeedKeyUp(KeyCode key) => held.Remove(key);
 
+    /// <summary>Called by hosts before a step for every gamepad button that went down since the last one: it is felt as its key (<see cref="Gamepad"/>).</summary>
+    public static void FeedGamepadButton(GamepadButton button)
+    {
+        var (key, shift) = Gamepad.KeyOf(button);
+        if (key == KeyCode.None) return;
+        if (shift) heldThisFrame.Add(KeyCode.Shift);
+        FeedKeyDown(key);
+        FeedKeyUp(key);
+    }
+
+    /// <summary>Takes a key press of this frame away from everyone who asks after it: the focus ring acted on it.</summary>
+    internal static void Use(KeyCode key) => down.Remove(key);
+
     /// <summary>Called by hosts before a step with the wheel's turn since the last one.</summary>
-    public static void FeedScroll(Vec2 delta) => mouseScrollDelta += delta;
+    public static void FeedScroll(Vec2 delta)
+    {
+        mouseScrollDelta += delta;
+        if (delta != Vec2.Zero) pointerUsed = true;
+    }
 
     static string typed = "";
 
@@ -75,11 +98,12 @@ public static class Input
     }
 
     public static bool GetKeyDown(KeyCode key) => down.Contains(key);
-    public static bool GetKey(KeyCode key) => held.Contains(key);
+    public static bool GetKey(KeyCode key) => held.Contains(key) || heldThisFrame.Contains(key);
 
     internal static void EndFrame()
     {
         down.Clear();
+        heldThisFrame.Clear();
         mouseScrollDelta = Vec2.Zero;
         if (typed.Length > 0) typed = "";
     }
@@ -87,12 +111,14 @@ public static class Input
     internal static void Reset()
     {
         down.Clear();
+        heldThisFrame.Clear();
         held.Clear();
         typed = "";
         mousePosition = default;
         mouseScrollDelta = Vec2.Zero;
         mouseHeld = false;
         mouseChanged = false;
+        pointerUsed = false;
         pointerScripted = false;
         pointerKind = PointerKind.Mouse;
     }

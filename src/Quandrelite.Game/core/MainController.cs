@@ -209,7 +209,7 @@ public sealed class MainController : BaseController
         // too: a crash or a power cut while it shows must not lock the level again.
         Timer.Schedule(this, 0, static () => CPlayerPrefs.Save());
         // A replay in the meantime has emptied the board again: no dialog saying it is covered.
-        Timer.Schedule(this, COMPLETE_DELAY_PER_TILE * numTile + COMPLETE_DELAY, static () =>
+        Timer.Schedule(this, Motion.Fade(COMPLETE_DELAY_PER_TILE * numTile + COMPLETE_DELAY), static () =>
         {
             if (!GameState.canPlay) DialogController.instance?.ShowDialog(DialogType.Complete, DialogShow.REPLACE_CURRENT);
         });

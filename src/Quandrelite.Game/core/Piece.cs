@@ -163,7 +163,9 @@ public sealed class Piece : Behaviour
         Tweens.Value(sceneObject, 0f, 1f, ShakeTime, t =>
         {
             float fade = 1f - t;
-            transform.Position = at + new Vec3(ShakeReach * fade * MathF.Sin(t * ShakeTurns * 2 * MathF.PI), 0, 0);
+            // With reduced motion it only reddens, holding still.
+            float reach = Motion.Reduced ? 0 : ShakeReach;
+            transform.Position = at + new Vec3(reach * fade * MathF.Sin(t * ShakeTurns * 2 * MathF.PI), 0, 0);
             // At its warmest as the piece is let go, gone by the end of the shake.
             Tint(Color.Lerp(Color.white, RefusedTint, MathF.Min(1f, 2f * fade)));
         }).SetEase(Ease.Linear).OnComplete(() =>

@@ -1,4 +1,5 @@
 using Quandrelite.Engine;
+using Quandrelite.UI;
 
 namespace Quandrelite.Core;
 
@@ -241,7 +242,7 @@ public sealed class TileRegion : Behaviour
         StartRoutine(FadeTiles(tiles));
         // Extra pieces, and any other the board did not need, are out of play now: they go too.
         foreach (var p in pieces)
-            if (p.status == Piece.Status.OnBottom) p.FadeAway(FadeTime);
+            if (p.status == Piece.Status.OnBottom) p.FadeAway(Motion.Fade(FadeTime));
         GetComponent<Celebration>()?.Play(tiles);
         hintPieces.Clear();
         var hints = MonoUtils.instance?.hintPiecesTransform;
@@ -294,16 +295,16 @@ public sealed class TileRegion : Behaviour
             var image = tile.image;
             // A replay may already have brought the cell's piece back to the tray: it stays visible.
             if (image != null && tile.piece?.status != Piece.Status.OnBottom)
-                Tweens.Value(tile.sceneObject, image.color.a, 0f, FadeTime, a => image.color = image.color.WithAlpha(a)).SetUnscaled();
+                Tweens.Value(tile.sceneObject, image.color.a, 0f, Motion.Fade(FadeTime), a => image.color = image.color.WithAlpha(a)).SetUnscaled();
         }
         while (Time.unscaledTimeAsDouble + TimeTolerance < start + FadeStartOf(fadedTiles.Count)) yield return null;
     }
 
-    /// <summary>When cell <paramref name="i"/> of the fade starts, in seconds after the first.</summary>
-    public static float FadeStartOf(int i) => FadeStep * i;
+    /// <summary>When cell <paramref name="i"/> of the fade starts, in seconds after the first (sooner with reduced motion).</summary>
+    public static float FadeStartOf(int i) => Motion.Fade(FadeStep * i);
 
     /// <summary>When the last of <paramref name="count"/> fading cells has become invisible, in seconds after the first started.</summary>
-    public static float FadeEndOf(int count) => FadeStartOf(Math.Max(count - 1, 0)) + FadeTime;
+    public static float FadeEndOf(int count) => FadeStartOf(Math.Max(count - 1, 0)) + Motion.Fade(FadeTime);
 
     /// <summary>Frame times are sums of floats: a due time this close counts as reached.</summary>
     public const double TimeTolerance = 1e-6;

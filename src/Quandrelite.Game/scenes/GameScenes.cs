@@ -21,6 +21,8 @@ public static class GameScenes
         if (options.SettingsUrl != null) ServiceSettings.Current = ServiceSettings.Current with { RemoteSettingsUrl = options.SettingsUrl };
         LevelFiles.Folder = options.LevelsDir;
         Application.targetFrameRate = 60;
+        // A gamepad's X asks for a hint, as H does.
+        Gamepad.Map(GamepadButton.X, KeyCode.H);
         if (options.World is int world) GameState.chosenWorld = world;
         if (options.Level is int level) GameState.chosenLevel = level;
         SceneManager.Register(Home, Names[Home], HomeScene.Build);

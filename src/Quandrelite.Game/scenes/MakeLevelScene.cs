@@ -132,7 +132,7 @@ public static class MakeLevelScene
 
     static Button RecordButton(Transform parent, string name, string label, float x, PanelKind kind)
     {
-        var b = Widgets.Button(parent, name, new Vec2(x, -486), ButtonSize, ArtLibrary.Panel(kind, (int)ButtonSize.X, (int)ButtonSize.Y), label: label, fontSize: 30);
+        var b = Widgets.Button(parent, name, new Vec2(x, -486), ButtonSize, ArtLibrary.Panel(kind, (int)ButtonSize.X, (int)ButtonSize.Y), label: label, fontSize: 28);
         b.sceneObject.AddComponent<CanvasGroup>();
         return b.GetComponent<Button>()!;
     }

@@ -8,7 +8,7 @@ namespace Quandrelite.Scenes;
 
 /// <summary>
 /// The persistent root every screen controller asks for: the configuration, the music and effects
-/// players, the toast, the screen fader, the two advertising controllers and the leaderboard's worker.
+/// players, the toast, the screen fader, the focus ring's outline, the two advertising controllers and the leaderboard's worker.
 /// The root follows each scene's camera, so the layers under it stay over the screen.
 /// </summary>
 public static class PersistentLayout
@@ -31,11 +31,23 @@ public static class PersistentLayout
         Widgets.Toast(toasts.transform);
 
         Fader(root.transform);
+        FocusOutline(root.transform);
         new SceneObject("AdmobController", root.transform).AddComponent<AdmobController>();
         new SceneObject("PlacementAdController", root.transform).AddComponent<PlacementAdController>();
         // No screen credits coins yet; from here every credit of the run reaches the leaderboard score.
         new SceneObject("JobWorker", root.transform).AddComponent<JobWorker>();
         return master;
+    }
+
+    /// <summary>The focus ring's outline, on a layer of its own above every other.</summary>
+    static void FocusOutline(Transform parent)
+    {
+        var layer = Canvas.Create("FocusRing", parent);
+        var o = new SceneObject("Outline", layer.transform, rect: true);
+        var image = o.AddComponent<Image>();
+        image.raycastTarget = false;
+        image.Enabled = false;
+        layer.AddComponent<FocusHighlight>().image = image;
     }
 
     static void Fader(Transform parent)

@@ -24,6 +24,7 @@ public class BaseController : Behaviour
     {
         if (GameMaster.instance == null && gameMaster != null) SceneObject.Instantiate(gameMaster);
         CPlayerPrefs.useRijndael(true);
+        PlayerSettings.Apply();
         numofEnterScene = CUtils.IncreaseNumofEnterScene(sceneName);
     }
 

@@ -32,19 +32,26 @@ public sealed class ScreenFader : Behaviour
 
     public void FadeOut(Action? onComplete)
     {
-        animator?.SetTrigger("fade_out");
+        Play("fade_out");
         if (image != null) image.Enabled = true;
-        Timer.Schedule(this, DURATION, () => onComplete?.Invoke());
+        Timer.Schedule(this, Motion.Fade(DURATION), () => onComplete?.Invoke());
     }
 
     public void FadeIn(Action? onComplete)
     {
-        animator?.SetTrigger("fade_in");
-        Timer.Schedule(this, DURATION, () =>
+        Play("fade_in");
+        Timer.Schedule(this, Motion.Fade(DURATION), () =>
         {
             if (image != null) image.Enabled = false;
             onComplete?.Invoke();
         });
+    }
+
+    void Play(string trigger)
+    {
+        if (animator == null) return;
+        animator.speed = Motion.FadeSpeed;
+        animator.SetTrigger(trigger);
     }
 
     public void GotoScene(int sceneIndex) => FadeOut(() => CUtils.LoadScene(sceneIndex, false));

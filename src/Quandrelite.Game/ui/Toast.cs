@@ -55,7 +55,11 @@ public sealed class Toast : Behaviour
         SetMessage(aToast.msg);
         PlaceClearOfButtons();
         SetEnabled(true);
-        GetComponent<Animator>()?.SetBool("show", true);
+        if (GetComponent<Animator>() is { } animator)
+        {
+            animator.speed = Motion.FadeSpeed;
+            animator.SetBool("show", true);
+        }
         Timer.Schedule(this, aToast.time, Hide);
         isShowing = true;
     }
@@ -71,25 +75,16 @@ public sealed class Toast : Behaviour
     void FitBackground()
     {
         if (backgroundTransform == null || messageTransform?.sceneObject.GetComponent<Text>() is not { } text) return;
-        backgroundTransform.Size = StripSize(text);
+        backgroundTransform.Size = FitToText.Size(text, BACKGROUND_PADDING, lineHeight);
     }
 
-    /// <summary>The strip around a message: its widest line with padding, the strip's own height for one line and a line's more for each further one.</summary>
-    Vec2 StripSize(Text text)
-    {
-        int lines = text.text.Count(static c => c == '\n') + 1;
-        return new Vec2(text.preferredWidth + BACKGROUND_PADDING, lineHeight + (lines - 1) * LineSpacing * text.fontSize);
-    }
-
-    /// <summary>Lines of a message sit this many font sizes apart, as the renderer draws them.</summary>
-    const float LineSpacing = 1.3f;
 
     /// <summary>Moves the notice, along the height of the screen, to the nearest place where it covers no button.</summary>
     void PlaceClearOfButtons()
     {
         if (transform.Parent is not { } canvas || messageTransform?.sceneObject.GetComponent<Text>() is not { } text) return;
         float wanted = SceneObject.FindObjectOfType<ToastPlace>()?.y ?? homeY;
-        var size = StripSize(text) + new Vec2(2 * ButtonClearance);
+        var size = FitToText.Size(text, BACKGROUND_PADDING, lineHeight) + new Vec2(2 * ButtonClearance);
         var buttons = new List<(Vec2 min, Vec2 max)>();
         foreach (var b in SceneObject.FindObjectsOfType<Button>())
         {
@@ -122,7 +117,7 @@ public sealed class Toast : Behaviour
     public void Hide()
     {
         GetComponent<Animator>()?.SetBool("show", false);
-        Timer.Schedule(this, HIDE_SECONDS, CompleteHiding);
+        Timer.Schedule(this, Motion.Fade(HIDE_SECONDS), CompleteHiding);
     }
 
     public void CompleteHiding()

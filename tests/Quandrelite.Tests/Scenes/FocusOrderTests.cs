@@ -1,0 +1,82 @@
+using Quandrelite.Engine;
+using Quandrelite.Scenes;
+using Quandrelite.UI;
+using Xunit;
+
+namespace Quandrelite.Tests.Scenes;
+
+/// <summary>
+/// The focus ring on every screen and in every dialog: where it starts, and the order Tab takes it
+/// round (reading order: rows from the top, each from the left), back to where it started.
+/// </summary>
+public class FocusOrderTests : ScreensFixture
+{
+    public static TheoryData<string, string> Orders() => new()
+    {
+        { "home", "ButtonPlay > ButtonRate ButtonMoreGames ButtonFriends SettingsButton" },
+        // The free hint waits for a video, and Undo for a move: neither takes a press yet.
+        { "world map", "World1 > World2 World3 World4 DailyGift BackButton SettingsButton" },
+        { "level picker", "Level1 > PreviousPage NextPage BackButton SettingsButton" },
+        { "play", "PauseButton > ReplayButton HintButton" },
+        { "quit", "No > Yes" },
+        { "settings", "SoundToggle > MusicToggle reduced_motion larger_text Close" },
+        { "pause", "Resume > Replay Levels Close SoundToggle MusicToggle" },
+        { "replay question", "Yes > No" },
+        { "complete", "Next > Replay" },
+        { "daily gift", "Open > Close" },
+        { "level gift", "Open > Close" },
+        { "ok", "Ok >" },
+        { "invite friends", "Invite > Close" },
+        { "promote quit", "Close >" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Orders))]
+    public void Tab_takes_the_ring_round_in_reading_order_from_the_first_choice(string view, string expected)
+    {
+        TakeTodaysGift();
+        switch (view)
+        {
+            case "home": Open(GameScenes.Home); break;
+            case "world map": Open(GameScenes.WorldMap); break;
+            case "level picker": Open(GameScenes.LevelPicker); break;
+            case "play": Open(GameScenes.Play); break;
+            case "quit": Show(GameScenes.Home, DialogType.QuitGame); break;
+            case "settings": Show(GameScenes.Home, DialogType.Settings); break;
+            case "promote quit": Show(GameScenes.Home, DialogType.PromoteQuit); break;
+            case "invite friends": Show(GameScenes.Home, DialogType.InviteFriends); break;
+            case "level gift": Show(GameScenes.Play, DialogType.LevelGift); break;
+            case "ok":
+                Open(GameScenes.Home);
+                Dialogs.ShowOkDialog("", "Saved", null, DialogShow.REPLACE_CURRENT);
+                break;
+            case "pause": Show(GameScenes.Play, DialogType.Pause); break;
+            case "complete": Show(GameScenes.Play, DialogType.Complete); break;
+            case "daily gift": Show(GameScenes.WorldMap, DialogType.DailyGift); break;
+            case "replay question":
+                Open(GameScenes.Play);
+                Dialogs.ShowYesNoDialog("", "Do you want to replay the game ?", null, null, DialogShow.REPLACE_CURRENT);
+                break;
+        }
+        host.StepSeconds(1);
+
+        // The first key only shows the ring, on the screen's first choice.
+        host.PressKey(KeyCode.Tab);
+        var first = FocusRing.Shown ?? throw new InvalidOperationException("the ring shows nothing");
+        var order = new List<string> { first.name, ">" };
+        for (int i = 0; i < 20; i++)
+        {
+            host.PressKey(KeyCode.Tab);
+            if (FocusRing.Shown == first) break;
+            order.Add(FocusRing.Shown?.name ?? "(nothing)");
+        }
+        Assert.Equal(expected, string.Join(" ", order));
+    }
+
+    void Show(int scene, DialogType type)
+    {
+        Open(scene);
+        host.StepSeconds(1);
+        Dialogs.ShowDialog(type, DialogShow.REPLACE_CURRENT);
+    }
+}
