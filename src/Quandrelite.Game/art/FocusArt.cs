@@ -44,7 +44,7 @@ public static class FocusArt
     }
 
     /// <summary>Paints the band and rim by each pixel's distance from the shape (<paramref name="inside"/>, in the shape's own pixels).</summary>
-    internal static Sprite Make(string name, int width, int height, Func<int, int, bool> inside)
+    public static Sprite Make(string name, int width, int height, Func<int, int, bool> inside)
     {
         int w = width + 2 * Pad, h = height + 2 * Pad;
         var distance = new float[w * h];
