@@ -30,6 +30,8 @@ public static class CommandLine
     static readonly Option<(int w, int h)?> WindowSize = new("--window-size", "WxH",
         "open the window (or the headless screen) at W x H device pixels",
         $"{WindowSizing.SmallestWidth}x{WindowSizing.SmallestHeight} to {MaxWindowSide}x{MaxWindowSide}", Size);
+    static readonly Option<string> FullScreen = Option.Choice("--full-screen",
+        "start filling the screen, or in a window (default: as the last run ended; F11 or Alt+Enter switches)", "on", "off");
     static readonly Option<bool> Mute = Option.Flag("--mute", "no sound or music");
     static readonly Option<bool> Offline = Option.Flag("--offline", "make no web request at all");
     static readonly Option<string> SettingsUrl = new("--settings-url", "URL",
@@ -51,7 +53,7 @@ public static class CommandLine
     /// <summary>The whole command line; <paramref name="runGame"/> runs the game itself.</summary>
     public static Command Root(Func<CommandInput, int> runGame) => new("quandrelite", "a hexagon tiling puzzle")
     {
-        Options = { PrefsTool.DataDir, Scene, World, Level, LevelsDir, Autoplay, Ads, Headless, Frames, Screenshot, DumpScene, WindowSize, Mute, Offline, SettingsUrl, Version },
+        Options = { PrefsTool.DataDir, Scene, World, Level, LevelsDir, Autoplay, Ads, Headless, Frames, Screenshot, DumpScene, WindowSize, FullScreen, Mute, Offline, SettingsUrl, Version },
         Commands = { LevelTool.Command, PrefsTool.Command, FriendsTool.Command, SoundTool.Command, PictureTool.Command },
         Run = runGame,
         Details = Details,
@@ -76,6 +78,7 @@ public static class CommandLine
             Screenshot = input.Get(Screenshot),
             DumpScene = input.Get(DumpScene),
             WindowSize = input.Get(WindowSize),
+            FullScreen = input.Get(FullScreen) switch { "on" => true, "off" => false, _ => null },
             Mute = input.Get(Mute),
             Offline = input.Get(Offline),
             SettingsUrl = input.Get(SettingsUrl),

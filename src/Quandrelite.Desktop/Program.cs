@@ -7,7 +7,12 @@ namespace Quandrelite.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        WindowsConsole.Attach();
+        Log.File = new LogFile(DataFolder.Logs());
+        return Run(args, Console.Out, Console.Error);
+    }
 
     /// <summary>The whole program, with its output and complaints going where the caller says.</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr) =>

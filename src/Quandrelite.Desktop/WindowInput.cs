@@ -20,10 +20,19 @@ public sealed class WindowInput
     bool down, pressedSinceFrame;
     // A click that went down and up between two frames: held for one frame, let go in the next.
     bool releaseNextFrame;
-    bool controlLastFrame, shiftLastFrame;
+    /// <summary>The modifier keys the game asks about, each for either key of its pair.</summary>
+    static readonly (KeyCode code, KeyboardKey left, KeyboardKey right)[] Modifiers =
+    {
+        (KeyCode.Control, KeyboardKey.LeftControl, KeyboardKey.RightControl),
+        (KeyCode.Shift, KeyboardKey.LeftShift, KeyboardKey.RightShift),
+    };
+    /// <summary>Which of them were held down at the end of the last frame.</summary>
+    readonly bool[] modifierLastFrame = new bool[2];
     readonly List<GamepadButton> pad = new(8);
     readonly GamepadStick stick = new();
     int rawCounted;
+    int fullScreenToggles;
+    bool altLastPoll;
     Vector2? pressedAt;
 
     /// <summary>Polls the window's events and keeps what they brought.</summary>
@@ -37,8 +46,17 @@ public sealed class WindowInput
     public void Collect()
     {
         int k;
+        // Alt counts as held with Enter when it was down at this poll or the last one, or went down
+        // since: a quick Alt+Enter can go down and up between two polls.
+        bool alt = altLastPoll || AltDown();
         while ((k = Raylib.GetKeyPressed()) != 0)
-            if (keys.Count < 64) keys.Add(k);
+        {
+            alt |= (KeyboardKey)k is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
+            // The window's own keys: they toggle full screen and never reach the game.
+            if ((KeyboardKey)k == KeyboardKey.F11 || ((KeyboardKey)k is KeyboardKey.Enter or KeyboardKey.KpEnter && alt)) fullScreenToggles++;
+            else if (keys.Count < 64) keys.Add(k);
+        }
+        altLastPoll = AltDown();
         int c;
         while ((c = Raylib.GetCharPressed()) > 0)
             if (chars.Count < 64) chars.Add(c);
@@ -78,13 +96,6 @@ public sealed class WindowInput
         if (!RawClicks.PressPoint(number, out var onScreen)) return null;
         var p = onScreen - Raylib.GetWindowPosition();
         return p.X >= 0 && p.Y >= 0 && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight() ? p : null;
-    }
-
-    static void FeedHeld(KeyCode key, bool held)
-    {
-        if (held == Input.GetKey(key)) return;
-        if (held) Input.FeedKeyDown(key);
-        else Input.FeedKeyUp(key);
     }
 
     static KeyCode CodeOf(KeyboardKey k) => k switch
@@ -139,9 +150,13 @@ public sealed class WindowInput
         if (stick.Press(tilt, Raylib.GetTime()) is GamepadButton push && pad.Count < 16) pad.Add(push);
     }
 
+    static bool AltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+
     /// <summary>Hands this frame's input to the engine and starts gathering the next frame's.</summary>
     public void Feed()
     {
+        if (fullScreenToggles % 2 == 1) WindowSizing.ToggleFullScreen();
+        fullScreenToggles = 0;
         bool held = down;
         if (releaseNextFrame) releaseNextFrame = held = false;
         else if (!held && (pressedSinceFrame || MissedClick())) releaseNextFrame = held = true;
@@ -153,27 +168,29 @@ public sealed class WindowInput
         if (wheel.X != 0 || wheel.Y != 0) Input.FeedScroll(new Vec2(wheel.X, wheel.Y));
         wheel = Vector2.Zero;
 
-        bool controlTapped = false, shiftTapped = false;
+        Span<bool> tapped = stackalloc bool[2];
         foreach (int key in keys)
         {
-            var k = (KeyboardKey)key;
-            controlTapped |= k is KeyboardKey.LeftControl or KeyboardKey.RightControl;
-            shiftTapped |= k is KeyboardKey.LeftShift or KeyboardKey.RightShift;
-            var code = CodeOf(k);
+            for (int m = 0; m < Modifiers.Length; m++) tapped[m] |= (KeyboardKey)key == Modifiers[m].left || (KeyboardKey)key == Modifiers[m].right;
+            var code = CodeOf((KeyboardKey)key);
             if (code == KeyCode.None) continue;
             Input.FeedKeyDown(code);
             Input.FeedKeyUp(code);
         }
         keys.Clear();
-        // Held rather than pressed, so a shortcut can ask whether Ctrl or Shift is down. One that went
-        // down and up since the last frame counts as held, and so does one let go since then: a quick
-        // Ctrl+Z can end between two frames, its Z arriving only with the second.
-        bool controlNow = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        FeedHeld(KeyCode.Control, controlNow || controlTapped || controlLastFrame);
-        controlLastFrame = controlNow;
-        bool shiftNow = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-        FeedHeld(KeyCode.Shift, shiftNow || shiftTapped || shiftLastFrame);
-        shiftLastFrame = shiftNow;
+        // Held rather than pressed, so a shortcut can ask whether Ctrl (or Shift) is down. One that
+        // went down and up since the last frame counts as held, and so does one let go since then: a
+        // quick Ctrl+Z can end between two frames, its Z arriving only with the second.
+        for (int m = 0; m < Modifiers.Length; m++)
+        {
+            var (code, left, right) = Modifiers[m];
+            bool now = Raylib.IsKeyDown(left) || Raylib.IsKeyDown(right);
+            bool isHeld = now || tapped[m] || modifierLastFrame[m];
+            modifierLastFrame[m] = now;
+            if (isHeld == Input.GetKey(code)) continue;
+            if (isHeld) Input.FeedKeyDown(code);
+            else Input.FeedKeyUp(code);
+        }
         foreach (var button in pad) Input.FeedGamepadButton(button);
         pad.Clear();
         foreach (int ch in chars)

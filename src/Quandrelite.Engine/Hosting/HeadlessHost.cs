@@ -122,6 +122,14 @@ public sealed class HeadlessHost
         Input.FeedKeyUp(held);
     }
 
+    /// <summary>Presses <paramref name="key"/> while two others are held down, as Ctrl+Shift+Z.</summary>
+    public void PressKey(KeyCode held, KeyCode alsoHeld, KeyCode key)
+    {
+        Input.FeedKeyDown(alsoHeld);
+        PressKey(held, key);
+        Input.FeedKeyUp(alsoHeld);
+    }
+
     /// <summary>Presses a gamepad button for one frame.</summary>
     public void PressButton(GamepadButton button)
     {

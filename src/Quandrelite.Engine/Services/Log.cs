@@ -1,8 +1,9 @@
 namespace Quandrelite.Engine;
 
 /// <summary>
-/// The developer log: every line is kept for tests and tools; only errors and notices also go to
-/// standard error, so a player's terminal shows what they need and not the game's inner workings.
+/// The developer log: every line is kept for tests and tools and goes to the log file; only errors
+/// and notices also go to standard error, so a player's terminal shows what they need and not the
+/// game's inner workings.
 /// Start-up workers write to it too, so a line is added whole under a lock.
 /// </summary>
 public static class Log
@@ -12,6 +13,9 @@ public static class Log
 
     /// <summary>Where errors and notices are written (standard error); null keeps them in memory only.</summary>
     public static TextWriter? Output { get; set; } = Console.Error;
+
+    /// <summary>The file every line also goes to; null (tests, by default) keeps none.</summary>
+    public static LogFile? File { get; set; }
 
     public static IReadOnlyList<string> Lines => lines;
 
@@ -44,6 +48,7 @@ public static class Log
             if (lines.Count >= 10_000) lines.RemoveRange(0, 5_000);
             lines.Add(line);
             if (toTerminal) Output?.WriteLine(line);
+            File?.Write(line, DateTime.Now);
         }
     }
 

@@ -13,7 +13,7 @@ public static class PrefsTool
 {
     /// <summary>The option that names another data folder, taken by the game and by the tools that use the saves.</summary>
     public static readonly Option<string> DataDir =
-        Option.Text("--data-dir", "DIR", "where saves live (default $XDG_DATA_HOME/quandrelite, or ~/.local/share/quandrelite)");
+        Option.Text("--data-dir", "DIR", "where saves live (default on this system: " + HostSystem.Current.DataFolder + ")");
 
     static readonly Argument Key = new("KEY", "a preference key");
     static readonly Argument Type = new("TYPE", "int, bool, float, long, string or double");

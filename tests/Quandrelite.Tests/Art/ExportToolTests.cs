@@ -48,7 +48,7 @@ public sealed class ExportToolTests : IDisposable
 
         Assert.Equal(0, code);
         var files = Directory.GetFiles(dir, "*.png");
-        Assert.Equal(ArtLibrary.BuildAll().Count + 2, files.Length);
+        Assert.Equal(ArtLibrary.BuildAll().Count + 2 + AppIconArt.Sizes.Length, files.Length);
         Assert.Equal(files.Length, stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
         var slot = File.ReadAllBytes(Path.Combine(dir, "slot.png"));
         Assert.Equal(new byte[] { 137, 80, 78, 71 }, slot[..4]);
