@@ -3,8 +3,8 @@ namespace Quandrelite.Engine;
 /// <summary>
 /// What each gamepad button stands for on the keyboard: a button pressed is felt, for that frame,
 /// as its key (with Shift held when the entry says so), so every screen that answers the keys
-/// answers the pad too. The D-pad is the arrows, A is Enter, B the back key, the right shoulder Tab
-/// and the left one Shift+Tab; the game maps the rest.
+/// answers the pad too. The D-pad and the stick pushed straight are the arrows, A is Enter, B the
+/// back key, the right shoulder Tab and the left one Shift+Tab; the game maps the rest.
 /// </summary>
 public static class Gamepad
 {
@@ -18,6 +18,10 @@ public static class Gamepad
         t[(int)GamepadButton.DPadDown] = (KeyCode.DownArrow, false);
         t[(int)GamepadButton.DPadLeft] = (KeyCode.LeftArrow, false);
         t[(int)GamepadButton.DPadRight] = (KeyCode.RightArrow, false);
+        t[(int)GamepadButton.StickUp] = (KeyCode.UpArrow, false);
+        t[(int)GamepadButton.StickDown] = (KeyCode.DownArrow, false);
+        t[(int)GamepadButton.StickLeft] = (KeyCode.LeftArrow, false);
+        t[(int)GamepadButton.StickRight] = (KeyCode.RightArrow, false);
         t[(int)GamepadButton.A] = (KeyCode.Return, false);
         t[(int)GamepadButton.B] = (KeyCode.Escape, false);
         t[(int)GamepadButton.RightShoulder] = (KeyCode.Tab, false);

@@ -2,7 +2,8 @@ namespace Quandrelite.Engine;
 
 /// <summary>
 /// The buttons of a gamepad, by place rather than by label: the face buttons are named as on the
-/// common layout (A below, B right, X left, Y above).
+/// common layout (A below, B right, X left, Y above). The left stick counts as eight more, one for
+/// each way it can be pushed (the window host presses them as a held key repeats).
 /// </summary>
 public enum GamepadButton
 {
@@ -18,4 +19,12 @@ public enum GamepadButton
     RightShoulder,
     Start,
     Select,
+    StickUp,
+    StickDown,
+    StickLeft,
+    StickRight,
+    StickUpLeft,
+    StickUpRight,
+    StickDownLeft,
+    StickDownRight,
 }

@@ -10,6 +10,8 @@ public static class Input
     static readonly HashSet<KeyCode> held = new();
     // Held only for the frame being fed: the Shift of a gamepad's Shift+Tab.
     static readonly HashSet<KeyCode> heldThisFrame = new();
+    // Pressed by game code during a frame, felt in the next one as the host's keys are.
+    static readonly HashSet<KeyCode> scripted = new();
 
     public static Vec2 mousePosition { get; private set; }
     public static bool mouseHeld { get; private set; }
@@ -74,8 +76,11 @@ public static class Input
         FeedKeyUp(key);
     }
 
-    /// <summary>Takes a key press of this frame away from everyone who asks after it: the focus ring acted on it.</summary>
-    internal static void Use(KeyCode key) => down.Remove(key);
+    /// <summary>Presses a key from game code (autoplay): the next frame feels it as though the host had fed it.</summary>
+    public static void ScriptKey(KeyCode key) => scripted.Add(key);
+
+    /// <summary>Takes a key press of this frame away from everyone who asks after it later in the frame: whoever acted on it keeps it.</summary>
+    public static void Use(KeyCode key) => down.Remove(key);
 
     /// <summary>Called by hosts before a step with the wheel's turn since the last one.</summary>
     public static void FeedScroll(Vec2 delta)
@@ -104,6 +109,8 @@ public static class Input
     {
         down.Clear();
         heldThisFrame.Clear();
+        down.UnionWith(scripted);
+        scripted.Clear();
         mouseScrollDelta = Vec2.Zero;
         if (typed.Length > 0) typed = "";
     }
@@ -112,6 +119,7 @@ public static class Input
     {
         down.Clear();
         heldThisFrame.Clear();
+        scripted.Clear();
         held.Clear();
         typed = "";
         mousePosition = default;

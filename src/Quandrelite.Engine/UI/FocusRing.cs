@@ -24,8 +24,9 @@ public static class FocusRing
     static Vec3 grownRest;
     // Where the ring was last drawn: a stop that leaves is replaced by the one nearest its place.
     static Vec2? lastPlace;
-    static bool visible;
+    static bool visible, suppressed;
     static Behaviour? captor;
+    static Func<bool>? captorWants;
     static long patientUntil;
     static readonly List<SceneObject> history = new();
     static readonly List<Stop> stops = new();
@@ -46,21 +47,42 @@ public static class FocusRing
     public static SceneObject? Shown { get; private set; }
 
     /// <summary>Whether <see cref="Capture"/> holds: the ring then reads no key itself.</summary>
-    public static bool Captured => captor is { isActiveAndEnabled: true } || InputField.focused != null;
+    public static bool Captured =>
+        (captor is { isActiveAndEnabled: true } && (captorWants == null || captorWants())) || InputField.focused != null;
 
-    /// <summary>Takes the ring's keys for <paramref name="owner"/> while it is active and enabled.</summary>
-    public static void Capture(Behaviour owner) => captor = owner;
+    /// <summary>
+    /// Takes the ring's keys for <paramref name="owner"/> while it is active and enabled, and
+    /// <paramref name="whileTrue"/> (when given) says so: the play screen leaves them to a dialog.
+    /// </summary>
+    public static void Capture(Behaviour owner, Func<bool>? whileTrue = null)
+    {
+        captor = owner;
+        captorWants = whileTrue;
+    }
 
     public static void Release(Behaviour owner)
     {
-        if (captor == owner) captor = null;
+        if (captor != owner) return;
+        captor = null;
+        captorWants = null;
     }
+
+    /// <summary>Whether the mouse was used this frame (it hid the ring): a captor's own keyboard choices give way to it too.</summary>
+    public static bool PointerUsedThisFrame { get; private set; }
+
+    /// <summary>
+    /// Draws no ring while the captor's keys are busy elsewhere (on the board), until it moves the
+    /// ring again; the keyboard stays in use, so a dialog that comes up shows the ring at once.
+    /// </summary>
+    public static void Suppress() => suppressed = true;
 
     internal static void Reset()
     {
         focused = grown = null;
-        visible = false;
+        visible = suppressed = false;
         captor = null;
+        captorWants = null;
+        PointerUsedThisFrame = false;
         patientUntil = 0;
         lastPlace = null;
         history.Clear();
@@ -71,10 +93,11 @@ public static class FocusRing
     /// <summary>Once a frame, before the pointer's events: the mouse hides the ring, the keys move it, and it follows its stop.</summary>
     internal static void Process()
     {
+        PointerUsedThisFrame = Input.pointerUsed;
         if (Input.pointerUsed)
         {
             Input.pointerUsed = false;
-            visible = false;
+            visible = suppressed = false;
         }
         if (InputField.focused is { } field) SetFocus(field.sceneObject);
         else if (!Captured) ReadKeys();
@@ -101,7 +124,7 @@ public static class FocusRing
     /// <summary>An arrow that only shows the ring is left to the screen too: the level picker's pages turn on the first press.</summary>
     static void Arrow(KeyCode key, Vec2 direction)
     {
-        if (!visible) Reveal();
+        if (!Shows) Reveal();
         else if (Move(direction)) Input.Use(key);
     }
 
@@ -109,15 +132,19 @@ public static class FocusRing
     public static bool Reveal()
     {
         visible = true;
+        suppressed = false;
         if (!Reachable(focused) && Replacement() is { } stop) SetFocus(stop);
         return Reachable(focused);
     }
 
     /// <summary>The next stop in reading order (after the last, the first); while the ring is hidden, it only shows again.</summary>
-    public static bool Next() => visible ? StepThrough(1) : Reveal();
+    public static bool Next() => Shows ? StepThrough(1) : Reveal();
 
     /// <summary>The previous stop in reading order (before the first, the last); while the ring is hidden, it only shows again.</summary>
-    public static bool Previous() => visible ? StepThrough(-1) : Reveal();
+    public static bool Previous() => Shows ? StepThrough(-1) : Reveal();
+
+    /// <summary>Whether the ring is drawn (where its stop is in reach): the keyboard is in use and no captor holds it back.</summary>
+    static bool Shows => visible && !(suppressed && Captured);
 
     static bool StepThrough(int by)
     {
@@ -136,7 +163,7 @@ public static class FocusRing
     /// </summary>
     public static bool Move(Vec2 direction)
     {
-        if (!visible) return Reveal();
+        if (!Shows) return Reveal();
         Gather();
         int at = IndexOf(focused);
         if (at < 0) return Reveal();
@@ -173,7 +200,7 @@ public static class FocusRing
     /// <summary>Presses the focused stop as a click would: a button clicks, a check box turns over, an input field takes the keyboard. While the ring is hidden, it only shows again.</summary>
     public static bool Press()
     {
-        if (!visible || !Reachable(focused)) return Reveal();
+        if (!Shows || !Reachable(focused)) return Reveal();
         foreach (var c in focused!.Components)
         {
             switch (c)
@@ -198,6 +225,7 @@ public static class FocusRing
     /// </summary>
     public static void Focus(SceneObject stop)
     {
+        suppressed = false;
         SetFocus(stop);
         patientUntil = Time.frameCount + PatienceFrames;
     }
@@ -220,7 +248,7 @@ public static class FocusRing
     static void Follow()
     {
         SceneObject? shown = null;
-        if (visible)
+        if (Shows)
         {
             bool waiting = focused is { IsDestroyed: false } && Time.frameCount < patientUntil;
             if (!Reachable(focused) && !waiting && Replacement() is { } stop) SetFocus(stop);

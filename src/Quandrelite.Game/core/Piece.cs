@@ -142,7 +142,17 @@ public sealed class Piece : HexPiece
     }
 
     /// <summary>Says "not here": a short sideways shake with a warm tint where the piece was let go, then back to the tray.</summary>
-    void Refuse()
+    void Refuse() => Shake(GlideToTray);
+
+    /// <summary>Says "nowhere": the refusal's shake and tint where the piece rests, for a piece chosen from the keyboard that fits no free place.</summary>
+    public void Deny()
+    {
+        if (status is not (Status.OnBoard or Status.OnBottom)) return;
+        Tweens.KillAll(sceneObject);
+        Shake(static () => { });
+    }
+
+    void Shake(Action then)
     {
         var at = transform.Position;
         Tweens.Value(sceneObject, 0f, 1f, ShakeTime, t =>
@@ -157,7 +167,7 @@ public sealed class Piece : HexPiece
         {
             transform.Position = at;
             Tint(Color.white);
-            GlideToTray();
+            then();
         });
     }
 

@@ -328,6 +328,40 @@ public sealed class TileRegion : Behaviour
         return true;
     }
 
+    Piece? choiceGhost;
+
+    /// <summary>
+    /// Shows where <paramref name="piece"/>, chosen from the keyboard, would go with its anchor on
+    /// <paramref name="anchor"/>: a ghost of it there, over the markers of the slots it would take.
+    /// </summary>
+    public void ShowChoice(Piece piece, Vec2 anchor)
+    {
+        var layer = Mono.choiceTransform;
+        if (layer == null) return;
+        if (choiceGhost == null || choiceGhost.id != piece.id)
+        {
+            HideChoice();
+            choiceGhost = CreatePiece(piece.defaultPositions, layer);
+            choiceGhost.id = piece.id;
+            choiceGhost.isHint = true;
+        }
+        choiceGhost.ResetMatchColor();
+        choiceGhost.transform.LocalPosition = GetLocalPosition(anchor);
+        choiceGhost.matches.Clear();
+        foreach (var c in piece.shape.CellsAt(anchor))
+            if (slots.TryGetValue(c, out var slot)) choiceGhost.matches.Add(slot);
+        choiceGhost.HighlightMatchColor();
+    }
+
+    /// <summary>Takes the keyboard's ghost and its markers away.</summary>
+    public void HideChoice()
+    {
+        if (choiceGhost == null) return;
+        choiceGhost.ResetMatchColor();
+        SceneObject.Destroy(choiceGhost.sceneObject);
+        choiceGhost = null;
+    }
+
     /// <summary><paramref name="sample"/> first, then every other piece whose shape, anchored on the sample's anchor, covers exactly its cells in order.</summary>
     public List<Piece> FindSamePieces(Piece sample) =>
         model == null ? new List<Piece> { sample } : model.SameShapes(sample.id).Select(i => pieces[i]).ToList();

@@ -7,7 +7,8 @@ namespace Quandrelite.Tests.Scenes;
 
 /// <summary>
 /// The focus ring on every screen and in every dialog: where it starts, and the order Tab takes it
-/// round (reading order: rows from the top, each from the left), back to where it started.
+/// round (reading order: rows from the top, each from the left), back to where it started. On the
+/// play screen Tab chooses pieces; the arrows take the ring along the header's buttons.
 /// </summary>
 public class FocusOrderTests : ScreensFixture
 {
@@ -17,6 +18,7 @@ public class FocusOrderTests : ScreensFixture
         // The free hint waits for a video, and Undo for a move: neither takes a press yet.
         { "world map", "World1 > World2 World3 World4 DailyGift BackButton SettingsButton" },
         { "level picker", "Level1 > PreviousPage NextPage BackButton SettingsButton" },
+        // Undo and redo wait for a move.
         { "play", "PauseButton > ReplayButton HintButton" },
         { "quit", "No > Yes" },
         { "settings", "SoundToggle > MusicToggle reduced_motion larger_text Close" },
@@ -60,14 +62,17 @@ public class FocusOrderTests : ScreensFixture
         }
         host.StepSeconds(1);
 
+        var next = view == "play" ? KeyCode.RightArrow : KeyCode.Tab;
         // The first key only shows the ring, on the screen's first choice.
-        host.PressKey(KeyCode.Tab);
+        host.PressKey(next);
+        host.Step();
         var first = FocusRing.Shown ?? throw new InvalidOperationException("the ring shows nothing");
         var order = new List<string> { first.name, ">" };
-        for (int i = 0; i < 20; i++)
+        for (var last = first; order.Count < 20; last = FocusRing.Shown)
         {
-            host.PressKey(KeyCode.Tab);
-            if (FocusRing.Shown == first) break;
+            host.PressKey(next);
+            host.Step();
+            if (FocusRing.Shown == first || FocusRing.Shown == last) break;
             order.Add(FocusRing.Shown?.name ?? "(nothing)");
         }
         Assert.Equal(expected, string.Join(" ", order));
