@@ -11,6 +11,11 @@ public sealed class FocusHighlight : Behaviour
 {
     public Image? image;
 
+    // The outline made last, and what for: a steady ring makes nothing anew each frame.
+    Sprite? outlineOf;
+    Vec2 outlineSize;
+    Sprite? outline;
+
     protected override void LateUpdate()
     {
         if (image == null) return;
@@ -26,9 +31,12 @@ public sealed class FocusHighlight : Behaviour
         var (min, size) = target.WorldRect;
         var picture = target.sceneObject.GetComponent<Image>()?.sprite;
         var scale = target.LossyScale;
-        var outline = picture != null
-            ? FocusArt.Outline(picture)
-            : FocusArt.Box(Math.Max(1, (int)MathF.Round(size.X / scale.X)), Math.Max(1, (int)MathF.Round(size.Y / scale.Y)));
+        var box = new Vec2(Math.Max(1, MathF.Round(size.X / scale.X)), Math.Max(1, MathF.Round(size.Y / scale.Y)));
+        if (outline == null || picture != outlineOf || (picture == null && box != outlineSize))
+        {
+            outline = picture != null ? FocusArt.Outline(picture) : FocusArt.Box((int)box.X, (int)box.Y);
+            (outlineOf, outlineSize) = (picture, box);
+        }
         // The outline's picture is the shape's with a margin; stretched as the shape is.
         float inner = outline.width - 2 * FocusArt.Pad, innerHigh = outline.height - 2 * FocusArt.Pad;
         var ring = image.rectTransform;

@@ -84,4 +84,16 @@ public class FocusOrderTests : ScreensFixture
         host.StepSeconds(1);
         Dialogs.ShowDialog(type, DialogShow.REPLACE_CURRENT);
     }
+
+    [Fact]
+    public void A_steady_frame_with_the_ring_showing_allocates_nothing()
+    {
+        Open(GameScenes.Home);
+        host.StepSeconds(1);
+        host.PressKey(KeyCode.Tab);
+        host.PressKey(KeyCode.DownArrow);
+        host.Step(60);
+        Assert.Equal("ButtonMoreGames", FocusRing.Shown?.name);
+        Assert.All(AllocationsPerFrame(300), bytes => Assert.Equal(0, bytes));
+    }
 }
