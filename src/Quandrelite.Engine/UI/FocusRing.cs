@@ -354,17 +354,19 @@ public static class FocusRing
         stops.Sort(ByReadingOrder);
     }
 
-    static readonly Comparison<Stop> ByTop = static (a, b) =>
+    // Comparers rather than comparisons: a list sorted by a comparison wraps it anew each time, and
+    // the ring may look for stops every frame of a fade.
+    static readonly IComparer<Stop> ByTop = Comparer<Stop>.Create(static (a, b) =>
     {
         int c = a.Centre.Y.CompareTo(b.Centre.Y);
         return c != 0 ? c : a.Centre.X.CompareTo(b.Centre.X);
-    };
+    });
 
-    static readonly Comparison<Stop> ByReadingOrder = static (a, b) =>
+    static readonly IComparer<Stop> ByReadingOrder = Comparer<Stop>.Create(static (a, b) =>
     {
         int c = a.row.CompareTo(b.row);
         return c != 0 ? c : a.Centre.X.CompareTo(b.Centre.X);
-    };
+    });
 
     static void Collect(SceneObject o, Camera cam)
     {
