@@ -5,7 +5,9 @@ namespace Quandrelite.UI;
 /// <summary>
 /// The full-screen fade between screens. Its animator plays "fade_out" and rests in
 /// "ScreenFader_Out" until the next scene has loaded, then plays "fade_in"; the image is on only
-/// while it fades or rests dark, so it blocks input exactly then.
+/// while it fades or rests dark, so it blocks input exactly then. One screen change at a time: from
+/// the fade out until the fade in is over, the fader is busy and a further change is not taken, so
+/// two quick presses load one screen, count one visit and leave the screen clear.
 /// </summary>
 public sealed class ScreenFader : Behaviour
 {
@@ -18,6 +20,11 @@ public sealed class ScreenFader : Behaviour
     public Image? image;
 
     public static ScreenFader? instance => CUtils.IsAlive(live) ? live : null;
+
+    /// <summary>From the start of a screen change until the new screen has faded in.</summary>
+    public bool IsBusy { get; private set; }
+
+    bool awaitingLoad;
 
     protected override void Awake()
     {
@@ -47,10 +54,22 @@ public sealed class ScreenFader : Behaviour
         });
     }
 
-    public void GotoScene(int sceneIndex) => FadeOut(() => CUtils.LoadScene(sceneIndex, false));
+    /// <summary>Fades out, loads the scene, fades in; false, doing nothing, while another change is under way.</summary>
+    public bool GotoScene(int sceneIndex)
+    {
+        if (IsBusy) return false;
+        IsBusy = awaitingLoad = true;
+        FadeOut(() => SceneManager.LoadScene(sceneIndex));
+        return true;
+    }
 
     void OnSceneLoaded(int index)
     {
-        if (animator != null && animator.IsInState(OUT_STATE)) FadeIn(null);
+        if (awaitingLoad)
+        {
+            awaitingLoad = false;
+            FadeIn(() => IsBusy = false);
+        }
+        else if (animator != null && animator.IsInState(OUT_STATE)) FadeIn(null);
     }
 }
