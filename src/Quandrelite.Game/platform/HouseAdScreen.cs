@@ -11,9 +11,10 @@ namespace Quandrelite.Platform;
 /// Where the house networks draw their adverts: a canvas on the persistent root, above every
 /// scene, with an interstitial and a rewarded video that cover the whole window and a banner strip
 /// along the bottom of the design area. An interstitial advertises one of the game's own worlds, in
-/// turn, and the level to play there next; its "Play now" closes it and opens that level. It also
-/// runs the networks' timed work on real time, so
-/// adverts load and play while the game's clock is frozen.
+/// turn, and the level to play there next; its "Play now" closes it and opens that level. While
+/// an interstitial or a video covers the window it has the keyboard to itself: Escape closes it (a
+/// video as its close button does, without a reward) and no key reaches the screen behind. It also
+/// runs the networks' timed work on real time, so adverts load and play while the game's clock is frozen.
 /// </summary>
 public sealed class HouseAdScreen : Behaviour
 {
@@ -50,6 +51,7 @@ public sealed class HouseAdScreen : Behaviour
     Showing showing;
     bool bannerAtBottom = true;
     double shownAt;
+    long shownFrame;
     float closeDelay, videoLength;
     int shownSecond;
     int worldIndex;
@@ -164,6 +166,12 @@ public sealed class HouseAdScreen : Behaviour
 
     protected override void Update()
     {
+        // An Escape of the frame the advert came up in was meant for what was there before.
+        if (showing != Showing.None && Time.frameCount > shownFrame && Input.GetKeyDown(KeyCode.Escape, this))
+        {
+            if (showing == Showing.Interstitial) CloseInterstitial();
+            else CloseVideo();
+        }
         RunDue();
         if (bannerView.activeSelf) PlaceBanner();
         if (showing == Showing.Interstitial) UpdateInterstitial();
@@ -187,14 +195,17 @@ public sealed class HouseAdScreen : Behaviour
     {
         showing = what;
         shownAt = Time.unscaledTimeAsDouble;
+        shownFrame = Time.frameCount;
         transform.SetAsLastSibling();
         view.SetActive(true);
+        Input.CaptureKeys(this);
     }
 
     void End(SceneObject view)
     {
         showing = Showing.None;
         view.SetActive(false);
+        Input.ReleaseKeys(this);
     }
 
     double Elapsed => Time.unscaledTimeAsDouble - shownAt;

@@ -165,7 +165,6 @@ public static class PlayScene
     {
         var offer = new SceneObject("RewardedOffer", hud.transform, rect: true);
         offer.transform.LocalPosition = new Vec3(HeaderSlot(0, true).X, TitleY, 0);
-        offer.AddComponent<RewardedVideoCallBack>();
 
         var buttons = new SceneObject("WatchVideo", offer.transform, rect: true);
         var size = OfferSize;
