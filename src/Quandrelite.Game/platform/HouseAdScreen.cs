@@ -10,8 +10,9 @@ namespace Quandrelite.Platform;
 /// <summary>
 /// Where the house networks draw their adverts: a canvas on the persistent root, above every
 /// scene, with an interstitial and a rewarded video that cover the whole window and a banner strip
-/// along the bottom of the design area. An interstitial advertises one of the game's own worlds, in
-/// turn, and the level to play there next; its "Play now" closes it and opens that level. While
+/// along the bottom of the design area, beneath them. An interstitial advertises the world being
+/// played and the level to play there next; its "Play now" closes it and opens that level, and is
+/// offered only where it skips nothing: not over a dialog waiting for the player. While
 /// an interstitial or a video covers the window it has the keyboard to itself: Escape closes it (a
 /// video as its close button does, without a reward) and no key reaches the screen behind. It also
 /// runs the networks' timed work on real time, so adverts load and play while the game's clock is frozen.
@@ -54,7 +55,6 @@ public sealed class HouseAdScreen : Behaviour
     long shownFrame;
     float closeDelay, videoLength;
     int shownSecond;
-    int worldIndex;
     Action? onInterstitialClosed;
     Action<bool>? onVideoEnded;
 
@@ -92,7 +92,7 @@ public sealed class HouseAdScreen : Behaviour
     public bool ShowInterstitial(float secondsBeforeClose, bool test, Action onClosed)
     {
         if (showing != Showing.None) return false;
-        int world = worldIndex++ % Worlds.Length + 1;
+        int world = Math.Clamp(GameState.chosenWorld, 1, Worlds.Length);
         int next = LevelController.GetUnlockLevel(world);
         bool allSolved = next > Const.MAX_LEVEL;
         Advertised = (world, allSolved ? 1 : Math.Max(next, 1));
@@ -107,6 +107,8 @@ public sealed class HouseAdScreen : Behaviour
         shownSecond = -1;
         countdown.sceneObject.SetActive(true);
         interstitialClose.SetActive(false);
+        playNow.SetActive(!CUtils.IsDialogShowing() && !CUtils.IsLoadingScene());
+        Log.Info("house interstitial shown, advertising world " + world + " level " + Advertised.level);
         Begin(Showing.Interstitial, interstitialView);
         UpdateInterstitial();
         return true;
@@ -153,7 +155,7 @@ public sealed class HouseAdScreen : Behaviour
     /// <summary>Closes the interstitial, then takes the player to the level it advertised.</summary>
     public void PlayNow()
     {
-        if (showing != Showing.Interstitial) return;
+        if (showing != Showing.Interstitial || !playNow.activeSelf) return;
         var (world, level) = Advertised;
         CloseInterstitial();
         GameState.chosenWorld = world;
@@ -273,6 +275,13 @@ public sealed class HouseAdScreen : Behaviour
 
     void Build(Transform root)
     {
+        // First, so the full-screen adverts are drawn over it.
+        bannerView = Box("Banner", root, new Vec2(0, -Height / 2 + 60), new Vec2(640, 100), Color.FromRgb(0xF7F3EA));
+        var badge = Box("Ad", bannerView.transform, new Vec2(-285, 26), new Vec2(52, 28), Color.FromRgb(0xF0E442));
+        Label(badge.transform, "Ad", Vec2.Zero, 20, true, Color.FromRgb(0x1B2A41));
+        Label(bannerView.transform, "Quandrelite: a new puzzle every day", new Vec2(28, 0), 28, true, Color.FromRgb(0x1B2A41));
+        bannerView.SetActive(false);
+
         interstitialView = Box("Interstitial", root, Vec2.Zero, new Vec2(Width, Height), Color.FromRgb(0x0B1320, 0.95f));
         interstitialView.AddComponent<CanvasRefiner>().isFullScreen = true;
         var card = Box("Card", interstitialView.transform, new Vec2(0, -10), new Vec2(600, 780), Color.FromRgb(0x22395C));
@@ -306,12 +315,6 @@ public sealed class HouseAdScreen : Behaviour
         Tag(videoView.transform);
         videoClose = CloseButton(videoView.transform, CloseVideo);
         videoView.SetActive(false);
-
-        bannerView = Box("Banner", root, new Vec2(0, -Height / 2 + 60), new Vec2(640, 100), Color.FromRgb(0xF7F3EA));
-        var badge = Box("Ad", bannerView.transform, new Vec2(-285, 26), new Vec2(52, 28), Color.FromRgb(0xF0E442));
-        Label(badge.transform, "Ad", Vec2.Zero, 20, true, Color.FromRgb(0x1B2A41));
-        Label(bannerView.transform, "Quandrelite: a new puzzle every day", new Vec2(28, 0), 28, true, Color.FromRgb(0x1B2A41));
-        bannerView.SetActive(false);
     }
 
     static Text Tag(Transform parent)

@@ -9,7 +9,8 @@ public static partial class CUtils
 
     /// <summary>
     /// An interstitial at most once per <see cref="GameConfig.interstitialAdPeriod"/>. The period runs
-    /// from the last attempt, shown or not; the first attempt after installation passes at once.
+    /// from the last attempt, shown or not, and the first from the game's first start (see
+    /// <see cref="StartAdvertClock"/>). Only a screen's start and a dialog the player opened ask.
     /// Without the advertising layer nothing happens.
     /// </summary>
     public static void ShowInterstitialAd()
@@ -20,6 +21,15 @@ public static partial class CUtils
         if (!IsActionAvailable(SHOW_ADS_ACTION, config.interstitialAdPeriod, true)) return;
         ads.ShowInterstitial();
         SetActionTime(SHOW_ADS_ACTION);
+    }
+
+    /// <summary>
+    /// Starts the interstitial period at the game's first start, so a new player's first minutes
+    /// are free of adverts; later starts leave the clock alone.
+    /// </summary>
+    public static void StartAdvertClock()
+    {
+        if (GetActionTime(SHOW_ADS_ACTION) == 0) SetActionTime(SHOW_ADS_ACTION);
     }
 
     public static void ShowBannerAd() => AdmobController.instance?.ShowBanner();

@@ -10,12 +10,12 @@ public static partial class CUtils
 
     /// <summary>
     /// Replaces the current scene, through the fade when asked (and a fader exists). While a screen
-    /// change is under way (<see cref="IsLoadingScene"/>) no other is taken: the first press decides.
+    /// change is on its way out (<see cref="IsLoadingScene"/>) no other is taken: the first press decides.
     /// </summary>
     public static void LoadScene(int sceneIndex, bool useScreenFader)
     {
         var fader = ScreenFader.instance;
-        if (fader != null && fader.IsBusy)
+        if (fader != null && fader.IsLeaving)
         {
             Log.Info("a screen change is under way: scene " + sceneIndex + " is not loaded");
             return;
@@ -28,8 +28,8 @@ public static partial class CUtils
         }
     }
 
-    /// <summary>Whether a faded screen change is under way, from its fade out to the end of its fade in.</summary>
-    public static bool IsLoadingScene() => ScreenFader.instance?.IsBusy == true;
+    /// <summary>Whether a faded screen change is on its way: from its fade out until its scene has loaded.</summary>
+    public static bool IsLoadingScene() => ScreenFader.instance?.IsLeaving == true;
 
     public static void ReloadScene(bool useScreenFader) => LoadScene(SceneManager.ActiveSceneIndex, useScreenFader);
 

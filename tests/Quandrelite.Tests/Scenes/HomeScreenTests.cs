@@ -162,10 +162,11 @@ public class HomeScreenTests : ScreensFixture
     }
 
     [Fact]
-    public void The_first_dialog_brings_a_house_interstitial_at_once_and_the_banner_stays()
+    public void Settings_bring_a_house_interstitial_once_the_first_period_is_over_and_the_banner_stays()
     {
         Open(GameScenes.Home, ads: true);
         host.Step();
+        now = now.AddSeconds(300);
         Click("SettingsButton");
         host.Step();
         Assert.True(Dialogs.IsDialogShowing(DialogType.Settings));
