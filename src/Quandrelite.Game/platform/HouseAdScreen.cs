@@ -22,6 +22,9 @@ public sealed class HouseAdScreen : Behaviour
     static readonly float Width = Canvas.DesignSize.X, Height = Canvas.DesignSize.Y;
     const float BarWidth = 600, BarHeight = 14;
 
+    /// <summary>Real seconds after an interstitial comes up in which a click on it was aimed at what was there before.</summary>
+    public const float PRESS_GRACE = 0.5f;
+
     /// <summary>What the interstitial says of each world, in world order, with the accent of its band.</summary>
     static readonly (string pitch, uint accent)[] Worlds =
     {
@@ -296,7 +299,10 @@ public sealed class HouseAdScreen : Behaviour
         playNow = Box("Play now", card.transform, new Vec2(0, -250), new Vec2(340, 92), Color.white);
         playNow.GetComponent<Image>()!.sprite = ArtLibrary.Panel(PanelKind.OrangeButton, 340, 92);
         Label(playNow.transform, "Play now", Vec2.Zero, 40, true, Color.white);
-        playNow.AddComponent<Button>().onClick.AddListener(PlayNow);
+        playNow.AddComponent<Button>().onClick.AddListener(() =>
+        {
+            if (Elapsed >= PRESS_GRACE) PlayNow();
+        });
         tagText = Tag(interstitialView.transform);
         countdown = Label(interstitialView.transform, "", new Vec2(250, 570), 26, false, Color.FromRgb(0xDDE6F2));
         interstitialClose = CloseButton(interstitialView.transform, CloseInterstitial);

@@ -28,7 +28,10 @@ public class HouseAdPlayNowTests : PlayFixture
         Assert.Contains("Advanced world", host.DrawnTexts());
         Assert.Contains("Level 16 is waiting:", host.DrawnTexts());
 
-        // Clickable at once, before the close button shows.
+        // A click in its first moment was aimed at what was there before; then it takes clicks, before the close button shows.
+        host.Click(screen.PlayNowButton);
+        Assert.True(screen.IsInterstitialShowing);
+        host.StepSeconds(HouseAdScreen.PRESS_GRACE);
         host.Click(screen.PlayNowButton);
         Assert.False(screen.IsShowingFullScreen);
         Assert.Equal(2, closed);

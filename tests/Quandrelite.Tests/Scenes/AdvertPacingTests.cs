@@ -132,6 +132,7 @@ public class AdvertPacingTests : ScreensFixture
         Assert.Contains("Beginner world", host.DrawnTexts());
         Assert.Contains("Level 4 is waiting:", host.DrawnTexts());
 
+        host.StepSeconds(HouseAdScreen.PRESS_GRACE);
         host.Click(AdScreen.PlayNowButton);
         Assert.False(AdScreen.IsShowingFullScreen);
         WaitForScene(GameScenes.Play);
