@@ -115,12 +115,19 @@ public sealed class MainController : BaseController
     /// <summary>The resource path of a level record.</summary>
     public static string RecordPath(int world, int level) => "Levels/World_" + world + "/Level_" + level;
 
-    /// <summary>Every fourth level hands out hints, once: the flag is stored before the dialog shows.</summary>
+    /// <summary>
+    /// Every fourth level hands out hints, once: the flag is stored as the dialog shows, which gives
+    /// its hints however it is put away. A level left before then offers the gift next time.
+    /// </summary>
     public void ProcessLevelGift()
     {
         if (level % 4 != 3 || Tavlorin.Utils.IsGiftReceived(world, level)) return;
-        Tavlorin.Utils.ReceiveGift(world, level);
-        Timer.Schedule(this, GIFT_DELAY, static () => DialogController.instance?.ShowDialog(DialogType.LevelGift, DialogShow.REPLACE_CURRENT));
+        Timer.Schedule(this, GIFT_DELAY, () =>
+        {
+            if (DialogController.instance is not { } dialogs || CUtils.IsLoadingScene()) return;
+            Tavlorin.Utils.ReceiveGift(world, level);
+            dialogs.ShowDialog(DialogType.LevelGift, DialogShow.REPLACE_CURRENT);
+        });
     }
 
     /// <summary>Spends one hint when the board has one to show; says so when there is none to spend or none to show.</summary>

@@ -63,12 +63,14 @@ public class PlayControllerTests : PlayFixture
     {
         WriteRecord(1, level, PairPositions, PairPieces);
         Open(1, level);
-        Assert.Equal(gift, Tavlorin.Utils.IsGiftReceived(1, level));
         host.StepSeconds(0.4f);
         Assert.False(Dialogs.IsDialogShowing());
+        Assert.False(Tavlorin.Utils.IsGiftReceived(1, level));
         host.StepSeconds(0.15f);
         Assert.Equal(gift, Dialogs.IsDialogShowing(DialogType.LevelGift));
         Assert.Equal(gift, Dialogs.current is GiftDialog);
+        // Stored as it shows: it is not offered again.
+        Assert.Equal(gift, Tavlorin.Utils.IsGiftReceived(1, level));
 
         Open(1, level);
         host.StepSeconds(2);
