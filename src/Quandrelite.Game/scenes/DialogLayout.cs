@@ -66,7 +66,10 @@ public static class DialogLayout
         CloseButton(d, size);
         (d.contentTransform, d.scrollBar) = FriendsLayout.List(d.transform, new Vec2(-12, -10), new Vec2(FriendsLayout.RowWidth, 700));
         d.Row = FriendsLayout.Row;
-        Button(d.transform, "Invite", new Vec2(0, -size.Y / 2 + 90), PanelKind.GreenButton, "Invite", d.Invite, ArtLibrary.Icon(IconKind.Friends), 300);
+        var invite = Button(d.transform, "Invite", new Vec2(0, -size.Y / 2 + 90), PanelKind.GreenButton, InviteFriendsDialog.INVITE, d.Invite,
+            ArtLibrary.Icon(IconKind.Friends), 520);
+        d.inviteImage = invite.GetComponent<Image>();
+        d.inviteLabel = invite.transform.Find("Text")?.sceneObject.GetComponent<Text>();
         return d;
     });
 
