@@ -28,10 +28,11 @@ public static class WorldScene
 
         ScreenLayout.Label(canvas, "Title", "Worlds", new Vec2(0, 566), 60, true, 400);
         var summary = ScreenLayout.Group(canvas, "Solved", new Vec2(0, 488));
-        var count = ScreenLayout.Label(summary, "SolvedCount", "0", new Vec2(-112, 0), 34, true, 120, TextAlign.Right, Palette.Accent);
+        var count = ScreenLayout.Label(summary, "SolvedCount", "0", Vec2.Zero, 34, true, 120, color: Palette.Accent);
         var solved = count.sceneObject.AddComponent<CTextNumber>();
-        ScreenLayout.Label(summary, "SolvedLabel", "of " + Const.WORLD_NAME.Length * Const.MAX_LEVEL + " levels solved", new Vec2(95, 0), 34, false, 280,
-            TextAlign.Left, Palette.Text.WithAlpha(0.8f));
+        var words = ScreenLayout.Label(summary, "SolvedLabel", "of " + Const.WORLD_NAME.Length * Const.MAX_LEVEL + " levels solved", Vec2.Zero, 34, false, 280,
+            color: Palette.Text.WithAlpha(0.8f));
+        summary.sceneObject.AddComponent<TextRow>().texts = [count, words];
 
         // The buttons take their world from their place among these siblings.
         var worlds = ScreenLayout.Group(canvas, "Worlds", Vec2.Zero);

@@ -1,4 +1,5 @@
 using Quandrelite.Engine;
+using Quandrelite.Platform;
 using Quandrelite.Progress;
 using Quandrelite.Services;
 
@@ -31,7 +32,7 @@ public sealed class GameMaster : Behaviour
 
     static void FlushStore() => CPlayerPrefs.Save();
 
-    /// <summary>Tells the player, once, when the save they had was damaged or when saving fails.</summary>
+    /// <summary>Tells the player, once, when the save they had was damaged or when saving fails; and when a link found no browser after all.</summary>
     protected override void Update()
     {
         var store = PlayerPrefs.Store;
@@ -47,5 +48,6 @@ public sealed class GameMaster : Behaviour
             toldSaveFailing = store;
             toast.ShowMessage(CANNOT_SAVE, NOTICE_SECONDS);
         }
+        if (Links.TakeFailure()) toast.ShowMessage(Links.NO_BROWSER, Links.TOAST_SECONDS);
     }
 }

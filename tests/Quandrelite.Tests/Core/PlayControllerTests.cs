@@ -226,8 +226,9 @@ public class PlayControllerTests : PlayFixture
         host.Click(Named("ReplayButton").sceneObject);
         host.StepSeconds(0.5f);
         Assert.True(Dialogs.IsDialogShowing(DialogType.YesNo));
-        Assert.Contains(ButtonReplay.CONFIRM_TEXT, host.DrawnTexts());
-        Assert.Equal("Do you want to replay the game ?", ButtonReplay.CONFIRM_TEXT);
+        // A title over the question, and the question as it is written in English.
+        Assert.Contains("Replay", host.DrawnTexts());
+        Assert.Contains("Do you want to replay the game?", host.DrawnTexts());
 
         host.Click(Named("No").sceneObject);
         host.StepSeconds(1);

@@ -46,6 +46,21 @@ public class WorldMapTests : ScreensFixture
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(61)]
+    public void The_levels_solved_line_is_centred_whatever_the_count(int unlock)
+    {
+        for (int w = 1; w <= 4; w++) LevelController.SetUnlockLevel(w, unlock);
+        Open(GameScenes.WorldMap);
+        var count = SceneRenderer.ScreenRectOf(Named("SolvedCount").rectTransform, Camera.main!);
+        var words = SceneRenderer.ScreenRectOf(Named("SolvedLabel").rectTransform, Camera.main!);
+        Assert.Equal(unlock == 1 ? "0" : "240", TextOf("SolvedCount"));
+        Assert.Equal(Named("SolvedCount").GetComponent<Text>()!.preferredWidth, count.w, 1);
+        Assert.InRange(words.x - (count.x + count.w), 4, 16);
+        Assert.Equal(Screen.deviceWidth / 2f, (count.x + words.x + words.w) / 2, 1);
+    }
+
+    [Theory]
     [InlineData(1, "Beginner")]
     [InlineData(3, "Master")]
     [InlineData(4, "Expert")]
