@@ -19,7 +19,7 @@ public sealed class WindowInput
     bool down, pressedSinceFrame;
     // A click that went down and up between two frames: held for one frame, let go in the next.
     bool releaseNextFrame;
-    bool controlLastFrame;
+    bool controlLastFrame, closeRequested;
     int rawCounted;
     Vector2? pressedAt;
 
@@ -33,6 +33,9 @@ public sealed class WindowInput
     /// <summary>Keeps what the last poll brought; call it after every poll, Raylib's own in EndDrawing included.</summary>
     public void Collect()
     {
+        // Each poll replaces the window's close flag with what came since the one before, so a
+        // request is kept here until the loop asks, however many polls come between.
+        closeRequested |= Raylib.WindowShouldClose();
         int k;
         while ((k = Raylib.GetKeyPressed()) != 0)
             if (keys.Count < 64) keys.Add(k);
@@ -74,6 +77,14 @@ public sealed class WindowInput
         if (!RawClicks.PressPoint(number, out var onScreen)) return null;
         var p = onScreen - Raylib.GetWindowPosition();
         return p.X >= 0 && p.Y >= 0 && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight() ? p : null;
+    }
+
+    /// <summary>Whether the window's close button was pressed since the last call.</summary>
+    public bool TakeCloseRequest()
+    {
+        bool asked = closeRequested;
+        closeRequested = false;
+        return asked;
     }
 
     /// <summary>Hands this frame's input to the engine and starts gathering the next frame's.</summary>

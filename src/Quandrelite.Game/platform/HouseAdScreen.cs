@@ -169,6 +169,14 @@ public sealed class HouseAdScreen : Behaviour
     /// <summary>Stops the video; before its end nothing is earned.</summary>
     public void CloseVideo() => EndVideo(false);
 
+    /// <summary>Takes down whatever advert covers the window, as its close button would (a video earns nothing); none made, none shown, nothing happens.</summary>
+    public static void CloseFullScreen()
+    {
+        if (!CUtils.IsAlive(current)) return;
+        current.CloseInterstitial();
+        current.CloseVideo();
+    }
+
     protected override void Update()
     {
         // An Escape of the frame the advert came up in was meant for what was there before.

@@ -1,3 +1,4 @@
+using Quandrelite.Platform;
 using Quandrelite.Services;
 
 namespace Quandrelite;
@@ -31,6 +32,9 @@ public static partial class CUtils
     {
         if (GetActionTime(SHOW_ADS_ACTION) == 0) SetActionTime(SHOW_ADS_ACTION);
     }
+
+    /// <summary>Takes down a full-screen advert or video, as its close button would: the player has something more pressing to answer.</summary>
+    public static void CloseFullScreenAd() => HouseAdScreen.CloseFullScreen();
 
     public static void ShowBannerAd() => AdmobController.instance?.ShowBanner();
 

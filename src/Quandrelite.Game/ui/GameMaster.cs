@@ -32,12 +32,17 @@ public sealed class GameMaster : Behaviour
 
     static void FlushStore() => CPlayerPrefs.Save();
 
-    /// <summary>Tells the player, once, when the save they had was damaged or when saving fails; and when a link found no browser after all.</summary>
+    /// <summary>
+    /// Asks a quit question that a change of screen held back; tells the player, once, when the save
+    /// they had was damaged or when saving fails, and when a link found no browser after all.
+    /// </summary>
     protected override void Update()
     {
+        if (live != this) return;
+        QuitGame.AskIfHeldBack();
         var store = PlayerPrefs.Store;
         var toast = Toast.instance;
-        if (live != this || toast == null) return;
+        if (toast == null) return;
         if (store.LoadLostValues && toldDamage != store)
         {
             toldDamage = store;
