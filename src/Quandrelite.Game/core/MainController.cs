@@ -31,8 +31,9 @@ public sealed class MainController : BaseController
     /// <summary>The last move, while it can still be taken back.</summary>
     public Move? lastMove;
 
-    public const string NO_HINTS_TEXT = "No hints left\nGet more from the daily gift,\nlevel gifts and videos";
-    public const string NOTHING_TO_HINT_TEXT = "Every piece is in place or has its hint";
+    // One line each: a toast of one line fits the lane kept for it under the header.
+    public const string NO_HINTS_TEXT = "No hints left: a video brings one";
+    public const string NOTHING_TO_HINT_TEXT = "Every piece is placed or hinted";
     public const float HINT_TOAST_SECONDS = 3f;
 
     public const float GIFT_DELAY = 0.5f;

@@ -30,7 +30,7 @@ public static class PersistentLayout
         Sound.Create(root.transform, SoundLibrary.ButtonClips, SoundLibrary.OtherClips);
 
         var toasts = Canvas.Create("Toasts", root.transform);
-        Widgets.Toast(toasts.transform);
+        Widgets.Toast(toasts.transform).keepClearBelow = ScreenLayout.BannerHeight;
 
         Fader(root.transform);
         new SceneObject("AdmobController", root.transform).AddComponent<AdmobController>();
