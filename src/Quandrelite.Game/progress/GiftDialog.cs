@@ -65,7 +65,7 @@ public sealed class GiftDialog : Dialog
         if (offered && !opened)
         {
             opened = true;
-            GameState.hint.ChangeValue(Draw(minHint, maxHint));
+            Give(Draw(minHint, maxHint));
         }
     }
 
@@ -92,7 +92,13 @@ public sealed class GiftDialog : Dialog
             if (multipleHintText != null) multipleHintText.text = "Congratulations! You got " + n + " hints";
             if (multipleHintNumberText != null) multipleHintNumberText.text = n + " x";
         }
-        GameState.hint.ChangeValue(n);
+        Give(n);
+    }
+
+    static void Give(int hints)
+    {
+        GameState.hint.ChangeValue(hints);
+        Log.Info("gift opened: " + hints + (hints == 1 ? " hint" : " hints"));
     }
 
     /// <summary>A whole number from min to max inclusive; a range set the wrong way round gives min.</summary>
