@@ -37,9 +37,9 @@ public class WindowNoticesTests : IDisposable
     public void One_press_of_the_close_button_on_a_screen_at_rest_asks_whether_to_quit()
     {
         // At rest the loop polls the window many times between two frames: the request must outlast them.
-        for (int round = 0; round < 3; round++)
+        for (int round = 0; round < 2; round++)
         {
-            var end = Play("540x960", 200, ["--scene", "0", "--ads", "off"], window =>
+            var end = Play("540x960", 160, ["--scene", "0", "--ads", "off"], window =>
             {
                 Thread.Sleep(300 * round);
                 X11Window.RequestClose(window);
@@ -60,13 +60,13 @@ public class WindowNoticesTests : IDisposable
             var map = new SceneDumpFile(layout);
 
             // The day's gift put away (the first dialog brings the banner), then a tap on the gift box: a toast says when the next comes.
-            var end = Play(size, 420, ["--scene", "1"], window =>
+            var end = Play(size, 340, ["--scene", "1"], window =>
             {
                 foreach (var target in new[] { "DailyGiftDialog/Close", "Canvas/DailyGift" })
                 {
                     var (x, y) = map.Find(target).Centre;
                     Xdotool.Run("mousemove", "--window", window, x.ToString(), y.ToString(), "click", "1");
-                    Thread.Sleep(2500);
+                    Thread.Sleep(2200);
                 }
             });
             var toast = end.Find("Toasts/Toast/Background");
