@@ -18,12 +18,17 @@ public static class FrameBench
         host.LoadScene(scene);
         host.Step(300);
         const int frames = 3000;
+        // Processor time as well as wall time: on a shared machine the wall clock also counts the waits for a core.
+        var process = Process.GetCurrentProcess();
+        var cpuBefore = process.TotalProcessorTime;
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         host.Step(frames);
         sw.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"scene {scene}: {bytes / (double)frames:F1} bytes and {sw.Elapsed.TotalMicroseconds / frames:F1} µs per frame over {frames} frames ({host.Frame.Count} draw commands)");
+        process.Refresh();
+        var cpu = process.TotalProcessorTime - cpuBefore;
+        Console.WriteLine($"scene {scene}: {bytes / (double)frames:F1} bytes, {sw.Elapsed.TotalMicroseconds / frames:F1} µs and {cpu.TotalMicroseconds / frames:F1} µs of processor per frame over {frames} frames ({host.Frame.Count} draw commands)");
         return 0;
     }
 }

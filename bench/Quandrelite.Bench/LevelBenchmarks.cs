@@ -1,14 +1,15 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
+using Quandrelite.Core;
 using Quandrelite.Editor;
 
 namespace Quandrelite.Bench;
 
 /// <summary>
 /// The designers' level tools over all 240 records: verifying them (grammar, invariants, tray and
-/// the uniqueness search) from their texts, and generating them afresh with the default seed.
-/// Pinned to one core; generation is slow enough that a few iterations tell.
+/// the uniqueness search) from their texts, measuring their difficulty, and generating them afresh
+/// with the default seed. Pinned to one core; generation is slow enough that a few iterations tell.
 /// </summary>
 [Config(typeof(OneCore))]
 public class LevelBenchmarks
@@ -39,12 +40,19 @@ public class LevelBenchmarks
     }
 
     [Benchmark]
+    public double MeasureAll()
+    {
+        double effort = 0;
+        foreach (var json in records) effort += LevelDifficulty.Of(LevelParser.Parse(GameLevel.FromJson(json))).effort;
+        return effort;
+    }
+
+    [Benchmark]
     public int GenerateAll()
     {
         int length = 0;
         for (int world = 1; world <= 4; world++)
-            for (int level = 1; level <= Const.MAX_LEVEL; level++)
-                length += LevelGenerator.Generate(LevelGenerator.DEFAULT_SEED, world, level).pieces.Length;
+            length += LevelGenerator.GenerateWorld(LevelGenerator.DEFAULT_SEED, world).Sum(l => l.pieces.Length);
         return length;
     }
 }

@@ -45,7 +45,11 @@ public sealed class FirstFrame
         if (regular.IsEmpty || bold.IsEmpty) return new FirstFrame(audio, null, null);
         Font r = regular.Metrics, b = bold.Metrics;
         TextMetrics.Measure = (text, size, isBold) => RaylibRenderer.MeasureWidth(isBold ? b : r, text, size);
-        var size = options.WindowSize ?? (WindowSizing.DefaultWidth, WindowSizing.DefaultHeight);
+        // The size the window is about to take: asked for, or kept from the last run (see WindowSizing.Open);
+        // one filling the screen is stepped again at the monitor's size.
+        var kept = WindowPlacement.Load();
+        bool full = options.FullScreen ?? kept?.FullScreen == true;
+        var size = options.WindowSize ?? (kept is { } k && !full ? (k.Width, k.Height) : (WindowSizing.DefaultWidth, WindowSizing.DefaultHeight));
         Screen.SetSize(size.w, size.h);
         SceneManager.LoadSceneNow(scene);
         Runtime.Step(0);
@@ -56,9 +60,10 @@ public sealed class FirstFrame
     static RaylibAudioBackend? OpenSound(bool mute)
     {
         if (mute) return null;
+        RaylibLog.QuietAlsa();
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
-        Log.Info("no sound device: the game runs silent");
+        Log.Notice("no sound device: the game runs silent");
         return null;
     }
 }

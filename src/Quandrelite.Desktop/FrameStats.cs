@@ -38,6 +38,6 @@ public sealed class FrameStats
             long bytes = Math.Max(0, bytesBeforeLast - bytesAtWarm);
             line += FormattableString.Invariant($"; the {steady} steady frames: {cpu / steady:0.000} ms of processor time a frame, {bytes} B allocated");
         }
-        Log.Info(line);
+        Log.Notice(line);
     }
 }

@@ -1,10 +1,7 @@
 using System.Reflection;
-using Quandrelite.Art;
-using Quandrelite.Editor;
 using Quandrelite.Engine;
 using Quandrelite.Progress;
 using Quandrelite.Scenes;
-using Quandrelite.Services;
 
 namespace Quandrelite.Desktop;
 
@@ -12,44 +9,29 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        LaunchOptions options;
-        string? tool;
-        string[] toolArgs;
-        bool help, version;
-        try
+        WindowsConsole.Attach();
+        Log.File = new LogFile(DataFolder.Logs());
+        return Run(args, Console.Out, Console.Error);
+    }
+
+    /// <summary>The whole program, with its output and complaints going where the caller says.</summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr) =>
+        CommandLine.Root(RunGame).Invoke(args, stdout, stderr);
+
+    static int RunGame(CommandInput input)
+    {
+        if (input.Get(CommandLine.Version))
         {
-            (options, tool, toolArgs, help, version) = CommandLine.Parse(args);
+            input.Out.WriteLine("quandrelite " + Version);
+            return ExitCode.Ok;
         }
-        catch (UsageException e)
-        {
-            Console.Error.WriteLine($"quandrelite: {e.Message}");
-            Console.Error.WriteLine("Try 'quandrelite --help'.");
-            return 2;
-        }
-        if (help)
-        {
-            Console.WriteLine(CommandLine.Usage);
-            return 0;
-        }
-        if (version)
-        {
-            Console.WriteLine("quandrelite " + Version);
-            return 0;
-        }
-        if (tool != null) return RunTool(tool, toolArgs, options);
+        var options = CommandLine.Launch(input);
         if (!options.Headless) ComposeTable.Skip();
         if (!options.Headless && !Display.Available(out var why))
-        {
-            Console.Error.WriteLine($"quandrelite: {why}; to run without a window, add --headless");
-            return 2;
-        }
+            return input.Fail($"{why}; to run without a window, add --headless", ExitCode.Usage);
 
         var folder = DataFolder.Resolve(options.DataDir);
-        if (!DataFolderLock.TryTake(folder, out var held))
-        {
-            Console.Error.WriteLine("quandrelite: " + DataFolderLock.BusyMessage(folder));
-            return PrefsTool.BUSY;
-        }
+        if (!DataFolderLock.TryTake(folder, out var held)) return input.Fail(DataFolderLock.BusyMessage(folder), ExitCode.Busy);
         using (held)
         {
             // Read on a worker while the window opens: checking and decrypting the saves first loads
@@ -67,26 +49,6 @@ public static class Program
     public static string Version =>
         typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0";
 
-    static int RunTool(string tool, string[] args, LaunchOptions options)
-    {
-        switch (tool)
-        {
-            case "prefs":
-                return PrefsTool.Run(args, Console.Out, Console.Error, options.DataDir);
-            case "friends":
-                return FriendsTool.Run(args, Console.Out, Console.Error, options.DataDir);
-            case "levels":
-                return LevelTool.Run(args, Console.Out, Console.Error);
-            case "sounds":
-                return SoundTool.Run(args, Console.Out, Console.Error);
-            case "sprites":
-                return PictureTool.Run(args, Console.Out, Console.Error);
-            default:
-                Console.Error.WriteLine($"quandrelite: the {tool} tool is not available yet");
-                return 2;
-        }
-    }
-
     /// <summary>The game loop without a window: fixed steps, no sound, until the frame limit or a quit.</summary>
     static int RunHeadless(LaunchOptions options, int scene, Task prefs)
     {
@@ -102,7 +64,7 @@ public static class Program
             Runtime.Step(HeadlessHost.FrameTime);
             SceneRenderer.Build();
         }
-        if (options.DumpScene != null) SceneDump.WriteFile(options.DumpScene);
+        if (options.DumpScene != null && !SceneDump.WriteFile(options.DumpScene)) Application.exitCode = ExitCode.Failure;
         Application.NotifyQuitting();
         Warmup.Finish();
         return Application.exitCode;

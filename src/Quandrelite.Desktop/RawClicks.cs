@@ -8,7 +8,9 @@ namespace Quandrelite.Desktop;
 /// its own. The window library learns of the button only when the game polls its events, so a
 /// click that goes down and up between two polls (a quick tap, a touchpad's tap-to-click, xdotool's
 /// click, all while a slow frame draws) leaves no trace there. The counts let the window notice
-/// such a click afterwards. Where X11 or its input extension is missing the counts stay at 0.
+/// such a click afterwards. On Windows and macOS, and where X11 or its input extension is missing
+/// (a Wayland session without Xwayland), the counts stay at 0 and the mouse is read by polling
+/// alone, as the window library does, between frames too.
 /// </summary>
 public static unsafe class RawClicks
 {

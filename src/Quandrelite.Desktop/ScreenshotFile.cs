@@ -45,7 +45,7 @@ public static class ScreenshotFile
         var image = WindowSizing.LoadImageFromFramebuffer();
         bool ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
-        if (ok) Log.Info($"screenshot saved to {full}");
+        if (ok) Log.Notice($"screenshot saved to {full}");
         else Log.Error($"could not save the screenshot to {full}");
         return ok;
     }

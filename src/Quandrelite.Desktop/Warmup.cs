@@ -30,9 +30,9 @@ public static class Warmup
     public static bool FontsFromCache { get; private set; }
 
     /// <summary>Body text takes a light weight where the system has one, the regular one otherwise.</summary>
-    public static string? FindRegular() => SystemFont.FindLight() ?? SystemFont.Find("sans:style=Regular");
+    public static string? FindRegular() => SystemFont.Current.Regular();
 
-    public static string? FindBold() => SystemFont.Find("sans:style=Bold");
+    public static string? FindBold() => SystemFont.Current.Bold();
 
     /// <summary>
     /// The font of <paramref name="role"/> for the first frame: the one kept in the cache, whichever

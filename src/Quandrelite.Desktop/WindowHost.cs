@@ -12,12 +12,13 @@ public static class WindowHost
     /// <summary>Runs the game in the window; <paramref name="prefs"/> is the saves being read, waited for before the first scene.</summary>
     public static int Run(LaunchOptions options, int scene, Task prefs)
     {
+        RaylibLog.Install();
         var warm = Warmup.Start();
         var first = FirstFrame.Start(options, scene, warm, prefs);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the pictures smooth their own edges, and on a software renderer it
         // costs much of the window's opening and more than half of every frame.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // On macOS the window asks for the Retina display's full resolution rather than a scaled-up picture.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0));
         Raylib.InitWindow(WindowSizing.DefaultWidth, WindowSizing.DefaultHeight, "Quandrelite");
         Display.Release();
         DisplayLoss.Install();
@@ -32,7 +33,8 @@ public static class WindowHost
             if (audio != null) Raylib.CloseAudioDevice();
             return 1;
         }
-        WindowSizing.Open(options.WindowSize);
+        WindowSizing.Open(options.WindowSize, options.FullScreen);
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
 
         using var renderer = new RaylibRenderer();
@@ -90,7 +92,8 @@ public static class WindowHost
             frameTime = pacer.WaitForNextFrame(poll);
         }
         if (options.Frames != null) stats.Report(redraw.Drawn);
-        if (options.DumpScene != null) SceneDump.WriteFile(options.DumpScene);
+        if (options.DumpScene != null && !SceneDump.WriteFile(options.DumpScene)) Application.exitCode = ExitCode.Failure;
+        WindowSizing.Remember();
         Application.NotifyQuitting();
         Warmup.Finish();
         audio?.Dispose();

@@ -19,8 +19,18 @@ public sealed class WindowInput
     bool down, pressedSinceFrame;
     // A click that went down and up between two frames: held for one frame, let go in the next.
     bool releaseNextFrame;
-    bool controlLastFrame, closeRequested;
+    /// <summary>The modifier keys the game asks about, each for either key of its pair.</summary>
+    static readonly (KeyCode code, KeyboardKey left, KeyboardKey right)[] Modifiers =
+    {
+        (KeyCode.Control, KeyboardKey.LeftControl, KeyboardKey.RightControl),
+        (KeyCode.Shift, KeyboardKey.LeftShift, KeyboardKey.RightShift),
+    };
+    /// <summary>Which of them were held down at the end of the last frame.</summary>
+    readonly bool[] modifierLastFrame = new bool[2];
+    bool closeRequested;
     int rawCounted;
+    int fullScreenToggles;
+    bool altLastPoll;
     Vector2? pressedAt;
 
     /// <summary>Polls the window's events and keeps what they brought.</summary>
@@ -37,8 +47,17 @@ public sealed class WindowInput
         // request is kept here until the loop asks, however many polls come between.
         closeRequested |= Raylib.WindowShouldClose();
         int k;
+        // Alt counts as held with Enter when it was down at this poll or the last one, or went down
+        // since: a quick Alt+Enter can go down and up between two polls.
+        bool alt = altLastPoll || AltDown();
         while ((k = Raylib.GetKeyPressed()) != 0)
-            if (keys.Count < 64) keys.Add(k);
+        {
+            alt |= (KeyboardKey)k is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
+            // The window's own keys: they toggle full screen and never reach the game.
+            if ((KeyboardKey)k == KeyboardKey.F11 || ((KeyboardKey)k is KeyboardKey.Enter or KeyboardKey.KpEnter && alt)) fullScreenToggles++;
+            else if (keys.Count < 64) keys.Add(k);
+        }
+        altLastPoll = AltDown();
         int c;
         while ((c = Raylib.GetCharPressed()) > 0)
             if (chars.Count < 64) chars.Add(c);
@@ -87,9 +106,13 @@ public sealed class WindowInput
         return asked;
     }
 
+    static bool AltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+
     /// <summary>Hands this frame's input to the engine and starts gathering the next frame's.</summary>
     public void Feed()
     {
+        if (fullScreenToggles % 2 == 1) WindowSizing.ToggleFullScreen();
+        fullScreenToggles = 0;
         bool held = down;
         if (releaseNextFrame) releaseNextFrame = held = false;
         else if (!held && (pressedSinceFrame || MissedClick())) releaseNextFrame = held = true;
@@ -101,10 +124,10 @@ public sealed class WindowInput
         if (wheel.X != 0 || wheel.Y != 0) Input.FeedScroll(new Vec2(wheel.X, wheel.Y));
         wheel = Vector2.Zero;
 
-        bool controlTapped = false;
+        Span<bool> tapped = stackalloc bool[2];
         foreach (int key in keys)
         {
-            controlTapped |= (KeyboardKey)key is KeyboardKey.LeftControl or KeyboardKey.RightControl;
+            for (int m = 0; m < Modifiers.Length; m++) tapped[m] |= (KeyboardKey)key == Modifiers[m].left || (KeyboardKey)key == Modifiers[m].right;
             var code = (KeyboardKey)key switch
             {
                 KeyboardKey.Escape => KeyCode.Escape,
@@ -112,6 +135,7 @@ public sealed class WindowInput
                 KeyboardKey.Tab => KeyCode.Tab,
                 KeyboardKey.Enter or KeyboardKey.KpEnter => KeyCode.Return,
                 KeyboardKey.Z => KeyCode.Z,
+                KeyboardKey.Y => KeyCode.Y,
                 KeyboardKey.Left => KeyCode.LeftArrow,
                 KeyboardKey.Right => KeyCode.RightArrow,
                 _ => KeyCode.None,
@@ -121,16 +145,18 @@ public sealed class WindowInput
             Input.FeedKeyUp(code);
         }
         keys.Clear();
-        // Held rather than pressed, so a shortcut can ask whether Ctrl is down. A Ctrl that went down
-        // and up since the last frame counts as held, and so does one let go since then: a quick
-        // Ctrl+Z can end between two frames, its Z arriving only with the second.
-        bool controlNow = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        bool control = controlNow || controlTapped || controlLastFrame;
-        controlLastFrame = controlNow;
-        if (control != Input.GetKey(KeyCode.Control))
+        // Held rather than pressed, so a shortcut can ask whether Ctrl (or Shift) is down. One that
+        // went down and up since the last frame counts as held, and so does one let go since then: a
+        // quick Ctrl+Z can end between two frames, its Z arriving only with the second.
+        for (int m = 0; m < Modifiers.Length; m++)
         {
-            if (control) Input.FeedKeyDown(KeyCode.Control);
-            else Input.FeedKeyUp(KeyCode.Control);
+            var (code, left, right) = Modifiers[m];
+            bool now = Raylib.IsKeyDown(left) || Raylib.IsKeyDown(right);
+            bool isHeld = now || tapped[m] || modifierLastFrame[m];
+            modifierLastFrame[m] = now;
+            if (isHeld == Input.GetKey(code)) continue;
+            if (isHeld) Input.FeedKeyDown(code);
+            else Input.FeedKeyUp(code);
         }
         foreach (int ch in chars)
             if (ch >= 32 && ch < 0x10000) Input.FeedText(((char)ch).ToString());

@@ -30,19 +30,65 @@ public static class WindowSizing
     static float contentScale = 1;
     static (int w, int h)? requested;
 
-    /// <summary>Sizes the window just opened: as asked on the command line, or the default for this monitor.</summary>
-    public static void Open((int w, int h)? size)
+    /// <summary>
+    /// Sizes and places the window just opened: at the size asked on the command line, else as the
+    /// game last ended (see <see cref="WindowPlacement"/>), else the default for this monitor; at
+    /// its last place when that is on a monitor connected now; full screen as asked, else as it ended.
+    /// </summary>
+    public static void Open((int w, int h)? size, bool? fullScreen)
     {
         requested = size;
         contentScale = ContentScale();
-        var (w, h) = size ?? DefaultFor(contentScale);
-        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight())
-        {
-            Raylib.SetWindowSize(w, h);
-            Centre(w, h);
-        }
+        var kept = WindowPlacement.Load();
+        var (w, h) = size ?? kept?.FitSize(Scaled(MinWidth, MinHeight), MonitorSize()) ?? DefaultFor(contentScale);
+        bool resized = w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight();
+        if (resized) Raylib.SetWindowSize(w, h);
+        if (kept is { } at && at.IsReachable((w, h), Monitors())) Raylib.SetWindowPosition(at.X, at.Y);
+        else if (resized) Centre(w, h);
         ApplyMinSize();
+        bool full = fullScreen ?? kept?.FullScreen == true;
+        if (full) ToggleFullScreen();
         Track();
+        var place = Raylib.GetWindowPosition();
+        Log.Info($"window: {w}x{h} at {place.X:0},{place.Y:0}{(full ? ", full screen" : "")}");
+    }
+
+    /// <summary>Whether the window fills its monitor (without a change of the monitor's mode).</summary>
+    public static bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The window's place and size before it went full screen.</summary>
+    static WindowPlacement windowed;
+
+    /// <summary>
+    /// F11 and Alt+Enter: the window fills the monitor it is on, borderless and without a change of
+    /// video mode (the game draws at any size), or goes back to the place and size it had.
+    /// </summary>
+    public static void ToggleFullScreen()
+    {
+        if (!IsFullScreen)
+        {
+            windowed = Current(fullScreen: false);
+            Raylib.ToggleBorderlessWindowed();
+            return;
+        }
+        Raylib.ToggleBorderlessWindowed();
+        // Our own record of the window, not the window library's: a move by the desktop escapes it.
+        Raylib.SetWindowSize(windowed.Width, windowed.Height);
+        Raylib.SetWindowPosition(windowed.X, windowed.Y);
+    }
+
+    /// <summary>Keeps the window's place, size and full screen in the store for the next run; call before the game's last save.</summary>
+    public static void Remember()
+    {
+        // A maximized or minimized window's own size is not the player's: the one kept before stays.
+        if (!IsFullScreen && (Raylib.IsWindowMaximized() || Raylib.IsWindowMinimized())) return;
+        (IsFullScreen ? windowed with { FullScreen = true } : Current(fullScreen: false)).Save();
+    }
+
+    static WindowPlacement Current(bool fullScreen)
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), fullScreen);
     }
 
     /// <summary>
@@ -94,16 +140,32 @@ public static class WindowSizing
 
     static (int w, int h) DefaultFor(float scale)
     {
-        int monitor = Raylib.GetCurrentMonitor();
-        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        var (mw, mh) = MonitorSize();
         // Without a monitor to measure, nothing is shrunk.
         return mw > 0 && mh > 0 ? DefaultFor(scale, mw, mh) : DefaultFor(scale, int.MaxValue / 2, int.MaxValue / 2);
+    }
+
+    static (int w, int h) Scaled(int w, int h) => ((int)MathF.Round(w * contentScale), (int)MathF.Round(h * contentScale));
+
+    static (int w, int h) MonitorSize()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        return (Math.Max(0, Raylib.GetMonitorWidth(monitor)), Math.Max(0, Raylib.GetMonitorHeight(monitor)));
+    }
+
+    static IEnumerable<(int x, int y, int w, int h)> Monitors()
+    {
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            yield return ((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
     }
 
     /// <summary>The smallest window at this scale, but never more than the size asked for on the command line.</summary>
     static void ApplyMinSize()
     {
-        int w = (int)MathF.Round(MinWidth * contentScale), h = (int)MathF.Round(MinHeight * contentScale);
+        var (w, h) = Scaled(MinWidth, MinHeight);
         if (requested is var (rw, rh))
         {
             w = Math.Min(w, rw);
@@ -121,8 +183,11 @@ public static class WindowSizing
         Raylib.SetWindowPosition((int)at.X + Math.Max(0, (mw - w) / 2), (int)at.Y + Math.Max(0, (mh - h) / 2));
     }
 
+    /// <summary>How many window units a point of the design takes on this monitor.</summary>
     static float ContentScale()
     {
+        // macOS measures windows in points and scales them for a Retina display itself.
+        if (OperatingSystem.IsMacOS()) return 1f;
         var s = Raylib.GetWindowScaleDPI();
         float scale = MathF.Max(s.X, s.Y);
         return float.IsFinite(scale) && scale > 0 ? Math.Clamp(scale, 0.5f, 4f) : 1f;

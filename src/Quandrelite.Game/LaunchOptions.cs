@@ -25,4 +25,7 @@ public sealed record LaunchOptions
 
     /// <summary>The window's size in device pixels, or the headless screen's; null for the default.</summary>
     public (int w, int h)? WindowSize { get; init; }
+
+    /// <summary>Whether the window starts filling the screen; null for the way the last run ended.</summary>
+    public bool? FullScreen { get; init; }
 }

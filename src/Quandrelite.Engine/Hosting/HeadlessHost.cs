@@ -122,6 +122,14 @@ public sealed class HeadlessHost
         Input.FeedKeyUp(held);
     }
 
+    /// <summary>Presses <paramref name="key"/> while two others are held down, as Ctrl+Shift+Z.</summary>
+    public void PressKey(KeyCode held, KeyCode alsoHeld, KeyCode key)
+    {
+        Input.FeedKeyDown(alsoHeld);
+        PressKey(held, key);
+        Input.FeedKeyUp(alsoHeld);
+    }
+
     /// <summary>Turns the wheel by <paramref name="notches"/> (y up is positive) for one frame.</summary>
     public void Scroll(Vec2 notches)
     {

@@ -24,7 +24,7 @@ public static class SceneDump
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             using (var stream = File.Create(full)) Write(stream);
-            Log.Info($"scene dump saved to {full}");
+            Log.Notice($"scene dump saved to {full}");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -1,16 +1,21 @@
 namespace Quandrelite.Engine;
 
 /// <summary>
-/// The developer log: lines go to standard error and are kept for tests and tools. Start-up
-/// workers write to it too, so a line is added whole under a lock.
+/// The developer log: every line is kept for tests and tools and goes to the log file; only errors
+/// and notices also go to standard error, so a player's terminal shows what they need and not the
+/// game's inner workings.
+/// Start-up workers write to it too, so a line is added whole under a lock.
 /// </summary>
 public static class Log
 {
     static readonly List<string> lines = new();
     static readonly object sync = new();
 
-    /// <summary>Where lines are written; null keeps them in memory only.</summary>
+    /// <summary>Where errors and notices are written (standard error); null keeps them in memory only.</summary>
     public static TextWriter? Output { get; set; } = Console.Error;
+
+    /// <summary>The file every line also goes to; null (tests, by default) keeps none.</summary>
+    public static LogFile? File { get; set; }
 
     public static IReadOnlyList<string> Lines => lines;
 
@@ -27,18 +32,23 @@ public static class Log
         return value[..max] + "… (" + (value.Length - max) + " more characters)";
     }
 
-    public static void Info(string message) => Write(message);
+    /// <summary>A line for the log alone: what the game did, for whoever looks into it later.</summary>
+    public static void Info(string message) => Write(message, toTerminal: false);
 
-    public static void Error(string message) => Write("error: " + message);
+    /// <summary>A line the person at the terminal needs too: a result they asked for, or why the game behaves otherwise than they expect.</summary>
+    public static void Notice(string message) => Write(message, toTerminal: true);
 
-    static void Write(string line)
+    public static void Error(string message) => Write("error: " + message, toTerminal: true);
+
+    static void Write(string line, bool toTerminal)
     {
         line = Cut(line, LineLength);
         lock (sync)
         {
             if (lines.Count >= 10_000) lines.RemoveRange(0, 5_000);
             lines.Add(line);
-            Output?.WriteLine(line);
+            if (toTerminal) Output?.WriteLine(line);
+            File?.Write(line, DateTime.Now);
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Quandrelite.Engine;
 
 /// <summary>
@@ -16,10 +18,10 @@ public sealed class DataFolderLock : IDisposable
 
     /// <summary>
     /// Takes the lock on <paramref name="folder"/>, creating the folder when needed. False when
-    /// another process holds it. True with <paramref name="held"/> null when no lock can be taken
-    /// there at all (a folder that cannot be written): that is logged, and saving will fail anyway.
+    /// another process holds it. A folder where no lock can be taken at all (one that cannot be
+    /// made or written) throws <see cref="IOException"/> saying so: nothing may run there unlocked.
     /// </summary>
-    public static bool TryTake(string folder, out DataFolderLock? held)
+    public static bool TryTake(string folder, [NotNullWhen(true)] out DataFolderLock? held)
     {
         held = null;
         var path = Path.Combine(folder, FileName);
@@ -36,8 +38,7 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"cannot lock the data folder {folder} ({e.Message})");
-            return true;
+            throw new IOException($"cannot use the data folder {folder}: {e.Message}", e);
         }
     }
 

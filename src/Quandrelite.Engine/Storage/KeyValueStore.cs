@@ -176,7 +176,7 @@ public sealed class KeyValueStore
             SaveFailing = true;
             return false;
         }
-        if (SaveFailing) Log.Info($"prefs: saved {FilePath} again");
+        if (SaveFailing) Log.Notice($"prefs: saved {FilePath} again");
         SaveFailing = false;
         return true;
     }

@@ -88,6 +88,37 @@ public static class RegularFile
     /// <summary>Writes <paramref name="text"/> as UTF-8 without a byte-order mark, as <see cref="WriteAllBytes"/> does.</summary>
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, Encoding.UTF8.GetBytes(text));
 
+    /// <summary>
+    /// Adds <paramref name="bytes"/> at the end of <paramref name="path"/> (made, with its folder, when
+    /// missing) and gives the file's length after them. Several processes may append to one file:
+    /// each write lands whole at its end. Only a regular file is written; on Linux a link is not
+    /// followed. Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> on failure.
+    /// </summary>
+    public static long Append(string path, ReadOnlySpan<byte> bytes)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        if (!OperatingSystem.IsLinux())
+        {
+            using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            stream.Write(bytes);
+            stream.Flush();
+            return stream.Length;
+        }
+        int fd = open(path, O_WRONLY | O_APPEND | O_CREAT | O_NOFOLLOW | O_NONBLOCK | O_CLOEXEC, Mode0644);
+        if (fd < 0) throw ErrorFor(path, Marshal.GetLastPInvokeError());
+        using var handle = new SafeFileHandle(fd, ownsHandle: true);
+        var status = new byte[256];
+        if (statx(fd, "", AT_EMPTY_PATH, STATX_TYPE, status) == 0 && (BitConverter.ToUInt16(status, 28) & S_IFMT) != S_IFREG)
+            throw new IOException($"{path} is not a regular file");
+        for (int done = 0; done < bytes.Length;)
+        {
+            nint wrote = write(fd, ref MemoryMarshal.GetReference(bytes[done..]), bytes.Length - done);
+            if (wrote < 0) throw ErrorFor(path, Marshal.GetLastPInvokeError());
+            done += (int)wrote;
+        }
+        return RandomAccess.GetLength(handle);
+    }
+
     static string Describe(long bytes) => bytes % MiB == 0 ? $"{bytes / MiB} MiB" : $"{bytes} bytes";
 
     static FileStream OpenRead(string path)
@@ -132,6 +163,7 @@ public static class RegularFile
     }
 
     const int O_RDONLY = 0, O_NONBLOCK = 0x800, O_CLOEXEC = 0x80000;
+    const int O_WRONLY = 1, O_CREAT = 0x40, O_APPEND = 0x400, O_NOFOLLOW = 0x20000, Mode0644 = 0x1A4;
     const int AT_EMPTY_PATH = 0x1000;
     const uint STATX_TYPE = 1;
     const int S_IFMT = 0xF000, S_IFREG = 0x8000;
@@ -139,6 +171,12 @@ public static class RegularFile
 
     [DllImport("libc", SetLastError = true)]
     static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
+
+    [DllImport("libc", SetLastError = true)]
+    static extern nint write(int fd, ref byte buffer, nint count);
 
     // struct statx has one layout on every Linux architecture: stx_mode is the u16 at offset 28.
     [DllImport("libc", SetLastError = true)]

@@ -75,6 +75,9 @@ public static class ArtLibrary
 
     public static Sprite Icon(IconKind kind) => Store.Get(iconNames[(int)kind], () => IconArt.Icon(kind));
 
+    /// <summary>The game's icon at <paramref name="size"/> pixels square.</summary>
+    public static Sprite AppIcon(int size) => Store.Get(AppIconArt.NameOf(size), () => AppIconArt.Icon(size));
+
     /// <summary>
     /// A picture composed from others (a widget's face, say) under its own name, made on first use
     /// and kept, and cached like the library's own.
@@ -98,6 +101,7 @@ public static class ArtLibrary
         yield return static () => _ = Sparkle;
         foreach (var kind in Enum.GetValues<PanelKind>().Where(k => k != PanelKind.Dialog)) yield return () => _ = Button(kind);
         foreach (var kind in Enum.GetValues<IconKind>()) yield return () => _ = Icon(kind);
+        foreach (int size in AppIconArt.WindowSizes) yield return () => _ = AppIcon(size);
     }
 
     /// <summary>Forgets every picture, so each is made (or read from a cache) again on its next use.</summary>

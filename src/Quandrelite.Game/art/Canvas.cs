@@ -64,6 +64,29 @@ internal sealed class Canvas
     public void Fill(Shape shape, Color color) =>
         Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => color.WithAlpha(color.a * Coverage(shape(x, y))));
 
+    /// <summary>
+    /// <see cref="Fill"/> for a small shape: only the pixels whose centres lie within the box from
+    /// (<paramref name="left"/>, <paramref name="bottom"/>) to (<paramref name="right"/>, <paramref name="top"/>)
+    /// are painted, so a drawing of many small shapes costs what the shapes cover, not the canvas.
+    /// </summary>
+    public void Fill(Shape shape, Color color, float left, float bottom, float right, float top)
+    {
+        float cx = Width / 2f, cy = Height / 2f;
+        int col0 = Math.Max(0, (int)MathF.Floor(left + cx)), col1 = Math.Min(Width, (int)MathF.Ceiling(right + cx));
+        int row0 = Math.Max(0, (int)MathF.Floor(cy - top)), row1 = Math.Min(Height, (int)MathF.Ceiling(cy - bottom));
+        for (int row = row0; row < row1; row++)
+        {
+            float y = cy - (row + 0.5f);
+            for (int col = col0; col < col1; col++)
+            {
+                float a = color.a * Coverage(shape(col + 0.5f - cx, y));
+                if (a <= 0f) continue;
+                int i = row * Width + col;
+                px[i] = new Vector4(color.r * a, color.g * a, color.b * a, a) + px[i] * (1f - a);
+            }
+        }
+    }
+
     public static float Coverage(float distance) => Math.Clamp(0.5f - distance, 0f, 1f);
 
     /// <summary>Composites a sprite, scaled and tinted, with its centre at (cx, cy) in centred y-up

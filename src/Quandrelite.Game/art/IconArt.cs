@@ -33,6 +33,8 @@ public static class IconArt
         IconKind.Close => (x, y) => Sdf.Union(Sdf.Capsule(x, y, -24f, -24f, 24f, 24f, 7f), Sdf.Capsule(x, y, -24f, 24f, 24f, -24f, 7f)),
         IconKind.Replay => Replay(),
         IconKind.Undo => Undo,
+        // The undo hook turned round.
+        IconKind.Redo => (x, y) => Undo(-x, y),
         IconKind.Hint => Bulb,
         IconKind.SoundOn => (x, y) => Sdf.Union(Speaker(x + 2f, y),
             Sdf.Union(Sdf.Arc(x + 2f, y, 14f, 3.8f, -48f * Deg, 48f * Deg), Sdf.Arc(x + 2f, y, 27f, 3.8f, -50f * Deg, 50f * Deg))),

@@ -30,4 +30,5 @@ public enum IconKind
     Friends,
     Check,
     Undo,
+    Redo,
 }

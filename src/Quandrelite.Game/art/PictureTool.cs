@@ -4,14 +4,16 @@ namespace Quandrelite.Art;
 
 /// <summary>
 /// <c>quandrelite sprites export DIR</c>: writes every picture as DIR/&lt;name&gt;.png, plus two
-/// previews that put them together (a board with its tray, and a dialog with buttons and icons).
+/// previews that put them together (a board with its tray, and a dialog with buttons and icons),
+/// and the game's icon at every size desktops ask for (app_icon_16.png to app_icon_512.png).
 /// </summary>
 public static class PictureTool
 {
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr) =>
-        ExportCommand.Run("sprites", args, stdout, stderr, static (dir, output) =>
+    public static Command Command { get; } =
+        ExportCommand.Of("sprites", "the game's pictures", "write every picture as DIR/<name>.png, two previews and the icon at every size", static (dir, output) =>
         {
             var sprites = new List<Sprite>(ArtLibrary.BuildAll()) { BoardPreview(), InterfacePreview() };
+            sprites.AddRange(AppIconArt.Sizes.Select(ArtLibrary.AppIcon));
             foreach (var sprite in sprites)
             {
                 string file = sprite.name + ".png";

@@ -5,8 +5,8 @@ namespace Quandrelite.Art;
 /// <summary><c>quandrelite sounds export DIR</c>: writes every clip as DIR/&lt;name&gt;.wav.</summary>
 public static class SoundTool
 {
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr) =>
-        ExportCommand.Run("sounds", args, stdout, stderr, static (dir, output) =>
+    public static Command Command { get; } =
+        ExportCommand.Of("sounds", "the game's sounds and music", "write every sound as DIR/<name>.wav", static (dir, output) =>
         {
             foreach (var clip in SoundLibrary.All)
             {

@@ -37,26 +37,27 @@ public sealed class Autoplay : Behaviour
         yield return PutDialogsAway();
         var board = TileRegion.instance;
         var cam = Camera.main;
-        if (board == null || cam == null || board.pieces.Count == 0 || !GameState.canPlay)
+        if (board?.model == null || cam == null || board.pieces.Count == 0 || !GameState.canPlay)
         {
             yield return GiveUp("autoplay: no playable board");
             yield break;
         }
 
-        if (AllCovered(board))
+        var model = board.model!;
+        if (model.IsComplete)
         {
-            var p = board.pieces.Find(x => x.status == Piece.Status.OnBoard);
-            if (p != null && board.slots.TryGetValue(p.boardPositions[0], out var place)) yield return Drag(p, place.transform.Position);
+            var p = board.pieces.Find(x => model.AnchorOf(x.id) != null);
+            if (p != null) yield return Drag(p, board.slots[model.AnchorOf(p.id)!.Value].transform.Position);
         }
         else
         {
             foreach (var p in board.pieces)
             {
-                if (p.isExtra || AtOwnPlace(p)) continue;
+                if (p.isExtra || model.AnchorOf(p.id) == p.center) continue;
                 // Whatever lies on this piece's solution cells goes back to the tray first.
-                foreach (var q in board.pieces)
-                    if (q != p && q.status == Piece.Status.OnBoard && q.boardPositions.Exists(p.defaultPositions.Contains))
-                        yield return Drag(q, q.bottomBackground!.transform.Position);
+                foreach (var cell in p.defaultPositions)
+                    if (model.PieceAt(cell) is int q and >= 0 && q != p.id)
+                        yield return Drag(board.pieces[q], board.pieces[q].bottomBackground!.transform.Position);
                 if (board.slots.TryGetValue(p.center, out var own)) yield return Drag(p, own.transform.Position);
             }
         }
@@ -73,7 +74,7 @@ public sealed class Autoplay : Behaviour
             yield return GiveUp(what + " did not complete");
             yield break;
         }
-        Log.Info(what + " complete");
+        Log.Notice(what + " complete");
 
         waited = 0;
         while (CompleteDialogShowing() == null && waited < DialogWait)
@@ -124,15 +125,6 @@ public sealed class Autoplay : Behaviour
         yield return new WaitForSecondsRealtime(QuitDelay);
         Application.Quit();
     }
-
-    static bool AllCovered(TileRegion board)
-    {
-        foreach (var slot in board.slots.Values)
-            if (!slot.hasCover) return false;
-        return true;
-    }
-
-    static bool AtOwnPlace(Piece p) => p.status == Piece.Status.OnBoard && p.boardPositions.Count > 0 && p.boardPositions[0] == p.center;
 
     /// <summary>Drags <paramref name="piece"/> so that its anchor ends on <paramref name="target"/> (world), then waits for it to settle.</summary>
     IEnumerator Drag(Piece piece, Vec3 target)

@@ -3,10 +3,15 @@ using Quandrelite.UI;
 
 namespace Quandrelite.Core;
 
-/// <summary>Takes the last move back (as Ctrl+Z does); it dims while there is none to take back.</summary>
+/// <summary>
+/// Takes the last move back (as Ctrl+Z does), or with <see cref="redo"/> makes the move taken back
+/// last again (Ctrl+Shift+Z, Ctrl+Y); it dims while there is none.
+/// </summary>
 public sealed class ButtonUndo : MyButton
 {
     const float DimmedAlpha = 0.45f;
+
+    public bool redo;
 
     CanvasGroup? group;
 
@@ -18,7 +23,8 @@ public sealed class ButtonUndo : MyButton
 
     protected override void Update()
     {
-        bool can = MainController.instance?.CanUndo == true;
+        var main = MainController.instance;
+        bool can = main != null && (redo ? main.CanRedo : main.CanUndo);
         if (group != null) group.alpha = can ? 1f : DimmedAlpha;
         if (button != null) button.interactable = can;
     }
@@ -26,6 +32,7 @@ public sealed class ButtonUndo : MyButton
     public override void OnButtonClick()
     {
         base.OnButtonClick();
-        MainController.instance?.Undo();
+        if (redo) MainController.instance?.Redo();
+        else MainController.instance?.Undo();
     }
 }

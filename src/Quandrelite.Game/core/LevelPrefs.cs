@@ -3,7 +3,10 @@ using System.Text.Json.Serialization;
 
 namespace Quandrelite.Core;
 
-/// <summary>The places of the pieces lying on the board: of a completed level, or of one left unfinished.</summary>
+/// <summary>
+/// The places of the pieces lying on the board: of a completed level, or of one left unfinished,
+/// which also keeps its moves to take back and make again.
+/// </summary>
 public sealed class LevelPrefs
 {
     public List<PiecePrefs> piecesPrefs = new();
@@ -11,6 +14,26 @@ public sealed class LevelPrefs
     /// <summary>The moves made so far on a level left unfinished; 0, and not written, for a completed one.</summary>
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
     public int moves;
+
+    /// <summary>An unfinished level's moves, oldest first, and how many of them stand (the rest were taken back); absent elsewhere, and in texts kept before there was a history.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public List<MovePrefs>? history;
+
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public int? done;
+
+    /// <summary>The kept moves, or none when there are none or one of them cannot be read.</summary>
+    public List<Move>? Moves()
+    {
+        if (history == null || history.Count == 0) return null;
+        var list = new List<Move>(history.Count);
+        foreach (var m in history)
+        {
+            if (m.ToMove() is not Move move) return null;
+            list.Add(move);
+        }
+        return list;
+    }
 
     /// <summary>Compact JSON, fields in declaration order: {"piecesPrefs":[{"id":0,"boardPosition":"0,0"}]}.</summary>
     public string ToJson() => JsonSerializer.Serialize(this, GameJson.Default.LevelPrefs);
@@ -39,6 +62,8 @@ public sealed class LevelPrefs
             if (p == null) return null;
             p.boardPosition ??= "";
         }
+        // A damaged history costs only the history: the places still read.
+        if (prefs.history != null && prefs.history.Exists(m => m == null)) prefs.history = null;
         return prefs;
     }
 }

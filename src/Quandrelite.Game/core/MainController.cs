@@ -6,8 +6,10 @@ namespace Quandrelite.Core;
 
 /// <summary>
 /// Runs the play screen: loads the chosen level and its saved arrangement, has the board built and
-/// arms the level gift; spends hints and replays on request; at completion stores the finished
-/// arrangement, unlocks the next level and opens the complete dialog once the cells have faded.
+/// arms the level gift; spends hints, takes moves back and makes them again, and replays on
+/// request. It listens to the board's model: every move is kept with the unfinished level, and at
+/// completion it stores the finished arrangement, unlocks the next level and, once the last piece
+/// rests and the cells have faded, opens the complete dialog.
 /// </summary>
 public sealed class MainController : BaseController
 {
@@ -22,14 +24,17 @@ public sealed class MainController : BaseController
     public LevelPrefs levelPrefs = new();
     public Text? levelText;
 
-    /// <summary>Moves made in this attempt at the level: since it was opened afresh or replayed, kept with an unfinished one.</summary>
-    public int moves;
+    /// <summary>The board's model, once the level has loaded.</summary>
+    Board? board;
 
-    /// <summary>A move that can be taken back: the piece, and the board cell of its anchor before it (none: the tray).</summary>
-    public readonly record struct Move(Piece piece, Vec2? from);
+    /// <summary>Moves of this attempt made before its kept history began (a save of an older version kept only their count).</summary>
+    int movesBefore;
 
-    /// <summary>The last move, while it can still be taken back.</summary>
-    public Move? lastMove;
+    /// <summary>The unfinished level's text as the store holds it ("" for none), so a change that leaves it as it was writes nothing.</summary>
+    string keptProgress = "";
+
+    /// <summary>Moves made in this attempt at the level, those taken back not counted: since it was opened afresh or replayed, kept with an unfinished one.</summary>
+    public int moves => movesBefore + (board?.Made ?? 0);
 
     // One line each: a toast of one line fits the lane kept for it under the header.
     public const string NO_HINTS_TEXT = "No hints left: a video brings one";
@@ -64,7 +69,7 @@ public sealed class MainController : BaseController
             return;
         }
 
-        RestoreArrangement();
+        var progress = RestoreArrangement();
 
         try
         {
@@ -77,6 +82,14 @@ public sealed class MainController : BaseController
             return;
         }
 
+        board = tileRegion?.model;
+        if (board != null)
+        {
+            if (progress != null) RestoreHistory(progress);
+            board.Landed += OnLanded;
+            board.Removed += OnRemoved;
+            board.Completed += OnBoardCompleted;
+        }
         GameState.canPlay = true;
         if (levelText != null) levelText.text = Title(world, level);
         ProcessLevelGift();
@@ -84,29 +97,41 @@ public sealed class MainController : BaseController
     }
 
     /// <summary>
-    /// An unfinished attempt, when one was left, or else the arrangement of the last completion. A
-    /// damaged save must not lock the level for good: it is dropped like one that does not fit.
+    /// An unfinished attempt, when one was left (returned, for its history), or else the arrangement
+    /// of the last completion. A damaged save must not lock the level for good: it is dropped like
+    /// one that does not fit.
     /// </summary>
-    void RestoreArrangement()
+    LevelPrefs? RestoreArrangement()
     {
         var unfinished = Tavlorin.Utils.GetLevelProgress(world, level);
         if (unfinished.Length > 0)
         {
             if (LevelPrefs.FromJson(unfinished) is { } progress)
             {
-                moves = Math.Max(progress.moves, 0);
-                progress.moves = 0;
-                levelPrefs = progress;
-                return;
+                keptProgress = unfinished;
+                levelPrefs = new LevelPrefs { piecesPrefs = progress.piecesPrefs };
+                return progress;
             }
             Log.Info("unfinished arrangement of world " + world + " level " + level + " does not decode; it is dropped");
             Tavlorin.Utils.ClearLevelProgress(world, level);
         }
         var stored = Tavlorin.Utils.GetLevelData(world, level);
-        if (stored.Length == 0) return;
+        if (stored.Length == 0) return null;
         var decoded = LevelPrefs.FromJson(stored);
         if (decoded != null) levelPrefs = decoded;
         else Log.Info("saved arrangement of world " + world + " level " + level + " does not decode; every piece starts in the tray");
+        return null;
+    }
+
+    /// <summary>The kept moves of an unfinished attempt, when they still lead to the arrangement restored; otherwise only their count stays.</summary>
+    void RestoreHistory(LevelPrefs progress)
+    {
+        int total = Math.Max(progress.moves, 0);
+        movesBefore = total;
+        if (progress.history == null) return;
+        int standing = progress.done ?? progress.history.Count;
+        if (progress.Moves() is { } kept && board!.RestoreHistory(kept, standing)) movesBefore = Math.Max(total - standing, 0);
+        else Log.Info("the moves kept with world " + world + " level " + level + " do not lead to its arrangement; they are dropped");
     }
 
     /// <summary>The level's title, its world named: "Level 60 · Expert".</summary>
@@ -142,80 +167,120 @@ public sealed class MainController : BaseController
 
     public void AddHint(int num) => GameState.hint.ChangeValue(num);
 
-    /// <summary>Sends the pieces on the board back to the tray; hints and the stored arrangement stay.</summary>
+    /// <summary>
+    /// A fresh attempt: every piece on the board glides back to the tray and there is nothing to
+    /// take back; hints and the stored arrangement of the last completion stay.
+    /// </summary>
     public void Replay()
     {
         GameState.canPlay = true;
         ForgetAttempt();
-        if (tileRegion != null)
-        {
-            foreach (var piece in tileRegion.pieces) piece.MoveToBottom();
-            tileRegion.ShowTray();
-        }
+        board?.Reset();
+        tileRegion?.ShowTray();
         Sound.instance?.Play(Sound.Others.Replay, 1f);
     }
 
-    /// <summary>A fresh attempt: no moves made, nothing to take back, no unfinished arrangement kept.</summary>
+    /// <summary>No moves made and no unfinished arrangement kept: what a replay starts from.</summary>
     public void ForgetAttempt()
     {
-        moves = 0;
-        lastMove = null;
-        Tavlorin.Utils.ClearLevelProgress(world, level);
+        movesBefore = 0;
+        KeepProgress("");
     }
 
-    /// <summary>Told by a piece let go somewhere new: one more move, and the one that can be taken back.</summary>
-    public void OnMove(Piece piece, Vec2? from)
-    {
-        moves++;
-        lastMove = new Move(piece, from);
-    }
+    /// <summary>Whether a move can be taken back now: play goes on, the player holds no piece, and one stands.</summary>
+    public bool CanUndo => CanChange && board!.CanUndo;
 
-    /// <summary>Whether there is a move to take back now: play goes on and its piece rests.</summary>
-    public bool CanUndo => GameState.canPlay && lastMove is { } m && CUtils.IsAlive(m.piece) &&
-        m.piece.status is Piece.Status.OnBoard or Piece.Status.OnBottom;
+    /// <summary>Whether a move taken back can be made again now.</summary>
+    public bool CanRedo => CanChange && board!.CanRedo;
+
+    bool CanChange => GameState.canPlay && board != null && tileRegion != null && !tileRegion.AnyDragging;
 
     /// <summary>Takes the last move back: its piece glides to where it was before, in the tray or on the board.</summary>
     public void Undo()
     {
-        if (!CanUndo) return;
-        var move = lastMove!.Value;
-        bool undone;
-        if (move.from is Vec2 place) undone = move.piece.MoveToBoard(place);
-        else
-        {
-            undone = move.piece.status == Piece.Status.OnBoard;
-            move.piece.MoveToBottom();
-        }
-        if (!undone) return;
-        lastMove = null;
-        moves = Math.Max(moves - 1, 0);
+        if (CanUndo) board!.Undo();
     }
 
-    /// <summary>Keeps the arrangement of an unfinished level, so it survives closing the window; none is kept of an empty board.</summary>
+    /// <summary>Makes the move taken back last again.</summary>
+    public void Redo()
+    {
+        if (CanRedo) board!.Redo();
+    }
+
+    /// <summary>A piece has landed: the move counter, and the unfinished level as it stands now (unless that landing won it).</summary>
+    void OnLanded(Move move)
+    {
+        Tavlorin.Utils.IncreaseNumMoves(world, level);
+        SaveProgress();
+    }
+
+    void OnRemoved(Move move) => SaveProgress();
+
+    /// <summary>
+    /// Keeps the unfinished level, its arrangement and its moves, so it survives closing the window.
+    /// Nothing is kept of an empty board without moves, nor of a completed one.
+    /// </summary>
     public void SaveProgress()
     {
-        if (!GameState.canPlay || tileRegion == null) return;
-        var now = tileRegion.Arrangement();
-        if (now.Count == 0) Tavlorin.Utils.ClearLevelProgress(world, level);
-        else Tavlorin.Utils.SetLevelProgress(world, level, new LevelPrefs { piecesPrefs = now, moves = moves }.ToJson());
+        if (!GameState.canPlay || board == null || board.IsComplete) return;
+        var now = board.Arrangement();
+        if (now.Count == 0 && board.History.Count == 0)
+        {
+            KeepProgress("");
+            return;
+        }
+        var history = new List<MovePrefs>(board.History.Count);
+        foreach (var m in board.History) history.Add(MovePrefs.Of(m));
+        KeepProgress(new LevelPrefs { piecesPrefs = now, moves = moves, history = history, done = board.Done }.ToJson());
+    }
+
+    void KeepProgress(string text)
+    {
+        if (text == keptProgress) return;
+        keptProgress = text;
+        if (text.Length == 0) Tavlorin.Utils.ClearLevelProgress(world, level);
+        else Tavlorin.Utils.SetLevelProgress(world, level, text);
     }
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Z) && Input.GetKey(KeyCode.Control) && !CUtils.IsDialogShowing()) Undo();
+        if (!Input.GetKey(KeyCode.Control) || CUtils.IsDialogShowing()) return;
+        bool shift = Input.GetKey(KeyCode.Shift);
+        if (Input.GetKeyDown(KeyCode.Y) || (shift && Input.GetKeyDown(KeyCode.Z))) Redo();
+        else if (Input.GetKeyDown(KeyCode.Z)) Undo();
     }
 
-    /// <summary>Called by the board once every slot is covered and the arrangement rebuilt.</summary>
-    public void OnComplete(int numTile)
+    /// <summary>
+    /// The board is covered: play stops, and the finished arrangement, the unlock and the end of the
+    /// unfinished attempt are stored at once. The show waits for the last piece to come to rest.
+    /// </summary>
+    void OnBoardCompleted()
     {
         GameState.canPlay = false;
-        lastMove = null;
-        Tavlorin.Utils.ClearLevelProgress(world, level);
+        tileRegion?.SavePrefs();
+        KeepProgress("");
         Tavlorin.Utils.SetLevelData(world, level, levelPrefs.ToJson());
         if (level == LevelController.GetUnlockLevel(world)) LevelController.SetUnlockLevel(world, level + 1);
-        // On disk long before the dialog, once the landing that completed the level has been counted
-        // too: a crash or a power cut while it shows must not lock the level again.
+        // On disk long before the dialog: a crash or a power cut while it shows must not lock the level again.
         Timer.Schedule(this, 0, static () => CPlayerPrefs.Save());
+        winToShow = true;
+    }
+
+    /// <summary>A win waiting for the last piece to come to rest before the board shows it.</summary>
+    bool winToShow;
+
+    // After the frame's glides have moved: the show starts in the frame the last piece lands.
+    protected override void LateUpdate()
+    {
+        if (!winToShow || tileRegion == null || tileRegion.AnyMoving) return;
+        winToShow = false;
+        // A replay in the meantime has emptied the board again.
+        if (!GameState.canPlay) OnComplete(tileRegion.CheckGameComplete());
+    }
+
+    /// <summary>The win shows: the complete sound at once, and the dialog once the <paramref name="numTile"/> cells have faded.</summary>
+    public void OnComplete(int numTile)
+    {
         // A replay in the meantime has emptied the board again: no dialog saying it is covered.
         Timer.Schedule(this, COMPLETE_DELAY_PER_TILE * numTile + COMPLETE_DELAY, static () =>
         {

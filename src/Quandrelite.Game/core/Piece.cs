@@ -4,37 +4,22 @@ using Quandrelite.UI;
 
 namespace Quandrelite.Core;
 
-/// <summary>A rigid group of cells that the player moves between the tray and the board.</summary>
-public sealed class Piece : Behaviour
+/// <summary>
+/// A rigid group of cells that the player moves between the tray and the board. It takes the
+/// pointer and animates; where it lies is its board's model, which it asks to place or remove it
+/// when it is let go.
+/// </summary>
+public sealed class Piece : HexPiece
 {
     public enum Status { Dragging = 0, OnBoard = 1, OnBottom = 2, OnTween = 3 }
 
-    /// <summary>Index of the piece's entry in the record; it picks the colour and keys the saved place.</summary>
-    public int id;
-    /// <summary>The first cell at the solution place: the anchor.</summary>
-    public Vec2 center;
-    /// <summary>The cells at the solution place, in record order.</summary>
-    public List<Vec2> defaultPositions = new();
-    /// <summary>The board cells covered while the piece lies on the board, in the order of <see cref="tiles"/>.</summary>
-    public List<Vec2> boardPositions = new();
-    /// <summary>Each cell minus <see cref="center"/>, in record order.</summary>
-    public List<Vec2> tilePositions = new();
-    /// <summary>The slots found under the piece during a drag.</summary>
-    public List<Tile> matches = new();
-    public List<Tile> tiles = new();
-    /// <summary>The tray cell of the anchor.</summary>
-    public Vec2 bottomPosition;
-    /// <summary>The tray outline cell under the anchor: a returning piece moves onto it.</summary>
-    public Tile? bottomBackground;
-    public Status status = Status.OnBottom;
-    public Vec3 beginPosition, beginTouchPosition, upDelta;
-    public bool isExtra;
     /// <summary>A ghost on show as a hint, never played.</summary>
     public bool isHint;
-    /// <summary>The group of shadow cells.</summary>
-    public SceneObject? shadows;
+    /// <summary>The board the piece belongs to; none for a hint's ghost.</summary>
+    public TileRegion? region;
 
-    public Tile tileCenter => tiles[0];
+    /// <summary>The board cells covered while the piece lies on the board, in the order of <see cref="HexPiece.tiles"/>; empty in the tray.</summary>
+    public IReadOnlyList<Vec2> boardPositions => !isHint && region?.model is { } board ? board.CellsOf(id) : Array.Empty<Vec2>();
 
     protected override void Start()
     {
@@ -54,7 +39,8 @@ public sealed class Piece : Behaviour
 
     public void UpdateTileBoardPosition()
     {
-        for (int i = 0; i < tiles.Count && i < boardPositions.Count; i++) tiles[i].boardPosition = boardPositions[i];
+        var board = boardPositions;
+        for (int i = 0; i < tiles.Count && i < board.Count; i++) tiles[i].boardPosition = board[i];
     }
 
     /// <summary>How far above a finger the lowest cell hangs while dragged, in world units.</summary>
@@ -69,27 +55,23 @@ public sealed class Piece : Behaviour
     Tween? pickUpScale, pickUpMove;
     /// <summary>Whether the pointer moved the piece since it was picked up: a mere tap is never refused.</summary>
     bool dragged;
-    /// <summary>The board cell of the anchor when the piece was picked up, or none from the tray.</summary>
-    Vec2? pickedFrom;
 
-    static Vec3 PointerWorld() => Camera.main?.ScreenToWorldPoint(Input.mousePosition) ?? Vec3.Zero;
-
-    /// <summary>Picks the piece up from the tray or the board.</summary>
+    /// <summary>Picks the piece up from the tray or the board; on the board it keeps its place until it is let go.</summary>
     public void OnPointerDown(PointerEventData e)
     {
-        if (status is not (Status.OnBoard or Status.OnBottom) || !GameState.canPlay) return;
+        if (status is not (Status.OnBoard or Status.OnBottom) || !GameState.canPlay || region?.model == null) return;
+        // At rest, a piece may still be shrinking from the glide that brought it there: a new press
+        // starts from how it is now, or the old tween would carry on and leave it at tray size.
+        Tweens.KillAll(sceneObject);
         beginPosition = transform.Position;
         beginTouchPosition = PointerWorld();
         upDelta = Input.pointerKind == PointerKind.Touch ? LiftAboveFinger() : KeepGrabUnderCursor();
         pickUpScale = transform.ScaleTo(1f, PickUpTime);
         pickUpMove = transform.MoveTo(beginPosition + upDelta, PickUpTime);
-        pickedFrom = status == Status.OnBoard && boardPositions.Count > 0 ? boardPositions[0] : null;
         transform.SetParent(MonoUtils.instance?.dragRegion);
-        if (status == Status.OnBoard) TileRegion.instance?.ClearCovers(this);
         status = Status.Dragging;
         dragged = false;
         matches.Clear();
-        boardPositions.Clear();
         UpdatePiece();
         PlaySound(Sound.Others.Select);
     }
@@ -124,27 +106,30 @@ public sealed class Piece : Behaviour
         if (status != Status.Dragging) return;
         dragged = true;
         transform.Position = beginPosition + upDelta + (PointerWorld() - beginTouchPosition);
-        TileRegion.instance?.CheckMatch(this);
+        region?.CheckMatch(this);
     }
 
-    /// <summary>Drops the piece: onto the slots found under it, or back to its tray place.</summary>
+    /// <summary>
+    /// Lets the piece go: the board takes it onto the slots found under it, or it goes back to the
+    /// tray. The board hears of it while the piece is still in hand, so its listeners leave the
+    /// animation to the piece.
+    /// </summary>
     public void OnPointerUp(PointerEventData e)
     {
-        if (status != Status.Dragging) return;
+        if (status != Status.Dragging || region?.model is not { } board) return;
         // A release within the pick-up must not let the lift finish after the drop.
         pickUpMove?.Kill();
-        if (matches.Count == tiles.Count)
+        if (matches.Count == tiles.Count && board.Place(id, matches[0].position))
         {
             PlaySound(Sound.Others.OnBoard);
             transform.MoveAtSpeed(matches[0].transform.Position, ToBoardSpeed).OnComplete(CompleteMoveToBoard);
-            if (matches[0].position != pickedFrom) MainController.instance?.OnMove(this, pickedFrom);
         }
         else
         {
+            board.Remove(id);
             pickUpScale?.Kill();
-            if (dragged && TileRegion.instance?.IsOverBoard(this) == true) Refuse();
+            if (dragged && region.IsOverBoard(this)) Refuse();
             else GlideToTray();
-            if (pickedFrom != null) MainController.instance?.OnMove(this, pickedFrom);
         }
         status = Status.OnTween;
         ResetMatchColor();
@@ -182,43 +167,31 @@ public sealed class Piece : Behaviour
             if (t.image != null) t.image.color = (own * tint).WithAlpha(t.image.color.a);
     }
 
-    /// <summary>Sends a piece lying on the board back to the tray.</summary>
+    /// <summary>Glides a piece that its board sent to the tray (a move taken back, a replay) onto its tray place; the player's hand keeps its own.</summary>
     public void MoveToBottom()
     {
-        if (status != Status.OnBoard) return;
-        transform.SetParent(MonoUtils.instance?.dragRegion);
-        TileRegion.instance?.ClearCovers(this);
-        Tweens.KillAll(sceneObject);
+        if (!TakeOver()) return;
         transform.ScaleAtSpeed(Const.SCALED_TILE, ScaleSpeed);
         transform.MoveAtSpeed(TrayPlace(), SendBackSpeed).OnComplete(CompleteMoveToBottom);
-        status = Status.OnTween;
     }
 
-    /// <summary>
-    /// Glides a piece at rest, in the tray or on the board, onto the board with its anchor on
-    /// <paramref name="anchor"/> (taking back a move); false, and nothing moves, when that place is not free.
-    /// </summary>
-    public bool MoveToBoard(Vec2 anchor)
+    /// <summary>Glides a piece that its board put on <paramref name="place"/> (the world position of its anchor's slot) there, growing to full size.</summary>
+    public void MoveToBoard(Vec3 place)
     {
-        var board = TileRegion.instance;
-        if (board == null || status is not (Status.OnBoard or Status.OnBottom)) return false;
-        var place = new List<Tile>();
-        foreach (var cell in TileRegion.GetMatchPositions(this, anchor))
-        {
-            // Its own slots count as free: it leaves them as it moves.
-            if (!board.slots.TryGetValue(cell, out var slot) || (slot.hasCover && !boardPositions.Contains(cell))) return false;
-            place.Add(slot);
-        }
-        transform.SetParent(MonoUtils.instance?.dragRegion);
-        if (status == Status.OnBoard) board.ClearCovers(this);
+        if (!TakeOver()) return;
+        transform.ScaleAtSpeed(1f, ScaleSpeed);
+        transform.MoveAtSpeed(place, ToBoardSpeed).OnComplete(CompleteMoveToBoard);
+    }
+
+    /// <summary>Stops whatever the piece was doing, a glide or a refusal's shake, for a glide elsewhere; false while the player holds it.</summary>
+    bool TakeOver()
+    {
+        if (status == Status.Dragging) return false;
         Tweens.KillAll(sceneObject);
-        matches.Clear();
-        matches.AddRange(place);
-        boardPositions.Clear();
+        Tint(Color.white);
+        transform.SetParent(MonoUtils.instance?.dragRegion);
         status = Status.OnTween;
         UpdatePiece();
-        transform.ScaleAtSpeed(1f, ScaleSpeed);
-        transform.MoveAtSpeed(place[0].transform.Position, ToBoardSpeed).OnComplete(CompleteMoveToBoard);
         return true;
     }
 
@@ -228,16 +201,7 @@ public sealed class Piece : Behaviour
     {
         status = Status.OnBoard;
         transform.SetParent(MonoUtils.instance?.piecesTransform);
-        foreach (var slot in matches)
-        {
-            slot.hasCover = true;
-            boardPositions.Add(slot.position);
-        }
-        UpdateTileBoardPosition();
-        TileRegion.instance?.CheckGameComplete();
         UpdatePiece();
-        Tavlorin.Utils.IncreaseNumMoves(GameState.chosenWorld, GameState.chosenLevel);
-        MainController.instance?.SaveProgress();
     }
 
     public void CompleteMoveToBottom()
@@ -247,7 +211,6 @@ public sealed class Piece : Behaviour
         // A piece that reaches the tray of a completed board goes the way of the pieces left there.
         if (GameState.canPlay) ShowWhole();
         else FadeAway(FadeAwayTime);
-        MainController.instance?.SaveProgress();
     }
 
     const float FadeAwayTime = 0.5f;

@@ -23,5 +23,5 @@ public sealed class PieceEntry
     }
 
     /// <summary>The cells the piece covers with its anchor on <paramref name="anchor"/>.</summary>
-    public List<Vec2> CellsAt(Vec2 anchor) => HexLattice.MatchPositions(TilePositions(), cells[0].X, anchor);
+    public List<Vec2> CellsAt(Vec2 anchor) => new Shape(cells).CellsAt(anchor);
 }

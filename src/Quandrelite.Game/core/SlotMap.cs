@@ -1,9 +1,9 @@
 namespace Quandrelite.Core;
 
 /// <summary>
-/// The board's slots by cell, enumerated in the order they were added (the record's order, which
-/// breaks ties in the nearest-slot search). Lookups go through a plain dictionary: they run every
-/// frame of a drag and must not allocate.
+/// The slot objects of a board by cell, enumerated in the order they were added (the record's
+/// order, the board model's). Lookups go through a plain dictionary: they run every frame of a drag
+/// and must not allocate.
 /// </summary>
 public sealed class SlotMap
 {
@@ -29,26 +29,4 @@ public sealed class SlotMap
 
     /// <summary>The slot added <paramref name="index"/>-th.</summary>
     public Tile GetAt(int index) => inOrder[index];
-
-    /// <summary>
-    /// The uncovered slot whose world position is nearest to <paramref name="point"/>, the first
-    /// added among equally near ones; null, at <see cref="float.MaxValue"/>, when every slot is covered.
-    /// </summary>
-    public Tile? NearestFree(Vec3 point, out float distance)
-    {
-        Tile? nearest = null;
-        distance = float.MaxValue;
-        for (int i = 0; i < inOrder.Count; i++)
-        {
-            var slot = inOrder[i];
-            if (slot.hasCover) continue;
-            float d = Vec3.Distance(slot.transform.Position, point);
-            if (d < distance)
-            {
-                distance = d;
-                nearest = slot;
-            }
-        }
-        return nearest;
-    }
 }

@@ -3,9 +3,11 @@ using Quandrelite.Engine;
 namespace Quandrelite.Core;
 
 /// <summary>
-/// The board of the play screen: its slots and stones, the pieces, the tray outlines, and the rules
-/// that place pieces, detect completion and find hints. Its own object is the board's frame, with
-/// the origin at the board's lower-left corner.
+/// The board of the play screen as the player sees it: its slots and stones, the pieces, the tray
+/// outlines, the hints' ghosts and the fade of a win. The rules and the state are its
+/// <see cref="model"/>'s; this turns world points into the model's layout units, and follows its
+/// events: a piece the model moves glides to its new place, unless the player holds it (the drop
+/// animates itself). Its own object is the board's frame, with the origin at the board's lower-left corner.
 /// </summary>
 public sealed class TileRegion : Behaviour
 {
@@ -20,6 +22,8 @@ public sealed class TileRegion : Behaviour
     public readonly List<Tile> boardTiles = new();
     /// <summary>The saved arrangement, shared with the play controller.</summary>
     public LevelPrefs levelPrefs = new();
+    /// <summary>The board's rules and state; none until a record has loaded.</summary>
+    public Board? model;
 
     /// <summary>Height of the tray's centre above its parent's origin, in layout units.</summary>
     const float TrayLift = 13.7f;
@@ -38,18 +42,26 @@ public sealed class TileRegion : Behaviour
     public static Vec3 GetLocalPosition(Vec2 position) => HexLattice.GetLocalPosition(position);
 
     /// <summary>The cells <paramref name="piece"/> covers with its anchor on <paramref name="centerPosition"/>.</summary>
-    public static List<Vec2> GetMatchPositions(Piece piece, Vec2 centerPosition) =>
-        HexLattice.MatchPositions(piece.tilePositions, piece.tileCenter.position.X, centerPosition);
+    public static List<Vec2> GetMatchPositions(Piece piece, Vec2 centerPosition) => piece.shape.CellsAt(centerPosition);
 
     /// <summary>
-    /// Builds the board's cells from the record, then the pieces and the tray. The whole record is
-    /// read first, so a malformed one (<see cref="LevelFormatException"/>) leaves nothing half built.
+    /// Builds the board's model and cells from the record, with the saved arrangement, then the
+    /// pieces and the tray. The whole record is read first, so a malformed one
+    /// (<see cref="LevelFormatException"/>) leaves nothing half built.
     /// </summary>
     public void Load(GameLevel gameLevel)
     {
-        var entries = LevelParser.ParsePositions(gameLevel.positions);
-        LevelParser.ParsePieces(gameLevel.pieces);
+        var data = LevelParser.Parse(gameLevel);
+        var entries = data.entries;
         levelPrefs = MainController.instance?.levelPrefs ?? levelPrefs;
+        model = new Board(data);
+        if (!model.Restore(levelPrefs.piecesPrefs, out var misfit))
+        {
+            Log.Info("saved place " + Log.Cut(misfit!.boardPosition) + " of piece " + misfit.id + " does not fit the board; every piece starts in the tray");
+            levelPrefs.piecesPrefs = new List<PiecePrefs>();
+        }
+        model.Landed += OnLanded;
+        model.Removed += OnRemoved;
 
         var mono = Mono;
         var layer = mono.backgroundTilesTransform!;
@@ -65,6 +77,7 @@ public sealed class TileRegion : Behaviour
             boardTiles.Add(tile);
             bounds.Add(at);
         }
+        SyncCovers();
 
         // Widened on the far side by the near margin, so the cells sit in the middle of the rectangle.
         var size = bounds.Size;
@@ -74,32 +87,28 @@ public sealed class TileRegion : Behaviour
         LoadPieces(gameLevel);
     }
 
-    /// <summary>Creates every piece, on the board where the saved arrangement places it, otherwise in the tray, and the tray's outlines.</summary>
+    /// <summary>Creates every piece, on the board where the model places it, otherwise in the tray, and the tray's outlines.</summary>
     public void LoadPieces(GameLevel gameLevel)
     {
         var mono = Mono;
-        var entries = LevelParser.ParsePieces(gameLevel.pieces);
+        var board = model!;
         var trayBounds = Bounds.Empty;
-        foreach (var entry in entries)
+        foreach (var entry in board.Pieces)
         {
-            var saved = levelPrefs.piecesPrefs.Find(p => p.id == entry.id);
-            var piece = CreatePiece(entry.cells, saved != null ? mono.piecesTransform! : mono.piecesBottomTransform!);
+            var anchor = board.AnchorOf(entry.id);
+            var piece = CreatePiece(entry.cells, anchor != null ? mono.piecesTransform! : mono.piecesBottomTransform!);
+            piece.region = this;
             piece.isExtra = entry.isExtra;
             pieces.Add(piece);
             piece.id = entry.id;
             piece.bottomPosition = entry.bottomPosition;
 
-            if (saved != null)
+            if (anchor is Vec2 a)
             {
                 piece.transform.LocalScale = Vec3.One;
                 piece.status = Piece.Status.OnBoard;
-                if (!TryRestore(piece, saved))
-                {
-                    Log.Info("saved place " + Log.Cut(saved.boardPosition) + " of piece " + piece.id + " does not fit the board; every piece starts in the tray");
-                    Restart();
-                    LoadPieces(gameLevel);
-                    return;
-                }
+                piece.transform.LocalPosition = GetLocalPosition(a);
+                piece.UpdateTileBoardPosition();
             }
             else
             {
@@ -107,7 +116,7 @@ public sealed class TileRegion : Behaviour
                 piece.transform.LocalPosition = Const.SCALED_TILE * GetLocalPosition(piece.bottomPosition);
             }
 
-            foreach (var p in GetMatchPositions(piece, piece.bottomPosition))
+            foreach (var p in piece.shape.CellsAt(piece.bottomPosition))
             {
                 var at = Const.SCALED_TILE * GetLocalPosition(p);
                 var outline = NewTile(mono.tile_background_bottom!, mono.bottomRegionBGTransform!, p, Const.SCALED_TILE, at);
@@ -125,54 +134,47 @@ public sealed class TileRegion : Behaviour
         }
     }
 
-    /// <summary>Puts a piece on its saved place; false when a cell of it would fall off the slots or on a slot already covered (an edited save).</summary>
-    bool TryRestore(Piece piece, PiecePrefs saved)
-    {
-        Vec2 anchor;
-        try { anchor = Tavlorin.Utils.ConvertToVector2(saved.boardPosition); }
-        catch (FormatException) { return false; }
-        piece.transform.LocalPosition = GetLocalPosition(anchor);
-        piece.boardPositions = GetMatchPositions(piece, anchor);
-        piece.UpdateTileBoardPosition();
-        foreach (var cell in piece.boardPositions)
-        {
-            if (!slots.TryGetValue(cell, out var slot) || slot.hasCover) return false;
-            slot.hasCover = true;
-        }
-        return true;
-    }
-
-    /// <summary>Throws away the saved arrangement and every piece and outline built from it.</summary>
-    void Restart()
-    {
-        var mono = Mono;
-        levelPrefs.piecesPrefs = new List<PiecePrefs>();
-        foreach (var piece in pieces) SceneObject.DestroyImmediate(piece.sceneObject);
-        var outlines = mono.bottomRegionBGTransform!;
-        while (outlines.childCount > 0) SceneObject.DestroyImmediate(outlines.GetChild(outlines.childCount - 1).sceneObject);
-        foreach (var slot in slots.Values) slot.hasCover = false;
-        pieces.Clear();
-    }
-
-    /// <summary>Builds a piece from its cells in <paramref name="parent"/>, the anchor's cell at the piece's origin.</summary>
+    /// <summary>Builds a piece from its cells in <paramref name="parent"/>, the anchor's cell at the piece's origin, each cell with its shadow.</summary>
     public Piece CreatePiece(List<Vec2> positions, Transform parent)
     {
         var mono = Mono;
         var piece = SceneObject.Instantiate(mono.pieceTemplate!, parent);
-        piece.center = positions[0];
-        piece.defaultPositions = new List<Vec2>(positions);
-        var a = GetLocalPosition(piece.center);
-        foreach (var p in piece.defaultPositions)
+        piece.Build(positions, mono.tile_normal!);
+        foreach (var cell in piece.tiles)
         {
-            var at = GetLocalPosition(p) - a;
-            var cell = NewTile(mono.tile_normal!, piece.transform, new Vec2((int)p.X, (int)p.Y), 1f, at);
             cell.piece = piece;
-            if (piece.shadows != null) NewTile(mono.tile_shadow!, piece.shadows.transform, cell.position, 1f, at + new Vec3(5, -5, 0));
-            piece.tiles.Add(cell);
+            if (piece.shadows != null) NewTile(mono.tile_shadow!, piece.shadows.transform, cell.position, 1f, cell.transform.LocalPosition + new Vec3(5, -5, 0));
         }
-        foreach (var p in piece.defaultPositions) piece.tilePositions.Add(p - piece.center);
         return piece;
     }
+
+    /// <summary>Each slot shows whether the model has a piece on it.</summary>
+    void SyncCovers()
+    {
+        var board = model!;
+        for (int i = 0; i < slots.Count; i++) slots.GetAt(i).hasCover = board.PieceAt(board.Slots[i]) >= 0;
+    }
+
+    void OnLanded(Move move)
+    {
+        SyncCovers();
+        var piece = pieces[move.piece];
+        piece.UpdateTileBoardPosition();
+        if (piece.status != Piece.Status.Dragging) piece.MoveToBoard(slots[move.to!.Value].transform.Position);
+    }
+
+    void OnRemoved(Move move)
+    {
+        SyncCovers();
+        var piece = pieces[move.piece];
+        if (piece.status != Piece.Status.Dragging) piece.MoveToBottom();
+    }
+
+    /// <summary>Whether a piece is in the player's hand or gliding.</summary>
+    public bool AnyMoving => pieces.Exists(p => p.status is Piece.Status.Dragging or Piece.Status.OnTween);
+
+    /// <summary>Whether the player holds a piece.</summary>
+    public bool AnyDragging => pieces.Exists(p => p.status == Piece.Status.Dragging);
 
     /// <summary>How near a free slot the anchor must come for the piece to snap, in world units.</summary>
     const float SnapDistance = 0.4f;
@@ -180,30 +182,22 @@ public sealed class TileRegion : Behaviour
     public const float FadeTime = 0.5f, FadeStep = 0.03f;
     const float HintStartScale = 7f, HintGrowTime = 0.3f;
 
-    readonly List<Vec2> matchScratch = new();
+    /// <summary>The layer the slots lie in: the frame of the model's layout units.</summary>
+    Transform Frame => Mono.backgroundTilesTransform!;
 
     /// <summary>
     /// Finds where <paramref name="piece"/> would land if dropped now: the free slot nearest to its
     /// anchor (the first listed among equals) within the snapping distance, and the slots under the
     /// rest of its shape from there. True, with markers shown, when every cell falls on a free slot;
-    /// otherwise <see cref="Piece.matches"/> keeps the slots found before the first misfit.
+    /// otherwise <see cref="HexPiece.matches"/> keeps the slots found before the first misfit.
     /// </summary>
     public bool CheckMatch(Piece piece)
     {
-        var nearest = slots.NearestFree(piece.tileCenter.transform.Position, out float best);
         piece.ResetMatchColor();
-        // Cleared rather than replaced: this runs every frame of a drag.
-        piece.matches.Clear();
-        if (nearest == null || best >= SnapDistance) return false;
-
-        HexLattice.MatchPositions(piece.tilePositions, piece.tileCenter.position.X, nearest.position, matchScratch);
-        foreach (var cell in matchScratch)
-        {
-            if (!slots.TryGetValue(cell, out var slot) || slot.hasCover) return false;
-            piece.matches.Add(slot);
-        }
-        piece.HighlightMatchColor();
-        return true;
+        if (model == null) return false;
+        bool fits = LatticeSnap.Match(model, slots, piece, Frame, 1f, SnapDistance, piece.id);
+        if (fits) piece.HighlightMatchColor();
+        return fits;
     }
 
     /// <summary>
@@ -212,29 +206,21 @@ public sealed class TileRegion : Behaviour
     /// </summary>
     public bool IsOverBoard(Piece piece)
     {
-        float reach = TileMetrics.HEIGHT / 2 * transform.LossyScale.Y;
+        if (model == null) return false;
+        var frame = Frame;
         foreach (var cell in piece.tiles)
-            foreach (var t in boardTiles)
-                if (Vec3.Distance(cell.transform.Position, t.transform.Position) < reach) return true;
+            if (model.IsOver(LatticeSnap.ToLattice(frame, 1f, cell.transform.Position))) return true;
         return false;
     }
 
-    /// <summary>Frees the slots under a piece that leaves the board.</summary>
-    public void ClearCovers(Piece piece)
-    {
-        foreach (var cell in piece.boardPositions)
-            if (slots.TryGetValue(cell, out var slot)) slot.hasCover = false;
-    }
-
     /// <summary>
-    /// After a landing: when every slot is covered, records the arrangement, fades the covered cells
-    /// from the top-right corner down, and the pieces left in the tray with them, clears the hints and
-    /// tells the play controller.
+    /// The board's side of a win, once the last piece rests: records the arrangement, fades the
+    /// covered cells from the top-right corner down, and the pieces left in the tray with them, and
+    /// clears the hints. Returns how many cells fade; 0, doing nothing, when the board is not complete.
     /// </summary>
-    public void CheckGameComplete()
+    public int CheckGameComplete()
     {
-        for (int i = 0; i < slots.Count; i++)
-            if (!slots.GetAt(i).hasCover) return;
+        if (model == null || !model.IsComplete) return 0;
         SavePrefs();
         // OrderByDescending is stable: equal sums keep the order of GetTileOnBoard.
         var tiles = GetTileOnBoard().OrderByDescending(t => t, new TileComparer()).ToList();
@@ -247,7 +233,7 @@ public sealed class TileRegion : Behaviour
         var hints = MonoUtils.instance?.hintPiecesTransform;
         if (hints != null)
             for (int i = 0; i < hints.childCount; i++) SceneObject.Destroy(hints.GetChild(i).sceneObject);
-        MainController.instance?.OnComplete(tiles.Count);
+        return tiles.Count;
     }
 
     /// <summary>Brings back, whole, the pieces resting in the tray (those a completion faded away).</summary>
@@ -261,21 +247,14 @@ public sealed class TileRegion : Behaviour
     public void SavePrefs() => levelPrefs.piecesPrefs = Arrangement();
 
     /// <summary>Every piece lying on the board with its anchor's cell, in piece order.</summary>
-    public List<PiecePrefs> Arrangement()
-    {
-        var list = new List<PiecePrefs>();
-        foreach (var p in pieces)
-            if (p.status == Piece.Status.OnBoard && p.boardPositions.Count > 0)
-                list.Add(new PiecePrefs { id = p.id, boardPosition = Tavlorin.Utils.ConvertToString(p.boardPositions[0].X, p.boardPositions[0].Y) });
-        return list;
-    }
+    public List<PiecePrefs> Arrangement() => model?.Arrangement() ?? new List<PiecePrefs>();
 
     /// <summary>The cells of every piece lying on the board, pieces in order, cells in order.</summary>
     public List<Tile> GetTileOnBoard()
     {
         var result = new List<Tile>();
         foreach (var p in pieces)
-            if (p.status == Piece.Status.OnBoard) result.AddRange(p.tiles);
+            if (model?.IsOnBoard(p.id) == true) result.AddRange(p.tiles);
         return result;
     }
 
@@ -315,65 +294,45 @@ public sealed class TileRegion : Behaviour
     /// </summary>
     public bool ShowHint()
     {
+        if (model == null) return false;
+        // Hinted already, or in the player's hand or gliding: passed over.
+        var skip = new HashSet<int>();
+        foreach (var h in hintPieces) skip.Add(h.id);
         foreach (var p in pieces)
-        {
-            if (IsHinted(p) || p.isExtra || p.status != Piece.Status.OnBoard) continue;
-            if (LiesRight(p)) continue;
-            ShowHint(p);
-            return true;
-        }
-        foreach (var p in pieces)
-        {
-            if (IsHinted(p) || p.isExtra || p.status != Piece.Status.OnBottom) continue;
-            if (ShowHint(p)) return true;
-        }
-        return false;
+            if (p.status is Piece.Status.Dragging or Piece.Status.OnTween) skip.Add(p.id);
+        if (model.NextHint(skip) is not HintChoice choice) return false;
+        if (choice.place >= 0) ShowGhost(pieces[choice.piece], pieces[choice.place]);
+        return true;
     }
-
-    bool IsHinted(Piece p) => hintPieces.Exists(h => h.id == p.id);
-
-    /// <summary>On the solution place of some piece of its shape, its own included.</summary>
-    bool LiesRight(Piece p) => p.boardPositions.Count > 0 && FindSamePieces(p).Exists(s => s.center == p.boardPositions[0]);
 
     /// <summary>A ghost of <paramref name="piece"/> at the first solution place of its shape that no piece of that shape holds.</summary>
     public bool ShowHint(Piece piece)
     {
-        var same = FindSamePieces(piece);
-        foreach (var s in same)
-        {
-            if (s.isExtra) continue;
-            if (same.Exists(q => q.status == Piece.Status.OnBoard && q.boardPositions.Count > 0 && q.boardPositions[0] == s.center)) continue;
-            var layer = MonoUtils.instance?.hintPiecesTransform;
-            if (layer == null) return false;
-            var hint = CreatePiece(s.defaultPositions, layer);
-            hint.transform.LocalScale = new Vec3(HintStartScale);
-            hint.transform.LocalPosition = GetLocalPosition(s.center);
-            hint.id = piece.id;
-            hint.isHint = true;
-            hint.transform.ScaleTo(1f, HintGrowTime);
-            hintPieces.Add(hint);
-            return true;
-        }
-        return false;
+        int place = model?.HintPlace(piece.id) ?? -1;
+        return place >= 0 && ShowGhost(piece, pieces[place]);
+    }
+
+    /// <summary>A ghost in <paramref name="piece"/>'s colour growing onto <paramref name="place"/>'s solution place.</summary>
+    bool ShowGhost(Piece piece, Piece place)
+    {
+        var layer = MonoUtils.instance?.hintPiecesTransform;
+        if (layer == null) return false;
+        var hint = CreatePiece(place.defaultPositions, layer);
+        hint.transform.LocalScale = new Vec3(HintStartScale);
+        hint.transform.LocalPosition = GetLocalPosition(place.center);
+        hint.id = piece.id;
+        hint.isHint = true;
+        hint.transform.ScaleTo(1f, HintGrowTime);
+        hintPieces.Add(hint);
+        return true;
     }
 
     /// <summary><paramref name="sample"/> first, then every other piece whose shape, anchored on the sample's anchor, covers exactly its cells in order.</summary>
-    public List<Piece> FindSamePieces(Piece sample)
-    {
-        var result = new List<Piece> { sample };
-        foreach (var p in pieces)
-            if (p != sample && Compare2List(GetMatchPositions(p, sample.center), sample.defaultPositions)) result.Add(p);
-        return result;
-    }
+    public List<Piece> FindSamePieces(Piece sample) =>
+        model == null ? new List<Piece> { sample } : model.SameShapes(sample.id).Select(i => pieces[i]).ToList();
 
     /// <summary>Same length and equal elements at every index: the order matters.</summary>
-    public static bool Compare2List(List<Vec2> list1, List<Vec2> list2)
-    {
-        if (list1.Count != list2.Count) return false;
-        for (int i = 0; i < list1.Count; i++)
-            if (list1[i] != list2[i]) return false;
-        return true;
-    }
+    public static bool Compare2List(List<Vec2> list1, List<Vec2> list2) => Board.SameInOrder(list1, list2);
 
     /// <summary>Orders cells by column + row of the board cell they cover, in double precision.</summary>
     public sealed class TileComparer : IComparer<Tile>

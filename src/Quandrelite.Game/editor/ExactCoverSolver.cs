@@ -12,15 +12,14 @@ namespace Quandrelite.Editor;
 /// </summary>
 public sealed class ExactCoverSolver
 {
-    public const int MAX_SLOTS = 64;
+    public const int MAX_SLOTS = PlacementTable.MAX_SLOTS;
 
     readonly ulong full;
-    // Placements grouped by their lowest slot: those of slot i are [byLowest[i], byLowest[i + 1]).
     readonly ulong[] masks;
     readonly int[] shapeOf;
     readonly Vec2[] anchorOf;
     readonly int[] byLowest;
-    // Per shape: how many pieces have it, and their ids, non-extra pieces first.
+    // Per shape: how many pieces are left, and their ids, non-extra pieces first.
     readonly int[] remaining;
     readonly int[][] piecesOfShape;
     readonly int[] stack;
@@ -32,51 +31,10 @@ public sealed class ExactCoverSolver
     /// <summary>Throws <see cref="ArgumentException"/> when the board has more than 64 slots.</summary>
     public ExactCoverSolver(LevelData level)
     {
-        // Column-major slot order: a shape's lowest cell is then the same cell of the shape wherever it lies.
-        var slots = level.entries.Where(e => !e.isStone).Select(e => e.cell)
-            .OrderBy(c => c.X).ThenBy(c => c.Y).ToList();
-        if (slots.Count > MAX_SLOTS)
-            throw new ArgumentException("the board has " + slots.Count + " slots; the solver handles at most " + MAX_SLOTS);
-        var index = new Dictionary<Vec2, int>();
-        for (int i = 0; i < slots.Count; i++) index[slots[i]] = i;
-        full = slots.Count == MAX_SLOTS ? ulong.MaxValue : (1UL << slots.Count) - 1;
-
-        var shapes = new List<List<Vec2>>();
-        var owners = new List<List<PieceEntry>>();
-        foreach (var piece in level.pieces)
-        {
-            var key = ShapeKey(piece);
-            int s = shapes.FindIndex(k => k.SequenceEqual(key));
-            if (s < 0) { shapes.Add(key); owners.Add(new()); s = shapes.Count - 1; }
-            owners[s].Add(piece);
-        }
-        remaining = owners.Select(o => o.Count).ToArray();
-        piecesOfShape = owners.Select(o => o.OrderBy(p => p.isExtra).ThenBy(p => p.id).Select(p => p.id).ToArray()).ToArray();
-
-        var found = new List<(int lowest, ulong mask, int shape, Vec2 anchor)>();
-        for (int s = 0; s < shapes.Count; s++)
-        {
-            var piece = owners[s][0];
-            var offsets = piece.TilePositions();
-            foreach (var target in slots)
-            {
-                ulong mask = 0;
-                foreach (var cell in HexLattice.MatchPositions(offsets, piece.cells[0].X, target))
-                {
-                    if (!index.TryGetValue(cell, out int bit)) { mask = 0; break; }
-                    mask |= 1UL << bit;
-                }
-                if (mask != 0) found.Add((BitOperations.TrailingZeroCount(mask), mask, s, target));
-            }
-        }
-        found.Sort((a, b) => a.lowest != b.lowest ? a.lowest.CompareTo(b.lowest) : a.shape.CompareTo(b.shape));
-        masks = found.Select(f => f.mask).ToArray();
-        shapeOf = found.Select(f => f.shape).ToArray();
-        anchorOf = found.Select(f => f.anchor).ToArray();
-        byLowest = new int[slots.Count + 1];
-        foreach (var f in found) byLowest[f.lowest + 1]++;
-        for (int i = 0; i < slots.Count; i++) byLowest[i + 1] += byLowest[i];
-
+        var table = new PlacementTable(level);
+        (full, masks, shapeOf, anchorOf, byLowest, piecesOfShape) =
+            (table.full, table.masks, table.shapeOf, table.anchorOf, table.byLowest, table.piecesOfShape);
+        remaining = piecesOfShape.Select(p => p.Length).ToArray();
         stack = new int[level.pieces.Count + 1];
         firstStack = new int[level.pieces.Count + 1];
     }
@@ -138,14 +96,6 @@ public sealed class ExactCoverSolver
         }
     }
 
-    /// <summary>
-    /// A piece's cells moved so that their column-major first cell lies on (0,0), sorted: equal for
-    /// pieces of one shape whatever order they list their cells in.
-    /// </summary>
-    public static List<Vec2> ShapeKey(PieceEntry piece)
-    {
-        var sorted = piece.cells.OrderBy(c => c.X).ThenBy(c => c.Y).ToList();
-        var offsets = sorted.Select(c => c - sorted[0]).ToList();
-        return HexLattice.MatchPositions(offsets, sorted[0].X, Vec2.Zero);
-    }
+    /// <summary>The shape of a piece, equal for pieces of one shape (see <see cref="PlacementTable.ShapeKey"/>).</summary>
+    public static List<Vec2> ShapeKey(PieceEntry piece) => PlacementTable.ShapeKey(piece);
 }

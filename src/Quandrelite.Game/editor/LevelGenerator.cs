@@ -22,72 +22,135 @@ public static class LevelGenerator
     const int COLS = LevelVerifier.BOARD_COLUMNS, ROWS = LevelVerifier.BOARD_ROWS;
     const int TRAY_COLS = LevelVerifier.TRAY_COLUMNS, TRAY_ROWS = LevelVerifier.TRAY_ROWS;
 
-    // Unique candidates gathered per level; the one kept is chosen by search effort along the world.
-    const int CANDIDATES = 5;
-    // Solver nodes aimed at on the first and the last level of each world, followed on a log scale.
-    static readonly (int first, int last)[] NODES = { (3, 30), (8, 120), (15, 300), (30, 2000) };
+    // Unique candidates gathered per level; the one kept is the one whose difficulty lies nearest the curve.
+    const int CANDIDATES = 32;
+    // The difficulty (a person's expected placements, LevelDifficulty) aimed at on the first and the
+    // last level of each world, followed on a log scale.
+    static readonly (double first, double last)[] EFFORT = { (2, 6), (4, 10), (6.5, 20), (10, 70) };
     const int ATTEMPTS = 4000;
 
     static readonly ulong[] neighbours = BuildNeighbours();
 
-    sealed record Targets(int slots, int pieces, int stones, int extras);
+    /// <summary>What a level of the curve is made of.</summary>
+    public sealed record Targets(int slots, int pieces, int stones, int extras);
 
     /// <summary>
-    /// The record of one level. Throws <see cref="InvalidOperationException"/> if no level with
-    /// one solution turns up within the attempts (not seen with the curve as it stands).
+    /// The 60 records of a world, level 1 first. The candidates of each level are drawn on their own
+    /// (in parallel; each level has its own random sequence), then one is kept per level so that the
+    /// difficulty follows the world's curve and falls as seldom and as little as the candidates allow.
+    /// <paramref name="progress"/> hears the number of levels drawn so far. Throws
+    /// <see cref="InvalidOperationException"/> if no level with one solution turns up for a place
+    /// within the attempts (not seen with the curve as it stands).
     /// </summary>
-    public static GameLevel Generate(int seed, int world, int level)
+    public static List<GameLevel> GenerateWorld(int seed, int world, Action<int>? progress = null)
+    {
+        var candidates = new List<(GameLevel level, LevelDifficulty difficulty)>[Const.MAX_LEVEL];
+        int drawn = 0;
+        Parallel.For(0, Const.MAX_LEVEL, i =>
+        {
+            candidates[i] = Candidates(seed, world, i + 1);
+            // Counted under the lock, so the counts are heard in order.
+            lock (candidates) progress?.Invoke(++drawn);
+        });
+        for (int i = 0; i < candidates.Length; i++)
+            if (candidates[i].Count == 0)
+                throw new InvalidOperationException("no level with one solution found for world " + world + ", level " + (i + 1));
+        var efforts = candidates.Select(c => c.Select(x => x.difficulty.effort).ToList()).ToList();
+        var targets = Enumerable.Range(1, Const.MAX_LEVEL).Select(l => TargetEffort(world, l)).ToList();
+        var path = Choose(efforts, targets);
+        return path.Select((k, i) => candidates[i][k].level).ToList();
+    }
+
+    // What a fall in difficulty from one level to the next costs, against the distance from the curve
+    // (both on a log scale): a little for any fall, much more for one of more than a tenth.
+    const double DIP_COST = 3, DIP_WEIGHT = 8, BIG_DIP = 0.0953, BIG_DIP_WEIGHT = 200;
+
+    /// <summary>
+    /// One index per level into its <paramref name="efforts"/>, the path of least cost: the distance of
+    /// each figure from its target plus, for every fall from one level to the next, a fixed cost and
+    /// a cost growing with the fall. Ties keep the earlier candidate.
+    /// </summary>
+    public static int[] Choose(IReadOnlyList<IReadOnlyList<double>> efforts, IReadOnlyList<double> targets)
+    {
+        int n = efforts.Count;
+        var cost = new double[n][];
+        var from = new int[n][];
+        for (int l = 0; l < n; l++)
+        {
+            cost[l] = new double[efforts[l].Count];
+            from[l] = new int[efforts[l].Count];
+            for (int k = 0; k < efforts[l].Count; k++)
+            {
+                double fit = Math.Abs(Math.Log(efforts[l][k]) - Math.Log(targets[l]));
+                if (l == 0) { cost[l][k] = fit; continue; }
+                cost[l][k] = double.MaxValue;
+                for (int j = 0; j < efforts[l - 1].Count; j++)
+                {
+                    double fall = Math.Log(efforts[l - 1][j]) - Math.Log(efforts[l][k]);
+                    double c = cost[l - 1][j] + fit + (fall > 1e-9 ? DIP_COST + DIP_WEIGHT * fall + BIG_DIP_WEIGHT * Math.Max(0, fall - BIG_DIP) : 0);
+                    if (c < cost[l][k]) (cost[l][k], from[l][k]) = (c, j);
+                }
+            }
+        }
+        var path = new int[n];
+        if (n == 0) return path;
+        path[n - 1] = Array.IndexOf(cost[n - 1], cost[n - 1].Min());
+        for (int l = n - 1; l > 0; l--) path[l - 1] = from[l][path[l]];
+        return path;
+    }
+
+    /// <summary>The difficulty aimed at: from the world's first figure to its last, on a log scale.</summary>
+    public static double TargetEffort(int world, int level)
+    {
+        var (low, high) = EFFORT[world - 1];
+        double t = (level - 1) / (double)(Const.MAX_LEVEL - 1);
+        return Math.Exp(Math.Log(low) + (Math.Log(high) - Math.Log(low)) * t);
+    }
+
+    /// <summary>The unique levels drawn for one place of the curve, with their difficulty, in the order drawn.</summary>
+    public static List<(GameLevel level, LevelDifficulty difficulty)> Candidates(int seed, int world, int level)
     {
         if (world < 1 || world > Const.WORLD_NAME.Length) throw new ArgumentOutOfRangeException(nameof(world));
         if (level < 1 || level > Const.MAX_LEVEL) throw new ArgumentOutOfRangeException(nameof(level));
         var rng = new Random(unchecked(seed * 1_000_003 + world * 7_919 + level * 104_729));
-        float t = (level - 1) / (float)(Const.MAX_LEVEL - 1);
-
-        var found = new List<(GameLevel level, long nodes)>();
+        var targets = TargetsFor(world, level);
+        var found = new List<(GameLevel level, LevelDifficulty difficulty)>();
         for (int attempt = 0; attempt < ATTEMPTS && found.Count < CANDIDATES; attempt++)
-        {
-            var targets = TargetsFor(world, level, t, rng);
-            var candidate = TryMake(targets, rng);
-            if (candidate != null) found.Add(candidate.Value);
-        }
-        if (found.Count == 0) throw new InvalidOperationException("no level with one solution found for world " + world + ", level " + level);
-        // The candidate whose search effort lies nearest the curve's, so effort rises steadily through the world.
-        var (low, high) = NODES[world - 1];
-        double target = Math.Log(low) + (Math.Log(high) - Math.Log(low)) * t;
-        return found.OrderBy(c => Math.Abs(Math.Log(c.nodes) - target)).First().level;
+            if (TryMake(targets, rng) is { } candidate) found.Add(candidate);
+        return found;
     }
 
-    /// <summary>The difficulty curve: every quantity grows from the world's low end to its high end.</summary>
-    static Targets TargetsFor(int world, int level, float t, Random rng)
+    /// <summary>
+    /// The curve's make-up: cells, pieces, stones and extra pieces never fall from one level to the
+    /// next. Each world opens with three levels of its fewest pieces, then climbs through the rest
+    /// in equal steps.
+    /// </summary>
+    public static Targets TargetsFor(int world, int level)
     {
+        float t = (level - 1) / (float)(Const.MAX_LEVEL - 1);
         int Lerp(int lo, int hi) => lo + (int)MathF.Round((hi - lo) * t);
-        int Jitter(int value, int lo, int hi) => Math.Clamp(value + rng.Next(-1, 2), lo, hi);
-        switch (world)
+        int Pieces(int lo, int hi) => level <= WARM_UP ? lo : Math.Min(hi, lo + 1 + (level - WARM_UP - 1) * (hi - lo) / (Const.MAX_LEVEL - WARM_UP));
+        int Steps(int lo, int hi) => Math.Min(hi, lo + (int)((hi - lo + 1) * t));
+        (int stones, int extras) = world switch
         {
-            case 1:
-                return new Targets(Jitter(Lerp(8, 22), 8, 22), Lerp(2, 5), 0, 0);
-            case 2:
-            {
-                int stones = t < 0.3f ? 0 : rng.Next(t < 0.65f ? 0 : 1, t < 0.65f ? 2 : 3);
-                int extras = level > 30 && level % 3 == 0 ? 1 : 0;
-                return new Targets(Jitter(Lerp(18, 32), 18, 32), Lerp(4, 7), stones, extras);
-            }
-            case 3:
-            {
-                int stones = Math.Clamp(Lerp(0, 3) - rng.Next(0, 2), 0, 3);
-                int extras = level % 2 == 0 ? 1 : 0;
-                return new Targets(Jitter(Lerp(26, 42), 26, 42), Lerp(6, 9), stones, extras);
-            }
-            default:
-            {
-                int stones = Math.Clamp(Lerp(1, 4) - rng.Next(0, 2), 0, 4);
-                int extras = level > 30 ? 2 : 1;
-                return new Targets(Jitter(Lerp(34, 54), 34, 54), Lerp(8, 12), stones, extras);
-            }
-        }
+            1 => (0, 0),
+            2 => (level <= 18 ? 0 : level <= 39 ? 1 : 2, level > 45 ? 1 : 0),
+            3 => (Steps(0, 2), level > 30 ? 1 : 0),
+            _ => (Steps(1, 4), level > 30 ? 2 : 1),
+        };
+        // Extra pieces come on top of the pieces of the solution, which keep climbing.
+        return world switch
+        {
+            1 => new Targets(Lerp(8, 22), Pieces(2, 5), stones, extras),
+            2 => new Targets(Lerp(18, 32), Pieces(4, 6) + extras, stones, extras),
+            3 => new Targets(Lerp(26, 42), Pieces(6, 8) + extras, stones, extras),
+            _ => new Targets(Lerp(34, 54), Pieces(7, 10) + extras, stones, extras),
+        };
     }
 
-    static (GameLevel level, long nodes)? TryMake(Targets targets, Random rng)
+    const int WARM_UP = 3;
+
+    static (GameLevel level, LevelDifficulty difficulty)? TryMake(Targets targets, Random rng)
     {
         int realPieces = targets.pieces - targets.extras;
         if (targets.slots < MIN_PIECE * realPieces || targets.slots > MAX_PIECE * realPieces) return null;
@@ -113,11 +176,12 @@ public static class LevelGenerator
             if (extra == null) return null;
             data.pieces.Add(extra);
         }
-        var result = ExactCoverSolver.Solve(data);
-        if (result.solutions != 1) return null;
+        if (ExactCoverSolver.Solve(data).solutions != 1) return null;
 
+        // Measured as written: the tray's reading order renumbers the pieces, and ties among them follow their ids.
         if (!LayOutTray(data.pieces)) return null;
-        return (Write(data), result.nodes);
+        var difficulty = LevelDifficulty.Of(data);
+        return difficulty.undecided ? null : (Write(data), difficulty);
     }
 
     // ---- board -------------------------------------------------------------------------------

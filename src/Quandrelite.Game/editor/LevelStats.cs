@@ -2,7 +2,7 @@ using Quandrelite.Core;
 
 namespace Quandrelite.Editor;
 
-/// <summary>The figures of one level that make its difficulty, and a table of them per world.</summary>
+/// <summary>The figures of one level that make its difficulty, and a summary of them over many.</summary>
 public sealed class LevelStats
 {
     /// <summary>Slots: the cells to cover.</summary>
@@ -13,6 +13,8 @@ public sealed class LevelStats
     public int extras;
     /// <summary>Nodes of the search that proves the solution unique.</summary>
     public long nodes;
+    /// <summary>The placements a person is expected to make (<see cref="LevelDifficulty.effort"/>).</summary>
+    public double difficulty;
 
     /// <summary>Throws <see cref="ArgumentException"/> for a board the solver cannot take (more than 64 slots).</summary>
     public static LevelStats Of(LevelData level) => new()
@@ -22,19 +24,19 @@ public sealed class LevelStats
         pieces = level.pieces.Count,
         extras = level.pieces.Count(p => p.isExtra),
         nodes = ExactCoverSolver.Solve(level).nodes,
+        difficulty = LevelDifficulty.Of(level).effort,
     };
 
-    /// <summary>One row per figure with its minimum, median and maximum over <paramref name="levels"/>.</summary>
-    public static void WriteTable(TextWriter output, string title, IReadOnlyList<LevelStats> levels)
+    /// <summary>One row per figure with its minimum, median and maximum over <paramref name="levels"/> (at least one).</summary>
+    public static void WriteSummary(TextWriter output, IReadOnlyList<LevelStats> levels)
     {
-        output.WriteLine(title + ", " + levels.Count + " levels");
-        if (levels.Count == 0) return;
-        output.WriteLine($"{"",-8}{"min",8}{"median",10}{"max",8}");
+        output.WriteLine($"{"",-11}{"min",8}{"median",10}{"max",8}");
         Row(output, "cells", levels.Select(l => (double)l.cells));
         Row(output, "pieces", levels.Select(l => (double)l.pieces));
         Row(output, "stones", levels.Select(l => (double)l.stones));
         Row(output, "extras", levels.Select(l => (double)l.extras));
         Row(output, "nodes", levels.Select(l => (double)l.nodes));
+        Row(output, "difficulty", levels.Select(l => l.difficulty));
     }
 
     static void Row(TextWriter output, string name, IEnumerable<double> values)
@@ -42,6 +44,6 @@ public sealed class LevelStats
         var sorted = values.OrderBy(v => v).ToList();
         int n = sorted.Count;
         double median = n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
-        output.WriteLine(FormattableString.Invariant($"{name,-8}{sorted[0],8:0}{median,10:0.#}{sorted[^1],8:0}"));
+        output.WriteLine(FormattableString.Invariant($"{name,-11}{sorted[0],8:0.#}{median,10:0.#}{sorted[^1],8:0.#}"));
     }
 }

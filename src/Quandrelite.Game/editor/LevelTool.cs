@@ -1,52 +1,111 @@
-using System.Diagnostics;
+using System.Text;
 using Quandrelite.Core;
 using Quandrelite.Engine;
 
 namespace Quandrelite.Editor;
 
 /// <summary>
-/// The designers' command line for level records: <c>generate</c>, <c>verify</c> and <c>stats</c>.
-/// Records live in DIR/Levels/World_w/Level_l.json; DIR defaults to the source tree's content folder.
-/// verify and stats also take a level folder itself (DIR/World_w/Level_l.json).
+/// The designers' command line for level records: <c>levels generate</c>, <c>verify</c>, <c>stats</c>,
+/// <c>solve</c> and <c>render</c>. Each command's work is done by its own class; this declares them.
+/// Records live in DIR/Levels/World_w/Level_l.json; DIR defaults to <see cref="DefaultContentDir"/>.
 /// </summary>
 public static class LevelTool
 {
-    const string USAGE =
-        "usage: levels generate [--seed N] [--world W] [--out DIR]\n" +
-        "       levels verify [DIR]\n" +
-        "       levels stats [DIR]";
+    static readonly Option<int?> Seed = Option.Int("--seed", "N", $"the generator's seed (default {LevelGenerator.DEFAULT_SEED})");
+    static readonly Option<int?> OnlyWorld = Option.Int("--world", "W", "make only this world", 1, Const.WORLD_NAME.Length);
+    static readonly Option<string> Out = Option.Text("--out", "DIR", "the content folder to write into (records in DIR/Levels)");
+    static readonly Option<bool> Force = Option.Flag("--force", "replace the checkout's own records (without --out)");
+    static readonly Option<HashSet<int>> Worlds = new("--world", "W[,W…]", "only the records of these worlds", "1 to 4", ReadWorlds);
+    static readonly Option<string> CheckFormat = Option.Choice("--format", "text for people (the default), a JSON line per record for scripts", "text", "json");
+    static readonly Option<string> StatsFormat = Option.Choice("--format", "text for people (the default), CSV or a JSON line per record", "text", "csv", "json");
+    static readonly Option<string> Plot = Option.Text("--plot", "FILE.png", "also draw the difficulty curve of each world into FILE.png");
+    static readonly Option<string> Picture = Option.Text("--out", "FILE.png", "the picture to write");
+    static readonly Argument Paths = new("PATH", "record files, or folders of them: a content folder, a level folder (World_1 …), one world's folder, or any folder of *.json records") { Optional = true, Many = true };
+    static readonly Argument Record = new("FILE", "a level record");
 
-    /// <summary>
-    /// Runs one subcommand; <paramref name="args"/> start after the word "levels". Returns 0 on
-    /// success, 1 when a level fails or a file cannot be written or read, 2 for an unreadable command.
-    /// </summary>
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    const string WhereRecordsAre =
+        "the source tree's content folder when run from a checkout, else the content folder beside\n" +
+        "the program, else the one in the current folder.";
+
+    public static Command Command { get; } = new("levels", "make, check and measure the level records")
     {
-        try
+        Commands =
         {
-            switch (args.Length > 0 ? args[0] : "")
+            new Command("generate", "make the level records of every world, or of one")
             {
-                case "generate": return Generate(args[1..], stdout, stderr);
-                case "verify" when args.Length <= 2: return Verify(args.Length == 2 ? args[1] : DefaultContentDir(), stdout);
-                case "stats" when args.Length <= 2: return Stats(args.Length == 2 ? args[1] : DefaultContentDir(), stdout, stderr);
-                default:
-                    stderr.WriteLine(USAGE);
-                    return 2;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            stderr.WriteLine("levels: " + e.Message);
-            return 1;
-        }
+                Options = { Seed, OnlyWorld, Out, Force },
+                Run = input => GenerateCommand.Run(input.Get(Seed) ?? LevelGenerator.DEFAULT_SEED, input.Get(OnlyWorld), input.Get(Out), input.Get(Force),
+                    ReferenceEquals(input.Out, Console.Out) && !Console.IsOutputRedirected, input.Out),
+                Details = "Without --out the records go to " + WhereRecordsAre + "\n" +
+                    "Replacing the records there takes --force. On a terminal each world's line counts its levels as they are made.",
+            },
+            new Command("verify", "check level records: their form, their pieces, exactly one solution")
+            {
+                Arguments = { Paths },
+                Options = { Worlds, CheckFormat },
+                Run = input => VerifyCommand.Run(PathsOf(input), input.Get(Worlds), FormatOf(input.Get(CheckFormat)), input.Out, input.Error),
+                Details = "Prints one line for each record that fails, then how many failed; with --format json, one line\n" +
+                    "for every record. Exits with 1 when any failed. A level folder or a world's folder needs all\n" +
+                    "its levels: a missing one fails. Without PATH: " + WhereRecordsAre,
+            },
+            new Command("stats", "the figures of every level, and the difficulty curve of each world")
+            {
+                Arguments = { Paths },
+                Options = { Worlds, StatsFormat, Plot },
+                Run = input => StatsCommand.Run(PathsOf(input), input.Get(Worlds), FormatOf(input.Get(StatsFormat)), input.Get(Plot), input.Out, input.Error),
+                Details = "CSV columns: " + StatsCommand.CSV_HEADER + ". The difficulty is the number of placements a\n" +
+                    "person is expected to make, wrong tries included. Without PATH: " + WhereRecordsAre,
+            },
+            new Command("solve", "print the solution of a level: its pieces at their places, and a drawing")
+            {
+                Arguments = { Record },
+                Run = input => SolveCommand.Run(input.Get(Record)!, input.Out, input.Error),
+                Details = "Exits with 1 when the level has no solution, more than one, or cannot be read.",
+            },
+            new Command("render", "draw a level as the play screen shows it")
+            {
+                Arguments = { Record },
+                Options = { Picture },
+                Run = input => RenderCommand.Run(input.Get(Record)!, input.Get(Picture) ?? throw new CommandException("levels render needs --out FILE.png"), input.Out, input.Error),
+            },
+        },
+    };
+
+    static HashSet<int> ReadWorlds(string text)
+    {
+        var worlds = new HashSet<int>();
+        foreach (var word in text.Split(','))
+            if (int.TryParse(word, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int w) && w >= 1 && w <= Const.WORLD_NAME.Length) worlds.Add(w);
+            else throw new FormatException("world numbers from 1 to " + Const.WORLD_NAME.Length + ", joined by commas");
+        return worlds;
     }
 
-    /// <summary>The content folder beside Quandrelite.sln above the current or the program's folder, else ./content.</summary>
-    public static string DefaultContentDir()
+    static OutputFormat FormatOf(string? name) => name switch { "json" => OutputFormat.Json, "csv" => OutputFormat.Csv, _ => OutputFormat.Text };
+
+    /// <summary>The paths given, which must exist, or the default content folder.</summary>
+    static IReadOnlyList<string> PathsOf(CommandInput input)
     {
-        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
+        var paths = input.GetAll(Paths);
+        if (paths.Count == 0) return new[] { DefaultContentDir() };
+        foreach (var path in paths)
+            if (!Directory.Exists(path) && !File.Exists(path)) throw new CommandException($"no such file or folder: {path}", ExitCode.Failure);
+        return paths;
+    }
+
+    /// <summary>
+    /// Where the records are when no folder is given: the source tree's content folder when the
+    /// tool runs from a checkout (so designers change the records that are committed), else the
+    /// content folder beside the program (a release folder has one), else ./content.
+    /// </summary>
+    public static string DefaultContentDir() => DefaultContentDir(Directory.GetCurrentDirectory(), AppContext.BaseDirectory);
+
+    /// <summary><see cref="DefaultContentDir()"/> for a given current folder and program folder.</summary>
+    public static string DefaultContentDir(string current, string program)
+    {
+        foreach (var start in new[] { current, program })
             if (LevelFiles.SourceTree(start) is { } tree) return Path.Combine(tree, "content");
-        return Path.GetFullPath("content");
+        var beside = Path.Combine(program, "content");
+        return Directory.Exists(beside) ? Path.GetFullPath(beside) : Path.GetFullPath(Path.Combine(current, "content"));
     }
 
     /// <summary>The record file of world <paramref name="world"/>, level <paramref name="level"/> under a content folder.</summary>
@@ -54,135 +113,15 @@ public static class LevelTool
         Path.Combine(contentDir, "Levels", LevelFiles.FileName(world, level));
 
     /// <summary>
-    /// The level folder of <paramref name="dir"/>: its Levels folder when it is a content folder,
-    /// itself when it holds the World_w folders (the folder the game takes with --levels-dir).
+    /// One report line, whatever a damaged record put into it: a fault may quote the record's own
+    /// text, line breaks and all. Control characters are shown as escapes and the line is cut.
     /// </summary>
-    public static string LevelsIn(string dir)
+    internal static string OneLine(string line)
     {
-        var levels = Path.Combine(dir, "Levels");
-        return !Directory.Exists(levels) && Directory.Exists(Path.Combine(dir, "World_1")) ? dir : levels;
+        var sb = new StringBuilder(line.Length);
+        foreach (char c in line)
+            if (!char.IsControl(c)) sb.Append(c);
+            else sb.Append(c switch { '\n' => "\\n", '\r' => "\\r", '\t' => "\\t", _ => $"\\u{(int)c:x4}" });
+        return Log.Cut(sb.ToString(), Log.LineLength);
     }
-
-    static int Generate(string[] args, TextWriter stdout, TextWriter stderr)
-    {
-        int seed = LevelGenerator.DEFAULT_SEED;
-        int? onlyWorld = null;
-        string? outDir = null;
-        for (int i = 0; i < args.Length; i++)
-        {
-            string? value = i + 1 < args.Length ? args[i + 1] : null;
-            switch (args[i])
-            {
-                case "--seed" when int.TryParse(value, out seed): i++; break;
-                case "--world" when int.TryParse(value, out int w) && w >= 1 && w <= Const.WORLD_NAME.Length: onlyWorld = w; i++; break;
-                case "--out" when !string.IsNullOrEmpty(value): outDir = value; i++; break;
-                default:
-                    stderr.WriteLine("levels generate: cannot read '" + args[i] + (value != null ? " " + value : "") + "'");
-                    stderr.WriteLine(USAGE);
-                    return 2;
-            }
-        }
-        outDir ??= DefaultContentDir();
-
-        var clock = Stopwatch.StartNew();
-        int written = 0;
-        for (int world = 1; world <= Const.WORLD_NAME.Length; world++)
-        {
-            if (onlyWorld != null && world != onlyWorld) continue;
-            for (int level = 1; level <= Const.MAX_LEVEL; level++)
-            {
-                GameLevel record;
-                try
-                {
-                    record = LevelGenerator.Generate(seed, world, level);
-                }
-                catch (InvalidOperationException e)
-                {
-                    stderr.WriteLine("levels generate: " + e.Message);
-                    return 1;
-                }
-                var path = LevelPath(outDir, world, level);
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                File.WriteAllText(path, record.ToJson());
-                written++;
-            }
-        }
-        stdout.WriteLine($"wrote {written} levels with seed {seed} to {Path.Combine(outDir, "Levels")} in {clock.Elapsed.TotalSeconds:0.0} s");
-        return 0;
-    }
-
-    static int Verify(string contentDir, TextWriter stdout)
-    {
-        int failed = 0, total = 0;
-        foreach (var (world, level, path) in AllLevels(contentDir))
-        {
-            total++;
-            var faults = ReadAndCheck(path);
-            if (faults.Count == 0) continue;
-            failed++;
-            stdout.WriteLine(Relative(contentDir, path) + ": " + string.Join("; ", faults));
-        }
-        stdout.WriteLine(failed == 0
-            ? $"all {total} levels pass"
-            : $"{failed} of {total} levels fail");
-        return failed == 0 ? 0 : 1;
-    }
-
-    static int Stats(string contentDir, TextWriter stdout, TextWriter stderr)
-    {
-        int skipped = 0;
-        for (int world = 1; world <= Const.WORLD_NAME.Length; world++)
-        {
-            var stats = new List<LevelStats>();
-            foreach (var (w, level, path) in AllLevels(contentDir))
-            {
-                if (w != world) continue;
-                try
-                {
-                    stats.Add(LevelStats.Of(LevelParser.Parse(GameLevel.FromJson(RegularFile.ReadAllText(path, Resources.MaxFileBytes)))));
-                }
-                catch (Exception e) when (e is IOException or FormatException or ArgumentException)
-                {
-                    stderr.WriteLine(Relative(contentDir, path) + ": skipped: " + e.Message);
-                    skipped++;
-                }
-            }
-            if (world > 1) stdout.WriteLine();
-            LevelStats.WriteTable(stdout, "World " + world + " (" + Const.WORLD_NAME[world - 1] + ")", stats);
-        }
-        return skipped == 0 ? 0 : 1;
-    }
-
-    static IEnumerable<(int world, int level, string path)> AllLevels(string dir)
-    {
-        var levels = LevelsIn(dir);
-        for (int world = 1; world <= Const.WORLD_NAME.Length; world++)
-            for (int level = 1; level <= Const.MAX_LEVEL; level++)
-                yield return (world, level, Path.Combine(levels, LevelFiles.FileName(world, level)));
-    }
-
-    /// <summary>The faults of one file, its absence or unreadability included; a damaged file never stops the run.</summary>
-    static List<string> ReadAndCheck(string path)
-    {
-        string json;
-        try
-        {
-            json = RegularFile.ReadAllText(path, Resources.MaxFileBytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return new List<string> { e is FileNotFoundException or DirectoryNotFoundException ? "missing" : "cannot be read: " + e.Message };
-        }
-        try
-        {
-            return LevelVerifier.Verify(json);
-        }
-        catch (Exception e)
-        {
-            // A fault the checks did not foresee still belongs to this file alone.
-            return new List<string> { "cannot be checked: " + e.Message };
-        }
-    }
-
-    static string Relative(string contentDir, string path) => Path.GetRelativePath(contentDir, path);
 }

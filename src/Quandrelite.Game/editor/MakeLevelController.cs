@@ -287,7 +287,7 @@ public sealed class MakeLevelController : BaseController
         {
             if (toldNoFolder) return;
             toldNoFolder = true;
-            Log.Info("level editor: no writable level folder; edits are not written");
+            Log.Notice("level editor: no writable level folder; edits are not written");
             Notice("No writable level folder: edits are not saved (start with --levels-dir DIR)");
             return;
         }

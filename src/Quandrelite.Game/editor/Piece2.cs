@@ -5,26 +5,11 @@ namespace Quandrelite.Editor;
 
 /// <summary>
 /// A piece of the level editor: it lives in the tray grid, and a drag moves it from one tray cell
-/// to another. Its fields are those of the play screen's piece; <see cref="boardPositions"/> holds
-/// the tray cells under it.
+/// to another. <see cref="boardPositions"/> holds the tray cells under it.
 /// </summary>
-public sealed class Piece2 : Behaviour
+public sealed class Piece2 : HexPiece
 {
-    public int id;
-    public Vec2 center;
-    public List<Vec2> defaultPositions = new();
     public List<Vec2> boardPositions = new();
-    public List<Vec2> tilePositions = new();
-    public List<Tile> matches = new();
-    public List<Tile> tiles = new();
-    public Vec2 bottomPosition;
-    public Tile? bottomBackground;
-    public Piece.Status status = Piece.Status.OnBottom;
-    public Vec3 beginPosition, beginTouchPosition, upDelta;
-    public bool isExtra;
-    public SceneObject? shadows;
-
-    public Tile tileCenter => tiles[0];
 
     const float ToCellSpeed = 10f, ScaleSpeed = 4f, BackSpeed = 15f;
 
@@ -35,8 +20,6 @@ public sealed class Piece2 : Behaviour
             foreach (var t in tiles)
                 if (t.image != null) mono.Paint(t.image, id);
     }
-
-    static Vec3 PointerWorld() => Camera.main?.ScreenToWorldPoint(Input.mousePosition) ?? Vec3.Zero;
 
     /// <summary>Picks the piece up; a piece still gliding is left to finish first.</summary>
     public void OnPointerDown(PointerEventData e)

@@ -15,6 +15,8 @@ public sealed class TileRegion2 : Behaviour
     public SlotMap slots = new();
     /// <summary>The tray grid by cell, column by column.</summary>
     public SlotMap bottomSlots = new();
+    /// <summary>The tray grid's rules: the play board's snapping, over a grid where pieces may overlap.</summary>
+    readonly Board trayGrid = Board.Grid(TRAY_COLUMNS, TRAY_ROWS);
     /// <summary>The pieces in record order.</summary>
     public List<Piece2> pieces = new();
     public GameLevel? gameLevel;
@@ -136,7 +138,7 @@ public sealed class TileRegion2 : Behaviour
         foreach (var entry in LevelParser.ParsePieces(gameLevel.pieces))
         {
             var piece = CreatePiece(entry.cells, mono.pieceRegion!);
-            piece.boardPositions = GetMatchPositions(piece, entry.bottomPosition);
+            piece.boardPositions = piece.shape.CellsAt(entry.bottomPosition);
             piece.isExtra = entry.isExtra;
             pieces.Add(piece);
             piece.id = entry.id;
@@ -149,42 +151,25 @@ public sealed class TileRegion2 : Behaviour
     /// <summary>Builds an editor piece from its cells in <paramref name="parent"/>, its first cell at the piece's origin; no shadows.</summary>
     public Piece2 CreatePiece(List<Vec2> positions, Transform parent)
     {
-        var mono = Mono;
-        var piece = SceneObject.Instantiate(mono.piece2Template!, parent);
-        piece.center = positions[0];
-        piece.defaultPositions = new List<Vec2>(positions);
-        var a = GetLocalPosition(piece.center);
-        foreach (var p in positions)
+        var piece = SceneObject.Instantiate(Mono.piece2Template!, parent);
+        piece.Build(positions, Mono.tile_normal!);
+        foreach (var cell in piece.tiles)
         {
-            var cell = TileRegion.NewTile(mono.tile_normal!, piece.transform, new Vec2((int)p.X, (int)p.Y), 1f, GetLocalPosition(p) - a);
             cell.piece2 = piece;
             cell.type = Tile.Type.Normal;
-            piece.tiles.Add(cell);
         }
-        foreach (var p in positions) piece.tilePositions.Add(p - positions[0]);
         return piece;
     }
 
-    public static List<Vec2> GetMatchPositions(Piece2 piece, Vec2 centerPosition) =>
-        HexLattice.MatchPositions(piece.tilePositions, piece.tileCenter.position.X, centerPosition);
+    public static List<Vec2> GetMatchPositions(Piece2 piece, Vec2 centerPosition) => piece.shape.CellsAt(centerPosition);
 
     /// <summary>
-    /// The tray cells under a dragged piece: the free tray cell nearest to its first cell (the first
-    /// in grid order among equals) when it lies within <see cref="SNAP_DISTANCE"/>, then the cells
+    /// The tray cells under a dragged piece: the tray cell nearest to its first cell (the first in
+    /// grid order among equals) when it lies within <see cref="SNAP_DISTANCE"/>, then the cells
     /// under the rest of its shape. True when every cell of the piece falls on the grid.
     /// </summary>
-    public bool CheckMatch(Piece2 piece)
-    {
-        var best = bottomSlots.NearestFree(piece.tileCenter.transform.Position, out float bestDistance);
-        piece.matches.Clear();
-        if (best == null || bestDistance >= SNAP_DISTANCE) return false;
-        foreach (var p in GetMatchPositions(piece, best.position))
-        {
-            if (!bottomSlots.TryGetValue(p, out var cell) || cell.hasCover) return false;
-            piece.matches.Add(cell);
-        }
-        return true;
-    }
+    public bool CheckMatch(Piece2 piece) =>
+        LatticeSnap.Match(trayGrid, bottomSlots, piece, Mono.bottomRegion!, Const.SCALED_TILE, SNAP_DISTANCE, -1);
 
     Tile NewCell(Template<Tile> template, Transform layer, Vec2 cell)
     {

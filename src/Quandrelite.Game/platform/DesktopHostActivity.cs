@@ -7,7 +7,7 @@ namespace Quandrelite.Platform;
 /// <summary>
 /// The desktop's host activity: "showToast" shows the game's own toast, "isAppInstalled" looks for a
 /// program of that name on the PATH or a desktop entry of that id, "pushNotificaiton" raises a
-/// desktop notification through notify-send where there is one, otherwise writes a log line.
+/// desktop notification through notify-send on a Linux desktop that has it, otherwise writes a log line.
 /// </summary>
 public sealed class DesktopHostActivity(Func<string, string?>? environment = null, Func<ProcessStartInfo, bool>? start = null) : IHostActivity
 {
@@ -51,7 +51,8 @@ public sealed class DesktopHostActivity(Func<string, string?>? environment = nul
     public void PushNotification(int id)
     {
         string text = NotificationText(id);
-        var notifier = FindProgram(NOTIFIER);
+        // Only Linux desktops answer notify-send; elsewhere the reminder is a log line.
+        var notifier = HostSystem.Current.Os == HostOs.Linux ? FindProgram(NOTIFIER) : null;
         if (notifier == null || !start(ProcessLauncher.Command(notifier, "Quandrelite", text)))
             Log.Info($"notification {id}: {text}");
     }

@@ -4,14 +4,17 @@ using Quandrelite.Engine;
 namespace Quandrelite.Platform;
 
 /// <summary>
-/// Opens links with the desktop's own opener (xdg-open, open on macOS, explorer on Windows), the
-/// address passed as its one argument. An opener that ends in failure (no browser to hand the
-/// address to) is reported to <see cref="Links.ReportFailure"/>.
+/// Opens links with the desktop's own handler: on Windows the shell's default for the address
+/// (the address handed to it as the document to open, with no command line of ours in between);
+/// elsewhere the desktop's opener (xdg-open, open on macOS) started directly, the address as its
+/// one argument. An opener that ends in failure there (no browser to hand the address to) is
+/// reported to <see cref="Links.ReportFailure"/>.
 /// </summary>
-public sealed class DesktopLinkOpener(string? program = null, Func<ProcessStartInfo, bool>? start = null) : ILinkOpener
+public sealed class DesktopLinkOpener(string? program = null, Func<ProcessStartInfo, bool>? start = null, HostOs? os = null) : ILinkOpener
 {
-    readonly string program = program ?? DefaultProgram;
-    readonly Func<ProcessStartInfo, bool> start = start ?? StartWatched;
+    readonly HostOs os = os ?? HostSystem.Current.Os;
+    readonly string program = program ?? ProgramFor(os ?? HostSystem.Current.Os);
+    readonly Func<ProcessStartInfo, bool> start = start ?? ((os ?? HostSystem.Current.Os) == HostOs.Windows ? ProcessLauncher.Start : StartWatched);
 
     static bool StartWatched(ProcessStartInfo psi) => ProcessLauncher.StartWatched(psi, code =>
     {
@@ -20,8 +23,9 @@ public sealed class DesktopLinkOpener(string? program = null, Func<ProcessStartI
         Links.ReportFailure();
     });
 
-    public static string DefaultProgram =>
-        OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+    /// <summary>The opener started where the shell does not open the address itself.</summary>
+    public static string ProgramFor(HostOs os) => os == HostOs.MacOS ? "open" : "xdg-open";
 
-    public bool Open(string address) => start(ProcessLauncher.Command(program, address));
+    public bool Open(string address) =>
+        start(os == HostOs.Windows ? new ProcessStartInfo(address) { UseShellExecute = true } : ProcessLauncher.Command(program, address));
 }

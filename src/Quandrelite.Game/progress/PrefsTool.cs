@@ -11,46 +11,51 @@ namespace Quandrelite.Progress;
 /// </summary>
 public static class PrefsTool
 {
-    const string Usage =
-        "usage: prefs list\n" +
-        "       prefs get KEY\n" +
-        "       prefs set KEY int|bool|float|long|string|double VALUE\n" +
-        "       prefs delete KEY\n" +
-        "       prefs soak [ROUNDS]   (saves over and over; for checking crash safety)";
+    /// <summary>The option that names another data folder, taken by the game and by the tools that use the saves.</summary>
+    public static readonly Option<string> DataDir =
+        Option.Text("--data-dir", "DIR", "where saves live (default on this system: " + HostSystem.Current.DataFolder + ")");
 
-    /// <param name="args">The words after "prefs".</param>
-    /// <param name="dataDir">The --data-dir option, or null for the usual data folder.</param>
-    /// <returns>
-    /// 0 on success, 1 for a missing key or a failed save, 2 for a malformed command, 3 when the game
-    /// is running with the same data folder.
-    /// </returns>
-    /// <summary>The exit code when another process holds the data folder.</summary>
-    public const int BUSY = 3;
+    static readonly Argument Key = new("KEY", "a preference key");
+    static readonly Argument Type = new("TYPE", "int, bool, float, long, string or double");
+    static readonly Argument Value = new("VALUE", "the value, in the type's form (bool: true, false, 1 or 0)");
+    static readonly Argument Rounds = new("ROUNDS", "how many rounds (default: until stopped)") { Optional = true };
 
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, string? dataDir)
+    public static Command Command { get; } = new("prefs", "read and change the saved preferences")
     {
-        if (args.Length == 0) return Fail(stderr, Usage, 2);
-        var command = args[0];
-        int expected = command switch { "list" => 1, "get" => 2, "set" => 4, "delete" => 2, "soak" => args.Length > 1 ? 2 : 1, _ => -1 };
-        if (expected != args.Length) return Fail(stderr, Usage, 2);
+        Options = { DataDir },
+        Commands =
+        {
+            new Command("list", "every key with its value") { Run = input => Open(input, looking: true, () => List(input.Out)) },
+            new Command("get", "the value of one key") { Arguments = { Key }, Run = input => Open(input, looking: true, () => Get(input.Get(Key)!, input)) },
+            new Command("set", "store a value the way the game does") { Arguments = { Key, Type, Value }, Run = Set },
+            new Command("delete", "forget a key") { Arguments = { Key }, Run = input => Open(input, looking: false, () => Delete(input.Get(Key)!, input)) },
+            new Command("soak", "save over and over, printing each round once it is on disk (for checking crash safety)")
+            {
+                Arguments = { Rounds },
+                Run = Soak,
+            },
+        },
+        Details = "Values are shown decrypted, as the game reads them. list and get only look: they change no file\n" +
+            "and work while the game runs; the others exit with 3 while the game (or another tool) holds\n" +
+            "the data folder.",
+    };
 
-        bool looking = command is "list" or "get";
+    /// <summary>
+    /// Opens the saves of the --data-dir folder for a tool and runs <paramref name="work"/>, then
+    /// saves. A tool that only looks reads the file and changes nothing; one that changes the saves
+    /// first takes the data folder's lock, and refuses while another process holds it.
+    /// </summary>
+    internal static int Open(CommandInput input, bool looking, Func<int> work)
+    {
+        string? dataDir = input.Get(DataDir);
         DataFolderLock? held = null;
         if (!looking && !DataFolderLock.TryTake(DataFolder.Resolve(dataDir), out held))
-            return Fail(stderr, DataFolderLock.BusyMessage(DataFolder.Resolve(dataDir)), BUSY);
+            return input.Fail(DataFolderLock.BusyMessage(DataFolder.Resolve(dataDir)), ExitCode.Busy);
         using var _ = held;
         PlayerPrefs.Open(DataFolder.PrefsFile(dataDir), readOnly: looking);
         CPlayerPrefs.useRijndael(true);
-
-        int code = command switch
-        {
-            "list" => List(stdout),
-            "get" => Get(args[1], stdout, stderr),
-            "set" => Set(args[1], args[2], args[3], stderr),
-            "delete" => Delete(args[1], stderr),
-            _ => Soak(args.Length > 1 ? args[1] : null, stdout, stderr),
-        };
-        if (!CPlayerPrefs.Save()) return Fail(stderr, $"could not save {PlayerPrefs.Store.FilePath}", 1);
+        int code = work();
+        if (!CPlayerPrefs.Save()) return input.Fail($"could not save {PlayerPrefs.Store.FilePath}");
         return code;
     }
 
@@ -58,62 +63,73 @@ public static class PrefsTool
     {
         foreach (var key in PlayerPrefs.Store.Keys.Order(StringComparer.Ordinal))
             stdout.WriteLine(key + "\t" + Show(key));
-        return 0;
+        return ExitCode.Ok;
     }
 
-    static int Get(string key, TextWriter stdout, TextWriter stderr)
+    static int Get(string key, CommandInput input)
     {
-        if (!CPlayerPrefs.HasKey(key)) return Fail(stderr, $"no key {key}", 1);
-        stdout.WriteLine(Show(key));
-        return 0;
+        if (!CPlayerPrefs.HasKey(key)) return input.Fail($"there is no key '{key}'");
+        input.Out.WriteLine(Show(key));
+        return ExitCode.Ok;
     }
 
-    static int Set(string key, string type, string text, TextWriter stderr)
+    /// <summary>The value is read before the saves are opened: a mistake in it changes nothing.</summary>
+    static int Set(CommandInput input)
     {
+        string key = input.Get(Key)!, type = input.Get(Type)!, text = input.Get(Value)!;
         var inv = CultureInfo.InvariantCulture;
-        bool ok = true;
-        switch (type)
+        Action store = type switch
         {
-            case "int" when int.TryParse(text, NumberStyles.AllowLeadingSign, inv, out int i): CPlayerPrefs.SetInt(key, i); break;
-            case "bool" when TryParseBool(text, out bool b): CPlayerPrefs.SetBool(key, b); break;
-            case "float" when float.TryParse(text, NumberStyles.Float, inv, out float f): CPlayerPrefs.SetFloat(key, f); break;
-            case "long" when long.TryParse(text, NumberStyles.AllowLeadingSign, inv, out long l): CPlayerPrefs.SetLong(key, l); break;
-            case "double" when double.TryParse(text, NumberStyles.Float, inv, out double d): CPlayerPrefs.SetDouble(key, d); break;
-            case "string": CPlayerPrefs.SetString(key, text); break;
-            case "int" or "bool" or "float" or "long" or "double": ok = false; break;
-            default: return Fail(stderr, $"unknown type {type}; use int, bool, float, long, string or double", 2);
-        }
-        return ok ? 0 : Fail(stderr, $"'{text}' is not a valid {type}", 2);
+            "int" when int.TryParse(text, NumberStyles.AllowLeadingSign, inv, out int i) => () => CPlayerPrefs.SetInt(key, i),
+            "bool" when TryParseBool(text, out bool b) => () => CPlayerPrefs.SetBool(key, b),
+            "float" when float.TryParse(text, NumberStyles.Float, inv, out float f) => () => CPlayerPrefs.SetFloat(key, f),
+            "long" when long.TryParse(text, NumberStyles.AllowLeadingSign, inv, out long l) => () => CPlayerPrefs.SetLong(key, l),
+            "double" when double.TryParse(text, NumberStyles.Float, inv, out double d) => () => CPlayerPrefs.SetDouble(key, d),
+            "string" => () => CPlayerPrefs.SetString(key, text),
+            "int" or "bool" or "float" or "long" or "double" => throw new CommandException($"'{text}' is not a valid {type}"),
+            _ => throw new CommandException($"unknown type '{type}'" +
+                (Words.Closest(type, Types) is { } meant ? $"; did you mean '{meant}'?" : $"; use {Words.Or(Types)}")),
+        };
+        return Open(input, looking: false, () =>
+        {
+            store();
+            return ExitCode.Ok;
+        });
     }
 
-    static int Delete(string key, TextWriter stderr)
+    static readonly string[] Types = { "int", "bool", "float", "long", "string", "double" };
+
+    static int Delete(string key, CommandInput input)
     {
-        if (!CPlayerPrefs.HasKey(key)) return Fail(stderr, $"no key {key}", 1);
+        if (!CPlayerPrefs.HasKey(key)) return input.Fail($"there is no key '{key}'");
         CPlayerPrefs.DeleteKey(key);
-        return 0;
+        return ExitCode.Ok;
     }
 
     /// <summary>
     /// Writes round r into every soak key and saves, for r = the stored round + 1 onward, printing
     /// each round once it is on disk. Killing it at any moment must leave one whole round on disk.
     /// </summary>
-    static int Soak(string? roundsText, TextWriter stdout, TextWriter stderr)
+    static int Soak(CommandInput input)
     {
         const int keys = 200;
         int rounds = int.MaxValue;
-        if (roundsText != null && (!int.TryParse(roundsText, NumberStyles.None, CultureInfo.InvariantCulture, out rounds) || rounds < 1))
-            return Fail(stderr, $"'{roundsText}' is not a number of rounds", 2);
-        int first = CPlayerPrefs.GetInt("soak_round", 0) + 1;
-        for (int i = 0; i < rounds; i++)
+        if (input.Get(Rounds) is { } text && (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out rounds) || rounds < 1))
+            throw new CommandException($"ROUNDS is a whole number of at least 1, not '{text}'");
+        return Open(input, looking: false, () =>
         {
-            int r = first + i;
-            CPlayerPrefs.SetInt("soak_round", r);
-            for (int k = 0; k < keys; k++) CPlayerPrefs.SetInt("soak_" + k, r);
-            if (!CPlayerPrefs.Save()) return Fail(stderr, $"could not save {PlayerPrefs.Store.FilePath}", 1);
-            stdout.WriteLine(r.ToString(CultureInfo.InvariantCulture));
-            stdout.Flush();
-        }
-        return 0;
+            int first = CPlayerPrefs.GetInt("soak_round", 0) + 1;
+            for (int i = 0; i < rounds; i++)
+            {
+                int r = first + i;
+                CPlayerPrefs.SetInt("soak_round", r);
+                for (int k = 0; k < keys; k++) CPlayerPrefs.SetInt("soak_" + k, r);
+                if (!CPlayerPrefs.Save()) return input.Fail($"could not save {PlayerPrefs.Store.FilePath}");
+                input.Out.WriteLine(r.ToString(CultureInfo.InvariantCulture));
+                input.Out.Flush();
+            }
+            return ExitCode.Ok;
+        });
     }
 
     /// <summary>The stored value as a person reads it: decrypted when it decrypts, else as stored.</summary>
@@ -129,11 +145,5 @@ public static class PrefsTool
     {
         value = text is "true" or "1";
         return text is "true" or "false" or "1" or "0";
-    }
-
-    static int Fail(TextWriter stderr, string message, int code)
-    {
-        stderr.WriteLine(message);
-        return code;
     }
 }

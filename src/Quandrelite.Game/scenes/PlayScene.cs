@@ -8,7 +8,8 @@ using Quandrelite.UI;
 namespace Quandrelite.Scenes;
 
 /// <summary>
-/// The play screen: a header with the level's title between two pairs of buttons, then the board
+/// The play screen: a header of buttons (pause and replay on the left; undo, redo and the hint on
+/// the right) over the level's title, then the board
 /// with the tray close below it, fitted to the room above the banner (<see cref="PlayLayout"/>).
 /// The board and tray sit under an object scaled about 0.01, so their layout units are about
 /// virtual pixels while drags and snapping are measured in world units. Every position comes from
@@ -102,7 +103,8 @@ public static class PlayScene
         var replay = Widgets.Button<ButtonReplay>(hud.transform, "ReplayButton", HeaderSlot(1, false), TopButtonSize, icon: ArtLibrary.Icon(IconKind.Replay));
         replay.showConfirmDialog = true;
         replay.useScreenFader = true;
-        Widgets.Button<ButtonUndo>(hud.transform, "UndoButton", HeaderSlot(1, true), TopButtonSize, icon: ArtLibrary.Icon(IconKind.Undo));
+        Widgets.Button<ButtonUndo>(hud.transform, "UndoButton", HeaderSlot(2, true), TopButtonSize, icon: ArtLibrary.Icon(IconKind.Undo));
+        Widgets.Button<ButtonUndo>(hud.transform, "RedoButton", HeaderSlot(1, true), TopButtonSize, icon: ArtLibrary.Icon(IconKind.Redo)).redo = true;
         HintControl(hud);
         RewardedOffer(hud);
         CoinBalance(hud);

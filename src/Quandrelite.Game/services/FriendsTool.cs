@@ -11,54 +11,44 @@ namespace Quandrelite.Services;
 /// </summary>
 public static class FriendsTool
 {
-    const string Usage =
-        "usage: friends import FILE   (replaces the stored friends with the file's; see the README for its form)\n" +
-        "       friends list\n" +
-        "       friends clear";
+    static readonly Argument Source = new("FILE", "a friends file (its form is in the README)");
 
-    /// <param name="args">The words after "friends".</param>
-    /// <param name="dataDir">The --data-dir option, or null for the usual data folder.</param>
-    /// <returns>
-    /// 0 on success, 1 for a file that cannot be read or used or a failed save, 2 for a malformed
-    /// command, 3 when the game is running with the same data folder.
-    /// </returns>
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, string? dataDir)
+    public static Command Command { get; } = new("friends", "the friends on the level map")
     {
-        bool valid = args switch
+        Options = { PrefsTool.DataDir },
+        Commands =
         {
-            ["import", _] or ["list"] or ["clear"] => true,
-            _ => false,
-        };
-        if (!valid) return Fail(stderr, Usage, 2);
+            new Command("import", "replace the stored friends with those of a file") { Arguments = { Source }, Run = Import },
+            new Command("list", "the friends stored") { Run = input => PrefsTool.Open(input, looking: true, () => List(input.Out)) },
+            new Command("clear", "forget every friend stored")
+            {
+                Run = input => PrefsTool.Open(input, looking: false, () =>
+                {
+                    FriendsFile.Clear();
+                    return ExitCode.Ok;
+                }),
+            },
+        },
+        Details = "A file with a fault is refused whole, with the faulty field named, and nothing is written.\n" +
+            "list only looks; import and clear exit with 3 while the game holds the data folder.",
+    };
 
-        FriendsFile.Contents? contents = null;
-        if (args[0] == "import")
+    /// <summary>The file is read and checked whole before the saves are touched.</summary>
+    static int Import(CommandInput input)
+    {
+        var contents = Read(input.Get(Source)!, input);
+        if (contents == null) return ExitCode.Failure;
+        int code = PrefsTool.Open(input, looking: false, () =>
         {
-            contents = Read(args[1], stderr);
-            if (contents == null) return 1;
-        }
-
-        bool looking = args[0] == "list";
-        DataFolderLock? held = null;
-        if (!looking && !DataFolderLock.TryTake(DataFolder.Resolve(dataDir), out held))
-            return Fail(stderr, DataFolderLock.BusyMessage(DataFolder.Resolve(dataDir)), PrefsTool.BUSY);
-        using var _ = held;
-        PlayerPrefs.Open(DataFolder.PrefsFile(dataDir), readOnly: looking);
-        CPlayerPrefs.useRijndael(true);
-        if (looking)
-        {
-            List(stdout);
-            return 0;
-        }
-        if (contents != null) FriendsFile.Write(contents);
-        else FriendsFile.Clear();
-        if (!CPlayerPrefs.Save()) return Fail(stderr, $"could not save {PlayerPrefs.Store.FilePath}", 1);
-        if (contents != null)
-            stdout.WriteLine($"imported {Count(contents.friends.Count, "friend")} and {Count(contents.invitable.Count, "invitable friend")}");
-        return 0;
+            FriendsFile.Write(contents);
+            return ExitCode.Ok;
+        });
+        if (code == ExitCode.Ok)
+            input.Out.WriteLine($"imported {Count(contents.friends.Count, "friend")} and {Count(contents.invitable.Count, "invitable friend")}");
+        return code;
     }
 
-    static FriendsFile.Contents? Read(string file, TextWriter stderr)
+    static FriendsFile.Contents? Read(string file, CommandInput input)
     {
         string json;
         try
@@ -66,22 +56,22 @@ public static class FriendsTool
             var info = new FileInfo(file);
             if (info.Exists && info.Length > FriendsFile.MAX_FILE_BYTES)
             {
-                stderr.WriteLine($"{file}: over {FriendsFile.MAX_FILE_BYTES} bytes; nothing was imported");
+                input.Fail($"{file}: over {FriendsFile.MAX_FILE_BYTES} bytes; nothing was imported");
                 return null;
             }
             json = File.ReadAllText(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            stderr.WriteLine($"{file}: {(e is FileNotFoundException or DirectoryNotFoundException ? "no such file" : e.Message)}; nothing was imported");
+            input.Fail($"{file}: {(e is FileNotFoundException or DirectoryNotFoundException ? "no such file" : e.Message)}; nothing was imported");
             return null;
         }
         var contents = FriendsFile.Parse(json, Path.GetDirectoryName(Path.GetFullPath(file))!, out var error);
-        if (contents == null) stderr.WriteLine($"{file}: {error}; nothing was imported");
+        if (contents == null) input.Fail($"{file}: {error}; nothing was imported");
         return contents;
     }
 
-    static void List(TextWriter stdout)
+    static int List(TextWriter stdout)
     {
         string myAvatar = FaceController.GetMyAvatarUrl(), myScores = FaceController.GetMyScores();
         if (myAvatar != "" || myScores != "") stdout.WriteLine($"me\tavatar {Shown(myAvatar)}\tscores {Shown(myScores)}");
@@ -92,15 +82,10 @@ public static class FriendsTool
         foreach (var f in invitable)
             stdout.WriteLine($"invitable {f.id}\t{f.name}\tavatar {Shown(f.avatarUrl)}");
         if (myAvatar == "" && myScores == "" && levels.Count == 0 && invitable.Count == 0) stdout.WriteLine("no friends stored");
+        return ExitCode.Ok;
     }
 
     static string Shown(string value) => value == "" ? "-" : value;
 
     static string Count(int n, string what) => n == 1 ? $"1 {what}" : $"{n} {what}s";
-
-    static int Fail(TextWriter stderr, string message, int code)
-    {
-        stderr.WriteLine(message);
-        return code;
-    }
 }

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Quandrelite.Art;
+using Quandrelite.Desktop;
 using Xunit;
 
 namespace Quandrelite.Tests.Art;
@@ -14,16 +15,21 @@ public sealed class ExportToolTests : IDisposable
         if (File.Exists(dir)) File.Delete(dir);
     }
 
+    static (int code, string stdout, string stderr) Run(params string[] args)
+    {
+        var (stdout, stderr) = (new StringWriter(), new StringWriter());
+        int code = Program.Run(args, stdout, stderr);
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+
     [Fact]
     public void Sounds_export_writes_every_clip_and_reports_it()
     {
-        var (stdout, stderr) = (new StringWriter(), new StringWriter());
-
-        int code = SoundTool.Run(new[] { "export", dir }, stdout, stderr);
+        var (code, stdout, stderr) = Run("sounds", "export", dir);
 
         Assert.Equal(0, code);
-        Assert.Equal("", stderr.ToString());
-        var lines = stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal("", stderr);
+        var lines = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(SoundLibrary.All.Count, lines.Length);
         foreach (var clip in SoundLibrary.All)
         {
@@ -38,43 +44,44 @@ public sealed class ExportToolTests : IDisposable
     [Fact]
     public void Sprites_export_writes_every_picture_as_png()
     {
-        var (stdout, stderr) = (new StringWriter(), new StringWriter());
-
-        int code = PictureTool.Run(new[] { "export", dir }, stdout, stderr);
+        var (code, stdout, _) = Run("sprites", "export", dir);
 
         Assert.Equal(0, code);
         var files = Directory.GetFiles(dir, "*.png");
-        Assert.Equal(ArtLibrary.BuildAll().Count + 2, files.Length);
-        Assert.Equal(files.Length, stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.Equal(ArtLibrary.BuildAll().Count + 2 + AppIconArt.Sizes.Length, files.Length);
+        Assert.Equal(files.Length, stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
         var slot = File.ReadAllBytes(Path.Combine(dir, "slot.png"));
         Assert.Equal(new byte[] { 137, 80, 78, 71 }, slot[..4]);
         Assert.Equal(ArtLibrary.Slot.width, BinaryPrimitives.ReadInt32BigEndian(slot.AsSpan(16)));
     }
 
-    public static TheoryData<string[]> BadArguments => new() { Array.Empty<string>(), new[] { "export" }, new[] { "play", "x" }, new[] { "export", "a", "b" } };
-
     [Theory]
-    [MemberData(nameof(BadArguments))]
-    public void Bad_arguments_print_the_usage(string[] args)
+    [InlineData("sounds needs a command: export")]
+    [InlineData("sounds export needs DIR", "export")]
+    [InlineData("unknown command 'play'", "play", "x")]
+    [InlineData("unknown command 'exprot'; did you mean 'export'?", "exprot", "x")]
+    [InlineData("'b' is one argument too many for sounds export", "export", "a", "b")]
+    public void Bad_arguments_say_what_is_wrong(string message, params string[] args)
     {
-        var (stdout, stderr) = (new StringWriter(), new StringWriter());
-
-        Assert.Equal(2, SoundTool.Run(args, stdout, stderr));
-        Assert.Equal(2, PictureTool.Run(args, stdout, stderr));
-        Assert.Equal("", stdout.ToString());
-        Assert.Contains("usage: quandrelite sounds export DIR", stderr.ToString());
-        Assert.Contains("usage: quandrelite sprites export DIR", stderr.ToString());
+        foreach (var tool in new[] { "sounds", "sprites" })
+        {
+            var (code, stdout, stderr) = Run([tool, .. args]);
+            Assert.Equal(2, code);
+            Assert.Equal("", stdout);
+            Assert.StartsWith("quandrelite: " + message.Replace("sounds", tool) + "\n", stderr);
+        }
     }
 
     [Fact]
     public void A_folder_that_cannot_be_made_is_a_failure_not_a_crash()
     {
         File.WriteAllText(dir, "a file stands where the folder should go");
-        var (stdout, stderr) = (new StringWriter(), new StringWriter());
 
-        Assert.Equal(1, SoundTool.Run(new[] { "export", dir }, stdout, stderr));
-        Assert.Equal(1, PictureTool.Run(new[] { "export", dir }, stdout, stderr));
-        Assert.Contains("sounds export: cannot write to", stderr.ToString());
-        Assert.Contains("sprites export: cannot write to", stderr.ToString());
+        foreach (var tool in new[] { "sounds", "sprites" })
+        {
+            var (code, _, stderr) = Run(tool, "export", dir);
+            Assert.Equal(1, code);
+            Assert.StartsWith($"quandrelite: cannot write to {dir}: ", stderr);
+        }
     }
 }

@@ -68,13 +68,10 @@ public class BoardLoadingTests : PlayFixture
         Assert.Same(MainController.instance!.levelPrefs, board.levelPrefs);
     }
 
+    // Which places do not fit is the board's rule (BoardTests); here, that the screen follows it.
     [Theory]
     [InlineData("{\"piecesPrefs\":[{\"id\":0,\"boardPosition\":\"0,0\"},{\"id\":1,\"boardPosition\":\"2,0\"}]}")]
-    [InlineData("{\"piecesPrefs\":[{\"id\":0,\"boardPosition\":\"3,0\"},{\"id\":1,\"boardPosition\":\"1,1\"}]}")]
     [InlineData("{\"piecesPrefs\":[{\"id\":1,\"boardPosition\":\"1,1\"},{\"id\":2,\"boardPosition\":\"x\"}]}")]
-    // An edited save: the extra piece laid over piece 0.
-    [InlineData("{\"piecesPrefs\":[{\"id\":0,\"boardPosition\":\"0,0\"},{\"id\":2,\"boardPosition\":\"0,1\"}]}")]
-    [InlineData("{\"piecesPrefs\":[{\"id\":1,\"boardPosition\":\"1,1\"},{\"id\":1,\"boardPosition\":\"1,1\"},{\"id\":0,\"boardPosition\":\"1,0\"}]}")]
     public void One_place_that_does_not_fit_sends_every_piece_to_the_tray(string saved)
     {
         OpenExample(saved);
@@ -108,16 +105,6 @@ public class BoardLoadingTests : PlayFixture
         var line = Assert.Single(Log.Lines, l => l.StartsWith("error:"));
         Assert.StartsWith("error: level record Levels/World_1/Level_1: ", line);
         Assert.True(line.Length < 300, $"a line of {line.Length} characters");
-    }
-
-    [Fact]
-    public void The_first_of_two_saved_places_with_one_id_counts_and_unknown_ids_are_ignored()
-    {
-        OpenExample("{\"piecesPrefs\":[{\"id\":1,\"boardPosition\":\"1,1\"},{\"id\":1,\"boardPosition\":\"2,0\"},{\"id\":7,\"boardPosition\":\"9,9\"}]}");
-        var board = Board;
-        Assert.Equal(Piece.Status.OnBoard, board.pieces[1].status);
-        Assert.Equal(new Vec2(1, 1), board.pieces[1].boardPositions[0]);
-        Assert.Equal(Piece.Status.OnBottom, board.pieces[0].status);
     }
 
     [Fact]

@@ -99,7 +99,8 @@ public class CompletionTests : PlayFixture
             Settle();
         }
         DragAnchorTo(Board.pieces[0], SlotAt(0, 0));
-        Assert.True(host.StepUntil(() => !GameState.canPlay, 120));
+        Assert.False(GameState.canPlay);
+        Assert.True(host.StepUntil(() => Board.pieces[0].status == Piece.Status.OnBoard, 120));
         double completed = Time.unscaledTimeAsDouble;
 
         // Listed in fade order, as the board fades them.

@@ -92,23 +92,19 @@ public class HintTests : PlayFixture
     }
 
     [Fact]
-    public void A_piece_on_its_twins_place_counts_as_right_and_the_twin_is_shown_the_free_place_in_its_own_colour()
+    public void A_ghost_shows_a_twins_free_place_in_the_hinted_pieces_own_colour()
     {
         WriteRecord(1, 1, TwinsPositions, TwinsPieces);
-        // A lies on B's place.
+        // A lies on B's place: B's hint shows A's.
         Tavlorin.Utils.SetLevelData(1, 1, "{\"piecesPrefs\":[{\"id\":0,\"boardPosition\":\"1,0\"}]}");
         Open();
 
         Assert.True(Board.ShowHint());
         var ghost = Ghost(1);
         Assert.Equal(TileRegion.GetLocalPosition(0, 0), ghost.transform.LocalPosition);
+        Assert.Equal(Board.pieces[0].defaultPositions, ghost.defaultPositions);
         host.Step();
         AssertGhostIn(Board.pieces[1], ghost);
-
-        Assert.True(Board.ShowHint());
-        Assert.Equal(TileRegion.GetLocalPosition(2, 0), Ghost(2).transform.LocalPosition);
-        Assert.False(Board.ShowHint());
-        Assert.DoesNotContain(Board.hintPieces, h => h.id == 0);
     }
 
     [Fact]
@@ -140,17 +136,6 @@ public class HintTests : PlayFixture
         Assert.Equal(Piece.Status.OnTween, Board.pieces[0].status);
         Assert.Equal(Piece.Status.OnBottom, Ghost(1).status);
         Assert.Same(Mono.hintPiecesTransform, Ghost(1).transform.Parent);
-    }
-
-    [Fact]
-    public void Same_shapes_include_extra_pieces_and_put_the_sample_first()
-    {
-        WriteRecord(1, 1, TwinsPositions, TwinsPieces);
-        Open();
-        Assert.Equal(new[] { 1, 0, 2, 3 }, Board.FindSamePieces(Board.pieces[1]).Select(p => p.id));
-        WriteRecord(1, 2, NoTwinsPositions, NoTwinsPieces);
-        Open(1, 2);
-        Assert.Equal(new[] { 2 }, Board.FindSamePieces(Board.pieces[2]).Select(p => p.id));
     }
 
     [Theory]

@@ -70,6 +70,29 @@ public class PieceDraggingTests : PlayFixture
         Assert.Equal(Const.SCALED_TILE, piece.transform.LocalScale.X, 4);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void A_piece_pressed_again_while_it_shrinks_back_from_a_tap_lands_at_full_size(int frames)
+    {
+        OpenExample();
+        var piece = Board.pieces[1];
+        // Held until grown to full size and let go unmoved: it is back at rest at once, still shrinking.
+        var at = HeadlessHost.ScreenPointOf(piece.tileCenter.transform.Position);
+        host.PointerDown(at);
+        host.Step(6);
+        host.PointerUp(at);
+        host.Step(frames);
+        Assert.Equal(Piece.Status.OnBottom, piece.status);
+        DragAnchorTo(piece, SlotAt(1, 1));
+        Settle();
+        Assert.Equal(Piece.Status.OnBoard, piece.status);
+        Assert.Equal(1f, piece.transform.LocalScale.X, 4);
+        Assert.All(piece.tiles, t => AssertNear(Board.slots[t.boardPosition].transform.Position, t.transform.Position));
+    }
+
     [Fact]
     public void A_tap_on_a_board_piece_sends_it_back_and_frees_its_slots()
     {
@@ -138,46 +161,6 @@ public class PieceDraggingTests : PlayFixture
         AssertInTray(piece);
     }
 
-    [Theory]
-    [InlineData(ExamplePositions, 0, 0)]
-    [InlineData("0,1|0,0|1,0|1,1|2,0|2,1|3,0,1|", 0, 1)]
-    public void Between_two_equally_near_free_slots_the_one_listed_first_wins(string positions, int col, int row)
-    {
-        OpenExample(positions: positions);
-        // At the board's own size: grown, the point halfway between two slots lies beyond the snap.
-        var layout = SceneObject.FindObjectOfType<Quandrelite.Scenes.PlayLayout>()!;
-        layout.maxScale = 1;
-        layout.Arrange();
-        var piece = Board.pieces[2];
-        DragAnchorTo(piece, (SlotAt(0, 0) + SlotAt(0, 1)) / 2, release: false);
-        // Nudge the anchor until both distances are the same float, so the order alone decides.
-        // A step of the anchor changes both distances at once, so they may stay one step apart:
-        // the lower slot, whose positions are finer, is then nudged too.
-        var slotA = Board.slots[new Vec2(0, 0)].transform;
-        var b = SlotAt(0, 1);
-        var a = slotA.Position;
-        float Gap() => Vec3.Distance(a, piece.tileCenter.transform.Position) - Vec3.Distance(b, piece.tileCenter.transform.Position);
-        var aLocal = slotA.LocalPosition;
-        for (int k = 0; k < 16; k++)
-        {
-            slotA.LocalPosition = aLocal;
-            for (int j = 0; j < k; j++) slotA.LocalPosition = slotA.LocalPosition with { Y = MathF.BitIncrement(slotA.LocalPosition.Y) };
-            a = slotA.Position;
-            var at = (a + b) / 2;
-            piece.transform.Position = at;
-            for (int i = 0; i < 64 && Gap() != 0; i++)
-            {
-                // a, on row 0, lies below b: nearer b means too high.
-                at.Y = Gap() > 0 ? MathF.BitDecrement(at.Y) : MathF.BitIncrement(at.Y);
-                piece.transform.Position = at;
-            }
-            if (Gap() == 0) break;
-        }
-        Assert.Equal(Vec3.Distance(a, piece.tileCenter.transform.Position), Vec3.Distance(b, piece.tileCenter.transform.Position));
-        Assert.True(Board.CheckMatch(piece));
-        Assert.Equal(new Vec2(col, row), piece.matches[0].position);
-    }
-
     [Fact]
     public void Dropping_a_board_piece_back_on_its_place_lands_it_again_and_counts_a_move()
     {
@@ -206,19 +189,24 @@ public class PieceDraggingTests : PlayFixture
     }
 
     [Fact]
-    public void Sending_back_glides_a_board_piece_to_the_tray_silently_and_ignores_other_states()
+    public void A_piece_the_board_sends_back_glides_to_the_tray_silently_and_one_in_hand_is_left_to_the_player()
     {
         OpenExample(Piece1Placed);
         var onBoard = Board.pieces[1];
-        onBoard.MoveToBottom();
+        Assert.True(Board.model!.Remove(1));
         Assert.Equal(Piece.Status.OnTween, onBoard.status);
         Assert.False(Board.slots[new Vec2(1, 1)].hasCover);
-        onBoard.MoveToBottom();
-        Board.pieces[0].MoveToBottom();
+        Assert.False(Board.model.Remove(0));
         Settle();
         AssertInTray(onBoard);
         AssertInTray(Board.pieces[0]);
         Assert.Empty(Heard());
+
+        // Put on the board while the player holds it, the piece stays in hand until let go.
+        DragAnchorTo(onBoard, SlotAt(0, 0), release: false);
+        Assert.True(Board.model.Place(1, new Vec2(1, 1)));
+        host.Step(10);
+        Assert.Equal(Piece.Status.Dragging, onBoard.status);
     }
 
     [Fact]

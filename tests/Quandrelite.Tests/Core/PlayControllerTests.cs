@@ -119,7 +119,9 @@ public class PlayControllerTests : PlayFixture
             Settle();
         }
         DragAnchorTo(pieces[3], SlotAt(3, 0));
-        Assert.True(host.StepUntil(() => !GameState.canPlay, 120));
+        // Play stops at the drop; the show waits for the landing.
+        Assert.False(GameState.canPlay);
+        Assert.True(host.StepUntil(() => pieces[3].status == Piece.Status.OnBoard, 120));
         Assert.Equal("complete", Heard().Last());
         Assert.Equal(20, Board.GetTileOnBoard().Count);
 
@@ -366,40 +368,86 @@ public class PlayControllerTests : PlayFixture
     }
 
     [Fact]
-    public void Ctrl_Z_and_the_undo_button_take_back_a_landing_and_a_piece_taken_off_the_board()
+    public void Ctrl_Z_and_the_undo_button_take_moves_back_and_Ctrl_Shift_Z_Ctrl_Y_and_the_redo_button_make_them_again()
     {
         WriteRecord(1, 1, ExamplePositions, ExamplePieces);
         Open();
-        var a = Board.pieces[0];
+        // The extra piece and piece 1 together leave a slot free: no win on the way.
+        var a = Board.pieces[2];
         var b = Board.pieces[1];
+        var undo = Named("UndoButton");
+        var redo = Named("RedoButton");
+        host.Step();
+        Assert.False(undo.interactable);
+        Assert.False(redo.interactable);
+
+        // Three moves: A on the board, B on the board, B taken off into the tray.
         DragAnchorTo(a, SlotAt(0, 0));
         Settle();
-        Assert.Equal(Piece.Status.OnBoard, a.status);
-        host.PressKey(KeyCode.Control, KeyCode.Z);
-        Settle();
-        Assert.Equal(Piece.Status.OnBottom, a.status);
-        Assert.All(a.defaultPositions, c => Assert.False(Board.slots[c].hasCover));
-        // One move back only; Z without Ctrl does nothing either.
         DragAnchorTo(b, SlotAt(1, 1));
         Settle();
-        host.PressKey(KeyCode.Z);
-        Settle();
-        Assert.Equal(Piece.Status.OnBoard, b.status);
-
-        // Taken off the board into the tray, then put back in its place by the button.
         DragAnchorTo(b, b.bottomBackground!.transform.Position);
         Settle();
+        Assert.Equal(3, MainController.instance!.moves);
+
+        // Z alone does nothing; each Ctrl+Z takes one back, the button too, down to the first.
+        host.PressKey(KeyCode.Z);
+        Settle();
         Assert.Equal(Piece.Status.OnBottom, b.status);
-        host.Click(Named("UndoButton").sceneObject);
+        host.PressKey(KeyCode.Control, KeyCode.Z);
         Settle();
         Assert.Equal(Piece.Status.OnBoard, b.status);
-        Assert.Equal(b.defaultPositions, b.boardPositions);
-        Assert.All(b.defaultPositions, c => Assert.True(Board.slots[c].hasCover));
         Assert.True(Vec3.Distance(SlotAt(1, 1), b.transform.Position) < 1e-4f);
         Assert.Equal(1f, b.transform.LocalScale.X, 5);
-        Assert.False(MainController.instance!.CanUndo);
-        host.Click(Named("UndoButton").sceneObject);
+        Assert.All(b.defaultPositions, c => Assert.True(Board.slots[c].hasCover));
+        host.Click(undo.sceneObject);
+        host.PressKey(KeyCode.Control, KeyCode.Z);
         Settle();
-        Assert.Equal(Piece.Status.OnBoard, b.status);
+        Assert.All(Board.pieces, p => Assert.Equal(Piece.Status.OnBottom, p.status));
+        Assert.All(Board.slots.Values, s => Assert.False(s.hasCover));
+        Assert.Equal(0, MainController.instance.moves);
+        Assert.False(undo.interactable);
+        Assert.True(redo.interactable);
+
+        // Made again one by one: Ctrl+Shift+Z, Ctrl+Y and the button.
+        host.PressKey(KeyCode.Control, KeyCode.Shift, KeyCode.Z);
+        host.PressKey(KeyCode.Control, KeyCode.Y);
+        Settle();
+        Assert.Equal((Piece.Status.OnBoard, Piece.Status.OnBoard), (a.status, b.status));
+        host.Click(redo.sceneObject);
+        Settle();
+        Assert.Equal(Piece.Status.OnBottom, b.status);
+        Assert.Equal(3, MainController.instance.moves);
+        Assert.False(redo.interactable);
+
+        // A new move after a move taken back leaves nothing to make again.
+        host.PressKey(KeyCode.Control, KeyCode.Z);
+        Settle();
+        DragAnchorTo(a, a.bottomBackground!.transform.Position);
+        Settle();
+        Assert.False(MainController.instance.CanRedo);
+        Assert.Equal(3, MainController.instance.moves);
+        // The level's counter counts the start and every landing, those of undo and redo too.
+        Assert.Equal(1 + 2 + 1 + 2 + 1, Tavlorin.Utils.GetNumMoves(1, 1));
+    }
+
+    [Fact]
+    public void Undo_and_redo_wait_while_a_piece_is_held_and_stop_with_the_win()
+    {
+        WriteRecord(1, 1, ExamplePositions, ExamplePieces);
+        Open();
+        DragAnchorTo(Board.pieces[1], SlotAt(1, 1));
+        Settle();
+        DragAnchorTo(Board.pieces[0], SlotAt(0, 0), release: false);
+        host.PressKey(KeyCode.Control, KeyCode.Z);
+        host.Step();
+        Assert.Equal(Piece.Status.OnBoard, Board.pieces[1].status);
+        host.PointerUp(Input.mousePosition);
+        Settle();
+        Assert.False(GameState.canPlay);
+        Assert.False(MainController.instance!.CanUndo);
+        host.PressKey(KeyCode.Control, KeyCode.Z);
+        Settle();
+        Assert.All(Board.pieces.Take(2), p => Assert.Equal(Piece.Status.OnBoard, p.status));
     }
 }

@@ -30,7 +30,9 @@ public class UnfinishedLevelTests : PlayFixture
 
         var (code, stored, stderr) = GameProcess.Run("--data-dir", data.Path, "prefs", "get", Key);
         Assert.True(code == 0, stderr);
-        string expected = "{\"piecesPrefs\":[{\"id\":" + piece.id + ",\"boardPosition\":\"" + piece.center.X + "," + piece.center.Y + "\"}],\"moves\":1}";
+        string place = piece.center.X + "," + piece.center.Y;
+        string expected = "{\"piecesPrefs\":[{\"id\":" + piece.id + ",\"boardPosition\":\"" + place + "\"}],\"moves\":1," +
+            "\"history\":[{\"id\":" + piece.id + ",\"from\":\"\",\"to\":\"" + place + "\"}],\"done\":1}";
         Assert.Equal(expected, stored.Trim());
         // The completed level's arrangement is another key, still untouched.
         Assert.Equal(1, GameProcess.Run("--data-dir", data.Path, "prefs", "get", "level_data_1_1").code);
@@ -54,8 +56,7 @@ public class UnfinishedLevelTests : PlayFixture
     [InlineData("replay in the pause dialog")]
     [InlineData("replay button")]
     [InlineData("completion")]
-    [InlineData("every piece back in the tray")]
-    public void The_unfinished_arrangement_goes_on_a_replay_a_completion_and_an_empty_board(string how)
+    public void The_unfinished_arrangement_goes_on_a_replay_and_a_completion(string how)
     {
         WriteRecord(1, 1, ExamplePositions, ExamplePieces);
         Tavlorin.Utils.SetLevelProgress(1, 1, Piece0Placed);
@@ -69,11 +70,8 @@ public class UnfinishedLevelTests : PlayFixture
             case "replay button":
                 SceneObject.FindObjectOfType<ButtonReplay>()!.Replay();
                 break;
-            case "completion":
-                DragAnchorTo(Board.pieces[1], SlotAt(1, 1));
-                break;
             default:
-                DragAnchorTo(Board.pieces[0], Board.pieces[0].bottomBackground!.transform.Position);
+                DragAnchorTo(Board.pieces[1], SlotAt(1, 1));
                 break;
         }
         host.StepSeconds(1.5f);
@@ -92,7 +90,17 @@ public class UnfinishedLevelTests : PlayFixture
         Tavlorin.Utils.SetLevelProgress(1, 1, "{\"piecesPrefs\":[{\"id\":1,\"boardPosition\":\"1,1\"}],\"moves\":4}");
         Open();
         Assert.Equal(new[] { Piece.Status.OnBottom, Piece.Status.OnBoard, Piece.Status.OnBottom }, Board.pieces.Select(p => p.status));
+        // Kept before there was a history: the count of moves reads, with nothing to take back.
         Assert.Equal(4, MainController.instance!.moves);
+        Assert.False(MainController.instance.CanUndo);
+
+        // A history that does not lead to the arrangement is dropped; the arrangement and the count stay.
+        Tavlorin.Utils.SetLevelProgress(1, 1, "{\"piecesPrefs\":[{\"id\":1,\"boardPosition\":\"1,1\"}],\"moves\":4,\"history\":[{\"id\":0,\"from\":\"\",\"to\":\"0,0\"}],\"done\":1}");
+        Open();
+        Assert.Equal(Piece.Status.OnBoard, Board.pieces[1].status);
+        Assert.Equal(4, MainController.instance!.moves);
+        Assert.False(MainController.instance.CanUndo);
+        Assert.Contains(Log.Lines, l => l.Contains("moves kept with world 1 level 1 do not lead"));
 
         Tavlorin.Utils.SetLevelProgress(1, 1, "{broken");
         Open();
@@ -100,4 +108,62 @@ public class UnfinishedLevelTests : PlayFixture
         Assert.Equal(Piece.Status.OnBoard, Board.pieces[0].status);
         Assert.Contains(Log.Lines, l => l.Contains("unfinished arrangement of world 1 level 1 does not decode"));
     }
+
+    [Fact]
+    public void Twenty_moves_are_taken_back_and_made_again_across_restarts_through_the_store_file()
+    {
+        using var data = new ScratchFolder();
+        var file = DataFolder.PrefsFile(data.Path);
+        WriteRecord(1, 1, ExamplePositions, ExamplePieces);
+        PlayerPrefs.Open(file);
+        Open();
+        // Twenty moves that never cover the board: piece 1 on, the extra piece on, piece 1 off, the extra off, five times.
+        var one = Board.pieces[1];
+        var extra = Board.pieces[2];
+        for (int round = 0; round < 5; round++)
+            foreach (var (piece, onto) in new[] { (one, SlotAt(1, 1)), (extra, SlotAt(0, 0)), (one, Tray(one)), (extra, Tray(extra)) })
+            {
+                DragAnchorTo(piece, onto);
+                Settle();
+            }
+        Assert.Equal(20, MainController.instance!.moves);
+        for (int i = 0; i < 3; i++) host.PressKey(KeyCode.Control, KeyCode.Z);
+        Settle();
+        Assert.Equal("1@1,1", Arranged());
+
+        Restart();
+        Assert.Equal("1@1,1", Arranged());
+        Assert.Equal((17, 20), (Board.model!.Done, Board.model.History.Count));
+        Assert.Equal(17, MainController.instance!.moves);
+        host.PressKey(KeyCode.Control, KeyCode.Y);
+        Settle();
+        Assert.Equal("1@1,1 2@0,0", Arranged());
+        for (int i = 0; i < 18; i++) host.PressKey(KeyCode.Control, KeyCode.Z);
+        Settle();
+        Assert.Equal("", Arranged());
+        Assert.False(MainController.instance.CanUndo);
+
+        // Every move taken back, the board is empty, and still the moves are there to make again.
+        Restart();
+        Assert.Equal((0, 20), (Board.model!.Done, Board.model.History.Count));
+        for (int i = 0; i < 20; i++) host.PressKey(KeyCode.Control, KeyCode.Shift, KeyCode.Z);
+        Settle();
+        Assert.Equal("", Arranged());
+        Assert.Equal(20, MainController.instance!.moves);
+        for (int i = 0; i < 2; i++) host.PressKey(KeyCode.Control, KeyCode.Z);
+        Settle();
+        Assert.Equal("1@1,1 2@0,0", Arranged());
+
+        void Restart()
+        {
+            // What closing the window does (the first test here sees that it does), then a fresh start reading the same file.
+            Assert.True(CPlayerPrefs.Save());
+            PlayerPrefs.Open(file);
+            Open();
+        }
+    }
+
+    static Vec3 Tray(Piece piece) => piece.bottomBackground!.transform.Position;
+
+    static string Arranged() => string.Join(" ", Board.model!.Arrangement().Select(p => p.id + "@" + p.boardPosition));
 }

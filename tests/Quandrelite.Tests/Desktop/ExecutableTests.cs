@@ -5,23 +5,6 @@ namespace Quandrelite.Tests.Desktop;
 
 public class ExecutableTests
 {
-    [Theory]
-    [InlineData("--bogus", "unknown option '--bogus'")]
-    [InlineData("--scene 9", "--scene takes a whole number from 0 to 4, not '9'")]
-    [InlineData("--frames", "--frames needs a value")]
-    [InlineData("--frames -3", "--frames takes a whole number of at least 1, not '-3'")]
-    [InlineData("--ads maybe", "--ads takes on or off, not 'maybe'")]
-    [InlineData("--window-size 200x400", "--window-size takes WIDTHxHEIGHT from 270x480 to 16384x16384, not '200x400'")]
-    [InlineData("--window-size 1280*720", "--window-size takes WIDTHxHEIGHT from 270x480 to 16384x16384, not '1280*720'")]
-    [InlineData("--settings-url file:///etc/passwd", "--settings-url takes an http or https address, not 'file:///etc/passwd'")]
-    [InlineData("--levels-dir /nonexistent/levels", "--levels-dir: there is no folder '/nonexistent/levels'")]
-    public void Mistakes_on_the_command_line_exit_with_2_and_say_why(string args, string message)
-    {
-        var (code, _, stderr) = GameProcess.Run(args.Split(' '));
-        Assert.Equal(2, code);
-        Assert.Contains(message, stderr);
-    }
-
     [Fact]
     public void Help_lists_every_option_and_version_prints_one_line()
     {

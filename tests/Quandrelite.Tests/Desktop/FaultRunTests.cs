@@ -28,7 +28,7 @@ public sealed class FaultRunTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--data-dir|", "--data-dir needs a folder")]
+    [InlineData("--data-dir|", "--data-dir needs a value")]
     [InlineData("--screenshot|{missing}/shot.png", "does not exist")]
     [InlineData("--screenshot|{data}/shot.txt", "ending in .png")]
     [InlineData("--screenshot|{data}", "ending in .png")]

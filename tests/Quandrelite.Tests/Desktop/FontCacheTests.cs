@@ -16,7 +16,7 @@ public sealed class FontCacheTests : IDisposable
         Log.Clear();
         // A copy of its own, whose time the test can change.
         font = folder.File("sans.ttf");
-        var system = SystemFont.Find("sans:style=Bold");
+        var system = SystemFont.Current.Bold();
         if (system != null) File.Copy(system, font);
         kept = Directory.CreateDirectory(folder.File("kept")).FullName;
         again = Directory.CreateDirectory(folder.File("again")).FullName;

@@ -8,6 +8,6 @@ public sealed class FontFactAttribute : FactAttribute
 {
     public FontFactAttribute()
     {
-        if (SystemFont.Find("sans:style=Bold") == null) Skip = "no system font to rasterize";
+        if (SystemFont.Current.Bold() == null) Skip = "no system font to rasterize";
     }
 }

@@ -14,6 +14,9 @@ public static class GameProcess
     /// <summary>The cache base folder (XDG_CACHE_HOME) the runs are given, removed when the test run ends.</summary>
     public static string CacheHome { get; } = MakeCacheHome();
 
+    /// <summary>The base folder of the runs' log files (XDG_STATE_HOME), inside <see cref="CacheHome"/>.</summary>
+    public static string StateHome => Path.Combine(CacheHome, "state");
+
     static string MakeCacheHome()
     {
         var dir = Directory.CreateTempSubdirectory("quandrelite-test-cache-").FullName;
@@ -41,6 +44,7 @@ public static class GameProcess
         if (executable == null) psi.ArgumentList.Add(Dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["XDG_CACHE_HOME"] = CacheHome;
+        psi.Environment["XDG_STATE_HOME"] = StateHome;
         return psi;
     }
 

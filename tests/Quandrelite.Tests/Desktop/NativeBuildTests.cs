@@ -5,7 +5,7 @@ namespace Quandrelite.Tests.Desktop;
 
 public class NativeBuildTests
 {
-    static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
             if (File.Exists(Path.Combine(d.FullName, "Quandrelite.sln"))) return d.FullName;

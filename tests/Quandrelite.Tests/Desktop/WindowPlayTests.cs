@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Quandrelite.Core;
+using Quandrelite.Engine;
 using Xunit;
 
 namespace Quandrelite.Tests.Desktop;
@@ -9,10 +11,16 @@ public class WindowPlayTests : IDisposable
 {
     readonly ScratchFolder folder = new();
 
+    // A level of their own, so the moves below hold whatever the shipped first level becomes: a
+    // six-cell piece and a three-cell one whose top cell belongs on the middle column's second slot.
+    public WindowPlayTests() =>
+        RegularFile.WriteAllText(Path.Combine(folder.Path, "levels", "World_1", "Level_1.json"),
+            new GameLevel { positions = "0,0|0,1|1,0|1,1|1,2|2,0|2,1|2,2|3,0|", pieces = "1,0-1,2-2,0-2,1-2,2-3,0-0,4|0,0-0,1-1,1-4,5|" }.ToJson());
+
     public void Dispose() => folder.Dispose();
 
     string[] FirstLevel(params string[] more) =>
-        new[] { "--scene", "3", "--world", "1", "--level", "1", "--mute", "--ads", "off", "--window-size", "540x960", "--data-dir", folder.Path }
+        new[] { "--scene", "3", "--world", "1", "--level", "1", "--mute", "--ads", "off", "--window-size", "540x960", "--data-dir", folder.Path, "--levels-dir", Path.Combine(folder.Path, "levels") }
             .Concat(more).ToArray();
 
     static List<SceneDumpFile.Box> Boxes(string dump) => new SceneDumpFile(dump).boxes;
@@ -120,5 +128,5 @@ public class WindowPlayTests : IDisposable
     }
 
     [System.Runtime.InteropServices.DllImport("libc")]
-    static extern int kill(int pid, int signal);
+    internal static extern int kill(int pid, int signal);
 }

@@ -1,5 +1,6 @@
 using Quandrelite.Core;
 using Quandrelite.Editor;
+using Quandrelite.Engine;
 using Xunit;
 
 namespace Quandrelite.Tests.Editor;
@@ -9,8 +10,9 @@ public class CommittedLevelsTests
 {
     static readonly string content = LevelTool.DefaultContentDir();
 
-    static LevelData Load(int world, int level) =>
-        LevelParser.Parse(GameLevel.FromJson(File.ReadAllText(LevelTool.LevelPath(content, world, level))));
+    static string Text(int world, int level) => RegularFile.ReadAllText(LevelTool.LevelPath(content, world, level), RegularFile.MiB);
+
+    public static LevelData Load(int world, int level) => LevelParser.Parse(GameLevel.FromJson(Text(world, level)));
 
     [Fact]
     public void Every_record_passes_the_verifier()
@@ -19,7 +21,7 @@ public class CommittedLevelsTests
         for (int world = 1; world <= 4; world++)
             for (int level = 1; level <= Const.MAX_LEVEL; level++)
             {
-                var faults = LevelVerifier.Verify(File.ReadAllText(LevelTool.LevelPath(content, world, level)));
+                var faults = LevelVerifier.Verify(Text(world, level));
                 if (faults.Count > 0) failures.Add(world + "/" + level + ": " + string.Join("; ", faults));
             }
         Assert.Empty(failures);
@@ -46,25 +48,49 @@ public class CommittedLevelsTests
         var (first, last) = (stats.Take(20).ToList(), stats.Skip(40).ToList());
         Assert.True(last.Average(s => s.cells) > first.Average(s => s.cells));
         Assert.True(last.Average(s => s.pieces) > first.Average(s => s.pieces));
-        Assert.True(last.Average(s => s.nodes) > first.Average(s => s.nodes));
+        Assert.True(last.Average(s => s.difficulty) > first.Average(s => s.difficulty));
         if (maxStones > 0) Assert.True(last.Average(s => s.stones) > first.Average(s => s.stones));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Each_world_rises_level_by_level_with_at_most_a_few_small_dips(int world)
+    {
+        var stats = Enumerable.Range(1, Const.MAX_LEVEL).Select(l => LevelStats.Of(Load(world, l))).ToList();
+        var falls = new List<string>();
+        for (int i = 1; i < stats.Count; i++)
+        {
+            // What the player sees grow never shrinks: the board, the pieces, the stones, the extras.
+            Assert.True(stats[i].cells >= stats[i - 1].cells, "cells fall at level " + (i + 1));
+            Assert.True(stats[i].pieces >= stats[i - 1].pieces, "pieces fall at level " + (i + 1));
+            Assert.True(stats[i].stones >= stats[i - 1].stones, "stones fall at level " + (i + 1));
+            Assert.True(stats[i].extras >= stats[i - 1].extras, "extras fall at level " + (i + 1));
+            if (stats[i].difficulty < stats[i - 1].difficulty)
+                falls.Add($"level {i + 1}: {stats[i - 1].difficulty} to {stats[i].difficulty}");
+        }
+        Assert.True(falls.Count <= 3, "difficulty falls " + falls.Count + " times: " + string.Join(", ", falls));
+        Assert.All(falls, f => Assert.True(double.Parse(f.Split(' ')[2]) <= 1.1 * double.Parse(f.Split(' ')[4]), f));
+        Assert.True(stats[^1].difficulty >= 2 * stats[0].difficulty, "the world's last level should be far harder than its first");
+    }
+
     [Fact]
-    public void The_first_level_is_small_and_the_last_is_the_largest()
+    public void The_first_levels_are_small_and_the_last_is_the_largest()
     {
         var first = LevelStats.Of(Load(1, 1));
-        Assert.True(first.cells <= 10 && first.pieces == 2, "Beginner 1 should be a warm-up");
+        Assert.True(first.cells <= 10 && first.pieces == 2 && first.difficulty == 2, "Beginner 1 should be a warm-up");
+        Assert.Contains(Enumerable.Range(1, 10), l => Load(1, l).pieces.Count > 2);
         var last = LevelStats.Of(Load(4, 60));
-        Assert.True(last.cells >= 52 && last.pieces == 12 && last.extras == 2, "Expert 60 should be the hardest");
+        Assert.True(last.cells >= 52 && last.pieces == 12 && last.extras == 2, "Expert 60 should be the largest");
     }
 
     [Fact]
     public void Regenerating_a_world_with_the_default_seed_gives_the_committed_files()
     {
+        var records = LevelGenerator.GenerateWorld(LevelGenerator.DEFAULT_SEED, 1);
         for (int level = 1; level <= Const.MAX_LEVEL; level++)
-            Assert.Equal(
-                File.ReadAllText(LevelTool.LevelPath(content, 1, level)),
-                LevelGenerator.Generate(LevelGenerator.DEFAULT_SEED, 1, level).ToJson());
+            Assert.Equal(Text(1, level), records[level - 1].ToJson());
     }
 }

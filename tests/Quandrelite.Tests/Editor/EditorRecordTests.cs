@@ -48,7 +48,7 @@ public class EditorRecordTests : EditorFixture
         Assert.Empty(LeftoverFiles());
 
         var stdout = new StringWriter();
-        Assert.Equal(0, LevelTool.Run(new[] { "verify", Levels }, stdout, new StringWriter()));
+        Assert.Equal(0, Quandrelite.Desktop.Program.Run(["levels", "verify", Levels], stdout, new StringWriter()));
         Assert.Contains("all 240 levels pass", stdout.ToString());
 
         // The game itself plays the new record from the level folder.

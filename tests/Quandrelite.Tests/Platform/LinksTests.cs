@@ -35,17 +35,28 @@ public class LinksTests
 
     const string Tricky = "https://example.com/a;b c\"d'e$(touch x)`y`";
 
-    [Fact]
-    public void The_opener_starts_the_program_directly_with_the_address_as_its_one_argument()
+    [Theory]
+    [InlineData(HostOs.Linux, "xdg-open")]
+    [InlineData(HostOs.MacOS, "open")]
+    [InlineData(HostOs.Windows, null)]
+    public void The_opener_starts_the_program_directly_with_the_address_as_its_one_argument_or_hands_it_to_the_windows_shell(HostOs os, string? program)
     {
         var started = new List<ProcessStartInfo>();
         var web = Links.ToWebAddress(Tricky)!;
-        Assert.True(new DesktopLinkOpener(start: psi => { started.Add(psi); return true; }).Open(web));
+        Assert.True(new DesktopLinkOpener(start: psi => { started.Add(psi); return true; }, os: os).Open(web));
 
         var psi = Assert.Single(started);
-        Assert.Equal(DesktopLinkOpener.DefaultProgram, psi.FileName);
-        Assert.False(psi.UseShellExecute);
-        Assert.Equal(new[] { web }, psi.ArgumentList);
+        if (program == null)
+        {
+            // The shell opens the address with its default handler: no program or arguments of ours.
+            Assert.Equal((web, true, 0), (psi.FileName, psi.UseShellExecute, psi.ArgumentList.Count));
+            Assert.Empty(psi.Arguments);
+        }
+        else
+        {
+            Assert.Equal((program, false), (psi.FileName, psi.UseShellExecute));
+            Assert.Equal(new[] { web }, psi.ArgumentList);
+        }
     }
 
     [Fact]

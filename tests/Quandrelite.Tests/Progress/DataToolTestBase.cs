@@ -1,3 +1,5 @@
+using Quandrelite.Desktop;
+
 namespace Quandrelite.Tests.Progress;
 
 /// <summary>Runs a tool of the executable on a scratch data folder and gathers its exit code and output.</summary>
@@ -5,8 +7,8 @@ public abstract class DataToolTestBase : PrefsTestBase
 {
     protected readonly ScratchFolder folder = new();
 
-    /// <summary>The tool's entry: the words after its name, the two outputs, the data folder; the exit code.</summary>
-    protected abstract int Tool(string[] args, TextWriter stdout, TextWriter stderr, string dataDir);
+    /// <summary>The tool's name on the command line: "prefs", "friends".</summary>
+    protected abstract string ToolName { get; }
 
     public override void Dispose()
     {
@@ -14,11 +16,14 @@ public abstract class DataToolTestBase : PrefsTestBase
         folder.Dispose();
     }
 
-    protected (int code, string stdout, string stderr) Run(params string[] args)
+    /// <summary>The executable's entry with the tool's words after its name, on the scratch data folder.</summary>
+    protected (int code, string stdout, string stderr) Run(params string[] args) => RunIn(folder.Path, args);
+
+    protected (int code, string stdout, string stderr) RunIn(string dataDir, params string[] args)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        int code = Tool(args, stdout, stderr, folder.Path);
+        int code = Program.Run(["--data-dir", dataDir, ToolName, .. args], stdout, stderr);
         return (code, stdout.ToString(), stderr.ToString());
     }
 }

@@ -6,8 +6,7 @@ namespace Quandrelite.Tests.Progress;
 
 public sealed class PrefsToolTests : DataToolTestBase
 {
-    protected override int Tool(string[] args, TextWriter stdout, TextWriter stderr, string dataDir) =>
-        PrefsTool.Run(args, stdout, stderr, dataDir);
+    protected override string ToolName => "prefs";
 
     [Theory]
     [InlineData("int", "-42", "-42")]
@@ -62,25 +61,28 @@ public sealed class PrefsToolTests : DataToolTestBase
         Run("set", "hint", "int", "5");
 
         Assert.Equal((0, "", ""), Run("delete", "hint"));
-        Assert.Equal((1, "", "no key hint\n"), Run("get", "hint"));
-        Assert.Equal((1, "", "no key hint\n"), Run("delete", "hint"));
+        Assert.Equal((1, "", "quandrelite: there is no key 'hint'\n"), Run("get", "hint"));
+        Assert.Equal((1, "", "quandrelite: there is no key 'hint'\n"), Run("delete", "hint"));
     }
 
     [Theory]
-    [InlineData(2, "set", "k", "int", "seven")]
-    [InlineData(2, "set", "k", "bool", "yes")]
-    [InlineData(2, "set", "k", "decimal", "1")]
-    [InlineData(2, "set", "k", "int")]
-    [InlineData(2, "get")]
-    [InlineData(2, "frobnicate")]
-    [InlineData(2)]
-    public void Malformed_commands_fail_with_a_message_and_store_nothing(int expected, params string[] args)
+    [InlineData("'seven' is not a valid int", "set", "k", "int", "seven")]
+    [InlineData("'yes' is not a valid bool", "set", "k", "bool", "yes")]
+    [InlineData("unknown type 'decimal'; use int, bool, float, long, string or double", "set", "k", "decimal", "1")]
+    [InlineData("unknown type 'flaot'; did you mean 'float'?", "set", "k", "flaot", "1")]
+    [InlineData("prefs set needs VALUE", "set", "k", "int")]
+    [InlineData("prefs get needs KEY", "get")]
+    [InlineData("'b' is one argument too many for prefs get", "get", "a", "b")]
+    [InlineData("ROUNDS is a whole number of at least 1, not '0'", "soak", "0")]
+    [InlineData("unknown command 'frobnicate'", "frobnicate")]
+    [InlineData("prefs needs a command: list, get, set, delete or soak")]
+    public void Malformed_commands_fail_with_a_message_and_store_nothing(string message, params string[] args)
     {
         var (code, stdout, stderr) = Run(args);
 
-        Assert.Equal(expected, code);
+        Assert.Equal(2, code);
         Assert.Equal("", stdout);
-        Assert.NotEqual("", stderr);
+        Assert.StartsWith("quandrelite: " + message + "\nTry 'quandrelite prefs", stderr);
         Assert.False(File.Exists(folder.File("prefs.txt")));
     }
 
@@ -90,12 +92,11 @@ public sealed class PrefsToolTests : DataToolTestBase
         // A file where the data folder must be.
         var notAFolder = folder.File("data");
         File.WriteAllText(notAFolder, "");
-        var stderr = new StringWriter();
 
-        int code = PrefsTool.Run(["set", "hint", "int", "5"], new StringWriter(), stderr, notAFolder);
+        var (code, _, stderr) = RunIn(notAFolder, "set", "hint", "int", "5");
 
         Assert.Equal(1, code);
-        Assert.Contains("could not save", stderr.ToString());
+        Assert.StartsWith("quandrelite: cannot use the data folder " + notAFolder + ": ", stderr);
     }
 
     [Theory]
@@ -136,7 +137,7 @@ public sealed class PrefsToolTests : DataToolTestBase
         {
             var (code, _, stderr) = Run(args);
             Assert.Equal(expected, code);
-            if (expected == 3) Assert.Contains("the game is already running with the data folder " + folder.Path, stderr);
+            if (expected == 3) Assert.StartsWith("quandrelite: the game is already running with the data folder " + folder.Path, stderr);
         }
         Assert.Equal((0, "5\n", ""), Run("get", "hint"));
     }

@@ -16,20 +16,22 @@ public class PlaySceneTests : PlayFixture
     static (float left, float right, float bottom, float top) Box(DrawCommand c) => (c.x, c.x + c.w, Screen.deviceHeight - c.y - c.h, Screen.deviceHeight - c.y);
 
     [Fact]
-    public void The_header_mirrors_its_two_pairs_of_buttons_round_the_title()
+    public void The_header_holds_its_buttons_in_one_row_from_both_edges_over_the_title()
     {
         UseGameContent();
         Open(4, 60);
-        var pause = HeadlessHost.ScreenPointOf(Named("PauseButton"));
-        var replay = HeadlessHost.ScreenPointOf(Named("ReplayButton"));
-        var undo = HeadlessHost.ScreenPointOf(Named("UndoButton"));
-        var hint = HeadlessHost.ScreenPointOf(Named("HintButton"));
-        Assert.Equal(Screen.deviceWidth - pause.X, hint.X, 3);
-        Assert.Equal(Screen.deviceWidth - replay.X, undo.X, 3);
-        Assert.All(new[] { replay, undo, hint }, p => Assert.Equal(pause.Y, p.Y, 3));
+        var left = new[] { "PauseButton", "ReplayButton" }.Select(n => HeadlessHost.ScreenPointOf(Named(n))).ToList();
+        var right = new[] { "HintButton", "RedoButton", "UndoButton" }.Select(n => HeadlessHost.ScreenPointOf(Named(n))).ToList();
+        // Mirrored from the edges inwards, one button width and gap apart.
+        Assert.Equal(Screen.deviceWidth - left[0].X, right[0].X, 3);
+        Assert.Equal(Screen.deviceWidth - left[1].X, right[1].X, 3);
+        float step = (PlayScene.TopButtonSize.X + PlayScene.ButtonGap) * Screen.deviceWidth / Quandrelite.Engine.Canvas.DesignSize.X;
+        Assert.Equal(step, right[0].X - right[1].X, 2);
+        Assert.Equal(step, right[1].X - right[2].X, 2);
+        Assert.All(left.Concat(right), p => Assert.Equal(left[0].Y, p.Y, 3));
         var title = host.Frame.Single(c => c.kind == DrawKind.Text && c.text == "Level 60 · Expert");
         Assert.Equal(Screen.deviceWidth / 2f, title.x + title.w / 2, 3);
-        Assert.True(Box(title).top < pause.Y - PlayScene.TopButtonSize.Y / 2, "the title sits under the buttons");
+        Assert.True(Box(title).top < left[0].Y - PlayScene.TopButtonSize.Y / 2, "the title sits under the buttons");
     }
 
     [Theory]
@@ -59,8 +61,8 @@ public class PlaySceneTests : PlayFixture
     [Fact]
     public void Nothing_but_the_cells_frames_lies_behind_the_board()
     {
-        UseGameContent();
-        Open(1, 1);
+        WriteRecord(1, 1, ExamplePositions, ExamplePieces);
+        Open();
         var cells = host.Frame.Where(c => c.source.transform.Parent == Mono.backgroundTilesTransform).Select(Box).ToList();
         // The top-left corner of the board's bounding box, where this board has no cell.
         var corner = new Vec2(cells.Min(b => b.left) + 4, cells.Max(b => b.top) - 4);

@@ -8,8 +8,7 @@ namespace Quandrelite.Tests.Services;
 
 public sealed class FriendsToolTests : DataToolTestBase
 {
-    protected override int Tool(string[] args, TextWriter stdout, TextWriter stderr, string dataDir) =>
-        FriendsTool.Run(args, stdout, stderr, dataDir);
+    protected override string ToolName => "friends";
 
     string Write(string json, string name = "friends.json")
     {
@@ -147,14 +146,15 @@ public sealed class FriendsToolTests : DataToolTestBase
     }
 
     [Theory]
-    [InlineData]
-    [InlineData("import")]
-    [InlineData("list", "extra")]
-    [InlineData("sync")]
-    public void A_malformed_command_shows_the_usage(params string[] args)
+    [InlineData("friends needs a command: import, list or clear")]
+    [InlineData("friends import needs FILE", "import")]
+    [InlineData("'extra' is one argument too many for friends list", "list", "extra")]
+    [InlineData("unknown command 'sync'", "sync")]
+    [InlineData("unknown command 'lst'; did you mean 'list'?", "lst")]
+    public void A_malformed_command_says_what_is_wrong(string message, params string[] args)
     {
         var (code, _, stderr) = Run(args);
         Assert.Equal(2, code);
-        Assert.StartsWith("usage: friends import FILE", stderr);
+        Assert.StartsWith("quandrelite: " + message + "\nTry 'quandrelite friends", stderr);
     }
 }
