@@ -69,6 +69,34 @@ public class NewPlayerWindowTests(ITestOutputHelper output) : IDisposable
         return moves;
     }
 
+    /// <summary>Follows the game's log file, each line without its time and process.</summary>
+    void ReadLog(string file, CancellationToken stop)
+    {
+        long read = 0;
+        var partial = "";
+        while (true)
+        {
+            bool last = stop.IsCancellationRequested;
+            if (File.Exists(file))
+            {
+                using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                stream.Seek(read, SeekOrigin.Begin);
+                var text = partial + new StreamReader(stream).ReadToEnd();
+                read = stream.Position;
+                int end = text.LastIndexOf('\n');
+                partial = text[(end + 1)..];
+                foreach (var line in text[..Math.Max(end, 0)].Split('\n', StringSplitOptions.RemoveEmptyEntries))
+                {
+                    var message = line[(line.IndexOf("] ", StringComparison.Ordinal) + 2)..];
+                    log.Enqueue((clock.Elapsed, message));
+                    lock (everything) everything.Add(message);
+                }
+            }
+            if (last) return;
+            Thread.Sleep(50);
+        }
+    }
+
     void Note(string what)
     {
         notes.Add($"{clock.Elapsed:mm\\:ss} {what}");
@@ -164,16 +192,15 @@ public class NewPlayerWindowTests(ITestOutputHelper output) : IDisposable
 
         var data = folder.File("data");
         var final = folder.File("final.json");
-        using var game = Process.Start(GameProcess.StartInfo(Common(data).Concat(["--dump-scene", final]).ToArray()))!;
+        var start = GameProcess.StartInfo(Common(data).Concat(["--dump-scene", final]).ToArray());
+        // A log folder of this run's own: what the game did is read from its log file as it goes.
+        start.Environment["XDG_STATE_HOME"] = folder.File("state");
+        using var game = Process.Start(start)!;
         clock.Start();
-        game.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data == null) return;
-            log.Enqueue((clock.Elapsed, e.Data));
-            lock (everything) everything.Add(e.Data);
-        };
-        game.BeginErrorReadLine();
+        _ = game.StandardError.ReadToEndAsync();
         _ = game.StandardOutput.ReadToEndAsync();
+        using var reading = new CancellationTokenSource();
+        var reader = Task.Run(() => ReadLog(Path.Combine(folder.File("state"), "quandrelite", "quandrelite.log"), reading.Token));
         try
         {
             window = Xdotool.GameWindow();
@@ -254,6 +281,8 @@ public class NewPlayerWindowTests(ITestOutputHelper output) : IDisposable
         finally
         {
             if (!game.HasExited) game.Kill(entireProcessTree: true);
+            reading.Cancel();
+            reader.Wait();
         }
         var minutes = clock.Elapsed.TotalMinutes;
 
