@@ -36,7 +36,7 @@ public sealed class MainController : BaseController
     /// <summary>Moves made in this attempt at the level, those taken back not counted: since it was opened afresh or replayed, kept with an unfinished one.</summary>
     public int moves => movesBefore + (board?.Made ?? 0);
 
-    // One line each: a toast of one line fits the lane kept for it under the header.
+    // One line each: short enough to find a clear place even over a crowded board.
     public const string NO_HINTS_TEXT = "No hints left: a video brings one";
     public const string NOTHING_TO_HINT_TEXT = "Every piece is placed or hinted";
     public const float HINT_TOAST_SECONDS = 3f;
