@@ -3,7 +3,7 @@ using Xunit;
 namespace Quandrelite.Tests.Desktop;
 
 /// <summary>
-/// The scripted new player: it plays for a minute or more (nine at a player's pace), so it runs
+/// The scripted new player: it plays for three minutes (nine at a player's pace), so it runs
 /// only when asked, with QUANDRELITE_NEW_PLAYER set to "fast" or "real", and a display and xdotool.
 /// </summary>
 public sealed class NewPlayerFactAttribute : FactAttribute
