@@ -30,6 +30,7 @@ public sealed class WindowInput
     readonly bool[] modifierLastFrame = new bool[2];
     readonly List<GamepadButton> pad = new(8);
     readonly GamepadStick stick = new();
+    bool closeRequested;
     int rawCounted;
     int fullScreenToggles;
     bool altLastPoll;
@@ -45,6 +46,9 @@ public sealed class WindowInput
     /// <summary>Keeps what the last poll brought; call it after every poll, Raylib's own in EndDrawing included.</summary>
     public void Collect()
     {
+        // Each poll replaces the window's close flag with what came since the one before, so a
+        // request is kept here until the loop asks, however many polls come between.
+        closeRequested |= Raylib.WindowShouldClose();
         int k;
         // Alt counts as held with Enter when it was down at this poll or the last one, or went down
         // since: a quick Alt+Enter can go down and up between two polls.
@@ -148,6 +152,14 @@ public sealed class WindowInput
             if (Raylib.IsGamepadButtonPressed(0, raylib) && pad.Count < 16) pad.Add(engine);
         var tilt = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
         if (stick.Press(tilt, Raylib.GetTime()) is GamepadButton push && pad.Count < 16) pad.Add(push);
+    }
+
+    /// <summary>Whether the window's close button was pressed since the last call.</summary>
+    public bool TakeCloseRequest()
+    {
+        bool asked = closeRequested;
+        closeRequested = false;
+        return asked;
     }
 
     static bool AltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);

@@ -21,9 +21,7 @@ public static class SceneDump
         try
         {
             var full = Path.GetFullPath(path);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using (var stream = File.Create(full)) Write(stream);
+            RegularFile.Write(full, Write);
             Log.Notice($"scene dump saved to {full}");
             return true;
         }
@@ -89,7 +87,7 @@ public static class SceneDump
         foreach (var c in o.Components) w.WriteStringValue(c.GetType().Name);
         w.WriteEndArray();
         w.WriteBoolean("drawn", drawn.Contains(o));
-        w.WriteBoolean("clickable", TakesClicks(o));
+        w.WriteBoolean("clickable", EventSystem.TakesClicks(o));
         w.WriteBoolean("onTop", IsOnTop(o, cam));
         w.WriteBoolean("focused", o == FocusRing.Shown);
         w.WriteEndObject();
@@ -120,30 +118,6 @@ public static class SceneDump
             _ => box.x + (box.w - width) / 2,
         };
         return new ScreenRect(x, box.y + (box.h - height) / 2, width, height);
-    }
-
-    /// <summary>
-    /// Whether a press on the object reaches a click handler that acts: the object is active and
-    /// catches the pointer itself, no group above lets the pointer through, and the handler found
-    /// from it upwards is enabled (a button also interactable). What lies on top is not considered.
-    /// </summary>
-    static bool TakesClicks(SceneObject o)
-    {
-        if (!o.activeInHierarchy) return false;
-        bool catches = false;
-        foreach (var c in o.Components)
-            if (c is Graphic { Enabled: true, raycastTarget: true }) catches = true;
-        if (!catches) return false;
-        for (var t = o.transform; t != null; t = t.Parent)
-            foreach (var c in t.sceneObject.Components)
-                if (c is CanvasGroup { Enabled: true, blocksRaycasts: false }) return false;
-        for (var t = o.transform; t != null; t = t.Parent)
-            foreach (var c in t.sceneObject.Components)
-            {
-                if (c is not IPointerClickHandler || c is Behaviour { isActiveAndEnabled: false }) continue;
-                return c is not Button b || b.IsInteractable();
-            }
-        return false;
     }
 
     /// <summary>Whether a press at the middle of the object's rectangle lands on it or on one of its children.</summary>

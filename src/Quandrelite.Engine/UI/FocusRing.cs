@@ -106,14 +106,22 @@ public static class FocusRing
 
     static void ReadKeys()
     {
-        if (Input.GetKeyDown(KeyCode.Tab)) Act(KeyCode.Tab, Input.GetKey(KeyCode.Shift) ? Previous : Next);
-        if (Input.GetKeyDown(KeyCode.UpArrow)) Arrow(KeyCode.UpArrow, new Vec2(0, -1));
-        if (Input.GetKeyDown(KeyCode.DownArrow)) Arrow(KeyCode.DownArrow, new Vec2(0, 1));
-        if (Input.GetKeyDown(KeyCode.LeftArrow)) Arrow(KeyCode.LeftArrow, new Vec2(-1, 0));
-        if (Input.GetKeyDown(KeyCode.RightArrow)) Arrow(KeyCode.RightArrow, new Vec2(1, 0));
-        if (Input.GetKeyDown(KeyCode.Return)) Act(KeyCode.Return, Press);
-        if (Input.GetKeyDown(KeyCode.Space)) Act(KeyCode.Space, Press);
+        if (Down(KeyCode.Tab)) Act(KeyCode.Tab, Input.GetKey(KeyCode.Shift, Input.keysCapturedBy ?? Keys) ? Previous : Next);
+        if (Down(KeyCode.UpArrow)) Arrow(KeyCode.UpArrow, new Vec2(0, -1));
+        if (Down(KeyCode.DownArrow)) Arrow(KeyCode.DownArrow, new Vec2(0, 1));
+        if (Down(KeyCode.LeftArrow)) Arrow(KeyCode.LeftArrow, new Vec2(-1, 0));
+        if (Down(KeyCode.RightArrow)) Arrow(KeyCode.RightArrow, new Vec2(1, 0));
+        if (Down(KeyCode.Return)) Act(KeyCode.Return, Press);
+        if (Down(KeyCode.Space)) Act(KeyCode.Space, Press);
     }
+
+    static readonly object Keys = new();
+
+    /// <summary>
+    /// A key of this frame, also while something holds the keyboard to itself (a full-screen
+    /// advert): the ring reaches only what lies on top, which is then that thing's own buttons.
+    /// </summary>
+    static bool Down(KeyCode key) => Input.GetKeyDown(key, Input.keysCapturedBy ?? Keys);
 
     /// <summary>A key the ring acted on (or that only showed it) is taken from the frame; one it could do nothing with is left to the screen.</summary>
     static void Act(KeyCode key, Func<bool> action)

@@ -29,8 +29,8 @@ public static class GameScenes
         Gamepad.Map(GamepadButton.StickUpRight, KeyCode.E);
         Gamepad.Map(GamepadButton.StickDownLeft, KeyCode.A);
         Gamepad.Map(GamepadButton.StickDownRight, KeyCode.D);
-        if (options.World is int world) GameState.chosenWorld = world;
-        if (options.Level is int level) GameState.chosenLevel = level;
+        if (options.World != null || options.Level != null)
+            GameState.ChooseLevel(options.World ?? GameState.chosenWorld, options.Level ?? GameState.chosenLevel);
         SceneManager.Register(Home, Names[Home], HomeScene.Build);
         SceneManager.Register(WorldMap, Names[WorldMap], WorldScene.Build);
         SceneManager.Register(LevelPicker, Names[LevelPicker], LevelPickerScene.Build);

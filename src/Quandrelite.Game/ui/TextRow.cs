@@ -3,53 +3,38 @@ using Quandrelite.Engine;
 namespace Quandrelite.UI;
 
 /// <summary>
-/// Lays its children out side by side, centred on itself, each text as wide as it is drawn, so a
-/// line made of several texts (a count and its words) stays whole and centred as the count grows
-/// and when the player asks for larger text. Other children keep their own width.
+/// Sets its texts side by side, each as wide as it reads, the row centred on its own object: a
+/// count and the words after it stay one centred line whatever the count. Laid out again only
+/// when a text changes, or the size texts are drawn at (larger text).
 /// </summary>
 public sealed class TextRow : Behaviour
 {
-    public float gap = 12;
+    public Text[] texts = [];
+    public float gap = 10;
 
-    // What the row was laid out for: a text or a size that changes lays it out again.
-    readonly List<(string text, float size)> laidOut = new();
+    (string? text, float size)[] laidOut = [];
 
     protected override void LateUpdate()
     {
-        if (!Changed()) return;
-        float total = -gap;
-        for (int i = 0; i < transform.childCount; i++) total += Width(transform.GetChild(i)) + gap;
-        float x = -total / 2;
-        for (int i = 0; i < transform.childCount; i++)
+        if (laidOut.Length != texts.Length) laidOut = new (string?, float)[texts.Length];
+        bool changed = false;
+        for (int i = 0; i < texts.Length; i++)
         {
-            var child = transform.GetChild(i);
-            float w = Width(child);
-            if (child.sceneObject.GetComponent<Text>() is { } text && child is RectTransform rt)
-            {
-                rt.Size = new Vec2(w, rt.Size.Y);
-                text.alignment = TextAlign.Center;
-            }
-            child.LocalPosition = new Vec3(x + w / 2, child.LocalPosition.Y, 0);
+            if (ReferenceEquals(laidOut[i].text, texts[i].text) && laidOut[i].size == texts[i].drawnSize) continue;
+            laidOut[i] = (texts[i].text, texts[i].drawnSize);
+            changed = true;
+        }
+        if (!changed) return;
+        float total = -gap;
+        foreach (var t in texts) total += t.preferredWidth + gap;
+        float x = -total / 2;
+        foreach (var t in texts)
+        {
+            float w = t.preferredWidth;
+            t.alignment = TextAlign.Center;
+            t.rectTransform.Size = new Vec2(w, t.rectTransform.Size.Y);
+            t.transform.LocalPosition = new Vec3(x + w / 2, t.transform.LocalPosition.Y, 0);
             x += w + gap;
         }
     }
-
-    bool Changed()
-    {
-        bool changed = laidOut.Count != transform.childCount;
-        if (changed) laidOut.Clear();
-        for (int i = 0; i < transform.childCount; i++)
-        {
-            var text = transform.GetChild(i).sceneObject.GetComponent<Text>();
-            var now = (text?.text ?? "", text?.drawnSize ?? 0);
-            if (i < laidOut.Count && laidOut[i] == now) continue;
-            if (i < laidOut.Count) laidOut[i] = now;
-            else laidOut.Add(now);
-            changed = true;
-        }
-        return changed;
-    }
-
-    static float Width(Transform child) =>
-        child.sceneObject.GetComponent<Text>() is { } text ? text.preferredWidth : (child as RectTransform)?.Size.X ?? 0;
 }

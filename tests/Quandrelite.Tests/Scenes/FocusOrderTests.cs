@@ -14,7 +14,7 @@ public class FocusOrderTests : ScreensFixture
 {
     public static TheoryData<string, string> Orders() => new()
     {
-        { "home", "ButtonPlay > ButtonRate ButtonMoreGames ButtonFriends SettingsButton" },
+        { "home", "ButtonPlay > ButtonCalendar ButtonDaily ButtonStatistics ButtonRate ButtonMoreGames ButtonFriends SettingsButton" },
         // The free hint waits for a video, and Undo for a move: neither takes a press yet.
         { "world map", "World1 > World2 World3 World4 DailyGift BackButton SettingsButton" },
         { "level picker", "Level1 > PreviousPage NextPage BackButton SettingsButton" },
@@ -30,6 +30,9 @@ public class FocusOrderTests : ScreensFixture
         { "ok", "Ok >" },
         { "invite friends", "Invite > Close" },
         { "promote quit", "Close >" },
+        // The calendar starts on today, the last of its thirty days, read row by row from the oldest.
+        { "daily calendar", "Day29 > Close " + string.Join(" ", Enumerable.Range(0, 29).Select(d => "Day" + d)) },
+        { "statistics", "Close >" },
     };
 
     [Theory]
@@ -47,6 +50,8 @@ public class FocusOrderTests : ScreensFixture
             case "settings": Show(GameScenes.Home, DialogType.Settings); break;
             case "promote quit": Show(GameScenes.Home, DialogType.PromoteQuit); break;
             case "invite friends": Show(GameScenes.Home, DialogType.InviteFriends); break;
+            case "daily calendar": Show(GameScenes.Home, DialogType.DailyCalendar); break;
+            case "statistics": Show(GameScenes.Home, DialogType.Statistics); break;
             case "level gift": Show(GameScenes.Play, DialogType.LevelGift); break;
             case "ok":
                 Open(GameScenes.Home);
@@ -68,7 +73,7 @@ public class FocusOrderTests : ScreensFixture
         host.Step();
         var first = FocusRing.Shown ?? throw new InvalidOperationException("the ring shows nothing");
         var order = new List<string> { first.name, ">" };
-        for (var last = first; order.Count < 20; last = FocusRing.Shown)
+        for (var last = first; order.Count < 64; last = FocusRing.Shown)
         {
             host.PressKey(next);
             host.Step();
@@ -93,7 +98,7 @@ public class FocusOrderTests : ScreensFixture
         host.PressKey(KeyCode.Tab);
         host.PressKey(KeyCode.DownArrow);
         host.Step(60);
-        Assert.Equal("ButtonMoreGames", FocusRing.Shown?.name);
+        Assert.Equal("ButtonDaily", FocusRing.Shown?.name);
         Assert.All(AllocationsPerFrame(300), bytes => Assert.Equal(0, bytes));
     }
 }

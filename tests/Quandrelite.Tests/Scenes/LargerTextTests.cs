@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Quandrelite.Core;
+using Quandrelite.Daily;
 using Quandrelite.Engine;
 using Quandrelite.Progress;
 using Quandrelite.Scenes;
@@ -38,6 +39,9 @@ public class LargerTextTests : ScreensFixture
         ["daily gift opened"] = t => t.OpenedGift(),
         ["level gift"] = t => t.Dialog(GameScenes.Play, DialogType.LevelGift),
         ["toast"] = t => t.Notice(),
+        ["daily calendar"] = t => t.Dialog(GameScenes.Home, DialogType.DailyCalendar),
+        ["statistics"] = t => t.Dialog(GameScenes.Home, DialogType.Statistics),
+        ["daily"] = t => t.Daily(),
     };
 
     [Theory]
@@ -66,6 +70,12 @@ public class LargerTextTests : ScreensFixture
         Screen(scene);
         host.StepSeconds(1);
         Dialogs.ShowDialog(type, DialogShow.REPLACE_CURRENT);
+    }
+
+    void Daily()
+    {
+        GameState.chosenDaily = DailyRecords.Today;
+        Open(GameScenes.Play);
     }
 
     void Question()
