@@ -18,7 +18,18 @@ namespace Quandrelite.Tests.Scenes;
 /// </summary>
 public class LargerTextTests : ScreensFixture
 {
-    public static TheoryData<string> Views() => new(Cases.Keys);
+    /// <summary>Every view, with the setting turned on before it was made and while it shows.</summary>
+    public static TheoryData<string, bool> Views()
+    {
+        var data = new TheoryData<string, bool>();
+        foreach (var view in Cases.Keys)
+        {
+            data.Add(view, true);
+            // The level editor has no settings: its status lines fit themselves as they are set.
+            if (view != "level editor") data.Add(view, false);
+        }
+        return data;
+    }
 
     static readonly Dictionary<string, Action<LargerTextTests>> Cases = new()
     {
@@ -46,13 +57,15 @@ public class LargerTextTests : ScreensFixture
 
     [Theory]
     [MemberData(nameof(Views))]
-    public void Every_text_is_larger_and_stays_inside_what_it_lies_on_in_the_smallest_window(string view)
+    public void Every_text_is_larger_and_stays_inside_what_it_lies_on_in_the_smallest_window(string view, bool before)
     {
         host.SetWindowSize(405, 720);
         TakeTodaysGift();
-        PlayerSettings.LargerText.isOn = true;
+        if (before) PlayerSettings.LargerText.isOn = true;
         Cases[view](this);
         host.StepSeconds(1.5f);
+        if (!before) PlayerSettings.LargerText.isOn = true;
+        host.Step(2);
 
         Assert.Equal(PlayerSettings.LARGER_TEXT, Accessibility.TextScale);
         var problems = Overflows(Dump());
