@@ -17,6 +17,7 @@ public class ReducedMotionTests : ScreensFixture
         ["the home screen's loose piece bobbing"] = (GameScenes.Home, "LoosePiece", o => o.transform.LocalPosition.Y),
         ["the gift badge bouncing"] = (GameScenes.Home, "GiftBadge", o => o.transform.LocalScale.X),
         ["the next level's glow breathing"] = (GameScenes.LevelPicker, "Glow", o => o.transform.LocalScale.X),
+        ["the video offer swelling with no hint left"] = (GameScenes.Play, "WatchButton", o => o.transform.LocalScale.X),
     };
 
     [Theory]
@@ -24,6 +25,7 @@ public class ReducedMotionTests : ScreensFixture
     public void Decorations_hold_still(string what)
     {
         var (scene, name, sample) = Moving[what];
+        GameState.hint.SetValue(0);
         Assert.True(Swing(scene, name, sample) > 0.01f, what + " should move without reduced motion");
         PlayerSettings.ReducedMotion.isOn = true;
         Assert.True(Accessibility.ReducedMotion);
