@@ -19,7 +19,7 @@ public class KeyAutoplayTests(ITestOutputHelper output)
         var levels = Enumerable.Range(1, 4).SelectMany(w => Enumerable.Range(1, 60).Select(l => (w, l))).ToList();
         var failures = new ConcurrentBag<string>();
         var clock = Stopwatch.StartNew();
-        Parallel.ForEach(levels, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) }, level =>
+        Parallel.ForEach(levels, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount) }, level =>
         {
             var (w, l) = level;
             using var data = new ScratchFolder();
