@@ -38,13 +38,14 @@ public sealed class CompleteDialog : Dialog
     /// <summary>Closed by the back key, the dialog would leave an empty board with nothing to do: the key goes on, as Next does.</summary>
     protected override void OnBackKey() => OnNextClick();
 
-    /// <summary>The next level of the same world; after the last one, back to the world map.</summary>
+    /// <summary>The next level of the same world; after the last one, back to the world map; after a level tried from the editor, back to the editor.</summary>
     public void OnNextClick()
     {
         if (!isShowing) return;
         Close();
         Sound.instance?.PlayButton(Sound.Button.Default);
-        if (GameState.chosenLevel == Const.MAX_LEVEL) CUtils.LoadScene(GameScenes.WorldMap, true);
+        if (GameState.trial != null) CUtils.LoadScene(GameScenes.LevelEditor, true);
+        else if (GameState.chosenLevel == Const.MAX_LEVEL) CUtils.LoadScene(GameScenes.WorldMap, true);
         else
         {
             GameState.chosenLevel++;

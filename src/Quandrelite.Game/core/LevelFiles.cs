@@ -1,4 +1,3 @@
-using System.Text;
 using Quandrelite.Engine;
 
 namespace Quandrelite.Core;
@@ -40,34 +39,5 @@ public static class LevelFiles
         for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Quandrelite.sln"))) return dir.FullName;
         return null;
-    }
-
-    /// <summary>
-    /// Replaces <paramref name="path"/> with <paramref name="text"/> all at once: the text goes to a
-    /// fresh file beside it, reaches the disk, and is renamed over the old one, so a reader sees the
-    /// old record or the new one and never a part. On failure nothing is left behind and the error
-    /// is thrown (<see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>).
-    /// </summary>
-    public static void WriteAtomically(string path, string text)
-    {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(dir);
-        // A fresh name created exclusively: a leftover file or a second writer is never written through.
-        var temp = Path.Combine(dir, "." + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N") + ".tmp");
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(Encoding.UTF8.GetBytes(text));
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            try { File.Delete(temp); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-            throw;
-        }
     }
 }

@@ -9,9 +9,10 @@ namespace Quandrelite.Core;
 /// arms the level gift; spends hints, takes moves back and makes them again, and replays on
 /// request. It listens to the board's model: every move is kept with the unfinished level, and at
 /// completion it stores the finished arrangement, unlocks the next level and, once the last piece
-/// rests and the cells have faded, opens the complete dialog.
+/// rests and the cells have faded, opens the complete dialog. A level tried from the editor
+/// (<see cref="GameState.trial"/>) is played as the editor has it, and leaves the store as it was.
 /// </summary>
-public sealed class MainController : BaseController
+public sealed class MainController : BaseController, IUndoable
 {
     public static MainController? instance;
 
@@ -26,6 +27,9 @@ public sealed class MainController : BaseController
 
     /// <summary>The board's model, once the level has loaded.</summary>
     Board? board;
+
+    /// <summary>The level is the editor's, being tried: nothing is restored, kept or spent.</summary>
+    bool trial;
 
     /// <summary>Moves of this attempt made before its kept history began (a save of an older version kept only their count).</summary>
     int movesBefore;
@@ -60,15 +64,16 @@ public sealed class MainController : BaseController
         base.Start();
         level = GameState.chosenLevel;
         world = GameState.chosenWorld;
+        trial = GameState.trial != null;
         string path = RecordPath(world, level);
-        var text = LevelFiles.LoadText(world, level);
+        var text = GameState.trial?.ToJson() ?? LevelFiles.LoadText(world, level);
         if (text == null)
         {
             Log.Error("level record " + path + " is missing; the board stays empty");
             return;
         }
 
-        var progress = RestoreArrangement();
+        var progress = trial ? null : RestoreArrangement();
 
         try
         {
@@ -90,7 +95,8 @@ public sealed class MainController : BaseController
             board.Completed += OnBoardCompleted;
         }
         GameState.canPlay = true;
-        if (levelText != null) levelText.text = Title(world, level);
+        if (levelText != null) levelText.text = trial ? "Trying " + Title(world, level) : Title(world, level);
+        if (trial) return;
         ProcessLevelGift();
         Tavlorin.Utils.IncreaseNumMoves(world, level);
     }
@@ -152,7 +158,11 @@ public sealed class MainController : BaseController
     public void ShowHint()
     {
         if (tileRegion == null) return;
-        if (GameState.hint.GetValue() < 1) Toast.instance?.ShowMessage(NO_HINTS_TEXT, HINT_TOAST_SECONDS);
+        if (trial)
+        {
+            if (!tileRegion.ShowHint()) Toast.instance?.ShowMessage(NOTHING_TO_HINT_TEXT, HINT_TOAST_SECONDS);
+        }
+        else if (GameState.hint.GetValue() < 1) Toast.instance?.ShowMessage(NO_HINTS_TEXT, HINT_TOAST_SECONDS);
         else if (tileRegion.ShowHint()) AddHint(-1);
         else Toast.instance?.ShowMessage(NOTHING_TO_HINT_TEXT, HINT_TOAST_SECONDS);
     }
@@ -202,6 +212,7 @@ public sealed class MainController : BaseController
     /// <summary>A piece has landed: the move counter, and the unfinished level as it stands now (unless that landing won it).</summary>
     void OnLanded(Move move)
     {
+        if (trial) return;
         Tavlorin.Utils.IncreaseNumMoves(world, level);
         SaveProgress();
     }
@@ -214,7 +225,7 @@ public sealed class MainController : BaseController
     /// </summary>
     public void SaveProgress()
     {
-        if (!GameState.canPlay || board == null || board.IsComplete) return;
+        if (!GameState.canPlay || trial || board == null || board.IsComplete) return;
         var now = board.Arrangement();
         if (now.Count == 0 && board.History.Count == 0)
         {
@@ -228,7 +239,7 @@ public sealed class MainController : BaseController
 
     void KeepProgress(string text)
     {
-        if (text == keptProgress) return;
+        if (text == keptProgress || trial) return;
         keptProgress = text;
         if (text.Length == 0) Tavlorin.Utils.ClearLevelProgress(world, level);
         else Tavlorin.Utils.SetLevelProgress(world, level, text);
@@ -236,10 +247,7 @@ public sealed class MainController : BaseController
 
     protected override void Update()
     {
-        if (!Input.GetKey(KeyCode.Control) || CUtils.IsDialogShowing()) return;
-        bool shift = Input.GetKey(KeyCode.Shift);
-        if (Input.GetKeyDown(KeyCode.Y) || (shift && Input.GetKeyDown(KeyCode.Z))) Redo();
-        else if (Input.GetKeyDown(KeyCode.Z)) Undo();
+        if (!CUtils.IsDialogShowing()) IUndoable.FollowKeys(this);
     }
 
     /// <summary>
@@ -249,13 +257,14 @@ public sealed class MainController : BaseController
     void OnBoardCompleted()
     {
         GameState.canPlay = false;
+        winToShow = true;
+        if (trial) return;
         tileRegion?.SavePrefs();
         KeepProgress("");
         Tavlorin.Utils.SetLevelData(world, level, levelPrefs.ToJson());
         if (level == LevelController.GetUnlockLevel(world)) LevelController.SetUnlockLevel(world, level + 1);
         // On disk long before the dialog: a crash or a power cut while it shows must not lock the level again.
         Timer.Schedule(this, 0, static () => CPlayerPrefs.Save());
-        winToShow = true;
     }
 
     /// <summary>A win waiting for the last piece to come to rest before the board shows it.</summary>

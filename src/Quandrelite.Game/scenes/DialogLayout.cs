@@ -39,9 +39,10 @@ public static class DialogLayout
         Switches(d.transform, 130);
         Button(d.transform, "Resume", new Vec2(0, -10), PanelKind.GreenButton, "Resume", () => Dismiss(d), ArtLibrary.Icon(IconKind.Play), 500);
         Button(d.transform, "Replay", new Vec2(-130, -140), PanelKind.BlueButton, "Replay", d.OnReplayClick, ArtLibrary.Icon(IconKind.Replay));
+        bool trial = GameState.trial != null;
         var levels = Widgets.Button<ButtonGotoScene>(d.transform, "Levels", new Vec2(130, -140), new Vec2(ArtLibrary.ButtonWidth, ArtLibrary.ButtonHeight),
-            ArtLibrary.Button(PanelKind.OrangeButton), ArtLibrary.Icon(IconKind.Levels), "Levels");
-        levels.sceneIndex = GameScenes.LevelPicker;
+            ArtLibrary.Button(PanelKind.OrangeButton), ArtLibrary.Icon(IconKind.Levels), trial ? "Editor" : "Levels");
+        levels.sceneIndex = GameScenes.PlayBack;
         levels.useScreenFader = true;
         return d;
     });
@@ -82,7 +83,7 @@ public static class DialogLayout
         d.levelText = Label(d.transform, "Level", "", new Vec2(0, -38), 36, true);
         d.movesText = Label(d.transform, "Moves", "", new Vec2(0, -80), 30, false);
         Button(d.transform, "Replay", new Vec2(-130, -size.Y / 2 + 68), PanelKind.BlueButton, "Replay", d.OnReplayClick, ArtLibrary.Icon(IconKind.Replay));
-        Button(d.transform, "Next", new Vec2(130, -size.Y / 2 + 68), PanelKind.GreenButton, "Next", d.OnNextClick, ArtLibrary.Icon(IconKind.Next));
+        Button(d.transform, "Next", new Vec2(130, -size.Y / 2 + 68), PanelKind.GreenButton, GameState.trial != null ? "Editor" : "Next", d.OnNextClick, ArtLibrary.Icon(IconKind.Next));
         for (int i = 0; i < d.transform.childCount; i++) d.transform.GetChild(i).LocalPosition += new Vec3(0, CompleteDialogY, 0);
         return d;
     });

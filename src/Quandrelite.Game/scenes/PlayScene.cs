@@ -103,7 +103,8 @@ public static class PlayScene
         Widgets.Button<ButtonUndo>(hud.transform, "UndoButton", HeaderSlot(2, true), TopButtonSize, icon: ArtLibrary.Icon(IconKind.Undo));
         Widgets.Button<ButtonUndo>(hud.transform, "RedoButton", HeaderSlot(1, true), TopButtonSize, icon: ArtLibrary.Icon(IconKind.Redo)).redo = true;
         HintControl(hud);
-        RewardedOffer(hud);
+        // A level tried from the editor spends no hints, so it offers none.
+        if (GameState.trial == null) RewardedOffer(hud);
         CoinBalance(hud);
         ScreenLayout.PinChildrenToEdges(hud.transform);
         new SceneObject("ToastPlace").AddComponent<ToastPlace>().y = ToastY;
@@ -139,7 +140,7 @@ public static class PlayScene
         main.music = Music.Type.MainMusic;
         if (LaunchOptions.Current.Autoplay) controller.AddComponent<Autoplay>();
         FirstLevelGuideLayout.Build(new Vec2(0, GuideCaptionY));
-        ScreenLayout.BackKey(GameScenes.LevelPicker);
+        ScreenLayout.BackKey(GameScenes.PlayBack);
         DialogLayout.Build();
     }
 

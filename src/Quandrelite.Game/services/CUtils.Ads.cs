@@ -1,3 +1,4 @@
+using Quandrelite.Progress;
 using Quandrelite.Services;
 
 namespace Quandrelite;
@@ -10,19 +11,25 @@ public static partial class CUtils
     /// <summary>
     /// An interstitial at most once per <see cref="GameConfig.interstitialAdPeriod"/>. The period runs
     /// from the last attempt, shown or not; the first attempt after installation passes at once.
-    /// Without the advertising layer nothing happens.
+    /// Without the advertising layer, and on the designers' screens, nothing happens.
     /// </summary>
     public static void ShowInterstitialAd()
     {
         var config = ConfigController.Config;
         var ads = AdmobController.instance;
-        if (config == null || ads == null) return;
+        if (config == null || ads == null || Designing) return;
         if (!IsActionAvailable(SHOW_ADS_ACTION, config.interstitialAdPeriod, true)) return;
         ads.ShowInterstitial();
         SetActionTime(SHOW_ADS_ACTION);
     }
 
-    public static void ShowBannerAd() => AdmobController.instance?.ShowBanner();
+    public static void ShowBannerAd()
+    {
+        if (!Designing) AdmobController.instance?.ShowBanner();
+    }
+
+    /// <summary>The level editor, and a level tried from it: tools for designers, where an advert (and its "Play now") only gets in the way.</summary>
+    static bool Designing => Tavlorin.Utils.IsMakingLevel() || GameState.trial != null;
 
     public static void CloseBannerAd() => AdmobController.instance?.HideBanner();
 
