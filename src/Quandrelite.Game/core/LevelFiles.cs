@@ -24,11 +24,28 @@ public static class LevelFiles
         var path = Path.Combine(Folder, FileName(world, level));
         try
         {
-            return File.Exists(path) ? File.ReadAllText(path) : null;
+            return ReadText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("cannot read level record " + path + ": " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The text of the record file at <paramref name="path"/>, or null when there is none. Throws
+    /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot be read:
+    /// not a regular file (a FIFO, a device), over the cap, or not UTF-8 text.
+    /// </summary>
+    public static string? ReadText(string path)
+    {
+        try
+        {
+            return RegularFile.ReadAllText(path, Resources.MaxFileBytes);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
             return null;
         }
     }
@@ -40,4 +57,12 @@ public static class LevelFiles
             if (File.Exists(Path.Combine(dir.FullName, "Quandrelite.sln"))) return dir.FullName;
         return null;
     }
+
+    /// <summary>
+    /// Replaces <paramref name="path"/> with <paramref name="text"/> all at once: the text goes to a
+    /// fresh file beside it, reaches the disk, and is renamed over the old one, so a reader sees the
+    /// old record or the new one and never a part. On failure nothing is left behind and the error
+    /// is thrown (<see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>).
+    /// </summary>
+    public static void WriteAtomically(string path, string text) => RegularFile.WriteAllText(path, text);
 }

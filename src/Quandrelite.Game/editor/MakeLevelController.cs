@@ -273,7 +273,7 @@ public sealed class MakeLevelController : BaseController, IUndoable
         {
             try
             {
-                text = File.Exists(path) ? RegularFile.ReadAllText(path, Resources.MaxFileBytes) : null;
+                text = LevelFiles.ReadText(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -305,7 +305,7 @@ public sealed class MakeLevelController : BaseController, IUndoable
         if (path == null) return null;
         try
         {
-            RegularFile.WriteAllText(path, asset.ToJson());
+            LevelFiles.WriteAtomically(path, asset.ToJson());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -368,7 +368,7 @@ public sealed class MakeLevelController : BaseController, IUndoable
     {
         try
         {
-            return File.Exists(path) && LevelVerifier.Verify(RegularFile.ReadAllText(path, Resources.MaxFileBytes)).Count == 0;
+            return LevelFiles.ReadText(path) is { } text && LevelVerifier.Verify(text).Count == 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

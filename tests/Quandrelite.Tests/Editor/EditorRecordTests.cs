@@ -156,10 +156,10 @@ public class EditorRecordTests : EditorFixture
     public void A_record_is_replaced_whole_and_a_leftover_temporary_file_is_never_written_through()
     {
         var path = RecordPath(1, 1);
-        RegularFile.WriteAllText(path, "first");
+        LevelFiles.WriteAtomically(path, "first");
         var stray = Path.Combine(Levels, "World_1", ".Level_1.json.tmp");
         File.WriteAllText(stray, "someone else's");
-        RegularFile.WriteAllText(path, "second");
+        LevelFiles.WriteAtomically(path, "second");
         Assert.Equal("second", File.ReadAllText(path));
         Assert.Equal("someone else's", File.ReadAllText(stray));
         Assert.Equal(2, Directory.GetFiles(Path.Combine(Levels, "World_1")).Length);
