@@ -659,8 +659,7 @@ public sealed class MakeLevelController : BaseController, IUndoable
             now = Capture(),
             savedJson = savedJson,
         };
-        GameState.chosenWorld = editWorld;
-        GameState.chosenLevel = editLevel;
+        GameState.ChooseLevel(editWorld, editLevel);
         GameState.trial = new GameLevel { positions = gameLevel.positions, pieces = gameLevel.pieces };
         CUtils.LoadScene(GameScenes.Play, true);
     }
@@ -691,20 +690,20 @@ public sealed class MakeLevelController : BaseController, IUndoable
                 : gameLevel.positions.Length == 0 ? "No board yet"
                 : "Board of " + Count(BoardSize(gameLevel), "cell");
             solutionText.color = Color.white;
-            Fit(solutionText, SolutionFontSize);
+            Widgets.FitWidth(solutionText, SolutionFontSize);
             complaintText.text = gameLevel == null ? ""
                 : gameLevel.positions.Length == 0 ? "Show the cells of the board (a click hides or shows one), then Save board"
                 : IsCutting ? "Cutting: " + Count(pieces.Count, "piece") + ", " + totalTiles + " of " + listSlots.Count + " cells"
                 : "Hide the cells of one piece, then Cut piece; repeat until every cell is cut";
-            Fit(complaintText, StatusFontSize);
+            Widgets.FitWidth(complaintText, StatusFontSize);
             return;
         }
         var status = EditorStatus.Of(gameLevel);
         solutionText.text = status.solutions;
         solutionText.color = status.Passes ? Good : Palette.Accent;
-        Fit(solutionText, SolutionFontSize);
+        Widgets.FitWidth(solutionText, SolutionFontSize);
         complaintText.text = status.Summary();
-        Fit(complaintText, StatusFontSize);
+        Widgets.FitWidth(complaintText, StatusFontSize);
     }
 
     static string Count(int n, string thing) => n + " " + thing + (n == 1 ? "" : "s");
@@ -726,16 +725,7 @@ public sealed class MakeLevelController : BaseController, IUndoable
     {
         if (noticeText == null) return;
         noticeText.text = text;
-        Fit(noticeText, StatusFontSize);
-    }
-
-    /// <summary>Shrinks a line's font, from its usual size, until it fits its box.</summary>
-    static void Fit(Text line, float size)
-    {
-        line.fontSize = size;
-        float room = line.rectTransform.Size.X;
-        float width = line.preferredWidth;
-        if (width > room) line.fontSize = MathF.Max(14, size * room / width);
+        Widgets.FitWidth(noticeText, StatusFontSize);
     }
 
     public const float SolutionFontSize = 32, StatusFontSize = 26;

@@ -2,11 +2,21 @@ using Quandrelite.Core;
 
 namespace Quandrelite.Progress;
 
-/// <summary>The choice of world and level that the screens pass on, for the whole run, and the hint balance.</summary>
+/// <summary>The choice of world and level (or daily) that the screens pass on, for the whole run, and the hint balance.</summary>
 public static class GameState
 {
     public static int chosenWorld = 1;
     public static int chosenLevel = 1;
+    /// <summary>The date whose daily puzzle the play screen shows; none for a world's level.</summary>
+    public static DateOnly? chosenDaily;
+    /// <summary>A world's level for the play screen to show, in place of any daily.</summary>
+    public static void ChooseLevel(int world, int level)
+    {
+        chosenWorld = world;
+        chosenLevel = level;
+        chosenDaily = null;
+    }
+
     /// <summary>
     /// A record the level editor hands to the play screen to try: played as it stands, with nothing
     /// saved or restored, and the ways out lead back to the editor. None in a player's game.
