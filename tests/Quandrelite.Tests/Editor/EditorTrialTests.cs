@@ -61,6 +61,7 @@ public class EditorTrialTests : EditorFixture
 
         // Played through, the level goes back to the editor from the complete dialog, and nothing of the trial is kept.
         PlayIt();
+        MainController.instance!.ShowHint();
         CUtils.GetGameController()!.sceneObject.AddComponent<Autoplay>();
         Assert.True(host.StepUntil(() => DialogController.instance!.current is CompleteDialog { isShowing: true } d && d.IsIdle(), 1800), "the level was not completed");
         var complete = (CompleteDialog)DialogController.instance!.current!;
@@ -68,9 +69,10 @@ public class EditorTrialTests : EditorFixture
         host.Click(complete.nextButton!.sceneObject);
         WaitForEditor();
         Assert.Equal(screen.Replace("1,1h", "1,1"), Seen());
-        Assert.Equal(("", "", 0, false, 1, hints),
+        Assert.Equal(("", "", 0, false, 1, hints, 0, 0),
             (Tavlorin.Utils.GetLevelData(2, 7), Tavlorin.Utils.GetLevelProgress(2, 7), Tavlorin.Utils.GetNumMoves(2, 7),
-                Tavlorin.Utils.IsGiftReceived(2, 7), LevelController.GetUnlockLevel(2), GameState.hint.GetValue()));
+                Tavlorin.Utils.IsGiftReceived(2, 7), LevelController.GetUnlockLevel(2), GameState.hint.GetValue(),
+                CPlayerPrefs.GetInt(PlayStatistics.TIME_PLAYED_KEY), CPlayerPrefs.GetInt(PlayStatistics.HINTS_USED_KEY)));
         Assert.Null(GameState.trial);
     }
 
