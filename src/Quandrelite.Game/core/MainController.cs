@@ -60,8 +60,9 @@ public sealed class MainController : BaseController, IUndoable
     /// <summary>Moves made in this attempt at the level, those taken back not counted: since it was opened afresh or replayed, kept with an unfinished one.</summary>
     public int moves => movesBefore + (board?.Made ?? 0);
 
-    public const string NO_HINTS_TEXT = "No hints left\nGet more from the daily gift,\nlevel gifts and videos";
-    public const string NOTHING_TO_HINT_TEXT = "Every piece is in place or has its hint";
+    // One line each: short enough to find a clear place even over a crowded board.
+    public const string NO_HINTS_TEXT = "No hints left: a video brings one";
+    public const string NOTHING_TO_HINT_TEXT = "Every piece is placed or hinted";
     public const float HINT_TOAST_SECONDS = 3f;
 
     public const float GIFT_DELAY = 0.5f;
@@ -200,12 +201,19 @@ public sealed class MainController : BaseController, IUndoable
     /// <summary>The resource path of a level record.</summary>
     public static string RecordPath(int world, int level) => "Levels/World_" + world + "/Level_" + level;
 
-    /// <summary>Every fourth level hands out hints, once: the flag is stored before the dialog shows.</summary>
+    /// <summary>
+    /// Every fourth level hands out hints, once: the flag is stored as the dialog shows, which gives
+    /// its hints however it is put away. A level left before then offers the gift next time.
+    /// </summary>
     public void ProcessLevelGift()
     {
         if (level % 4 != 3 || Tavlorin.Utils.IsGiftReceived(world, level)) return;
-        Tavlorin.Utils.ReceiveGift(world, level);
-        Timer.Schedule(this, GIFT_DELAY, static () => DialogController.instance?.ShowDialog(DialogType.LevelGift, DialogShow.REPLACE_CURRENT));
+        Timer.Schedule(this, GIFT_DELAY, () =>
+        {
+            if (DialogController.instance is not { } dialogs || CUtils.IsLoadingScene()) return;
+            Tavlorin.Utils.ReceiveGift(world, level);
+            dialogs.ShowDialog(DialogType.LevelGift, DialogShow.REPLACE_CURRENT);
+        });
     }
 
     /// <summary>Spends one hint when the board has one to show; says so when there is none to spend or none to show.</summary>

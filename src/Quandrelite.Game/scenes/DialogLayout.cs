@@ -11,7 +11,8 @@ namespace Quandrelite.Scenes;
 /// <summary>
 /// The dialogs of every screen: the manager with a template per dialog type and the dark overlay
 /// behind them. Each dialog is a canvas of its own at the scene root, with an animator that grows
-/// and fades it in on "show" and out on "hide".
+/// and fades it in on "show" and out on "hide". Only the dialogs a player opens to look around
+/// (pause, settings, invite friends) may bring an interstitial.
 /// </summary>
 public static class DialogLayout
 {
@@ -35,6 +36,7 @@ public static class DialogLayout
     {
         var size = new Vec2(600, 640);
         var d = Frame<PauseDialog>(p, "PauseDialog", "Paused", "", size);
+        d.mayShowInterstitial = true;
         CloseButton(d, size);
         Switches(d.transform, 130);
         Button(d.transform, "Resume", new Vec2(0, -10), PanelKind.GreenButton, "Resume", () => Dismiss(d), ArtLibrary.Icon(IconKind.Play), 500);
@@ -58,6 +60,7 @@ public static class DialogLayout
     public static readonly Template<Dialog> Settings = new("SettingsDialog", p =>
     {
         var d = Closable(p, "SettingsDialog", "Settings", "Sound and music", new Vec2(600, 480));
+        d.mayShowInterstitial = true;
         Switches(d.transform, -100);
         return d;
     });
@@ -66,12 +69,16 @@ public static class DialogLayout
     {
         var size = new Vec2(640, 1060);
         var d = Frame<InviteFriendsDialog>(p, "InviteFriendsDialog", "Invite friends", "Tick at least 40 friends to invite them", size);
+        d.mayShowInterstitial = true;
         d.message!.transform.LocalPosition = new Vec3(0, size.Y / 2 - 140, 0);
         d.message.GetComponent<Text>()!.fontSize = 30;
         CloseButton(d, size);
         (d.contentTransform, d.scrollBar) = FriendsLayout.List(d.transform, new Vec2(-12, -10), new Vec2(FriendsLayout.RowWidth, 700));
         d.Row = FriendsLayout.Row;
-        Button(d.transform, "Invite", new Vec2(0, -size.Y / 2 + 90), PanelKind.GreenButton, "Invite", d.Invite, ArtLibrary.Icon(IconKind.Friends), 300);
+        var invite = Button(d.transform, "Invite", new Vec2(0, -size.Y / 2 + 90), PanelKind.GreenButton, InviteFriendsDialog.INVITE, d.Invite,
+            ArtLibrary.Icon(IconKind.Friends), 520);
+        d.inviteImage = invite.GetComponent<Image>();
+        d.inviteLabel = invite.transform.Find("Text")?.sceneObject.GetComponent<Text>();
         return d;
     });
 

@@ -30,8 +30,11 @@ public static class PlayScene
     public const float BannerHeight = 120;
     /// <summary>Between the header and the board, and between the tray and the banner.</summary>
     public const float HeaderSpacing = 10, BannerSpacing = 16;
-    /// <summary>Where toasts show: over the top of the board, under the header and the video offer's caption, clear of every button.</summary>
-    public const float ToastY = 320;
+    /// <summary>
+    /// Where toasts would show: just under the header's title row, where a smaller board leaves
+    /// room; over a board that fills the room they find the nearest place with nothing to click.
+    /// </summary>
+    public const float ToastY = 410;
     /// <summary>The first level's guide says what to do just above the banner, under the small first board and its tray.</summary>
     public static readonly float GuideCaptionY = -Engine.Canvas.DesignSize.Y / 2f + BannerHeight + BannerSpacing + 46;
 
@@ -171,7 +174,6 @@ public static class PlayScene
     {
         var offer = new SceneObject("RewardedOffer", hud.transform, rect: true);
         offer.transform.LocalPosition = new Vec3(HeaderSlot(0, true).X, TitleY, 0);
-        offer.AddComponent<RewardedVideoCallBack>();
 
         var buttons = new SceneObject("WatchVideo", offer.transform, rect: true);
         var size = OfferSize;
