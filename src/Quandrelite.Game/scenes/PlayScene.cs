@@ -115,7 +115,8 @@ public static class PlayScene
         Widgets.Button<ButtonUndo>(hud.transform, "UndoButton", HeaderSlot(2, true), TopButtonSize, icon: ArtLibrary.Icon(IconKind.Undo));
         Widgets.Button<ButtonUndo>(hud.transform, "RedoButton", HeaderSlot(1, true), TopButtonSize, icon: ArtLibrary.Icon(IconKind.Redo)).redo = true;
         HintControl(hud);
-        RewardedOffer(hud);
+        // A level tried from the editor spends no hints, so it offers none.
+        if (GameState.trial == null) RewardedOffer(hud);
         CoinBalance(hud);
         ScreenLayout.PinChildrenToEdges(hud.transform);
         new SceneObject("ToastPlace").AddComponent<ToastPlace>().y = ToastY;
@@ -158,7 +159,7 @@ public static class PlayScene
         FirstLevelGuideLayout.Build(new Vec2(0, GuideCaptionY));
         // Over the header, which a player learning the keys needs least, clear of the board below it.
         keys.guide = PieceKeysGuideLayout.Build(layout.top + PieceKeysGuideLayout.Height / 2 + 4);
-        main.backKey = ScreenLayout.BackKey(GameScenes.LevelPicker);
+        main.backKey = ScreenLayout.BackKey(GameScenes.PlayBack);
         DialogLayout.Build();
     }
 
