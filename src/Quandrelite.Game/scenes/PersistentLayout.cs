@@ -8,7 +8,7 @@ namespace Quandrelite.Scenes;
 
 /// <summary>
 /// The persistent root every screen controller asks for: the configuration, the music and effects
-/// players, the toast, the screen fader, the focus ring's outline, the two advertising controllers,
+/// players, the toast, the screen fader, the two advertising controllers,
 /// the one callback that pays for a watched video (so the reward arrives whatever the screen does
 /// meanwhile) and the leaderboard's worker.
 /// The root follows each scene's camera, so the layers under it stay over the screen.
@@ -33,24 +33,12 @@ public static class PersistentLayout
         Widgets.Toast(toasts.transform).keepClearBelow = ScreenLayout.BannerHeight;
 
         Fader(root.transform);
-        FocusOutline(root.transform);
         new SceneObject("AdmobController", root.transform).AddComponent<AdmobController>();
         new SceneObject("PlacementAdController", root.transform).AddComponent<PlacementAdController>();
         new SceneObject("RewardedVideoCallBack", root.transform).AddComponent<RewardedVideoCallBack>();
         // No screen credits coins yet; from here every credit of the run reaches the leaderboard score.
         new SceneObject("JobWorker", root.transform).AddComponent<JobWorker>();
         return master;
-    }
-
-    /// <summary>The focus ring's outline, on a layer of its own above every other.</summary>
-    static void FocusOutline(Transform parent)
-    {
-        var layer = Canvas.Create("FocusRing", parent);
-        var o = new SceneObject("Outline", layer.transform, rect: true);
-        var image = o.AddComponent<Image>();
-        image.raycastTarget = false;
-        image.Enabled = false;
-        layer.AddComponent<FocusHighlight>().image = image;
     }
 
     static void Fader(Transform parent)

@@ -25,6 +25,7 @@ public class BaseController : Behaviour
         if (GameMaster.instance == null && gameMaster != null) SceneObject.Instantiate(gameMaster);
         CPlayerPrefs.useRijndael(true);
         PlayerSettings.Apply();
+        FocusHighlight.Ensure();
         numofEnterScene = CUtils.IncreaseNumofEnterScene(sceneName);
     }
 

@@ -5,11 +5,28 @@ namespace Quandrelite.UI;
 
 /// <summary>
 /// Draws the focus ring round the stop it shows (<see cref="FocusRing.Shown"/>): an outline of the
-/// stop's own shape, above everything else on the screen, dialogs and adverts included.
+/// stop's own shape, above everything else on the screen, dialogs and adverts included. One lives
+/// on the persistent root, made by the first screen that asks (<see cref="Ensure"/>), the level
+/// editor's too.
 /// </summary>
 public sealed class FocusHighlight : Behaviour
 {
     public Image? image;
+
+    static FocusHighlight? live;
+
+    /// <summary>Makes the outline's layer unless the running world has one.</summary>
+    public static void Ensure()
+    {
+        if (CUtils.IsAlive(live)) return;
+        var layer = Engine.Canvas.Create("FocusRing", Runtime.PersistentRoot.transform);
+        var o = new SceneObject("Outline", layer.transform, rect: true);
+        var image = o.AddComponent<Image>();
+        image.raycastTarget = false;
+        image.Enabled = false;
+        live = layer.AddComponent<FocusHighlight>();
+        live.image = image;
+    }
 
     // The outline made last, and what for: a steady ring makes nothing anew each frame.
     Sprite? outlineOf;

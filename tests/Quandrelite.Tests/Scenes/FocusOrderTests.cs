@@ -101,4 +101,26 @@ public class FocusOrderTests : ScreensFixture
         Assert.Equal("ButtonDaily", FocusRing.Shown?.name);
         Assert.All(AllocationsPerFrame(300), bytes => Assert.Equal(0, bytes));
     }
+
+    [Theory]
+    [InlineData(GameScenes.Home)]
+    [InlineData(GameScenes.LevelPicker)]
+    [InlineData(GameScenes.LevelEditor)]
+    public void An_outline_of_the_stop_s_own_shape_is_drawn_round_it_on_every_screen(int scene)
+    {
+        TakeTodaysGift();
+        Open(scene);
+        host.StepSeconds(1);
+        host.PressKey(KeyCode.Tab);
+        host.Step(2);
+        var stop = FocusRing.Shown ?? throw new InvalidOperationException("the ring shows nothing");
+        var outline = Named("Outline").GetComponent<Image>()!;
+        Assert.True(host.IsDrawn(outline.sceneObject));
+        Assert.StartsWith("focus_", outline.sprite!.name);
+        var (min, size) = stop.rectTransform.WorldRect;
+        var (ringMin, ringSize) = outline.rectTransform.WorldRect;
+        Assert.True(ringMin.X < min.X && ringMin.Y < min.Y && ringMin.X + ringSize.X > min.X + size.X && ringMin.Y + ringSize.Y > min.Y + size.Y);
+        // Drawn above everything: the last thing of the frame.
+        Assert.Same(outline.sceneObject, host.Frame[^1].source);
+    }
 }
