@@ -23,7 +23,10 @@ public static class FirstLevelGuideLayout
         var holder = new SceneObject("DragGuide", canvas.transform, rect: true);
         var content = new SceneObject("DragGuideContent", holder.transform, rect: true);
         var captionBack = ScreenLayout.Picture(content.transform, "CaptionBack", WidgetArt.ToastStrip, captionAt, new Vec2(560, 76));
-        ScreenLayout.Label(captionBack.transform, "Caption", CAPTION, Vec2.Zero, 34, true, 540);
+        var caption = ScreenLayout.Label(captionBack.transform, "Caption", CAPTION, Vec2.Zero, 30, true, 640);
+        caption.wrap = true;
+        var fit = captionBack.AddComponent<FitToText>();
+        fit.text = caption;
 
         var hand = new SceneObject("Hand", content.transform, rect: true);
         var handGroup = hand.AddComponent<CanvasGroup>();

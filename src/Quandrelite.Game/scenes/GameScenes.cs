@@ -13,6 +13,9 @@ public static class GameScenes
 
     public static readonly string[] Names = { "Home", "World", "SelectLevel", "Main", "MakeLevel" };
 
+    /// <summary>Where the play screen's ways back lead: the level picker, or the editor for a level it hands over to try.</summary>
+    public static int PlayBack => GameState.trial != null ? LevelEditor : LevelPicker;
+
     /// <summary>Registers every screen and applies the launch options; returns the scene to start with.</summary>
     public static int Install(LaunchOptions options)
     {
@@ -21,6 +24,14 @@ public static class GameScenes
         if (options.SettingsUrl != null) ServiceSettings.Current = ServiceSettings.Current with { RemoteSettingsUrl = options.SettingsUrl };
         LevelFiles.Folder = options.LevelsDir;
         Application.targetFrameRate = 60;
+        // A gamepad's X asks for a hint, as H does, and Y sends a chosen piece back to the tray; the
+        // stick's slants reach the hexagon's slanted sides, as Q E A D do.
+        Gamepad.Map(GamepadButton.X, KeyCode.H);
+        Gamepad.Map(GamepadButton.Y, KeyCode.Backspace);
+        Gamepad.Map(GamepadButton.StickUpLeft, KeyCode.Q);
+        Gamepad.Map(GamepadButton.StickUpRight, KeyCode.E);
+        Gamepad.Map(GamepadButton.StickDownLeft, KeyCode.A);
+        Gamepad.Map(GamepadButton.StickDownRight, KeyCode.D);
         if (options.World != null || options.Level != null)
             GameState.ChooseLevel(options.World ?? GameState.chosenWorld, options.Level ?? GameState.chosenLevel);
         SceneManager.Register(Home, Names[Home], HomeScene.Build);

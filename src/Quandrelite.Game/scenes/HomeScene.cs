@@ -16,7 +16,7 @@ public static class HomeScene
     public const string ROUND_BUTTONS = "RoundButtons";
 
     public static readonly Vec2 PlayAt = new(0, -140), PlaySize = new(440, 136);
-    const float RoundButtonsY = -420, RoundButtonPitch = 170;
+    const float RoundButtonsY = -420, RoundButtonPitch = 170, CaptionGap = 24, CaptionSize = 28;
     const int RoundButtonSide = 120;
 
     public static void Build()
@@ -24,21 +24,23 @@ public static class HomeScene
         new SceneObject("FirstSceneController").AddComponent<FirstSceneController>();
         var canvas = ScreenLayout.NewScreen();
         Motif(canvas, new Vec2(0, 350));
-        ScreenLayout.Label(canvas, "Title", "Quandrelite", new Vec2(0, 100), 104, true);
-        ScreenLayout.Label(canvas, "Subtitle", "a hexagon tiling puzzle", new Vec2(0, 26), 36, false, color: Palette.Text.WithAlpha(0.72f));
+        // Sized so that with larger text the title still fits across the screen, clear of its subtitle.
+        ScreenLayout.Label(canvas, "Title", "Quandrelite", new Vec2(0, 104), 86, true);
+        ScreenLayout.Label(canvas, "Subtitle", "a hexagon tiling puzzle", new Vec2(0, 20), 36, false, color: Palette.Text.WithAlpha(0.72f));
 
         var play = Widgets.Button<ButtonPlay>(canvas, "ButtonPlay", PlayAt, PlaySize,
             ArtLibrary.Panel(PanelKind.GreenButton, (int)PlaySize.X, (int)PlaySize.Y), ArtLibrary.Icon(IconKind.Play), "Play", 60);
         play.gotoIndex = GameScenes.WorldMap;
+        play.sceneObject.AddComponent<DefaultFocus>();
         play.useScreenFader = true;
         GiftBadge(play.transform, new Vec2(PlaySize.X / 2 - 18, PlaySize.Y / 2 - 14));
         DailyLayout.HomeEntry(canvas);
 
         // The row of round buttons: rate, more games and friends (AddRoundButton<T>(row, ...) for each).
         var row = ScreenLayout.Group(canvas, ROUND_BUTTONS, new Vec2(0, RoundButtonsY), new Vec2(3 * RoundButtonPitch, RoundButtonSide));
-        AddRoundButton<ButtonRate>(row, "ButtonRate", ArtLibrary.Icon(IconKind.Star), Palette.ButtonOrange);
-        AddRoundButton<ButtonMoreGames>(row, "ButtonMoreGames", ArtLibrary.Icon(IconKind.Games), Palette.ButtonBlue);
-        AddRoundButton<ButtonInviteFriends>(row, "ButtonFriends", ArtLibrary.Icon(IconKind.Friends), Palette.ButtonGreen);
+        AddRoundButton<ButtonRate>(row, "ButtonRate", ArtLibrary.Icon(IconKind.Star), Palette.ButtonOrange, "Rate");
+        AddRoundButton<ButtonMoreGames>(row, "ButtonMoreGames", ArtLibrary.Icon(IconKind.Games), Palette.ButtonBlue, "More games");
+        AddRoundButton<ButtonInviteFriends>(row, "ButtonFriends", ArtLibrary.Icon(IconKind.Friends), Palette.ButtonGreen, "Friends");
 
         var topRight = new Vec2(1, 1);
         ScreenLayout.SettingsButton(ScreenLayout.Edge(canvas, "EdgeTopRight", topRight), topRight);
@@ -50,11 +52,15 @@ public static class HomeScene
 
     /// <summary>
     /// Adds a round button to the home screen's row (<paramref name="row"/>, the object named
-    /// <see cref="ROUND_BUTTONS"/>) and centres the row again, so one, two or three buttons all sit well.
+    /// <see cref="ROUND_BUTTONS"/>), with <paramref name="caption"/> under it saying what it does,
+    /// and centres the row again, so one, two or three buttons all sit well.
     /// </summary>
-    public static T AddRoundButton<T>(Transform row, string name, Sprite icon, Color face) where T : MyButton, new()
+    public static T AddRoundButton<T>(Transform row, string name, Sprite icon, Color face, string? caption = null) where T : MyButton, new()
     {
         var button = ScreenLayout.RoundButton<T>(row, name, Vec2.Zero, icon, face, RoundButtonSide);
+        if (caption != null)
+            ScreenLayout.Label(button.transform, "Caption", caption, new Vec2(0, -RoundButtonSide / 2f - CaptionGap), CaptionSize, true, RoundButtonPitch - 6,
+                color: Palette.Text.WithAlpha(0.85f));
         for (int i = 0; i < row.childCount; i++)
             row.GetChild(i).LocalPosition = new Vec3((i - (row.childCount - 1) / 2f) * RoundButtonPitch, 0, 0);
         return button;
@@ -105,7 +111,7 @@ public static class HomeScene
         for (int k = 0; k < covered.Length; k++)
             ScreenLayout.Picture(motif, "Cell", ArtLibrary.PieceCell(k), places[covered[k]], size);
 
-        // The loose piece floats over its two holes (right and upper right) and gently bobs.
+        // The loose piece floats over its two holes (right and upper right) and gently bobs, unless motion is reduced.
         var piece = ScreenLayout.Group(motif, "LoosePiece", Vec2.Zero);
         var lift = new Vec2(26, 58);
         foreach (int i in new[] { 5, 0 })
@@ -113,6 +119,6 @@ public static class HomeScene
         foreach (int i in new[] { 5, 0 })
             ScreenLayout.Picture(piece, "Cell", ArtLibrary.PieceCell(6), places[i] + lift, size);
         var t = piece;
-        Tweens.Value(piece.sceneObject, 0f, 1f, 1.4f, v => t.LocalPosition = new Vec3(0, 10 * v, 0)).SetEase(Ease.InOutSine).SetYoyoForever();
+        Tweens.Value(piece.sceneObject, 0f, 1f, 1.4f, v => t.LocalPosition = new Vec3(0, Motion.Reduced ? 0 : 10 * v, 0)).SetEase(Ease.InOutSine).SetYoyoForever();
     }
 }

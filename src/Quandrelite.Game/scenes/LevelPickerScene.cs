@@ -17,8 +17,14 @@ public static class LevelPickerScene
     public const int PAGES = Const.MAX_LEVEL / ButtonLevel.LEVELS_PER_PAGE;
     const int Columns = 4, Rows = 5;
 
-    public static readonly Vec2 ViewAt = new(0, -12), ViewSize = new(720, 760);
+    public static readonly Vec2 ViewAt = new(0, -36), ViewSize = new(720, 760);
     static readonly Vec2 LevelSize = new(150, 130), LevelPitch = new(164, 140);
+
+    /// <summary>The taps on the content turn to the page tapped; they are taken only as high as the rows of levels.</summary>
+    static readonly float ContentHeight = LevelSize.Y + (Rows - 1) * LevelPitch.Y + 10;
+
+    /// <summary>Where toasts show: between the header and the levels, clear of both.</summary>
+    public const float ToastY = 364;
 
     /// <summary>Friends' avatars stand on a level's upper edge, clear of its number.</summary>
     const float AvatarLift = 60;
@@ -58,6 +64,7 @@ public static class LevelPickerScene
         controller.scroll = snap;
         controller.solved = solved;
         ScreenLayout.PinHeader(canvas);
+        new SceneObject("ToastPlace").AddComponent<ToastPlace>().y = ToastY;
         DialogLayout.Build();
     }
 
@@ -86,18 +93,24 @@ public static class LevelPickerScene
         view.AddComponent<RectMask>();
 
         var content = new SceneObject("Content", view.transform, rect: true);
-        content.rectTransform.Size = ViewSize;
+        content.rectTransform.Size = new Vec2(ViewSize.X, ContentHeight);
         // Pages are measured from the content's left edge.
         content.rectTransform.Pivot = new Vec2(0, 0.5f);
         content.transform.LocalPosition = new Vec3(-ViewSize.X / 2, 0, 0);
         content.AddComponent<Image>().color = Color.clear;
 
+        // The keyboard starts on the next level to play, the one the picker opens at.
+        int next = Math.Min(LevelController.GetUnlockLevel(GameState.chosenWorld), Const.MAX_LEVEL);
         for (int p = 0; p < PAGES; p++)
         {
             var page = new SceneObject("Page" + p, content.transform, rect: true);
             page.rectTransform.Size = ViewSize;
             for (int i = 0; i < ButtonLevel.LEVELS_PER_PAGE; i++)
-                Level(page.transform, p * ButtonLevel.LEVELS_PER_PAGE + i + 1, i % Columns, i / Columns);
+            {
+                int level = p * ButtonLevel.LEVELS_PER_PAGE + i + 1;
+                var button = Level(page.transform, level, i % Columns, i / Columns);
+                if (level == next) button.AddComponent<DefaultFocus>();
+            }
         }
 
         var scroll = view.AddComponent<ScrollRect>();
@@ -113,7 +126,7 @@ public static class LevelPickerScene
         return (scroll, content.rectTransform);
     }
 
-    static void Level(Transform page, int level, int column, int row)
+    static SceneObject Level(Transform page, int level, int column, int row)
     {
         var at = new Vec2((column - (Columns - 1) / 2f) * LevelPitch.X, ((Rows - 1) / 2f - row) * LevelPitch.Y);
         var o = ScreenLayout.Picture(page, "Level" + level, ScreenArt.LevelLocked, at, LevelSize);
@@ -134,6 +147,7 @@ public static class LevelPickerScene
         button.current = ScreenArt.LevelCurrent;
         button.locked = ScreenArt.LevelLocked;
         button.currentMark = glow;
+        return o;
     }
 
     /// <summary>Arrows either side of the page markers; an arrow that leads nowhere fades.</summary>

@@ -30,10 +30,16 @@ public static class PlayScene
     public const float BannerHeight = 120;
     /// <summary>Between the header and the board, and between the tray and the banner.</summary>
     public const float HeaderSpacing = 10, BannerSpacing = 16;
-    /// <summary>Where toasts show: over the top of the board, under the header and the video offer's caption, clear of every button.</summary>
-    public const float ToastY = 320;
+    /// <summary>
+    /// Where toasts would show: just under the header's title row, where a smaller board leaves
+    /// room; over a board that fills the room they find the nearest place with nothing to click.
+    /// </summary>
+    public const float ToastY = 410;
     /// <summary>The first level's guide says what to do just above the banner, under the small first board and its tray.</summary>
     public static readonly float GuideCaptionY = -Engine.Canvas.DesignSize.Y / 2f + BannerHeight + BannerSpacing + 46;
+
+    /// <summary>How strongly the ghost of a piece chosen from the keyboard shows.</summary>
+    const float ChoiceGhostOpacity = 0.9f;
 
     /// <summary>The centre of a header button, counted from the screen's edge: 0 at the corner, 1 next to it.</summary>
     public static Vec2 HeaderSlot(int fromEdge, bool right)
@@ -70,6 +76,10 @@ public static class PlayScene
         // Ghosts must not catch the pointer meant for the pieces under them.
         hints.AddComponent<CanvasGroup>().blocksRaycasts = false;
         hints.AddComponent<HintEffect>();
+        var choice = Layer("ChoiceGhost", board.transform);
+        var choiceGroup = choice.AddComponent<CanvasGroup>();
+        choiceGroup.blocksRaycasts = false;
+        choiceGroup.alpha = ChoiceGhostOpacity;
         var sparkles = Layer("Sparkles", board.transform);
         var celebration = board.AddComponent<Celebration>();
         celebration.glow = glowGroup;
@@ -105,7 +115,8 @@ public static class PlayScene
         Widgets.Button<ButtonUndo>(hud.transform, "UndoButton", HeaderSlot(2, true), TopButtonSize, icon: ArtLibrary.Icon(IconKind.Undo));
         Widgets.Button<ButtonUndo>(hud.transform, "RedoButton", HeaderSlot(1, true), TopButtonSize, icon: ArtLibrary.Icon(IconKind.Redo)).redo = true;
         HintControl(hud);
-        RewardedOffer(hud);
+        // A level tried from the editor spends no hints, so it offers none.
+        if (GameState.trial == null) RewardedOffer(hud);
         CoinBalance(hud);
         ScreenLayout.PinChildrenToEdges(hud.transform);
         new SceneObject("ToastPlace").AddComponent<ToastPlace>().y = ToastY;
@@ -124,6 +135,7 @@ public static class PlayScene
         mono.hintSprite = ArtLibrary.Ghost;
         mono.hintColors = Palette.PieceColors.ToArray();
         mono.hintPiecesTransform = hints.transform;
+        mono.choiceTransform = choice.transform;
         mono.backgroundTilesTransform = backgroundTiles.transform;
         mono.piecesTransform = pieces.transform;
         mono.piecesBottomTransform = trayPieces.transform;
@@ -140,9 +152,14 @@ public static class PlayScene
         main.gameMaster = PersistentLayout.GameMaster;
         main.sceneName = GameScenes.Names[GameScenes.Play];
         main.music = Music.Type.MainMusic;
-        if (LaunchOptions.Current.Autoplay) controller.AddComponent<Autoplay>();
+        // Before the back key: Escape lets a chosen piece go before it would leave the screen.
+        var keys = controller.AddComponent<PieceKeys>();
+        keys.region = tileRegion;
+        if (LaunchOptions.Current.Autoplay) controller.AddComponent<Autoplay>().keys = LaunchOptions.Current.AutoplayKeys;
         FirstLevelGuideLayout.Build(new Vec2(0, GuideCaptionY));
-        main.backKey = ScreenLayout.BackKey(GameScenes.LevelPicker);
+        // Over the header, which a player learning the keys needs least, clear of the board below it.
+        keys.guide = PieceKeysGuideLayout.Build(layout.top + PieceKeysGuideLayout.Height / 2 + 4);
+        main.backKey = ScreenLayout.BackKey(GameScenes.PlayBack);
         DialogLayout.Build();
     }
 
@@ -170,7 +187,6 @@ public static class PlayScene
     {
         var offer = new SceneObject("RewardedOffer", hud.transform, rect: true);
         offer.transform.LocalPosition = new Vec3(HeaderSlot(0, true).X, TitleY, 0);
-        offer.AddComponent<RewardedVideoCallBack>();
 
         var buttons = new SceneObject("WatchVideo", offer.transform, rect: true);
         var size = OfferSize;
