@@ -108,10 +108,10 @@ public class WorldMapTests : ScreensFixture
     [Fact]
     public void The_count_down_keeps_time_while_the_window_sleeps_between_its_ticks()
     {
+        TakeTodaysGift();
         Open(GameScenes.WorldMap);
-        host.StepSeconds(0.6f);
-        host.PressKey(KeyCode.Escape);
         host.StepSeconds(1f);
+        Assert.Equal(WorldController.NEXT_GIFT, TextOf("GiftLabel"));
         // Stepped as the window steps at rest: once at each time the world waits for, a heartbeat
         // apart at most, a frame apart while something moves.
         var ticks = new List<double>();
