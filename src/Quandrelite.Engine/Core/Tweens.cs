@@ -8,22 +8,24 @@ public static class Tweens
 {
     static readonly List<Tween> running = new();
     static readonly List<Tween> scratch = new();
+    /// <summary>Stopped tweens, to be used again.</summary>
+    static readonly Stack<Tween> spare = new();
 
     public static int Count => running.Count;
 
     /// <summary>Moves the object's world position to <paramref name="target"/> over <paramref name="duration"/> seconds.</summary>
     public static Tween MoveTo(this Transform t, Vec3 target, float duration) =>
-        Add(new Tween(Tween.Kind.Move, t.sceneObject, t.Position, target, duration));
+        Add(Tween.Kind.Move, t.sceneObject, t.Position, target, duration);
 
     /// <summary>Moves the world position at a speed in world units per second.</summary>
     public static Tween MoveAtSpeed(this Transform t, Vec3 target, float speed) =>
         t.MoveTo(target, SpeedDuration(Vec3.Distance(t.Position, target), speed));
 
     public static Tween LocalMoveTo(this Transform t, Vec3 target, float duration) =>
-        Add(new Tween(Tween.Kind.LocalMove, t.sceneObject, t.LocalPosition, target, duration));
+        Add(Tween.Kind.LocalMove, t.sceneObject, t.LocalPosition, target, duration);
 
     public static Tween ScaleTo(this Transform t, Vec3 target, float duration) =>
-        Add(new Tween(Tween.Kind.Scale, t.sceneObject, t.LocalScale, target, duration));
+        Add(Tween.Kind.Scale, t.sceneObject, t.LocalScale, target, duration);
 
     public static Tween ScaleTo(this Transform t, float target, float duration) => t.ScaleTo(new Vec3(target), duration);
 
@@ -33,7 +35,7 @@ public static class Tweens
 
     /// <summary>A value from <paramref name="from"/> to <paramref name="to"/>, reported through <paramref name="onUpdate"/>.</summary>
     public static Tween Value(SceneObject owner, float from, float to, float duration, Action<float> onUpdate) =>
-        Add(new Tween(Tween.Kind.Value, owner, new Vec3(from, 0, 0), new Vec3(to, 0, 0), duration)).OnUpdate(onUpdate);
+        Add(Tween.Kind.Value, owner, new Vec3(from, 0, 0), new Vec3(to, 0, 0), duration).OnUpdate(onUpdate);
 
     public static float SpeedDuration(float distance, float speed) => speed <= 0 ? 0 : distance / speed;
 
@@ -41,6 +43,13 @@ public static class Tweens
     {
         foreach (var t in running)
             if (t.owner == owner) t.IsActive = false;
+    }
+
+    /// <summary>Stops the tweens that move <paramref name="owner"/>, leaving its scalings and values to run on.</summary>
+    public static void KillMoves(SceneObject owner)
+    {
+        foreach (var t in running)
+            if (t.owner == owner && t.kind is Tween.Kind.Move or Tween.Kind.LocalMove) t.IsActive = false;
     }
 
     /// <summary>True while a tween runs on an object that is shown; one on a hidden object changes nothing to see.</summary>
@@ -51,8 +60,9 @@ public static class Tweens
         return false;
     }
 
-    static Tween Add(Tween t)
+    static Tween Add(Tween.Kind kind, SceneObject owner, Vec3 from, Vec3 to, float duration)
     {
+        var t = (spare.Count > 0 ? spare.Pop() : new Tween()).Begin(kind, owner, from, to, duration);
         running.Add(t);
         return t;
     }
@@ -73,7 +83,19 @@ public static class Tweens
                 Log.Error($"tween of {t.owner.name}: {e}");
             }
         }
-        running.RemoveAll(static t => !t.IsActive);
+        int kept = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var t = running[i];
+            if (t.IsActive) running[kept++] = t;
+            else
+            {
+                t.Forget();
+                spare.Push(t);
+            }
+        }
+        running.RemoveRange(kept, running.Count - kept);
+        scratch.Clear();
     }
 
 
@@ -81,5 +103,6 @@ public static class Tweens
     {
         running.Clear();
         scratch.Clear();
+        spare.Clear();
     }
 }
