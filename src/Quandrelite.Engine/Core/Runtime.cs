@@ -29,6 +29,7 @@ public static class Runtime
         SceneRoot = SceneObject.CreateRoot("[Scene]");
         PersistentRoot = SceneObject.CreateRoot("[Persistent]");
         Time.Reset();
+        askedDue = double.PositiveInfinity;
         Tweens.Reset();
         Animator.ResetAll();
         AudioSource.ResetAll();
@@ -172,6 +173,7 @@ public static class Runtime
     /// <summary>One frame: clock, input, start, update, routines, tweens and animators, late update, destroys, scene load.</summary>
     public static void Step(float dt)
     {
+        askedDue = double.PositiveInfinity;
         Time.Advance(dt);
         FlushAwake();
         FocusRing.Process();
@@ -208,16 +210,25 @@ public static class Runtime
     }
 
     /// <summary>
+    /// Asks for a frame at the unscaled time <paramref name="at"/> (<see cref="Time.unscaledTimeAsDouble"/>),
+    /// for what changes then with no routine to wait for it: a count-down read off the clock in an
+    /// update. It holds for the frame it is asked in, so an update asks again every frame.
+    /// </summary>
+    public static void FrameDueAt(double at) => askedDue = Math.Min(askedDue, at);
+
+    static double askedDue = double.PositiveInfinity;
+
+    /// <summary>
     /// The unscaled time (<see cref="Time.unscaledTimeAsDouble"/>) at which the world next needs a
     /// frame when nothing else asks for one (input, a window change): now while a tween runs on an object
-    /// shown, an animator plays or a routine runs every frame, else the end of the nearest routine's wait;
-    /// infinity when nothing waits. A host whose picture rests may sleep until then.
+    /// shown, an animator plays or a routine runs every frame, else the end of the nearest routine's wait
+    /// or the nearest time asked for this frame (<see cref="FrameDueAt"/>); infinity when nothing waits. A host whose picture rests may sleep until then.
     /// </summary>
     public static double NextFrameDue()
     {
         double now = Time.unscaledNow;
         if (Tweens.AnyShown() || Animator.AnyPlaying()) return now;
-        double due = double.PositiveInfinity;
+        double due = askedDue;
         for (int i = 0; i < behaviours.Count; i++)
         {
             var b = behaviours[i];
