@@ -173,6 +173,7 @@ public static class Runtime
     public static void Step(float dt)
     {
         Time.Advance(dt);
+        Input.Repeat(Time.unscaledTimeAsDouble);
         FlushAwake();
         FocusRing.Process();
         EventSystem.Process();
