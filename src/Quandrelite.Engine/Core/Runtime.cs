@@ -175,6 +175,7 @@ public static class Runtime
     {
         askedDue = double.PositiveInfinity;
         Time.Advance(dt);
+        Input.Repeat(Time.unscaledTimeAsDouble);
         FlushAwake();
         FocusRing.Process();
         EventSystem.Process();

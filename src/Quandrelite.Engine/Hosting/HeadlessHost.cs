@@ -136,6 +136,14 @@ public sealed class HeadlessHost
         Input.FeedKeyUp(key);
     }
 
+    /// <summary>Holds <paramref name="key"/> down for <paramref name="seconds"/> of frames, then lets it go: a key that repeats repeats meanwhile.</summary>
+    public void HoldKey(KeyCode key, float seconds)
+    {
+        Input.FeedKeyDown(key);
+        StepSeconds(seconds);
+        Input.FeedKeyUp(key);
+    }
+
     /// <summary>Presses <paramref name="key"/> while <paramref name="held"/> is held down, as Ctrl+Z.</summary>
     public void PressKey(KeyCode held, KeyCode key)
     {

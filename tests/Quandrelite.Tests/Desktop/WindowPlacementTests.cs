@@ -56,8 +56,10 @@ public sealed class WindowPlacementTests : IDisposable
 
     static (int x, int y, int w, int h) Geometry(string window)
     {
-        var values = Xdotool.Run("getwindowgeometry", "--shell", window).Split('\n').Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1]));
-        return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+        // While the window manager remaps the window (full screen on or off) xdotool may answer nothing: no geometry yet.
+        var values = Xdotool.Run("getwindowgeometry", "--shell", window).Split('\n').Select(l => l.Split('=')).Where(p => p.Length == 2 && int.TryParse(p[1], out _)).ToDictionary(p => p[0], p => int.Parse(p[1]));
+        int Value(string key) => values.TryGetValue(key, out int v) ? v : -1;
+        return (Value("X"), Value("Y"), Value("WIDTH"), Value("HEIGHT"));
     }
 
     /// <summary>The window comes to <paramref name="expected"/>: it is sized and placed once the game's first frame is ready, which a busy machine may take a while over.</summary>
@@ -79,7 +81,7 @@ public sealed class WindowPlacementTests : IDisposable
         _ = game.StandardOutput.ReadToEndAsync();
         try
         {
-            var window = Xdotool.GameWindow();
+            var window = Xdotool.GameWindow(game.Id);
             // The game sizes and places the window once its first frame is ready, and says so in its log.
             var until = DateTime.UtcNow.AddSeconds(30);
             while (!Lines(log).Skip(before).Any(l => l.Contains($"[{game.Id}] window: ", StringComparison.Ordinal)) && DateTime.UtcNow < until) Thread.Sleep(50);
