@@ -4,7 +4,7 @@ using Quandrelite.Progress;
 namespace Quandrelite.Tests.Progress;
 
 /// <summary>
-/// Fresh preferences in memory, encryption on, a local clock the test sets, and the log kept in
+/// An empty world, fresh preferences in memory, encryption on, a local clock the test sets, and the log kept in
 /// memory; everything put back afterwards.
 /// </summary>
 public abstract class PrefsTestBase : IDisposable
@@ -14,6 +14,9 @@ public abstract class PrefsTestBase : IDisposable
 
     protected PrefsTestBase()
     {
+        // An empty world: a scene another test left open (the level editor, say) answers the
+        // game's questions about what is on screen.
+        Runtime.Reset();
         PlayerPrefs.UseMemory();
         CPlayerPrefs.useRijndael(true);
         Now = new DateTime(2030, 6, 15, 12, 0, 0);
