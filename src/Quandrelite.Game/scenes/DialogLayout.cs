@@ -130,7 +130,7 @@ public static class DialogLayout
     /// </summary>
     public static readonly Template<Dialog> Complete = new("CompleteDialog", p =>
     {
-        var size = new Vec2(560, 420);
+        var size = new Vec2(ArtLibrary.CompleteDialogWidth, ArtLibrary.CompleteDialogHeight);
         var d = Frame<CompleteDialog>(p, "CompleteDialog", "Level complete!", "", size);
         d.title!.transform.LocalPosition = new Vec3(0, size.Y / 2 - 58, 0);
         d.flower = Flower(d.transform, new Vec2(0, 52), 44);

@@ -218,7 +218,7 @@ public class PictureTests
         Assert.Same(ArtLibrary.Panel(PanelKind.BlueButton, 50, 20), ArtLibrary.Panel(PanelKind.BlueButton, 50, 20));
         Assert.NotSame(ArtLibrary.Panel(PanelKind.BlueButton, 50, 20), ArtLibrary.Panel(PanelKind.BlueButton, 51, 20));
         Assert.Equal(all.Count, all.Select(s => s.name).Distinct().Count());
-        Assert.Equal(Palette.Count + 11 + 3 + Enum.GetValues<IconKind>().Length, all.Count);
+        Assert.Equal(Palette.Count + 12 + 3 + Enum.GetValues<IconKind>().Length, all.Count);
         Assert.Same(all[0], ArtLibrary.PieceCell(0));
     }
 }
