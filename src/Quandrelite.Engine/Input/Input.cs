@@ -1,99 +1,49 @@
 namespace Quandrelite.Engine;
 
 /// <summary>
-/// The pointer (mouse) and keyboard as the host fed them for this frame. Positions are in the
-/// screen's device pixels, origin at the lower-left corner, y up.
+/// The pointer (mouse) and keyboard as the host fed them to the current world for this frame.
+/// Positions are in the screen's device pixels, origin at the lower-left corner, y up.
 /// </summary>
 public static class Input
 {
-    static readonly HashSet<KeyCode> down = new();
-    static readonly HashSet<KeyCode> held = new();
+    static InputState State => World.Current.input;
 
-    public static Vec2 mousePosition { get; private set; }
-    public static bool mouseHeld { get; private set; }
+    public static Vec2 mousePosition => State.mousePosition;
+    public static bool mouseHeld => State.mouseHeld;
 
     /// <summary>Whether a mouse or a touch moves the pointer; the window host feeds a mouse.</summary>
-    public static PointerKind pointerKind { get; private set; }
+    public static PointerKind pointerKind => State.pointerKind;
 
     /// <summary>How far the wheel turned this frame, in notches: y up is positive, x right is positive.</summary>
-    public static Vec2 mouseScrollDelta { get; private set; }
-
-    internal static bool mouseChanged;
+    public static Vec2 mouseScrollDelta => State.mouseScrollDelta;
 
     /// <summary>True while a script (autoplay) drives the pointer: the host's pointer is ignored until it lets go.</summary>
-    public static bool pointerScripted { get; private set; }
+    public static bool pointerScripted => State.pointerScripted;
 
     /// <summary>Called by hosts before a step: where the pointer is and whether its button is held.</summary>
-    public static void FeedPointer(Vec2 position, bool buttonHeld, PointerKind kind = PointerKind.Mouse)
-    {
-        if (pointerScripted) return;
-        pointerKind = kind;
-        SetPointer(position, buttonHeld);
-    }
+    public static void FeedPointer(Vec2 position, bool buttonHeld, PointerKind kind = PointerKind.Mouse) =>
+        State.FeedPointer(position, buttonHeld, kind);
 
     /// <summary>Moves the pointer from game code; the next frame handles it like the host's pointer.</summary>
-    public static void ScriptPointer(Vec2 position, bool buttonHeld)
-    {
-        pointerScripted = true;
-        pointerKind = PointerKind.Mouse;
-        SetPointer(position, buttonHeld);
-    }
+    public static void ScriptPointer(Vec2 position, bool buttonHeld) => State.ScriptPointer(position, buttonHeld);
 
     /// <summary>Gives the pointer back to the host.</summary>
-    public static void EndPointerScript() => pointerScripted = false;
-
-    static void SetPointer(Vec2 position, bool buttonHeld)
-    {
-        if (position != mousePosition || buttonHeld != mouseHeld) mouseChanged = true;
-        mousePosition = position;
-        mouseHeld = buttonHeld;
-    }
+    public static void EndPointerScript() => State.pointerScripted = false;
 
     /// <summary>Called by hosts before a step for every key that went down since the last one.</summary>
-    public static void FeedKeyDown(KeyCode key)
-    {
-        down.Add(key);
-        held.Add(key);
-    }
+    public static void FeedKeyDown(KeyCode key) => State.FeedKeyDown(key);
 
-    public static void FeedKeyUp(KeyCode key) => held.Remove(key);
+    public static void FeedKeyUp(KeyCode key) => State.FeedKeyUp(key);
 
     /// <summary>Called by hosts before a step with the wheel's turn since the last one.</summary>
-    public static void FeedScroll(Vec2 delta) => mouseScrollDelta += delta;
-
-    static string typed = "";
+    public static void FeedScroll(Vec2 delta) => State.mouseScrollDelta += delta;
 
     /// <summary>Called by hosts with the characters typed since the last step.</summary>
-    public static void FeedText(string chars) => typed += chars;
+    public static void FeedText(string chars) => State.FeedText(chars);
 
     /// <summary>The characters typed this frame, once: the focused input field takes them.</summary>
-    public static string TakeTypedText()
-    {
-        var t = typed;
-        typed = "";
-        return t;
-    }
+    public static string TakeTypedText() => State.TakeTypedText();
 
-    public static bool GetKeyDown(KeyCode key) => down.Contains(key);
-    public static bool GetKey(KeyCode key) => held.Contains(key);
-
-    internal static void EndFrame()
-    {
-        down.Clear();
-        mouseScrollDelta = Vec2.Zero;
-        if (typed.Length > 0) typed = "";
-    }
-
-    internal static void Reset()
-    {
-        down.Clear();
-        held.Clear();
-        typed = "";
-        mousePosition = default;
-        mouseScrollDelta = Vec2.Zero;
-        mouseHeld = false;
-        mouseChanged = false;
-        pointerScripted = false;
-        pointerKind = PointerKind.Mouse;
-    }
+    public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
+    public static bool GetKey(KeyCode key) => State.GetKey(key);
 }

@@ -6,19 +6,19 @@ namespace Quandrelite.Engine;
 /// </summary>
 public static class SceneRenderer
 {
-    static readonly List<DrawCommand> commands = new();
-    static ScreenRect fullScreen;
-
-    public static IReadOnlyList<DrawCommand> Commands => commands;
+    /// <summary>What the current world's last <see cref="Build"/> listed.</summary>
+    public static IReadOnlyList<DrawCommand> Commands => World.Current.drawList;
 
     public static IReadOnlyList<DrawCommand> Build()
     {
+        var world = World.Current;
+        var commands = world.drawList;
         commands.Clear();
-        var cam = Camera.main;
+        var cam = world.mainCamera;
         if (cam == null) return commands;
-        fullScreen = new ScreenRect(0, 0, Screen.deviceWidth, Screen.deviceHeight);
-        Visit(Runtime.SceneRoot, cam, 1f, fullScreen, true);
-        Visit(Runtime.PersistentRoot, cam, 1f, fullScreen, true);
+        var fullScreen = new ScreenRect(0, 0, world.deviceWidth, world.deviceHeight);
+        Visit(world.SceneRoot, cam, 1f, fullScreen, true, world);
+        Visit(world.PersistentRoot, cam, 1f, fullScreen, true, world);
         return commands;
     }
 
@@ -32,7 +32,7 @@ public static class SceneRenderer
         return new ScreenRect(a.X, Screen.deviceHeight - a.Y - h, w, h);
     }
 
-    static void Visit(SceneObject o, Camera cam, float alpha, ScreenRect clip, bool isRoot)
+    static void Visit(SceneObject o, Camera cam, float alpha, ScreenRect clip, bool isRoot, World world)
     {
         if (!isRoot)
         {
@@ -52,18 +52,20 @@ public static class SceneRenderer
             }
             if (alpha <= 0.001f || clip.IsEmpty) return;
             for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Graphic g && g.Enabled && o.transform is RectTransform rt) Emit(g, rt, cam, alpha, clip);
+                if (comps[i] is Graphic g && g.Enabled && o.transform is RectTransform rt) Emit(g, rt, cam, alpha, clip, world);
         }
         var kids = o.transform.Children;
-        for (int i = 0; i < kids.Count; i++) Visit(kids[i].sceneObject, cam, alpha, clip, false);
+        for (int i = 0; i < kids.Count; i++) Visit(kids[i].sceneObject, cam, alpha, clip, false, world);
     }
 
-    static void Emit(Graphic g, RectTransform rt, Camera cam, float alpha, ScreenRect clip)
+    static void Emit(Graphic g, RectTransform rt, Camera cam, float alpha, ScreenRect clip, World world)
     {
         var r = ScreenRectOf(rt, cam);
         var color = g.color.WithAlpha(g.color.a * alpha);
         if (color.a <= 0.001f) return;
-        var c = clip == fullScreen ? default : clip;
+        // A clip that is the whole screen clips nothing.
+        var c = clip == new ScreenRect(0, 0, world.deviceWidth, world.deviceHeight) ? default : clip;
+        var commands = world.drawList;
         switch (g)
         {
             case Image img:
@@ -94,7 +96,7 @@ public static class SceneRenderer
     {
         var cam = Camera.main;
         if (cam == null) return null;
-        fullScreen = new ScreenRect(0, 0, Screen.deviceWidth, Screen.deviceHeight);
+        var fullScreen = new ScreenRect(0, 0, Screen.deviceWidth, Screen.deviceHeight);
         var p = new Vec2(screen.X, Screen.deviceHeight - screen.Y);
         Graphic? hit = null;
         Hit(Runtime.SceneRoot, cam, p, fullScreen, true, ref hit);

@@ -43,13 +43,11 @@ public static class RenderCommand
         // The play screen reads its level from a level folder: a scratch one holds this record, as
         // a level that neither guides the player nor offers a gift when it opens.
         var folder = Path.Combine(Path.GetTempPath(), "quandrelite-render-" + Guid.NewGuid().ToString("N"));
-        var (oldFolder, oldOptions) = (LevelFiles.Folder, LaunchOptions.Current);
         try
         {
             RegularFile.WriteAllText(Path.Combine(folder, LevelFiles.FileName(1, 2)), json);
             var host = new HeadlessHost();
             host.SetWindowSize(SCREEN_W, SCREEN_H);
-            PlayerPrefs.UseMemory();
             GameScenes.Install(new LaunchOptions { Headless = true, Scene = GameScenes.Play, World = 1, Level = 2, AdsOff = true, Offline = true, Mute = true, LevelsDir = folder });
             host.LoadScene(GameScenes.Play);
             // Past the fade that opens the screen.
@@ -58,7 +56,6 @@ public static class RenderCommand
         }
         finally
         {
-            (LevelFiles.Folder, LaunchOptions.Current) = (oldFolder, oldOptions);
             try { Directory.Delete(folder, recursive: true); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }

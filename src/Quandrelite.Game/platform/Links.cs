@@ -11,7 +11,9 @@ public static class Links
     /// <summary>The social network's app address of a page, followed by the page's id.</summary>
     public const string SOCIAL_APP_PAGE = "fb://page/";
 
-    public static ILinkOpener opener { get; set; } = new DesktopLinkOpener();
+    /// <summary>What opens addresses in the current world: the desktop's unless a test puts another in.</summary>
+    public static ILinkOpener opener { get => current.Value; set => current.Value = value; }
+    static readonly WorldLocal<ILinkOpener> current = new(static () => new DesktopLinkOpener());
 
     public static bool Open(string address)
     {

@@ -1,12 +1,17 @@
+using Quandrelite.Engine;
+
 namespace Quandrelite.Progress;
 
 /// <summary>The choice of world and level that the screens pass on, for the whole run, and the hint balance.</summary>
 public static class GameState
 {
-    public static int chosenWorld = 1;
-    public static int chosenLevel = 1;
+    static readonly WorldLocal<int> world = new(static () => 1), level = new(static () => 1);
+    static readonly WorldLocal<bool> play = new(static () => true);
+
+    public static int chosenWorld { get => world.Value; set => world.Value = value; }
+    public static int chosenLevel { get => level.Value; set => level.Value = value; }
     /// <summary>Pieces may be picked up and moved only while this is true.</summary>
-    public static bool canPlay = true;
+    public static bool canPlay { get => play.Value; set => play.Value = value; }
     /// <summary>Never read below 0, and on disk at once when gifts, rewards or spending change it.</summary>
     public static readonly StoredValue<int> hint = new("hint", 5) { minimum = 0, saveOnChange = true };
 }

@@ -18,7 +18,6 @@ public static class GameScenes
     {
         LaunchOptions.Current = options;
         Web.offline = options.Offline;
-        if (options.SettingsUrl != null) ServiceSettings.Current = ServiceSettings.Current with { RemoteSettingsUrl = options.SettingsUrl };
         LevelFiles.Folder = options.LevelsDir;
         Application.targetFrameRate = 60;
         if (options.World is int world) GameState.chosenWorld = world;

@@ -19,20 +19,17 @@ public class PlayFixture : IDisposable
 
     protected readonly HeadlessHost host = new();
     readonly ScratchFolder content = new();
-    readonly string oldRoot = Resources.Root;
+    readonly string gameContent;
 
     public PlayFixture()
     {
-        PlayerPrefs.UseMemory();
-        GameState.canPlay = true;
-        // The player of an earlier test's world would otherwise stand in for this scene's own.
-        Sound.instance = null;
+        gameContent = Resources.Root;
         Resources.Root = content.Path;
         GameScenes.Install(new LaunchOptions { Headless = true, Scene = GameScenes.Play, World = 1, Level = 1, AdsOff = true });
     }
 
     /// <summary>Reads records from the game's content folder instead of the scratch one.</summary>
-    protected void UseGameContent() => Resources.Root = oldRoot;
+    protected void UseGameContent() => Resources.Root = gameContent;
 
     protected void WriteRecord(int world, int level, string positions, string pieces) =>
         WriteRecordText(world, level, new GameLevel { positions = positions, pieces = pieces }.ToJson());
@@ -108,7 +105,6 @@ public class PlayFixture : IDisposable
 
     public virtual void Dispose()
     {
-        Resources.Root = oldRoot;
         content.Dispose();
         GC.SuppressFinalize(this);
     }

@@ -1,3 +1,4 @@
+using Quandrelite.Engine;
 using Quandrelite.Platform;
 using Xunit;
 
@@ -69,14 +70,11 @@ public class WebRequestTests : IDisposable
     public void Offline_makes_no_request()
     {
         server.Serve("/a", LoopbackReply.Text("hello"));
+        World.Replace();
         Web.offline = true;
-        try
-        {
-            var r = Web.Get(server.Url("/a"));
-            Assert.Equal("offline", r.error);
-            Thread.Sleep(50);
-            Assert.Equal(0, server.Requests);
-        }
-        finally { Web.offline = false; }
+        var r = Web.Get(server.Url("/a"));
+        Assert.Equal("offline", r.error);
+        Thread.Sleep(50);
+        Assert.Equal(0, server.Requests);
     }
 }

@@ -1,37 +1,19 @@
 using Quandrelite.Engine;
-using Quandrelite.Progress;
 
 namespace Quandrelite.Tests.Progress;
 
-/// <summary>
-/// Fresh preferences in memory, encryption on, a local clock the test sets, and the log kept in
-/// memory; everything put back afterwards.
-/// </summary>
-public abstract class PrefsTestBase : IDisposable
+/// <summary>A new world: fresh preferences in memory, encryption on, a local clock the test sets, and the log kept in memory.</summary>
+public abstract class PrefsTestBase
 {
-    readonly Func<DateTime> clockSource = LocalClock.Source;
-    readonly TextWriter? logOutput = Log.Output;
-
     protected PrefsTestBase()
     {
-        PlayerPrefs.UseMemory();
-        CPlayerPrefs.useRijndael(true);
-        Now = new DateTime(2030, 6, 15, 12, 0, 0);
+        World.Replace();
         LocalClock.Source = () => Now;
         Log.Output = null;
-        Log.Clear();
     }
 
     /// <summary>The local wall-clock time the game reads.</summary>
-    protected DateTime Now { get; set; }
+    protected DateTime Now { get; set; } = new(2030, 6, 15, 12, 0, 0);
 
     protected static KeyValueStore Store => PlayerPrefs.Store;
-
-    public virtual void Dispose()
-    {
-        PlayerPrefs.UseMemory();
-        CPlayerPrefs.useRijndael(true);
-        LocalClock.Source = clockSource;
-        Log.Output = logOutput;
-    }
 }

@@ -9,16 +9,14 @@ public class EveryScreenTests
 {
     public static TheoryData<int> Screens()
     {
+        World.Replace();
         GameScenes.Install(new LaunchOptions { Headless = true });
-        var screens = new TheoryData<int>(SceneManager.BuildIndices());
-        LaunchOptions.Current = new LaunchOptions();
-        return screens;
+        return new TheoryData<int>(SceneManager.BuildIndices());
     }
 
     static HeadlessHost Open(int scene)
     {
         var host = new HeadlessHost();
-        PlayerPrefs.UseMemory();
         // The largest board, for the play screen.
         GameScenes.Install(new LaunchOptions { Headless = true, Scene = scene, World = 4, Level = 60 });
         host.LoadScene(scene);

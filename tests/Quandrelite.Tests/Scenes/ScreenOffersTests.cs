@@ -58,7 +58,7 @@ public class ScreenOffersTests : ScreensFixture
     [Fact]
     public void The_home_screen_rates_the_game_and_shows_the_maker_s_other_games()
     {
-        using var opener = new RecordingLinkOpener();
+        var opener = new RecordingLinkOpener();
         Open(GameScenes.Home);
         Assert.Equal("RoundButtons", Named("ButtonRate").transform.Parent!.name);
         Assert.Equal("RoundButtons", Named("ButtonMoreGames").transform.Parent!.name);

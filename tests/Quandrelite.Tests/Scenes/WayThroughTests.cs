@@ -2,6 +2,7 @@ using Quandrelite.Core;
 using Quandrelite.Engine;
 using Quandrelite.Progress;
 using Quandrelite.Scenes;
+using Quandrelite.Services;
 using Quandrelite.UI;
 using Xunit;
 
@@ -50,5 +51,24 @@ public class WayThroughTests : ScreensFixture
         host.PressKey(KeyCode.Escape);
         WaitForScene(GameScenes.Home);
         Assert.DoesNotContain(Log.Lines, l => l.StartsWith("error"));
+    }
+
+    [Fact]
+    public void A_restart_leaves_nothing_of_the_run_the_game_kept()
+    {
+        Open(GameScenes.Play, world: 2);
+        Assert.NotNull(MainController.instance);
+        CurrencyController.onBalanceChanged.Add(() => { });
+        CGameState.userAvatar = new Sprite("face", 1, 1, new byte[4]);
+        GameState.canPlay = false;
+
+        host.Restart();
+
+        Assert.All(new object?[] { Sound.instance, Music.instance, Toast.instance, DialogController.instance, MainController.instance, TileRegion.instance,
+            MonoUtils.instance, GameMaster.instance, UICamera.instance, ScreenFader.instance, GuideController.instance, ConfigController.instance }, Assert.Null);
+        Assert.Equal((1, 1, true), (GameState.chosenWorld, GameState.chosenLevel, GameState.canPlay));
+        Assert.Equal(new LaunchOptions(), LaunchOptions.Current);
+        Assert.Empty(CurrencyController.onBalanceChanged);
+        Assert.Null(CGameState.userAvatar);
     }
 }

@@ -94,8 +94,8 @@ public class AdvertisingTests : AdFixture
     /// <summary>A new world with the controllers started again.</summary>
     AdmobController StartFresh()
     {
-        Runtime.Reset();
-        Log.Clear();
+        host.Restart();
+        UseFixtureServices();
         new SceneObject("camera").AddComponent<Camera>();
         return StartAdvertising();
     }

@@ -4,17 +4,13 @@ using Xunit;
 
 namespace Quandrelite.Tests.Services;
 
-public sealed class CacheNameTests : PrefsTestBase
+public sealed class CacheNameTests : PrefsTestBase, IDisposable
 {
     readonly ScratchFolder folder = new();
 
     public CacheNameTests() => PlayerPrefs.Open(folder.File("prefs.txt"));
 
-    public override void Dispose()
-    {
-        base.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => folder.Dispose();
 
     const string Hashed = "(hash)";
 

@@ -7,22 +7,15 @@ namespace Quandrelite.Tests.Engine.Storage;
 public sealed class KeyValueStoreTests : IDisposable
 {
     readonly ScratchFolder folder = new();
-    readonly TextWriter? logOutput = Log.Output;
-    readonly Func<DateTime> clock = LocalClock.Source;
 
     public KeyValueStoreTests()
     {
+        World.Replace();
         Log.Output = null;
-        Log.Clear();
         LocalClock.Source = () => new DateTime(2031, 4, 5, 6, 7, 8);
     }
 
-    public void Dispose()
-    {
-        Log.Output = logOutput;
-        LocalClock.Source = clock;
-        folder.Dispose();
-    }
+    public void Dispose() => folder.Dispose();
 
     string PrefsPath => folder.File("prefs.txt");
 

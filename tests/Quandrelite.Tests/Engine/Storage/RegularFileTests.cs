@@ -4,15 +4,11 @@ using Xunit;
 
 namespace Quandrelite.Tests.Engine.Storage;
 
-public sealed class RegularFileTests : PrefsTestBase
+public sealed class RegularFileTests : PrefsTestBase, IDisposable
 {
     readonly ScratchFolder folder = new();
 
-    public override void Dispose()
-    {
-        base.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => folder.Dispose();
 
     /// <summary>Makes the kind of file named at <paramref name="path"/>.</summary>
     void Make(string kind, string path)
@@ -80,19 +76,11 @@ public sealed class RegularFileTests : PrefsTestBase
         Assert.Equal(5, KeyValueStore.Open(folder.File("prefs.txt")).GetInt("hint"));
 
         Log.Clear();
-        var oldRoot = Resources.Root;
-        try
-        {
-            Resources.Root = folder.Path;
-            Directory.CreateDirectory(folder.File("Levels"));
-            Make(kind, folder.File("Levels/Level_1.json"));
-            Assert.Null(OddFiles.WithinSeconds(() => Resources.LoadText("Levels/Level_1")));
-            Assert.Contains("is not a regular file", Assert.Single(Log.Lines));
-        }
-        finally
-        {
-            Resources.Root = oldRoot;
-        }
+        Resources.Root = folder.Path;
+        Directory.CreateDirectory(folder.File("Levels"));
+        Make(kind, folder.File("Levels/Level_1.json"));
+        Assert.Null(OddFiles.WithinSeconds(() => Resources.LoadText("Levels/Level_1")));
+        Assert.Contains("is not a regular file", Assert.Single(Log.Lines));
     }
 
     [Fact]
