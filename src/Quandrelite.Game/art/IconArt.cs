@@ -16,9 +16,9 @@ public static class IconArt
         if (size < 8) throw new ArgumentOutOfRangeException(nameof(size), $"an icon needs at least 8 pixels, not {size}");
         var shape = ShapeOf(kind);
         float scale = size / (float)DefaultSize;
-        var canvas = new Canvas(size, size);
-        canvas.Fill((x, y) => shape(x / scale, y / scale) * scale, Color.white);
-        return canvas.ToSprite(NameOf(kind));
+        var raster = new Raster(size, size);
+        raster.Fill((x, y) => shape(x / scale, y / scale) * scale, Color.white);
+        return raster.ToSprite(NameOf(kind));
     }
 
     /// <summary>The picture's name: icon_ and the kind in lower case with underscores (icon_gift_open).</summary>

@@ -3,7 +3,6 @@ using Quandrelite.Engine;
 using Quandrelite.Progress;
 using Quandrelite.Scenes;
 using Quandrelite.UI;
-using Canvas = Quandrelite.Engine.Canvas;
 
 namespace Quandrelite.Platform;
 

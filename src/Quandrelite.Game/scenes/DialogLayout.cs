@@ -4,7 +4,6 @@ using Quandrelite.Progress;
 using Quandrelite.Services;
 using Quandrelite.Engine;
 using Quandrelite.UI;
-using Canvas = Quandrelite.Engine.Canvas;
 
 namespace Quandrelite.Scenes;
 

@@ -3,7 +3,6 @@ using Quandrelite.Core;
 using Quandrelite.Editor;
 using Quandrelite.Engine;
 using Quandrelite.UI;
-using Canvas = Quandrelite.Engine.Canvas;
 
 namespace Quandrelite.Scenes;
 

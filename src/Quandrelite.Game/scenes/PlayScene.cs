@@ -33,12 +33,12 @@ public static class PlayScene
     /// <summary>Where toasts show: over the top of the board, under the header and the video offer's caption, clear of every button.</summary>
     public const float ToastY = 320;
     /// <summary>The first level's guide says what to do just above the banner, under the small first board and its tray.</summary>
-    public static readonly float GuideCaptionY = -Engine.Canvas.DesignSize.Y / 2f + BannerHeight + BannerSpacing + 46;
+    public static readonly float GuideCaptionY = -Canvas.DesignSize.Y / 2f + BannerHeight + BannerSpacing + 46;
 
     /// <summary>The centre of a header button, counted from the screen's edge: 0 at the corner, 1 next to it.</summary>
     public static Vec2 HeaderSlot(int fromEdge, bool right)
     {
-        float x = Engine.Canvas.DesignSize.X / 2f - SideMargin - TopButtonSize.X / 2 - fromEdge * (TopButtonSize.X + ButtonGap);
+        float x = Canvas.DesignSize.X / 2f - SideMargin - TopButtonSize.X / 2 - fromEdge * (TopButtonSize.X + ButtonGap);
         return new Vec2(right ? x : -x, HeaderY);
     }
 
@@ -48,13 +48,13 @@ public static class PlayScene
         ScreenLayout.Backdrop();
 
         var area = new SceneObject("PlayArea", rect: true);
-        area.rectTransform.Size = Engine.Canvas.DesignSize;
+        area.rectTransform.Size = Canvas.DesignSize;
         area.transform.LocalScale = new Vec3(1f / Camera.PixelsPerUnit);
         // Before the panels, so the layout has placed the tray by the time they measure it.
         var layout = area.AddComponent<PlayLayout>();
         layout.top = TitleY - OfferCaptionReach - HeaderSpacing;
-        layout.bottom = -Engine.Canvas.DesignSize.Y / 2f + BannerHeight + BannerSpacing;
-        layout.width = Engine.Canvas.DesignSize.X - 2 * SideMargin;
+        layout.bottom = -Canvas.DesignSize.Y / 2f + BannerHeight + BannerSpacing;
+        layout.width = Canvas.DesignSize.X - 2 * SideMargin;
 
         var boardPlace = Layer("BoardPlace", area.transform);
         var board = Layer("Board", boardPlace.transform);
@@ -94,7 +94,7 @@ public static class PlayScene
         layout.trayPlace = tray.transform;
         layout.trayCells = trayOutlines.transform;
 
-        var hud = Engine.Canvas.Create("Canvas");
+        var hud = Canvas.Create("Canvas");
         var levelText = Label(hud, "LevelText", "", new Vec2(0, TitleY), TitleSize, true);
         Widgets.Button<ButtonPause>(hud.transform, "PauseButton", HeaderSlot(0, false), TopButtonSize, icon: ArtLibrary.Icon(IconKind.Pause));
         var replay = Widgets.Button<ButtonReplay>(hud.transform, "ReplayButton", HeaderSlot(1, false), TopButtonSize, icon: ArtLibrary.Icon(IconKind.Replay));
