@@ -16,6 +16,9 @@ public static class DialogLayout
 {
     public const float ShowSeconds = 0.28f, HideSeconds = 0.2f;
 
+    /// <summary>How wide a dialog's texts may run.</summary>
+    const float DialogTextWidth = 540;
+
 
     public static readonly Template<Dialog> QuitGame = new("QuitGameDialog", p =>
         Question<QuitGameDialog>(p, "QuitGameDialog", "Quit game", "Do you really want to leave?"));
@@ -78,8 +81,8 @@ public static class DialogLayout
         var d = Frame<CompleteDialog>(p, "CompleteDialog", "Level complete!", "", size);
         d.title!.transform.LocalPosition = new Vec3(0, size.Y / 2 - 58, 0);
         Flower(d.transform, new Vec2(0, 52), 44);
-        d.levelText = Label(d.transform, "Level", "", new Vec2(0, -38), 36, true);
-        d.movesText = Label(d.transform, "Moves", "", new Vec2(0, -80), 30, false);
+        d.levelText = Widgets.Label(d.transform, "Level", "", new Vec2(0, -38), 36, true, Palette.TextDark, DialogTextWidth);
+        d.movesText = Widgets.Label(d.transform, "Moves", "", new Vec2(0, -80), 30, false, Palette.TextDark, DialogTextWidth);
         Button(d.transform, "Replay", new Vec2(-130, -size.Y / 2 + 68), PanelKind.BlueButton, "Replay", d.OnReplayClick, ArtLibrary.Icon(IconKind.Replay));
         Button(d.transform, "Next", new Vec2(130, -size.Y / 2 + 68), PanelKind.GreenButton, "Next", d.OnNextClick, ArtLibrary.Icon(IconKind.Next));
         for (int i = 0; i < d.transform.childCount; i++) d.transform.GetChild(i).LocalPosition += new Vec3(0, CompleteDialogY, 0);
@@ -136,7 +139,7 @@ public static class DialogLayout
 
     static void CloseButton(Dialog d, Vec2 size)
     {
-        var close = Box("Close", d.transform, new Vec2(size.X / 2 - 52, size.Y / 2 - 52), new Vec2(64, 64), ArtLibrary.Icon(IconKind.Close));
+        var close = Widgets.Box(d.transform, "Close", ArtLibrary.Icon(IconKind.Close), new Vec2(size.X / 2 - 52, size.Y / 2 - 52), new Vec2(64, 64));
         close.GetComponent<Image>()!.color = Palette.TextDark;
         close.AddComponent<Engine.Button>().onClick.AddListener(() => Dismiss(d));
     }
@@ -162,7 +165,7 @@ public static class DialogLayout
             // Flat-topped hexagons: the six neighbours lie at 30° + 60° k, 0.866 of a width away.
             float angle = MathF.PI / 6 + MathF.PI / 3 * i;
             var pos = i == 6 ? Vec2.Zero : new Vec2(MathF.Cos(angle), MathF.Sin(angle)) * cellWidth * 0.866f;
-            Box("Cell" + i, flower.transform, pos, size, ArtLibrary.PieceCell(i));
+            Widgets.Box(flower.transform, "Cell" + i, ArtLibrary.PieceCell(i), pos, size);
         }
     }
 
@@ -176,10 +179,10 @@ public static class DialogLayout
         var d = Frame<GiftDialog>(parent, name, title, "", size);
         CloseButton(d, size);
 
-        var before = Group("Before", d.transform);
-        var box = Box("Box", before.transform, new Vec2(0, 70), new Vec2(220, 220), ArtLibrary.Icon(IconKind.GiftClosed));
+        var before = Widgets.Rect(d.transform, "Before");
+        var box = Widgets.Box(before.transform, "Box", ArtLibrary.Icon(IconKind.GiftClosed), new Vec2(0, 70), new Vec2(220, 220));
         box.GetComponent<Image>()!.color = Palette.ButtonOrange;
-        Label(before.transform, "Message", message, new Vec2(0, -90), 32, false);
+        Widgets.Label(before.transform, "Message", message, new Vec2(0, -90), 32, false, Palette.TextDark, DialogTextWidth);
         Button(before.transform, "Open", new Vec2(0, -size.Y / 2 + 90), PanelKind.GreenButton, "Open", d.OnOkDialog);
         var anim = box.AddComponent<Animator>();
         // A shake of growing bounces over the second before the box opens.
@@ -190,17 +193,17 @@ public static class DialogLayout
         anim.AddState(new AnimatorState("Open4", 0.25f).Scale(1.22f, 1.1f).Eased(Ease.InOutSine));
         anim.OnTrigger("Closed", "open", "Open1").AfterPlaying("Open1", "Open2").AfterPlaying("Open2", "Open3").AfterPlaying("Open3", "Open4");
 
-        var after = Group("After", d.transform);
-        var open = Box("OpenBox", after.transform, new Vec2(0, 120), new Vec2(180, 180), ArtLibrary.Icon(IconKind.GiftOpen));
+        var after = Widgets.Rect(d.transform, "After");
+        var open = Widgets.Box(after.transform, "OpenBox", ArtLibrary.Icon(IconKind.GiftOpen), new Vec2(0, 120), new Vec2(180, 180));
         open.GetComponent<Image>()!.color = Palette.ButtonOrange;
-        var one = Group("OneHint", after.transform);
+        var one = Widgets.Rect(after.transform, "OneHint");
         HintIcon(one.transform, new Vec2(0, -20));
-        Label(one.transform, "Text", "Congratulations! You got 1 hint", new Vec2(0, -120), 32, true);
-        var many = Group("MultipleHints", after.transform);
+        Widgets.Label(one.transform, "Text", "Congratulations! You got 1 hint", new Vec2(0, -120), 32, true, Palette.TextDark, DialogTextWidth);
+        var many = Widgets.Rect(after.transform, "MultipleHints");
         HintIcon(many.transform, new Vec2(55, -20));
-        var count = Label(many.transform, "Number", "", new Vec2(-45, -20), 48, true);
+        var count = Widgets.Label(many.transform, "Number", "", new Vec2(-45, -20), 48, true, Palette.TextDark, DialogTextWidth);
         count.rectTransform.Size = new Vec2(120, 70);
-        var sentence = Label(many.transform, "Text", "", new Vec2(0, -120), 32, true);
+        var sentence = Widgets.Label(many.transform, "Text", "", new Vec2(0, -120), 32, true, Palette.TextDark, DialogTextWidth);
         Button(after.transform, "Ok", new Vec2(0, -size.Y / 2 + 90), PanelKind.GreenButton, "OK", () => Dismiss(d));
         after.SetActive(false);
 
@@ -215,9 +218,7 @@ public static class DialogLayout
     }
 
     static void HintIcon(Transform parent, Vec2 at) =>
-        Box("HintIcon", parent, at, new Vec2(90, 90), ArtLibrary.Icon(IconKind.Hint)).GetComponent<Image>()!.color = Palette.Accent;
-
-    static SceneObject Group(string name, Transform parent) => new(name, parent, rect: true);
+        Widgets.Box(parent, "HintIcon", ArtLibrary.Icon(IconKind.Hint), at, new Vec2(90, 90)).GetComponent<Image>()!.color = Palette.Accent;
 
     static void Dismiss(Dialog d)
     {
@@ -236,12 +237,12 @@ public static class DialogLayout
         anim.OnTrigger(Dialog.IDLE_STATE, "show", "Show").AfterPlaying("Show", Dialog.IDLE_STATE)
             .OnTrigger(Dialog.IDLE_STATE, "hide", "Hide").AfterPlaying("Hide", "Closed");
 
-        Box("Frame", root.transform, Vec2.Zero, size, ArtLibrary.Panel(PanelKind.Dialog, (int)size.X, (int)size.Y));
+        Widgets.Box(root.transform, "Frame", ArtLibrary.Panel(PanelKind.Dialog, (int)size.X, (int)size.Y), Vec2.Zero, size);
         var d = root.AddComponent<T>();
         d.anim = anim;
         d.hidingAnimation = hide;
-        d.title = Label(root.transform, "Title", title, new Vec2(0, size.Y / 2 - 70), 48, true).sceneObject;
-        d.message = Label(root.transform, "Message", message, new Vec2(0, 20), 34, false).sceneObject;
+        d.title = Widgets.Label(root.transform, "Title", title, new Vec2(0, size.Y / 2 - 70), 48, true, Palette.TextDark, DialogTextWidth).sceneObject;
+        d.message = Widgets.Label(root.transform, "Message", message, new Vec2(0, 20), 34, false, Palette.TextDark, DialogTextWidth).sceneObject;
         return d;
     }
 
@@ -249,7 +250,7 @@ public static class DialogLayout
     static Engine.Button Button(Transform parent, string name, Vec2 at, PanelKind kind, string label, Action onClick, Sprite? icon = null, int width = ArtLibrary.ButtonWidth)
     {
         var size = new Vec2(width, ArtLibrary.ButtonHeight);
-        var o = Box(name, parent, at, size, ArtLibrary.Panel(kind, width, ArtLibrary.ButtonHeight));
+        var o = Widgets.Box(parent, name, ArtLibrary.Panel(kind, width, ArtLibrary.ButtonHeight), at, size);
         var button = o.AddComponent<Engine.Button>();
         button.onClick.AddListener(onClick);
         float textLeft = -size.X / 2;
@@ -257,27 +258,15 @@ public static class DialogLayout
         {
             float side = size.Y * 0.55f;
             var iconAt = new Vec2(textLeft + 24 + side / 2, 0);
-            var i = Box("Icon", o.transform, iconAt, new Vec2(side), icon).GetComponent<Image>()!;
+            var i = Widgets.Box(o.transform, "Icon", icon, iconAt, new Vec2(side)).GetComponent<Image>()!;
             i.preserveAspect = true;
             i.raycastTarget = false;
             textLeft = iconAt.X + side / 2;
         }
         float textWidth = size.X / 2 - textLeft;
-        var text = Label(o.transform, "Text", label, new Vec2(textLeft + textWidth / 2, 4), 40, true);
+        var text = Widgets.Label(o.transform, "Text", label, new Vec2(textLeft + textWidth / 2, 4), 40, true, Palette.TextDark, DialogTextWidth);
         text.rectTransform.Size = new Vec2(textWidth, size.Y);
         text.color = Palette.Text;
         return button;
     }
-
-    static SceneObject Box(string name, Transform parent, Vec2 at, Vec2 size, Sprite sprite)
-    {
-        var o = new SceneObject(name, parent, rect: true);
-        o.rectTransform.Size = size;
-        o.transform.LocalPosition = new Vec3(at, 0);
-        o.AddComponent<Image>().sprite = sprite;
-        return o;
-    }
-
-    static Text Label(Transform parent, string name, string text, Vec2 at, float size, bool bold) =>
-        Widgets.Label(parent, name, text, at, size, bold, Palette.TextDark, 540);
 }

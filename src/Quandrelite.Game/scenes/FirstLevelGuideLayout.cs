@@ -21,8 +21,8 @@ public static class FirstLevelGuideLayout
 
         var holder = new SceneObject("DragGuide", canvas.transform, rect: true);
         var content = new SceneObject("DragGuideContent", holder.transform, rect: true);
-        var captionBack = ScreenLayout.Picture(content.transform, "CaptionBack", WidgetArt.ToastStrip, captionAt, new Vec2(560, 76));
-        ScreenLayout.Label(captionBack.transform, "Caption", CAPTION, Vec2.Zero, 34, true, 540);
+        var captionBack = Widgets.Picture(content.transform, "CaptionBack", WidgetArt.ToastStrip, captionAt, new Vec2(560, 76));
+        Widgets.Label(captionBack.transform, "Caption", CAPTION, Vec2.Zero, 34, true, width: 540);
 
         var hand = new SceneObject("Hand", content.transform, rect: true);
         var handGroup = hand.AddComponent<CanvasGroup>();
@@ -30,9 +30,9 @@ public static class FirstLevelGuideLayout
         var ghost = new SceneObject("Ghost", hand.transform, rect: true);
         // The picture hangs below the object so the fingertip is at the object's position.
         var tip = new Vec2(4, -52);
-        ScreenLayout.Picture(hand.transform, "HandShadow", ArtLibrary.Icon(IconKind.Hand), tip + new Vec2(5, -6), new Vec2(116))
+        Widgets.Picture(hand.transform, "HandShadow", ArtLibrary.Icon(IconKind.Hand), tip + new Vec2(5, -6), new Vec2(116))
             .GetComponent<Image>()!.color = Color.black.WithAlpha(0.35f);
-        ScreenLayout.Picture(hand.transform, "HandPicture", ArtLibrary.Icon(IconKind.Hand), tip, new Vec2(116));
+        Widgets.Picture(hand.transform, "HandPicture", ArtLibrary.Icon(IconKind.Hand), tip, new Vec2(116));
         content.SetActive(false);
 
         var guide = holder.AddComponent<Guide>();

@@ -24,8 +24,8 @@ public static class HomeScene
         new SceneObject("FirstSceneController").AddComponent<FirstSceneController>();
         var canvas = ScreenLayout.NewScreen();
         Motif(canvas, new Vec2(0, 330));
-        ScreenLayout.Label(canvas, "Title", "Quandrelite", new Vec2(0, 80), 104, true);
-        ScreenLayout.Label(canvas, "Subtitle", "a hexagon tiling puzzle", new Vec2(0, 6), 36, false, color: Palette.Text.WithAlpha(0.72f));
+        Widgets.Label(canvas, "Title", "Quandrelite", new Vec2(0, 80), 104, true);
+        Widgets.Label(canvas, "Subtitle", "a hexagon tiling puzzle", new Vec2(0, 6), 36, false, color: Palette.Text.WithAlpha(0.72f));
 
         var play = Widgets.Button<ButtonPlay>(canvas, "ButtonPlay", PlayAt, PlaySize,
             ArtLibrary.Panel(PanelKind.GreenButton, (int)PlaySize.X, (int)PlaySize.Y), ArtLibrary.Icon(IconKind.Play), "Play", 60);
@@ -34,7 +34,7 @@ public static class HomeScene
         GiftBadge(play.transform, new Vec2(PlaySize.X / 2 - 18, PlaySize.Y / 2 - 14));
 
         // The row of round buttons: rate, more games and friends (AddRoundButton<T>(row, ...) for each).
-        var row = ScreenLayout.Group(canvas, ROUND_BUTTONS, new Vec2(0, RoundButtonsY), new Vec2(3 * RoundButtonPitch, RoundButtonSide));
+        var row = Widgets.Rect(canvas, ROUND_BUTTONS, new Vec2(0, RoundButtonsY), new Vec2(3 * RoundButtonPitch, RoundButtonSide)).transform;
         AddRoundButton<ButtonRate>(row, "ButtonRate", ArtLibrary.Icon(IconKind.Star), Palette.ButtonOrange);
         AddRoundButton<ButtonMoreGames>(row, "ButtonMoreGames", ArtLibrary.Icon(IconKind.Games), Palette.ButtonBlue);
         AddRoundButton<ButtonInviteFriends>(row, "ButtonFriends", ArtLibrary.Icon(IconKind.Friends), Palette.ButtonGreen);
@@ -62,9 +62,9 @@ public static class HomeScene
     /// <summary>A bouncing gift on the play button while the world map has today's gift.</summary>
     static void GiftBadge(Transform parent, Vec2 at)
     {
-        var holder = ScreenLayout.Group(parent, "GiftAlert", at);
-        var badge = ScreenLayout.Picture(holder, "GiftBadge", ScreenArt.RoundButton(Palette.ButtonOrange, 72), Vec2.Zero, new Vec2(72));
-        ScreenLayout.Picture(badge.transform, "Icon", ArtLibrary.Icon(IconKind.GiftClosed), new Vec2(0, 2), new Vec2(46));
+        var holder = Widgets.Rect(parent, "GiftAlert", at).transform;
+        var badge = Widgets.Picture(holder, "GiftBadge", ScreenArt.RoundButton(Palette.ButtonOrange, 72), Vec2.Zero, new Vec2(72));
+        Widgets.Picture(badge.transform, "Icon", ArtLibrary.Icon(IconKind.GiftClosed), new Vec2(0, 2), new Vec2(46));
         var anim = badge.AddComponent<Animator>();
         anim.AddState(new AnimatorState("Rest").Scale(1, 1), isDefault: true);
         anim.AddState(new AnimatorState("Up", 0.35f).Scale(1, 1.22f).Eased(Ease.InOutSine));
@@ -78,7 +78,7 @@ public static class HomeScene
     /// <summary>Seven holes of a board, five covered, and a piece of two cells hovering over the last two.</summary>
     static void Motif(Transform canvas, Vec2 at)
     {
-        var motif = ScreenLayout.Group(canvas, "Motif", at);
+        var motif = Widgets.Rect(canvas, "Motif", at).transform;
         const float cell = 118;
         var size = new Vec2(cell, cell * HexArt.CellHeight / HexArt.CellWidth);
         var rim = size * (HexArt.CellWidth + 2f * HexArt.RimPixels) / HexArt.CellWidth;
@@ -89,19 +89,19 @@ public static class HomeScene
             float angle = MathF.PI / 6 + MathF.PI / 3 * i;
             places[i] = i == 6 ? Vec2.Zero : new Vec2(MathF.Cos(angle), MathF.Sin(angle)) * cell * 0.866f;
         }
-        foreach (var p in places) ScreenLayout.Picture(motif, "Underlay", ArtLibrary.Underlay, p, rim);
-        foreach (var p in places) ScreenLayout.Picture(motif, "Slot", ArtLibrary.Slot, p, size);
+        foreach (var p in places) Widgets.Picture(motif, "Underlay", ArtLibrary.Underlay, p, rim);
+        foreach (var p in places) Widgets.Picture(motif, "Slot", ArtLibrary.Slot, p, size);
         int[] covered = [1, 2, 3, 4, 6];
         for (int k = 0; k < covered.Length; k++)
-            ScreenLayout.Picture(motif, "Cell", ArtLibrary.PieceCell(k), places[covered[k]], size);
+            Widgets.Picture(motif, "Cell", ArtLibrary.PieceCell(k), places[covered[k]], size);
 
         // The loose piece floats over its two holes (right and upper right) and gently bobs.
-        var piece = ScreenLayout.Group(motif, "LoosePiece", Vec2.Zero);
+        var piece = Widgets.Rect(motif, "LoosePiece", Vec2.Zero).transform;
         var lift = new Vec2(26, 58);
         foreach (int i in new[] { 5, 0 })
-            ScreenLayout.Picture(piece, "Shadow", ArtLibrary.Shadow, places[i] + new Vec2(10, -16), rim);
+            Widgets.Picture(piece, "Shadow", ArtLibrary.Shadow, places[i] + new Vec2(10, -16), rim);
         foreach (int i in new[] { 5, 0 })
-            ScreenLayout.Picture(piece, "Cell", ArtLibrary.PieceCell(6), places[i] + lift, size);
+            Widgets.Picture(piece, "Cell", ArtLibrary.PieceCell(6), places[i] + lift, size);
         var t = piece;
         Tweens.Value(piece.sceneObject, 0f, 1f, 1.4f, v => t.LocalPosition = new Vec3(0, 10 * v, 0)).SetEase(Ease.InOutSine).SetYoyoForever();
     }
