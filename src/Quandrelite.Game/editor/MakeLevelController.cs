@@ -232,7 +232,7 @@ public sealed class MakeLevelController : BaseController
         {
             try
             {
-                text = File.Exists(path) ? File.ReadAllText(path) : null;
+                text = LevelFiles.ReadText(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -313,7 +313,7 @@ public sealed class MakeLevelController : BaseController
     {
         try
         {
-            return File.Exists(path) && LevelVerifier.Verify(File.ReadAllText(path)).Count == 0;
+            return LevelFiles.ReadText(path) is { } text && LevelVerifier.Verify(text).Count == 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

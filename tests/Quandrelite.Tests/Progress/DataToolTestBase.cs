@@ -3,17 +3,17 @@ using Quandrelite.Desktop;
 namespace Quandrelite.Tests.Progress;
 
 /// <summary>Runs a tool of the executable on a scratch data folder and gathers its exit code and output.</summary>
-public abstract class DataToolTestBase : PrefsTestBase, IDisposable
+public abstract class DataToolTestBase : PrefsTestBase
 {
     protected readonly ScratchFolder folder = new();
 
     /// <summary>The tool's name on the command line: "prefs", "friends".</summary>
     protected abstract string ToolName { get; }
 
-    public void Dispose()
+    public override void Dispose()
     {
+        base.Dispose();
         folder.Dispose();
-        GC.SuppressFinalize(this);
     }
 
     /// <summary>The executable's entry with the tool's words after its name, on the scratch data folder.</summary>

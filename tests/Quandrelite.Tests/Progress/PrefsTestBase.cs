@@ -3,7 +3,7 @@ using Quandrelite.Engine;
 namespace Quandrelite.Tests.Progress;
 
 /// <summary>A new world: fresh preferences in memory, encryption on, a local clock the test sets, and the log kept in memory.</summary>
-public abstract class PrefsTestBase
+public abstract class PrefsTestBase : IDisposable
 {
     protected PrefsTestBase()
     {
@@ -16,4 +16,7 @@ public abstract class PrefsTestBase
     protected DateTime Now { get; set; } = new(2030, 6, 15, 12, 0, 0);
 
     protected static KeyValueStore Store => PlayerPrefs.Store;
+
+    /// <summary>Nothing of the world needs putting back; a test disposes what it made itself.</summary>
+    public virtual void Dispose() => GC.SuppressFinalize(this);
 }

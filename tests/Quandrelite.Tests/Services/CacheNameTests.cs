@@ -4,13 +4,17 @@ using Xunit;
 
 namespace Quandrelite.Tests.Services;
 
-public sealed class CacheNameTests : PrefsTestBase, IDisposable
+public sealed class CacheNameTests : PrefsTestBase
 {
     readonly ScratchFolder folder = new();
 
     public CacheNameTests() => PlayerPrefs.Open(folder.File("prefs.txt"));
 
-    public void Dispose() => folder.Dispose();
+    public override void Dispose()
+    {
+        base.Dispose();
+        folder.Dispose();
+    }
 
     const string Hashed = "(hash)";
 

@@ -11,11 +11,15 @@ namespace Quandrelite.Tests.Engine.Storage;
 /// kills it at random moments. After every kill the file must load cleanly and hold one whole
 /// round: the last one reported saved, or the one being saved when the process died.
 /// </summary>
-public sealed class KilledWhileSavingTests : PrefsTestBase, IDisposable
+public sealed class KilledWhileSavingTests : PrefsTestBase
 {
     readonly ScratchFolder folder = new();
 
-    public void Dispose() => folder.Dispose();
+    public override void Dispose()
+    {
+        base.Dispose();
+        folder.Dispose();
+    }
 
     [Fact]
     public void After_every_kill_the_file_loads_and_holds_the_old_or_the_new_round()
