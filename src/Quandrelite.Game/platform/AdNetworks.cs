@@ -28,7 +28,7 @@ public static class AdNetworks
     static Random RandomFor(int offset) =>
         AdSettings.Current.Seed is int seed ? new Random(seed + offset) : new Random();
 
-    static IUnitAdNetwork HouseUnit() => new HouseUnitNetwork(Effective, RandomFor(0));
+    static HouseUnitNetwork HouseUnit() => new HouseUnitNetwork(Effective, RandomFor(0));
 
-    static IPlacementAdNetwork HousePlacement() => new HousePlacementNetwork(Effective, RandomFor(1));
+    static HousePlacementNetwork HousePlacement() => new HousePlacementNetwork(Effective, RandomFor(1));
 }

@@ -17,7 +17,6 @@ public static class MakeLevelScene
     /// <summary>Where the board's parent and the tray grid's centre lie, in virtual pixels from the screen centre.</summary>
     public static readonly Vec2 BoardOrigin = new(0, 30), TrayCentre = new(0, -269);
 
-    static readonly Color panel = new(0.06f, 0.07f, 0.22f, 0.38f);
     static readonly Color cellLabel = new(0.78f, 0.82f, 1f, 1f);
     static readonly Vec2 InputSize = new(112, 56), ButtonSize = new(212, 72);
 

@@ -63,7 +63,7 @@ public class CompletionTests : PlayFixture
     }
 
     /// <summary>The lowest opacity each cell's picture shows over the next frames.</summary>
-    float[] LowestOpacities(IReadOnlyList<Tile> tiles, int frames)
+    float[] LowestOpacities(List<Tile> tiles, int frames)
     {
         var lowest = tiles.Select(t => t.image!.color.a).ToArray();
         for (int frame = 0; frame < frames; frame++)

@@ -87,7 +87,7 @@ public sealed class WindowPlacementTests : IDisposable
         }
         finally
         {
-            WindowPlayTests.kill(game.Id, 15);
+            _ = WindowPlayTests.kill(game.Id, 15);
             Assert.True(game.WaitForExit(60_000), "the game did not finish");
         }
         Assert.True(game.ExitCode == 0, stderr.Result);

@@ -7,7 +7,7 @@ namespace Quandrelite.Tests.Platform;
 
 public class LinksTests
 {
-    public LinksTests() => new HeadlessHost();
+    public LinksTests() => World.Replace();
 
     [Theory]
     [InlineData("https://play.google.com/store/apps/details?id=com.tavlorin.quandrelite", "https://play.google.com/store/apps/details?id=com.tavlorin.quandrelite")]

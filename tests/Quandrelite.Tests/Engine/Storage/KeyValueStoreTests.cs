@@ -348,7 +348,7 @@ public sealed class KeyValueStoreTests : IDisposable
     /// Makes saving into <paramref name="dir"/> fail: by permissions where they apply, otherwise (as
     /// root, where they do not) with a file standing where the folder was, the folder kept aside.
     /// </summary>
-    static IDisposable Unwritable(string dir)
+    static Undo Unwritable(string dir)
     {
         if (!OperatingSystem.IsWindows())
         {
