@@ -38,6 +38,7 @@ public sealed class World
     internal readonly List<AudioSource> audioSources = new();
     internal readonly List<DrawCommand> drawList = new();
     internal IAudioBackend audio = new SilentAudioBackend();
+    internal IClipboard clipboard = new RecordingClipboard();
     internal Camera? mainCamera;
     internal InputField? focusedField;
     internal int deviceWidth = Screen.DefaultWidth, deviceHeight = Screen.DefaultHeight;

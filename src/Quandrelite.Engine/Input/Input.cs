@@ -15,7 +15,7 @@ public static class Input
     public static PointerKind pointerKind => State.pointerKind;
 
     /// <summary>How far the wheel turned this frame, in notches: y up is positive, x right is positive.</summary>
-    public static Vec2 mouseScrollDelta => State.mouseScrollDelta;
+    public static Vec2 mouseScrollDelta => State.keysCapturedBy == null ? State.scroll : Vec2.Zero;
 
     /// <summary>True while a script (autoplay) drives the pointer: the host's pointer is ignored until it lets go.</summary>
     public static bool pointerScripted => State.pointerScripted;
@@ -36,7 +36,7 @@ public static class Input
     public static void FeedKeyUp(KeyCode key) => State.FeedKeyUp(key);
 
     /// <summary>Called by hosts before a step with the wheel's turn since the last one.</summary>
-    public static void FeedScroll(Vec2 delta) => State.mouseScrollDelta += delta;
+    public static void FeedScroll(Vec2 delta) => State.scroll += delta;
 
     /// <summary>Called by hosts with the characters typed since the last step.</summary>
     public static void FeedText(string chars) => State.FeedText(chars);
@@ -44,6 +44,21 @@ public static class Input
     /// <summary>The characters typed this frame, once: the focused input field takes them.</summary>
     public static string TakeTypedText() => State.TakeTypedText();
 
+    /// <summary>
+    /// Who has the keyboard to itself (a full-screen advert, say): while set, the keys, the typed
+    /// text and the wheel reach no one else. See <see cref="CaptureKeys"/>.
+    /// </summary>
+    public static object? keysCapturedBy => State.keysCapturedBy;
+
+    /// <summary>Takes the keyboard and the wheel for <paramref name="owner"/>, which reads them with <see cref="GetKeyDown(KeyCode, object)"/>.</summary>
+    public static void CaptureKeys(object owner) => State.CaptureKeys(owner);
+
+    /// <summary>Gives the keyboard back at the end of this frame, so the key that closed the owner reaches no one else.</summary>
+    public static void ReleaseKeys(object owner) => State.ReleaseKeys(owner);
+
     public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
     public static bool GetKey(KeyCode key) => State.GetKey(key);
+
+    /// <summary>A key pressed this frame, as <paramref name="owner"/> sees it: its own while it holds the keyboard.</summary>
+    public static bool GetKeyDown(KeyCode key, object owner) => State.GetKeyDown(key, owner);
 }

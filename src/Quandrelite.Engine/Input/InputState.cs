@@ -6,10 +6,12 @@ internal sealed class InputState
     readonly HashSet<KeyCode> down = new();
     readonly HashSet<KeyCode> held = new();
     string typed = "";
+    bool releaseAtFrameEnd;
 
-    internal Vec2 mousePosition, mouseScrollDelta;
+    internal Vec2 mousePosition, scroll;
     internal bool mouseHeld, mouseChanged, pointerScripted;
     internal PointerKind pointerKind;
+    internal object? keysCapturedBy;
 
     internal void FeedPointer(Vec2 position, bool buttonHeld, PointerKind kind)
     {
@@ -34,8 +36,8 @@ internal sealed class InputState
 
     internal void FeedKeyDown(KeyCode key)
     {
-        down.Add(key);
-        held.Add(key);
+        // A key already held did not go down again (a host that reports Ctrl held every frame).
+        if (held.Add(key)) down.Add(key);
     }
 
     internal void FeedKeyUp(KeyCode key) => held.Remove(key);
@@ -44,18 +46,33 @@ internal sealed class InputState
 
     internal string TakeTypedText()
     {
+        if (keysCapturedBy != null) return "";
         var t = typed;
         typed = "";
         return t;
     }
 
-    internal bool GetKeyDown(KeyCode key) => down.Contains(key);
-    internal bool GetKey(KeyCode key) => held.Contains(key);
+    internal void CaptureKeys(object owner)
+    {
+        keysCapturedBy = owner;
+        releaseAtFrameEnd = false;
+    }
+
+    internal void ReleaseKeys(object owner)
+    {
+        if (keysCapturedBy == owner) releaseAtFrameEnd = true;
+    }
+
+    internal bool GetKeyDown(KeyCode key) => keysCapturedBy == null && down.Contains(key);
+    internal bool GetKey(KeyCode key) => keysCapturedBy == null && held.Contains(key);
+    internal bool GetKeyDown(KeyCode key, object owner) => (keysCapturedBy == null || keysCapturedBy == owner) && down.Contains(key);
 
     internal void EndFrame()
     {
+        if (releaseAtFrameEnd) keysCapturedBy = null;
+        releaseAtFrameEnd = false;
         down.Clear();
-        mouseScrollDelta = Vec2.Zero;
+        scroll = Vec2.Zero;
         if (typed.Length > 0) typed = "";
     }
 }

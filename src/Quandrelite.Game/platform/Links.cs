@@ -1,4 +1,5 @@
 using Quandrelite.Engine;
+using Quandrelite.UI;
 
 namespace Quandrelite.Platform;
 
@@ -14,6 +15,38 @@ public static class Links
     /// <summary>What opens addresses in the current world: the desktop's unless a test puts another in.</summary>
     public static ILinkOpener opener { get => current.Value; set => current.Value = value; }
     static readonly WorldLocal<ILinkOpener> current = new(static () => new DesktopLinkOpener());
+
+    public const string OPENING = "The page opens in your web browser", NO_BROWSER = "No web browser could be opened";
+    public const float TOAST_SECONDS = 2.5f;
+
+    sealed class Failures
+    {
+        public int count;
+    }
+
+    static readonly WorldLocal<Failures> failures = new(static () => new());
+
+    /// <summary>
+    /// How an opener tells, later and from any thread, that a link it started could not be shown
+    /// after all: it takes this along when it starts, so the failure is the current world's.
+    /// </summary>
+    public static Action FailureReport()
+    {
+        var counted = failures.Value;
+        return () => Interlocked.Increment(ref counted.count);
+    }
+
+    /// <summary>Whether an opener has failed since the last call (the persistent root asks every frame, and tells the player).</summary>
+    public static bool TakeFailure()
+    {
+        var counted = failures.Value;
+        if (Volatile.Read(ref counted.count) == 0) return false;
+        Interlocked.Decrement(ref counted.count);
+        return true;
+    }
+
+    /// <summary>What the player sees after a button opened a link: that the browser is coming, or that none could be started.</summary>
+    public static void Tell(bool opened) => Toast.instance?.ShowMessage(opened ? OPENING : NO_BROWSER, TOAST_SECONDS);
 
     public static bool Open(string address)
     {

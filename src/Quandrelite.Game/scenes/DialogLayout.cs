@@ -10,14 +10,15 @@ namespace Quandrelite.Scenes;
 /// <summary>
 /// The dialogs of every screen: the manager with a template per dialog type and the dark overlay
 /// behind them. Each dialog is a canvas of its own at the scene root, with an animator that grows
-/// and fades it in on "show" and out on "hide".
+/// and fades it in on "show" and out on "hide". Only the dialogs a player opens to look around
+/// (pause, settings, invite friends) may bring an interstitial.
 /// </summary>
 public static class DialogLayout
 {
     public const float ShowSeconds = 0.28f, HideSeconds = 0.2f;
 
     /// <summary>How wide a dialog's texts may run.</summary>
-    const float DialogTextWidth = 540;
+    internal const float DialogTextWidth = 540;
 
 
     public static readonly Template<Dialog> QuitGame = new("QuitGameDialog", p =>
@@ -37,20 +38,31 @@ public static class DialogLayout
     {
         var size = new Vec2(600, 640);
         var d = Frame<PauseDialog>(p, "PauseDialog", "Paused", "", size);
+        d.mayShowInterstitial = true;
         CloseButton(d, size);
         Switches(d.transform, 130);
         Button(d.transform, "Resume", new Vec2(0, -10), PanelKind.GreenButton, "Resume", () => Dismiss(d), ArtLibrary.Icon(IconKind.Play), 500);
         Button(d.transform, "Replay", new Vec2(-130, -140), PanelKind.BlueButton, "Replay", d.OnReplayClick, ArtLibrary.Icon(IconKind.Replay));
-        var levels = Widgets.Button<ButtonGotoScene>(d.transform, "Levels", new Vec2(130, -140), new Vec2(ArtLibrary.ButtonWidth, ArtLibrary.ButtonHeight),
-            ArtLibrary.Button(PanelKind.OrangeButton), ArtLibrary.Icon(IconKind.Levels), "Levels");
-        levels.sceneIndex = GameScenes.LevelPicker;
-        levels.useScreenFader = true;
+        // A daily has no level picker to go back to: its pause leads home instead.
+        d.levelsButton = SceneButton(d.transform, "Levels", new Vec2(130, -140), IconKind.Levels, "Levels", GameScenes.LevelPicker);
+        d.homeButton = SceneButton(d.transform, "Home", new Vec2(130, -140), IconKind.Home, "Home", GameScenes.Home);
+        d.homeButton.SetActive(false);
         return d;
     });
+
+    static SceneObject SceneButton(Transform parent, string name, Vec2 at, IconKind icon, string label, int scene)
+    {
+        var button = Widgets.Button<ButtonGotoScene>(parent, name, at, new Vec2(ArtLibrary.ButtonWidth, ArtLibrary.ButtonHeight),
+            ArtLibrary.Button(PanelKind.OrangeButton), ArtLibrary.Icon(icon), label);
+        button.sceneIndex = scene;
+        button.useScreenFader = true;
+        return button.sceneObject;
+    }
 
     public static readonly Template<Dialog> Settings = new("SettingsDialog", p =>
     {
         var d = Closable(p, "SettingsDialog", "Settings", "Sound and music", new Vec2(600, 480));
+        d.mayShowInterstitial = true;
         Switches(d.transform, -100);
         return d;
     });
@@ -59,12 +71,16 @@ public static class DialogLayout
     {
         var size = new Vec2(640, 1060);
         var d = Frame<InviteFriendsDialog>(p, "InviteFriendsDialog", "Invite friends", "Tick at least 40 friends to invite them", size);
+        d.mayShowInterstitial = true;
         d.message!.transform.LocalPosition = new Vec3(0, size.Y / 2 - 140, 0);
         d.message.GetComponent<Text>()!.fontSize = 30;
         CloseButton(d, size);
         (d.contentTransform, d.scrollBar) = FriendsLayout.List(d.transform, new Vec2(-12, -10), new Vec2(FriendsLayout.RowWidth, 700));
         d.Row = FriendsLayout.Row;
-        Button(d.transform, "Invite", new Vec2(0, -size.Y / 2 + 90), PanelKind.GreenButton, "Invite", d.Invite, ArtLibrary.Icon(IconKind.Friends), 300);
+        var invite = Button(d.transform, "Invite", new Vec2(0, -size.Y / 2 + 90), PanelKind.GreenButton, InviteFriendsDialog.INVITE, d.Invite,
+            ArtLibrary.Icon(IconKind.Friends), 520);
+        d.inviteImage = invite.GetComponent<Image>();
+        d.inviteLabel = invite.transform.Find("Text")?.sceneObject.GetComponent<Text>();
         return d;
     });
 
@@ -73,18 +89,27 @@ public static class DialogLayout
 
     /// <summary>
     /// The complete dialog sits low, over the emptied tray, so that the finished board stays in
-    /// sight above it: the level, its world and the moves of the solve under the title.
+    /// sight above it: the level, its world and the moves of the solve under the title. A daily's
+    /// form shows its streak in place of the flower, and shares the result or goes to the calendar.
     /// </summary>
     public static readonly Template<Dialog> Complete = new("CompleteDialog", p =>
     {
         var size = new Vec2(560, 420);
         var d = Frame<CompleteDialog>(p, "CompleteDialog", "Level complete!", "", size);
         d.title!.transform.LocalPosition = new Vec3(0, size.Y / 2 - 58, 0);
-        Flower(d.transform, new Vec2(0, 52), 44);
+        d.flower = Flower(d.transform, new Vec2(0, 52), 44);
         d.levelText = Widgets.Label(d.transform, "Level", "", new Vec2(0, -38), 36, true, Palette.TextDark, DialogTextWidth);
         d.movesText = Widgets.Label(d.transform, "Moves", "", new Vec2(0, -80), 30, false, Palette.TextDark, DialogTextWidth);
-        Button(d.transform, "Replay", new Vec2(-130, -size.Y / 2 + 68), PanelKind.BlueButton, "Replay", d.OnReplayClick, ArtLibrary.Icon(IconKind.Replay));
-        Button(d.transform, "Next", new Vec2(130, -size.Y / 2 + 68), PanelKind.GreenButton, "Next", d.OnNextClick, ArtLibrary.Icon(IconKind.Next));
+        float buttonsY = -size.Y / 2 + 68;
+        Button(d.transform, "Replay", new Vec2(-130, buttonsY), PanelKind.BlueButton, "Replay", d.OnReplayClick, ArtLibrary.Icon(IconKind.Replay));
+        Button(d.transform, "Next", new Vec2(130, buttonsY), PanelKind.GreenButton, "Next", d.OnNextClick, ArtLibrary.Icon(IconKind.Next));
+        d.streak = DailyStreakMark(d.transform, new Vec2(0, 52), out d.streakNumber, out d.streakCaption);
+        var share = Button(d.transform, "Share", new Vec2(-130, buttonsY), PanelKind.BlueButton, "Share", d.OnShareClick, ArtLibrary.Icon(IconKind.Share));
+        var calendar = Button(d.transform, "Calendar", new Vec2(130, buttonsY), PanelKind.GreenButton, "Calendar", d.OnCalendarClick, ArtLibrary.Icon(IconKind.Calendar));
+        // Side by side, the two labels keep one size: the longer one's.
+        var labels = new[] { share, calendar }.Select(b => b.transform.Find("Text")!.sceneObject.GetComponent<Text>()!).ToArray();
+        float fitted = labels.Min(t => t.fontSize);
+        foreach (var t in labels) t.fontSize = fitted;
         for (int i = 0; i < d.transform.childCount; i++) d.transform.GetChild(i).LocalPosition += new Vec3(0, CompleteDialogY, 0);
         return d;
     });
@@ -98,7 +123,7 @@ public static class DialogLayout
 
     /// <summary>Indexed by <see cref="DialogType"/>; the reserved 5 has none.</summary>
     public static Template<Dialog>?[] Templates() =>
-        [QuitGame, Pause, Settings, YesNo, Ok, null, InviteFriends, PromoteQuit, Complete, DailyGift, LevelGift];
+        [QuitGame, Pause, Settings, YesNo, Ok, null, InviteFriends, PromoteQuit, Complete, DailyGift, LevelGift, DailyLayout.Calendar, DailyLayout.Statistics];
 
     /// <summary>
     /// The scene's cover over the margins, its overlay and its dialog manager. Call it last in a
@@ -137,7 +162,7 @@ public static class DialogLayout
         return d;
     }
 
-    static void CloseButton(Dialog d, Vec2 size)
+    internal static void CloseButton(Dialog d, Vec2 size)
     {
         var close = Widgets.Box(d.transform, "Close", ArtLibrary.Icon(IconKind.Close), new Vec2(size.X / 2 - 52, size.Y / 2 - 52), new Vec2(64, 64));
         close.GetComponent<Image>()!.color = Palette.TextDark;
@@ -153,8 +178,19 @@ public static class DialogLayout
             .GetComponent<Image>()!.color = Palette.TextDark;
     }
 
+    /// <summary>The daily's streak: a sun, and beside it the number of days over its caption.</summary>
+    static SceneObject DailyStreakMark(Transform parent, Vec2 at, out Text number, out Text caption)
+    {
+        var mark = Widgets.Rect(parent, "Streak", at);
+        Widgets.Box(mark.transform, "Sun", ArtLibrary.Icon(IconKind.Sun), new Vec2(-70, 0), new Vec2(92)).GetComponent<Image>()!.color = Palette.ButtonOrange;
+        number = Widgets.Label(mark.transform, "Number", "", new Vec2(40, 14), 64, true, Palette.TextDark, 200);
+        caption = Widgets.Label(mark.transform, "Caption", "", new Vec2(40, -34), 26, false, Palette.TextDark, 200);
+        mark.SetActive(false);
+        return mark;
+    }
+
     /// <summary>Seven cells of the pieces' colours, each <paramref name="cellWidth"/> wide: the board that was just filled.</summary>
-    static void Flower(Transform parent, Vec2 at, float cellWidth)
+    static SceneObject Flower(Transform parent, Vec2 at, float cellWidth)
     {
         var flower = new SceneObject("Flower", parent, rect: true);
         flower.transform.LocalPosition = new Vec3(at, 0);
@@ -167,6 +203,7 @@ public static class DialogLayout
             var pos = i == 6 ? Vec2.Zero : new Vec2(MathF.Cos(angle), MathF.Sin(angle)) * cellWidth * 0.866f;
             Widgets.Box(flower.transform, "Cell" + i, ArtLibrary.PieceCell(i), pos, size);
         }
+        return flower;
     }
 
     /// <summary>
@@ -220,13 +257,13 @@ public static class DialogLayout
     static void HintIcon(Transform parent, Vec2 at) =>
         Widgets.Box(parent, "HintIcon", ArtLibrary.Icon(IconKind.Hint), at, new Vec2(90, 90)).GetComponent<Image>()!.color = Palette.Accent;
 
-    static void Dismiss(Dialog d)
+    internal static void Dismiss(Dialog d)
     {
         Sound.instance?.PlayButton(Sound.Button.Default);
         d.Close();
     }
 
-    static T Frame<T>(Transform? parent, string name, string title, string message, Vec2 size) where T : Dialog, new()
+    internal static T Frame<T>(Transform? parent, string name, string title, string message, Vec2 size) where T : Dialog, new()
     {
         var root = Canvas.Create(name, parent);
         var anim = root.AddComponent<Animator>();
@@ -247,7 +284,7 @@ public static class DialogLayout
     }
 
     /// <summary>A plain engine button: the dialog's own handlers play the click. With an icon, it sits left of the label.</summary>
-    static Engine.Button Button(Transform parent, string name, Vec2 at, PanelKind kind, string label, Action onClick, Sprite? icon = null, int width = ArtLibrary.ButtonWidth)
+    internal static Engine.Button Button(Transform parent, string name, Vec2 at, PanelKind kind, string label, Action onClick, Sprite? icon = null, int width = ArtLibrary.ButtonWidth)
     {
         var size = new Vec2(width, ArtLibrary.ButtonHeight);
         var o = Widgets.Box(parent, name, ArtLibrary.Panel(kind, width, ArtLibrary.ButtonHeight), at, size);
@@ -267,6 +304,8 @@ public static class DialogLayout
         var text = Widgets.Label(o.transform, "Text", label, new Vec2(textLeft + textWidth / 2, 4), 40, true, Palette.TextDark, DialogTextWidth);
         text.rectTransform.Size = new Vec2(textWidth, size.Y);
         text.color = Palette.Text;
+        // Kept off the rounded end, where the label box reaches.
+        Widgets.FitWidth(text, text.fontSize, 24);
         return button;
     }
 }

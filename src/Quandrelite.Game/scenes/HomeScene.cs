@@ -7,37 +7,38 @@ namespace Quandrelite.Scenes;
 
 /// <summary>
 /// The launch screen: a small board with a piece about to drop into it, the title, the play button
-/// (with a badge while today's gift waits on the map), a row for round buttons, and the settings
-/// in the top-right corner. The back key and the window's close button ask before quitting.
+/// (with a badge while today's gift waits on the map), the daily puzzle's row, a row for round
+/// buttons, and the settings in the top-right corner. The back key and the window's close button ask before quitting.
 /// </summary>
 public static class HomeScene
 {
     /// <summary>The row of round buttons under the play button; <see cref="AddRoundButton"/> fills it.</summary>
     public const string ROUND_BUTTONS = "RoundButtons";
 
-    public static readonly Vec2 PlayAt = new(0, -170), PlaySize = new(440, 136);
-    const float RoundButtonsY = -375, RoundButtonPitch = 170;
+    public static readonly Vec2 PlayAt = new(0, -140), PlaySize = new(440, 136);
+    const float RoundButtonsY = -420, RoundButtonPitch = 170, CaptionGap = 24, CaptionSize = 28;
     const int RoundButtonSide = 120;
 
     public static void Build()
     {
         new SceneObject("FirstSceneController").AddComponent<FirstSceneController>();
         var canvas = ScreenLayout.NewScreen();
-        Motif(canvas, new Vec2(0, 330));
-        Widgets.Label(canvas, "Title", "Quandrelite", new Vec2(0, 80), 104, true);
-        Widgets.Label(canvas, "Subtitle", "a hexagon tiling puzzle", new Vec2(0, 6), 36, false, color: Palette.Text.WithAlpha(0.72f));
+        Motif(canvas, new Vec2(0, 350));
+        Widgets.Label(canvas, "Title", "Quandrelite", new Vec2(0, 100), 104, true);
+        Widgets.Label(canvas, "Subtitle", "a hexagon tiling puzzle", new Vec2(0, 26), 36, false, color: Palette.Text.WithAlpha(0.72f));
 
         var play = Widgets.Button<ButtonPlay>(canvas, "ButtonPlay", PlayAt, PlaySize,
             ArtLibrary.Panel(PanelKind.GreenButton, (int)PlaySize.X, (int)PlaySize.Y), ArtLibrary.Icon(IconKind.Play), "Play", 60);
         play.gotoIndex = GameScenes.WorldMap;
         play.useScreenFader = true;
         GiftBadge(play.transform, new Vec2(PlaySize.X / 2 - 18, PlaySize.Y / 2 - 14));
+        DailyLayout.HomeEntry(canvas);
 
         // The row of round buttons: rate, more games and friends (AddRoundButton<T>(row, ...) for each).
         var row = Widgets.Rect(canvas, ROUND_BUTTONS, new Vec2(0, RoundButtonsY), new Vec2(3 * RoundButtonPitch, RoundButtonSide)).transform;
-        AddRoundButton<ButtonRate>(row, "ButtonRate", ArtLibrary.Icon(IconKind.Star), Palette.ButtonOrange);
-        AddRoundButton<ButtonMoreGames>(row, "ButtonMoreGames", ArtLibrary.Icon(IconKind.Games), Palette.ButtonBlue);
-        AddRoundButton<ButtonInviteFriends>(row, "ButtonFriends", ArtLibrary.Icon(IconKind.Friends), Palette.ButtonGreen);
+        AddRoundButton<ButtonRate>(row, "ButtonRate", ArtLibrary.Icon(IconKind.Star), Palette.ButtonOrange, "Rate");
+        AddRoundButton<ButtonMoreGames>(row, "ButtonMoreGames", ArtLibrary.Icon(IconKind.Games), Palette.ButtonBlue, "More games");
+        AddRoundButton<ButtonInviteFriends>(row, "ButtonFriends", ArtLibrary.Icon(IconKind.Friends), Palette.ButtonGreen, "Friends");
 
         var topRight = new Vec2(1, 1);
         ScreenLayout.SettingsButton(ScreenLayout.Edge(canvas, "EdgeTopRight", topRight), topRight);
@@ -49,30 +50,43 @@ public static class HomeScene
 
     /// <summary>
     /// Adds a round button to the home screen's row (<paramref name="row"/>, the object named
-    /// <see cref="ROUND_BUTTONS"/>) and centres the row again, so one, two or three buttons all sit well.
+    /// <see cref="ROUND_BUTTONS"/>), with <paramref name="caption"/> under it saying what it does,
+    /// and centres the row again, so one, two or three buttons all sit well.
     /// </summary>
-    public static T AddRoundButton<T>(Transform row, string name, Sprite icon, Color face) where T : MyButton, new()
+    public static T AddRoundButton<T>(Transform row, string name, Sprite icon, Color face, string? caption = null) where T : MyButton, new()
     {
         var button = ScreenLayout.RoundButton<T>(row, name, Vec2.Zero, icon, face, RoundButtonSide);
+        if (caption != null)
+            Widgets.Label(button.transform, "Caption", caption, new Vec2(0, -RoundButtonSide / 2f - CaptionGap), CaptionSize, true,
+                Palette.Text.WithAlpha(0.85f), RoundButtonPitch - 6);
         for (int i = 0; i < row.childCount; i++)
             row.GetChild(i).LocalPosition = new Vec3((i - (row.childCount - 1) / 2f) * RoundButtonPitch, 0, 0);
         return button;
     }
 
     /// <summary>A bouncing gift on the play button while the world map has today's gift.</summary>
-    static void GiftBadge(Transform parent, Vec2 at)
+    static void GiftBadge(Transform parent, Vec2 at) =>
+        Badge<DailyGiftAlert>(parent, "GiftAlert", "GiftBadge", at, Palette.ButtonOrange, 72, IconKind.GiftClosed, 46);
+
+    /// <summary>
+    /// A round badge with an icon, shown and bounced by its alert <typeparamref name="T"/> while
+    /// the alert says something waits.
+    /// </summary>
+    internal static T Badge<T>(Transform parent, string holderName, string badgeName, Vec2 at, Color face, int side, IconKind icon, float iconSide)
+        where T : NotificationAlert, new()
     {
-        var holder = Widgets.Rect(parent, "GiftAlert", at).transform;
-        var badge = Widgets.Picture(holder, "GiftBadge", ScreenArt.RoundButton(Palette.ButtonOrange, 72), Vec2.Zero, new Vec2(72));
-        Widgets.Picture(badge.transform, "Icon", ArtLibrary.Icon(IconKind.GiftClosed), new Vec2(0, 2), new Vec2(46));
+        var holder = Widgets.Rect(parent, holderName, at).transform;
+        var badge = Widgets.Picture(holder, badgeName, ScreenArt.RoundButton(face, side), Vec2.Zero, new Vec2(side));
+        Widgets.Picture(badge.transform, "Icon", ArtLibrary.Icon(icon), new Vec2(0, 2), new Vec2(iconSide));
         var anim = badge.AddComponent<Animator>();
         anim.AddState(new AnimatorState("Rest").Scale(1, 1), isDefault: true);
         anim.AddState(new AnimatorState("Up", 0.35f).Scale(1, 1.22f).Eased(Ease.InOutSine));
         anim.AddState(new AnimatorState("Down", 0.35f).Scale(1.22f, 1).Eased(Ease.InOutSine));
         anim.OnFlag("Rest", "show", true, "Up").AfterPlaying("Up", "Down").AfterPlaying("Down", "Rest");
-        var alert = holder.sceneObject.AddComponent<DailyGiftAlert>();
+        var alert = holder.sceneObject.AddComponent<T>();
         alert.notificationObj = badge;
         alert.anim = anim;
+        return alert;
     }
 
     /// <summary>Seven holes of a board, five covered, and a piece of two cells hovering over the last two.</summary>

@@ -30,8 +30,11 @@ public static class PlayScene
     public const float BannerHeight = 120;
     /// <summary>Between the header and the board, and between the tray and the banner.</summary>
     public const float HeaderSpacing = 10, BannerSpacing = 16;
-    /// <summary>Where toasts show: over the top of the board, under the header and the video offer's caption, clear of every button.</summary>
-    public const float ToastY = 320;
+    /// <summary>
+    /// Where toasts would show: just under the header's title row, where a smaller board leaves
+    /// room; over a board that fills the room they find the nearest place with nothing to click.
+    /// </summary>
+    public const float ToastY = 410;
     /// <summary>The first level's guide says what to do just above the banner, under the small first board and its tray.</summary>
     public static readonly float GuideCaptionY = -Canvas.DesignSize.Y / 2f + BannerHeight + BannerSpacing + 46;
 
@@ -94,6 +97,8 @@ public static class PlayScene
 
         var hud = Canvas.Create("Canvas");
         var levelText = Widgets.Label(hud.transform, "LevelText", "", new Vec2(0, TitleY), TitleSize, true);
+        // Between the video offer and its mirror: a long title (a daily's) shrinks to fit.
+        levelText.rectTransform.Size = new Vec2(2 * (HeaderSlot(0, true).X - OfferSize.X / 2 - ButtonGap), levelText.rectTransform.Size.Y);
         Widgets.Button<ButtonPause>(hud.transform, "PauseButton", HeaderSlot(0, false), TopButtonSize, icon: ArtLibrary.Icon(IconKind.Pause));
         var replay = Widgets.Button<ButtonReplay>(hud.transform, "ReplayButton", HeaderSlot(1, false), TopButtonSize, icon: ArtLibrary.Icon(IconKind.Replay));
         replay.showConfirmDialog = true;
@@ -132,12 +137,13 @@ public static class PlayScene
         main.tileRegion = tileRegion;
         main.hintPieces = hints;
         main.levelText = levelText;
+        main.clock = controller.AddComponent<PlayClock>();
         main.gameMaster = PersistentLayout.GameMaster;
         main.sceneName = GameScenes.Names[GameScenes.Play];
         main.music = Music.Type.MainMusic;
         if (LaunchOptions.Current.Autoplay) controller.AddComponent<Autoplay>();
         FirstLevelGuideLayout.Build(new Vec2(0, GuideCaptionY));
-        ScreenLayout.BackKey(GameScenes.LevelPicker);
+        main.backKey = ScreenLayout.BackKey(GameScenes.LevelPicker);
         DialogLayout.Build();
     }
 
@@ -165,7 +171,6 @@ public static class PlayScene
     {
         var offer = new SceneObject("RewardedOffer", hud.transform, rect: true);
         offer.transform.LocalPosition = new Vec3(HeaderSlot(0, true).X, TitleY, 0);
-        offer.AddComponent<RewardedVideoCallBack>();
 
         var buttons = new SceneObject("WatchVideo", offer.transform, rect: true);
         var size = OfferSize;

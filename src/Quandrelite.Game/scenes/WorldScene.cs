@@ -12,7 +12,11 @@ namespace Quandrelite.Scenes;
 /// </summary>
 public static class WorldScene
 {
-    const float CardPitch = 190, FirstCardY = 330;
+    /// <summary>The cards stand close enough for a toast's lane between the last and the bottom row (see <see cref="ToastY"/>).</summary>
+    const float CardPitch = 174, FirstCardY = 330;
+
+    /// <summary>Where toasts show: between the last card and the gift box, clear of both.</summary>
+    public const float ToastY = -326;
     const float BottomWidth = 680, BottomGap = 16, FreeHintWidth = 264;
 
     /// <summary>The stars of a world's bar light at a third, two thirds and all of its levels.</summary>
@@ -28,10 +32,11 @@ public static class WorldScene
 
         Widgets.Label(canvas, "Title", "Worlds", new Vec2(0, 566), 60, true, width: 400);
         var summary = Widgets.Rect(canvas, "Solved", new Vec2(0, 488)).transform;
-        var count = Widgets.Label(summary, "SolvedCount", "0", new Vec2(-112, 0), 34, true, width: 120, align: TextAlign.Right, color: Palette.Accent);
+        var count = Widgets.Label(summary, "SolvedCount", "0", Vec2.Zero, 34, true, Palette.Accent, 120);
         var solved = count.sceneObject.AddComponent<CTextNumber>();
-        Widgets.Label(summary, "SolvedLabel", "of " + Const.WORLD_NAME.Length * Const.MAX_LEVEL + " levels solved", new Vec2(95, 0), 34, false,
-            Palette.Text.WithAlpha(0.8f), 280, TextAlign.Left);
+        var words = Widgets.Label(summary, "SolvedLabel", "of " + Const.WORLD_NAME.Length * Const.MAX_LEVEL + " levels solved", Vec2.Zero, 34, false,
+            Palette.Text.WithAlpha(0.8f), 280);
+        summary.sceneObject.AddComponent<TextRow>().texts = [count, words];
 
         // The buttons take their world from their place among these siblings.
         var worlds = Widgets.Rect(canvas, "Worlds", Vec2.Zero).transform;
@@ -49,6 +54,7 @@ public static class WorldScene
         daily.actionName = WorldController.DAILY_GIFT_ACTION;
         daily.onActionReached.Add(controller.OnDailyGiftReached);
         ScreenLayout.PinHeader(canvas);
+        new SceneObject("ToastPlace").AddComponent<ToastPlace>().y = ToastY;
         DialogLayout.Build();
     }
 
@@ -59,7 +65,7 @@ public static class WorldScene
         card.GetComponent<Image>()!.raycastTarget = true;
         card.AddComponent<Button>();
         var t = card.transform;
-        Widgets.Picture(t, "Emblem", ScreenArt.Emblem(world), new Vec2(-222, 4), new Vec2(150));
+        Widgets.Picture(t, "Emblem", ScreenArt.Emblem(world), new Vec2(-222, 4), new Vec2(140));
         Widgets.Label(t, "Name", Const.WORLD_NAME[world - 1], new Vec2(-12, 34), 46, true, width: 250, align: TextAlign.Left);
         var progressText = Widgets.Label(t, "Progress", "", new Vec2(195, 34), 34, true, width: 150, align: TextAlign.Right);
 

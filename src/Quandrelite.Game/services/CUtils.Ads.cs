@@ -1,3 +1,4 @@
+using Quandrelite.Platform;
 using Quandrelite.Services;
 
 namespace Quandrelite;
@@ -9,7 +10,8 @@ public static partial class CUtils
 
     /// <summary>
     /// An interstitial at most once per <see cref="GameConfig.interstitialAdPeriod"/>. The period runs
-    /// from the last attempt, shown or not; the first attempt after installation passes at once.
+    /// from the last attempt, shown or not, and the first from the game's first start (see
+    /// <see cref="StartAdvertClock"/>). Only a screen's start and a dialog the player opened ask.
     /// Without the advertising layer nothing happens.
     /// </summary>
     public static void ShowInterstitialAd()
@@ -21,6 +23,18 @@ public static partial class CUtils
         ads.ShowInterstitial();
         SetActionTime(SHOW_ADS_ACTION);
     }
+
+    /// <summary>
+    /// Starts the interstitial period at the game's first start, so a new player's first minutes
+    /// are free of adverts; later starts leave the clock alone.
+    /// </summary>
+    public static void StartAdvertClock()
+    {
+        if (GetActionTime(SHOW_ADS_ACTION) == 0) SetActionTime(SHOW_ADS_ACTION);
+    }
+
+    /// <summary>Takes down a full-screen advert or video, as its close button would: the player has something more pressing to answer.</summary>
+    public static void CloseFullScreenAd() => HouseAdScreen.CloseFullScreen();
 
     public static void ShowBannerAd() => AdmobController.instance?.ShowBanner();
 

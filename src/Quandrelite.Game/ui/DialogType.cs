@@ -14,4 +14,6 @@ public enum DialogType
     Complete = 8,
     DailyGift = 9,
     LevelGift = 10,
+    DailyCalendar = 11,
+    Statistics = 12,
 }

@@ -22,6 +22,15 @@ public static class Widgets
         return t;
     }
 
+    /// <summary>Shrinks a line's font, from its usual <paramref name="size"/>, until it fits its box, less <paramref name="margin"/>.</summary>
+    public static void FitWidth(Text line, float size, float margin = 0)
+    {
+        line.fontSize = size;
+        float room = line.rectTransform.Size.X - margin;
+        float width = line.preferredWidth;
+        if (width > room) line.fontSize = MathF.Max(14, size * room / width);
+    }
+
     /// <summary>A picture that lets the pointer through.</summary>
     public static SceneObject Picture(Transform parent, string name, Sprite? sprite, Vec2 at, Vec2 size)
     {

@@ -9,11 +9,19 @@ namespace Quandrelite.Tests.Services;
 public class AdvertisingTests : AdFixture
 {
     [Fact]
-    public void The_first_interstitial_shows_at_once_and_the_next_only_a_full_period_later()
+    public void The_first_interstitial_waits_a_period_from_the_first_start_and_the_next_a_full_period_after_it()
     {
         var admob = StartAdvertising();
         Assert.True(admob.interstitial!.IsLoaded());
+        Assert.Equal(CUtils.GetCurrentTime(), CUtils.GetActionTime("show_ads"));
+        CUtils.ShowInterstitialAd();
+        now = now.AddSeconds(119);
+        CUtils.ShowInterstitialAd();
+        Assert.False(AdScreen.IsInterstitialShowing);
 
+        // A later start leaves the clock where the first one set it.
+        CUtils.StartAdvertClock();
+        now = now.AddSeconds(1);
         CUtils.ShowInterstitialAd();
         Assert.True(AdScreen.IsInterstitialShowing);
         Assert.Equal(CUtils.GetCurrentTime(), CUtils.GetActionTime("show_ads"));
@@ -36,6 +44,7 @@ public class AdvertisingTests : AdFixture
         unitFill = 0;
         placementFill = 0;
         StartAdvertising();
+        now = now.AddSeconds(120);
         double first = CUtils.GetCurrentTime();
 
         CUtils.ShowInterstitialAd();
@@ -57,6 +66,7 @@ public class AdvertisingTests : AdFixture
         unitFill = 0;
         var admob = StartAdvertising();
         Assert.False(admob.interstitial!.IsLoaded());
+        now = now.AddSeconds(120);
 
         CUtils.ShowInterstitialAd();
         Assert.True(placementNetwork!.IsShowing);
