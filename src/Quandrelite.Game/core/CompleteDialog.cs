@@ -84,13 +84,14 @@ public sealed class CompleteDialog : Dialog
         else Leave(openCalendar: false);
     }
 
-    /// <summary>The next level of the same world; after the last one, back to the world map.</summary>
+    /// <summary>The next level of the same world; after the last one, back to the world map; after a level tried from the editor, back to the editor.</summary>
     public void OnNextClick()
     {
         if (!isShowing) return;
         Close();
         Sound.instance?.PlayButton(Sound.Button.Default);
-        if (GameState.chosenLevel == Const.MAX_LEVEL) CUtils.LoadScene(GameScenes.WorldMap, true);
+        if (GameState.trial != null) CUtils.LoadScene(GameScenes.LevelEditor, true);
+        else if (GameState.chosenLevel == Const.MAX_LEVEL) CUtils.LoadScene(GameScenes.WorldMap, true);
         else
         {
             GameState.chosenLevel++;

@@ -14,9 +14,10 @@ namespace Quandrelite.Core;
 /// with the unfinished level, and at completion it stores the finished arrangement and unlocks the
 /// next level, or records the daily's result and streak, and, once the last piece rests and the
 /// cells have faded, opens the complete dialog. The play clock's seconds go to the time played and
-/// to an unsolved daily's time.
+/// to an unsolved daily's time. A level tried from the editor (<see cref="GameState.trial"/>) is
+/// played as the editor has it, and leaves the store as it was.
 /// </summary>
-public sealed class MainController : BaseController
+public sealed class MainController : BaseController, IUndoable
 {
     public static MainController? instance;
 
@@ -46,6 +47,9 @@ public sealed class MainController : BaseController
 
     /// <summary>The board's model, once the level has loaded.</summary>
     Board? board;
+
+    /// <summary>The level is the editor's, being tried: nothing is restored, kept or spent.</summary>
+    bool trial;
 
     /// <summary>Moves of this attempt made before its kept history began (a save of an older version kept only their count).</summary>
     int movesBefore;
@@ -84,17 +88,18 @@ public sealed class MainController : BaseController
         level = GameState.chosenLevel;
         world = GameState.chosenWorld;
         daily = GameState.chosenDaily;
+        trial = daily == null && GameState.trial != null;
         openedOn = DailyRecords.Today;
         store = PlayerPrefs.Store;
         string source = daily is { } date ? "daily " + DailyRecords.DateText(date) : "level record " + RecordPath(world, level);
-        string? text = daily == null ? LevelFiles.LoadText(world, level) : null;
+        string? text = daily != null ? null : trial ? GameState.trial!.ToJson() : LevelFiles.LoadText(world, level);
         if (daily == null && text == null)
         {
             Log.Error(source + " is missing; the board stays empty");
             return;
         }
 
-        var progress = RestoreArrangement();
+        var progress = trial ? null : RestoreArrangement();
 
         try
         {
@@ -118,11 +123,11 @@ public sealed class MainController : BaseController
         GameState.canPlay = true;
         if (levelText != null)
         {
-            levelText.text = daily != null ? Title(daily.Value) : Title(world, level);
+            levelText.text = daily != null ? Title(daily.Value) : trial ? "Trying " + Title(world, level) : Title(world, level);
             Widgets.FitWidth(levelText, levelText.fontSize);
         }
         if (daily != null) OpenDaily(daily.Value);
-        else
+        else if (!trial)
         {
             ProcessLevelGift();
             Tavlorin.Utils.IncreaseNumMoves(world, level);
@@ -215,7 +220,11 @@ public sealed class MainController : BaseController
     public void ShowHint()
     {
         if (tileRegion == null) return;
-        if (GameState.hint.GetValue() < 1) Toast.instance?.ShowMessage(NO_HINTS_TEXT, HINT_TOAST_SECONDS);
+        if (trial)
+        {
+            if (!tileRegion.ShowHint()) Toast.instance?.ShowMessage(NOTHING_TO_HINT_TEXT, HINT_TOAST_SECONDS);
+        }
+        else if (GameState.hint.GetValue() < 1) Toast.instance?.ShowMessage(NO_HINTS_TEXT, HINT_TOAST_SECONDS);
         else if (tileRegion.ShowHint())
         {
             AddHint(-1);
@@ -269,7 +278,7 @@ public sealed class MainController : BaseController
     /// <summary>A piece has landed: the move counter, and the unfinished level as it stands now (unless that landing won it).</summary>
     void OnLanded(Move move)
     {
-        if (daily == null) Tavlorin.Utils.IncreaseNumMoves(world, level);
+        if (daily == null && !trial) Tavlorin.Utils.IncreaseNumMoves(world, level);
         SaveProgress();
         RecordTime();
     }
@@ -286,7 +295,7 @@ public sealed class MainController : BaseController
     /// </summary>
     public void SaveProgress()
     {
-        if (!GameState.canPlay || board == null || board.IsComplete) return;
+        if (!GameState.canPlay || trial || board == null || board.IsComplete) return;
         var now = board.Arrangement();
         if (now.Count == 0 && board.History.Count == 0)
         {
@@ -300,7 +309,7 @@ public sealed class MainController : BaseController
 
     void KeepProgress(string text)
     {
-        if (text == keptProgress) return;
+        if (text == keptProgress || trial) return;
         keptProgress = text;
         StoreProgress(text);
     }
@@ -318,7 +327,7 @@ public sealed class MainController : BaseController
     /// </summary>
     void RecordTime()
     {
-        if (clock == null || PlayerPrefs.Store != store) return;
+        if (clock == null || trial || PlayerPrefs.Store != store) return;
         PlayStatistics.AddTimePlayed(clock.TakeUnrecorded());
         if (daily is not { } date || dailySolved || board == null || board.IsComplete) return;
         (int moves, int seconds) now = (moves, clock.Seconds);
@@ -345,10 +354,7 @@ public sealed class MainController : BaseController
     {
         // Whenever the clock stops (a dialog, the window left, the win), what it counted is stored.
         if (clock is { Unrecorded: > 0, Running: false }) RecordTime();
-        if (!Input.GetKey(KeyCode.Control) || CUtils.IsDialogShowing()) return;
-        bool shift = Input.GetKey(KeyCode.Shift);
-        if (Input.GetKeyDown(KeyCode.Y) || (shift && Input.GetKeyDown(KeyCode.Z))) Redo();
-        else if (Input.GetKeyDown(KeyCode.Z)) Undo();
+        if (!CUtils.IsDialogShowing()) IUndoable.FollowKeys(this);
     }
 
     /// <summary>
@@ -359,6 +365,8 @@ public sealed class MainController : BaseController
     void OnBoardCompleted()
     {
         GameState.canPlay = false;
+        winToShow = true;
+        if (trial) return;
         tileRegion?.SavePrefs();
         KeepProgress("");
         RecordTime();
@@ -374,7 +382,6 @@ public sealed class MainController : BaseController
         }
         // On disk long before the dialog: a crash or a power cut while it shows must not lock the level again.
         Timer.Schedule(this, 0, static () => CPlayerPrefs.Save());
-        winToShow = true;
     }
 
     /// <summary>A win waiting for the last piece to come to rest before the board shows it.</summary>

@@ -1,3 +1,4 @@
+using Quandrelite.Core;
 using Quandrelite.Engine;
 
 namespace Quandrelite.Progress;
@@ -7,6 +8,7 @@ public static class GameState
 {
     static readonly WorldLocal<int> world = new(static () => 1), level = new(static () => 1);
     static readonly WorldLocal<DateOnly?> daily = new();
+    static readonly WorldLocal<GameLevel?> tried = new();
     static readonly WorldLocal<bool> play = new(static () => true);
 
     public static int chosenWorld { get => world.Value; set => world.Value = value; }
@@ -21,6 +23,11 @@ public static class GameState
         chosenDaily = null;
     }
 
+    /// <summary>
+    /// A record the level editor hands to the play screen to try: played as it stands, with nothing
+    /// saved or restored, and the ways out lead back to the editor. None in a player's game.
+    /// </summary>
+    public static GameLevel? trial { get => tried.Value; set => tried.Value = value; }
     /// <summary>Pieces may be picked up and moved only while this is true.</summary>
     public static bool canPlay { get => play.Value; set => play.Value = value; }
     /// <summary>Never read below 0, and on disk at once when gifts, rewards or spending change it.</summary>

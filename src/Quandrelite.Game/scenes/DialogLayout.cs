@@ -44,7 +44,7 @@ public static class DialogLayout
         Button(d.transform, "Resume", new Vec2(0, -10), PanelKind.GreenButton, "Resume", () => Dismiss(d), ArtLibrary.Icon(IconKind.Play), 500);
         Button(d.transform, "Replay", new Vec2(-130, -140), PanelKind.BlueButton, "Replay", d.OnReplayClick, ArtLibrary.Icon(IconKind.Replay));
         // A daily has no level picker to go back to: its pause leads home instead.
-        d.levelsButton = SceneButton(d.transform, "Levels", new Vec2(130, -140), IconKind.Levels, "Levels", GameScenes.LevelPicker);
+        d.levelsButton = SceneButton(d.transform, "Levels", new Vec2(130, -140), IconKind.Levels, GameState.trial != null ? "Editor" : "Levels", GameScenes.PlayBack);
         d.homeButton = SceneButton(d.transform, "Home", new Vec2(130, -140), IconKind.Home, "Home", GameScenes.Home);
         d.homeButton.SetActive(false);
         return d;
@@ -102,7 +102,7 @@ public static class DialogLayout
         d.movesText = Widgets.Label(d.transform, "Moves", "", new Vec2(0, -80), 30, false, Palette.TextDark, DialogTextWidth);
         float buttonsY = -size.Y / 2 + 68;
         Button(d.transform, "Replay", new Vec2(-130, buttonsY), PanelKind.BlueButton, "Replay", d.OnReplayClick, ArtLibrary.Icon(IconKind.Replay));
-        Button(d.transform, "Next", new Vec2(130, buttonsY), PanelKind.GreenButton, "Next", d.OnNextClick, ArtLibrary.Icon(IconKind.Next));
+        Button(d.transform, "Next", new Vec2(130, buttonsY), PanelKind.GreenButton, GameState.trial != null ? "Editor" : "Next", d.OnNextClick, ArtLibrary.Icon(IconKind.Next));
         d.streak = DailyStreakMark(d.transform, new Vec2(0, 52), out d.streakNumber, out d.streakCaption);
         var share = Button(d.transform, "Share", new Vec2(-130, buttonsY), PanelKind.BlueButton, "Share", d.OnShareClick, ArtLibrary.Icon(IconKind.Share));
         var calendar = Button(d.transform, "Calendar", new Vec2(130, buttonsY), PanelKind.GreenButton, "Calendar", d.OnCalendarClick, ArtLibrary.Icon(IconKind.Calendar));

@@ -106,7 +106,8 @@ public static class PlayScene
         Widgets.Button<ButtonUndo>(hud.transform, "UndoButton", HeaderSlot(2, true), TopButtonSize, icon: ArtLibrary.Icon(IconKind.Undo));
         Widgets.Button<ButtonUndo>(hud.transform, "RedoButton", HeaderSlot(1, true), TopButtonSize, icon: ArtLibrary.Icon(IconKind.Redo)).redo = true;
         HintControl(hud);
-        RewardedOffer(hud);
+        // A level tried from the editor spends no hints, so it offers none.
+        if (GameState.trial == null) RewardedOffer(hud);
         CoinBalance(hud);
         ScreenLayout.PinChildrenToEdges(hud.transform);
         new SceneObject("ToastPlace").AddComponent<ToastPlace>().y = ToastY;
@@ -143,7 +144,7 @@ public static class PlayScene
         main.music = Music.Type.MainMusic;
         if (LaunchOptions.Current.Autoplay) controller.AddComponent<Autoplay>();
         FirstLevelGuideLayout.Build(new Vec2(0, GuideCaptionY));
-        main.backKey = ScreenLayout.BackKey(GameScenes.LevelPicker);
+        main.backKey = ScreenLayout.BackKey(GameScenes.PlayBack);
         DialogLayout.Build();
     }
 

@@ -38,6 +38,22 @@ public class AdvertisingTests : AdFixture
         Assert.True(AdScreen.IsInterstitialShowing);
     }
 
+    [Theory]
+    [InlineData("the level editor", false)]
+    [InlineData("a level tried from the editor", false)]
+    [InlineData("a player's level", true)]
+    public void The_designers_screens_show_no_adverts(string screen, bool shown)
+    {
+        StartAdvertising();
+        now = now.AddSeconds(CommonConst.ADS_PERIOD);
+        if (screen == "the level editor") Tavlorin.Utils.EditorPresent = static () => true;
+        if (screen.StartsWith("a level tried", StringComparison.Ordinal)) GameState.trial = new Quandrelite.Core.GameLevel();
+        CUtils.ShowInterstitialAd();
+        CUtils.ShowBannerAd();
+        host.Step(2);
+        Assert.Equal((shown, shown), (AdScreen.IsInterstitialShowing, AdScreen.IsBannerShowing));
+    }
+
     [Fact]
     public void With_neither_network_ready_nothing_shows_and_the_period_still_restarts()
     {
