@@ -3,11 +3,12 @@ namespace Quandrelite.Engine;
 /// <summary>
 /// One run of the game: the scene root and the persistent root, every behaviour in creation order,
 /// the clock, tweens, animators and sound sources, input and its routing, the scene table, the
-/// screen, and the services a run uses (store, log, local clock, random source, content folder).
-/// The engine's static names (<see cref="Runtime"/>, <see cref="Time"/>, <see cref="Input"/>,
-/// <see cref="SceneManager"/>, <see cref="Screen"/>, ...) front <see cref="Current"/>, as
-/// <see cref="PlayerPrefs"/> fronts a <see cref="KeyValueStore"/>; the game keeps its own run state
-/// in <see cref="WorldLocal{T}"/> values. A fresh run is a new world: nothing is cleared by hand.
+/// screen, and the services a run uses (store, log, local clock, random source, content folder,
+/// clipboard). The engine's static names (<see cref="Runtime"/>, <see cref="Time"/>,
+/// <see cref="Input"/>, <see cref="SceneManager"/>, <see cref="Screen"/>, ...) front
+/// <see cref="Current"/>, as <see cref="PlayerPrefs"/> fronts a <see cref="KeyValueStore"/>; the game
+/// keeps its own run state in <see cref="WorldLocal{T}"/> values. A fresh run is a new world:
+/// nothing is cleared by hand.
 /// </summary>
 public sealed class World
 {
