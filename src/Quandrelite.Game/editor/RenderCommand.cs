@@ -1,7 +1,7 @@
+using Quandrelite.Art;
 using Quandrelite.Core;
 using Quandrelite.Engine;
 using Quandrelite.Scenes;
-using Quandrelite.Art;
 
 namespace Quandrelite.Editor;
 

@@ -1,8 +1,8 @@
 using Quandrelite.Art;
 using Quandrelite.Core;
+using Quandrelite.Engine;
 using Quandrelite.Progress;
 using Quandrelite.Services;
-using Quandrelite.Engine;
 using Quandrelite.UI;
 
 namespace Quandrelite.Scenes;
