@@ -2,13 +2,13 @@ namespace Quandrelite.Engine;
 
 /// <summary>
 /// One run of the game: the scene root and the persistent root, every behaviour in creation order,
-/// the clock, tweens, animators and sound sources, input and its routing, the scene table, the
-/// screen, and the services a run uses (store, log, local clock, random source, content folder,
-/// clipboard). The engine's static names (<see cref="Runtime"/>, <see cref="Time"/>,
-/// <see cref="Input"/>, <see cref="SceneManager"/>, <see cref="Screen"/>, ...) front
-/// <see cref="Current"/>, as <see cref="PlayerPrefs"/> fronts a <see cref="KeyValueStore"/>; the game
-/// keeps its own run state in <see cref="WorldLocal{T}"/> values. A fresh run is a new world:
-/// nothing is cleared by hand.
+/// the clock, tweens, animators and sound sources, input and its routing (the focus ring too), the
+/// player's display settings, the scene table, the screen, and the services a run uses (store,
+/// log, local clock, random source, content folder, clipboard). The engine's static names
+/// (<see cref="Runtime"/>, <see cref="Time"/>, <see cref="Input"/>, <see cref="SceneManager"/>,
+/// <see cref="Screen"/>, ...) front <see cref="Current"/>, as <see cref="PlayerPrefs"/> fronts a
+/// <see cref="KeyValueStore"/>; the game keeps its own run state in <see cref="WorldLocal{T}"/>
+/// values. A fresh run is a new world: nothing is cleared by hand.
 /// </summary>
 public sealed class World
 {
@@ -32,6 +32,9 @@ public sealed class World
 
     internal readonly Clock clock = new();
     internal readonly InputState input = new();
+    internal readonly (KeyCode key, bool shift)[] gamepad = Gamepad.DefaultMap();
+    internal readonly FocusRing.State focus = new();
+    internal readonly Accessibility.State accessibility = new();
     internal readonly EventSystem events = new();
     internal readonly SceneTable scenes = new();
     internal readonly List<Tween> tweens = new();
@@ -203,6 +206,7 @@ public sealed class World
     {
         clock.Advance(dt);
         FlushAwake();
+        FocusRing.Process();
         events.Process(this);
 
         int count = behaviours.Count;

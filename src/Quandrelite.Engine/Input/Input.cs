@@ -35,8 +35,25 @@ public static class Input
 
     public static void FeedKeyUp(KeyCode key) => State.FeedKeyUp(key);
 
+    /// <summary>Called by hosts before a step for every gamepad button that went down since the last one: it is felt as its key (<see cref="Gamepad"/>).</summary>
+    public static void FeedGamepadButton(GamepadButton button)
+    {
+        var (key, shift) = Gamepad.KeyOf(button);
+        if (key == KeyCode.None) return;
+        var state = State;
+        if (shift) state.HoldForThisFrame(KeyCode.Shift);
+        state.FeedKeyDown(key);
+        state.FeedKeyUp(key);
+    }
+
+    /// <summary>Presses a key from game code (autoplay): the next frame feels it as though the host had fed it.</summary>
+    public static void ScriptKey(KeyCode key) => State.ScriptKey(key);
+
+    /// <summary>Takes a key press of this frame away from everyone who asks after it later in the frame: whoever acted on it keeps it.</summary>
+    public static void Use(KeyCode key) => State.Use(key);
+
     /// <summary>Called by hosts before a step with the wheel's turn since the last one.</summary>
-    public static void FeedScroll(Vec2 delta) => State.scroll += delta;
+    public static void FeedScroll(Vec2 delta) => State.FeedScroll(delta);
 
     /// <summary>Called by hosts with the characters typed since the last step.</summary>
     public static void FeedText(string chars) => State.FeedText(chars);
@@ -61,4 +78,7 @@ public static class Input
 
     /// <summary>A key pressed this frame, as <paramref name="owner"/> sees it: its own while it holds the keyboard.</summary>
     public static bool GetKeyDown(KeyCode key, object owner) => State.GetKeyDown(key, owner);
+
+    /// <summary>A key held, as <paramref name="owner"/> sees it.</summary>
+    public static bool GetKey(KeyCode key, object owner) => State.GetKey(key, owner);
 }

@@ -5,11 +5,17 @@ internal sealed class InputState
 {
     readonly HashSet<KeyCode> down = new();
     readonly HashSet<KeyCode> held = new();
+    // Held only for the frame being fed: the Shift of a gamepad's Shift+Tab.
+    readonly HashSet<KeyCode> heldThisFrame = new();
+    // Pressed by game code during a frame, felt in the next one as the host's keys are.
+    readonly HashSet<KeyCode> scripted = new();
     string typed = "";
     bool releaseAtFrameEnd;
 
     internal Vec2 mousePosition, scroll;
     internal bool mouseHeld, mouseChanged, pointerScripted;
+    // Whether the player's mouse moved, pressed or turned its wheel since the focus ring last looked.
+    internal bool pointerUsed;
     internal PointerKind pointerKind;
     internal object? keysCapturedBy;
 
@@ -17,6 +23,7 @@ internal sealed class InputState
     {
         if (pointerScripted) return;
         pointerKind = kind;
+        if (position != mousePosition || buttonHeld != mouseHeld) pointerUsed = true;
         SetPointer(position, buttonHeld);
     }
 
@@ -42,6 +49,18 @@ internal sealed class InputState
 
     internal void FeedKeyUp(KeyCode key) => held.Remove(key);
 
+    internal void HoldForThisFrame(KeyCode key) => heldThisFrame.Add(key);
+
+    internal void ScriptKey(KeyCode key) => scripted.Add(key);
+
+    internal void Use(KeyCode key) => down.Remove(key);
+
+    internal void FeedScroll(Vec2 delta)
+    {
+        scroll += delta;
+        if (delta != Vec2.Zero) pointerUsed = true;
+    }
+
     internal void FeedText(string chars) => typed += chars;
 
     internal string TakeTypedText()
@@ -63,15 +82,23 @@ internal sealed class InputState
         if (keysCapturedBy == owner) releaseAtFrameEnd = true;
     }
 
+    bool Heard(object? owner) => keysCapturedBy == null || keysCapturedBy == owner;
+
+    bool Held(KeyCode key) => held.Contains(key) || heldThisFrame.Contains(key);
+
     internal bool GetKeyDown(KeyCode key) => keysCapturedBy == null && down.Contains(key);
-    internal bool GetKey(KeyCode key) => keysCapturedBy == null && held.Contains(key);
-    internal bool GetKeyDown(KeyCode key, object owner) => (keysCapturedBy == null || keysCapturedBy == owner) && down.Contains(key);
+    internal bool GetKey(KeyCode key) => keysCapturedBy == null && Held(key);
+    internal bool GetKeyDown(KeyCode key, object owner) => Heard(owner) && down.Contains(key);
+    internal bool GetKey(KeyCode key, object owner) => Heard(owner) && Held(key);
 
     internal void EndFrame()
     {
         if (releaseAtFrameEnd) keysCapturedBy = null;
         releaseAtFrameEnd = false;
         down.Clear();
+        heldThisFrame.Clear();
+        down.UnionWith(scripted);
+        scripted.Clear();
         scroll = Vec2.Zero;
         if (typed.Length > 0) typed = "";
     }

@@ -1,13 +1,15 @@
 using System.Collections;
 using Quandrelite.Engine;
 using Quandrelite.Progress;
+using Quandrelite.UI;
 
 namespace Quandrelite.Core;
 
 /// <summary>
 /// The winning moment on the board's object: each cell of a completed board throws off sparkles as
 /// it starts to fade, the board's outline glows as the last ones go, and the finished picture comes
-/// back for the complete dialog to open over. It runs on real time, on the fade's own schedule.
+/// back for the complete dialog to open over. It runs on real time, on the fade's own schedule;
+/// with reduced motion there are no sparkles and the fades are shorter.
 /// </summary>
 public sealed class Celebration : Behaviour
 {
@@ -40,7 +42,7 @@ public sealed class Celebration : Behaviour
         if (glow != null)
         {
             var group = glow;
-            Tweens.Value(group.sceneObject, 0f, 1f, GlowTime, t => group.alpha = MathF.Sin(t * MathF.PI)).SetEase(Ease.Linear).SetUnscaled();
+            Tweens.Value(group.sceneObject, 0f, 1f, Motion.Fade(GlowTime), t => group.alpha = MathF.Sin(t * MathF.PI)).SetEase(Ease.Linear).SetUnscaled();
         }
         while (Time.unscaledTimeAsDouble + TileRegion.TimeTolerance < start + TileRegion.FadeEndOf(tiles.Count)) yield return null;
         // A cell started in the frame after it was due ends its fade that much later.
@@ -52,7 +54,7 @@ public sealed class Celebration : Behaviour
             var image = tile.image;
             if (image == null || tile.piece?.status != Piece.Status.OnBoard) continue;
             Tweens.KillAll(tile.sceneObject);
-            Tweens.Value(tile.sceneObject, image.color.a, 1f, RevealTime, a => image.color = image.color.WithAlpha(a)).SetUnscaled();
+            Tweens.Value(tile.sceneObject, image.color.a, 1f, Motion.Fade(RevealTime), a => image.color = image.color.WithAlpha(a)).SetUnscaled();
         }
     }
 
@@ -69,7 +71,7 @@ public sealed class Celebration : Behaviour
     /// <summary>A few sparkles flying out from a cell, each its own way, shrinking and fading.</summary>
     void Burst(Tile tile, int index)
     {
-        if (sparkle == null || sparkles == null) return;
+        if (sparkle == null || sparkles == null || Motion.Reduced) return;
         var from = sparkles.InverseTransformPoint(tile.transform.Position);
         for (int k = 0; k < SparklesPerCell; k++)
         {

@@ -37,6 +37,8 @@ public sealed class MonoUtils : Behaviour
     public Color[] hintColors = Array.Empty<Color>();
 
     public Transform? hintPiecesTransform;
+    /// <summary>The ghost of a piece chosen from the keyboard, where it would go.</summary>
+    public Transform? choiceTransform;
     /// <summary>The board's cells: underlays, slots and stones.</summary>
     public Transform? backgroundTilesTransform;
     /// <summary>Pieces lying on the board.</summary>

@@ -1,4 +1,5 @@
 using Quandrelite.Engine;
+using Quandrelite.UI;
 
 namespace Quandrelite.Core;
 
@@ -227,7 +228,7 @@ public sealed class TileRegion : Behaviour
         StartRoutine(FadeTiles(tiles));
         // Extra pieces, and any other the board did not need, are out of play now: they go too.
         foreach (var p in pieces)
-            if (p.status == Piece.Status.OnBottom) p.FadeAway(FadeTime);
+            if (p.status == Piece.Status.OnBottom) p.FadeAway(Motion.Fade(FadeTime));
         GetComponent<Celebration>()?.Play(tiles);
         hintPieces.Clear();
         var hints = MonoUtils.instance?.hintPiecesTransform;
@@ -273,16 +274,16 @@ public sealed class TileRegion : Behaviour
             var image = tile.image;
             // A replay may already have brought the cell's piece back to the tray: it stays visible.
             if (image != null && tile.piece?.status != Piece.Status.OnBottom)
-                Tweens.Value(tile.sceneObject, image.color.a, 0f, FadeTime, a => image.color = image.color.WithAlpha(a)).SetUnscaled();
+                Tweens.Value(tile.sceneObject, image.color.a, 0f, Motion.Fade(FadeTime), a => image.color = image.color.WithAlpha(a)).SetUnscaled();
         }
         while (Time.unscaledTimeAsDouble + TimeTolerance < start + FadeStartOf(fadedTiles.Count)) yield return null;
     }
 
-    /// <summary>When cell <paramref name="i"/> of the fade starts, in seconds after the first.</summary>
-    public static float FadeStartOf(int i) => FadeStep * i;
+    /// <summary>When cell <paramref name="i"/> of the fade starts, in seconds after the first (sooner with reduced motion).</summary>
+    public static float FadeStartOf(int i) => Motion.Fade(FadeStep * i);
 
     /// <summary>When the last of <paramref name="count"/> fading cells has become invisible, in seconds after the first started.</summary>
-    public static float FadeEndOf(int count) => FadeStartOf(Math.Max(count - 1, 0)) + FadeTime;
+    public static float FadeEndOf(int count) => FadeStartOf(Math.Max(count - 1, 0)) + Motion.Fade(FadeTime);
 
     /// <summary>Frame times are sums of floats: a due time this close counts as reached.</summary>
     public const double TimeTolerance = 1e-6;
@@ -325,6 +326,40 @@ public sealed class TileRegion : Behaviour
         hint.transform.ScaleTo(1f, HintGrowTime);
         hintPieces.Add(hint);
         return true;
+    }
+
+    Piece? choiceGhost;
+
+    /// <summary>
+    /// Shows where <paramref name="piece"/>, chosen from the keyboard, would go with its anchor on
+    /// <paramref name="anchor"/>: a ghost of it there, over the markers of the slots it would take.
+    /// </summary>
+    public void ShowChoice(Piece piece, Vec2 anchor)
+    {
+        var layer = Mono.choiceTransform;
+        if (layer == null) return;
+        if (choiceGhost == null || choiceGhost.id != piece.id)
+        {
+            HideChoice();
+            choiceGhost = CreatePiece(piece.defaultPositions, layer);
+            choiceGhost.id = piece.id;
+            choiceGhost.isHint = true;
+        }
+        choiceGhost.ResetMatchColor();
+        choiceGhost.transform.LocalPosition = GetLocalPosition(anchor);
+        choiceGhost.matches.Clear();
+        foreach (var c in piece.shape.CellsAt(anchor))
+            if (slots.TryGetValue(c, out var slot)) choiceGhost.matches.Add(slot);
+        choiceGhost.HighlightMatchColor();
+    }
+
+    /// <summary>Takes the keyboard's ghost and its markers away.</summary>
+    public void HideChoice()
+    {
+        if (choiceGhost == null) return;
+        choiceGhost.ResetMatchColor();
+        SceneObject.Destroy(choiceGhost.sceneObject);
+        choiceGhost = null;
     }
 
     /// <summary><paramref name="sample"/> first, then every other piece whose shape, anchored on the sample's anchor, covers exactly its cells in order.</summary>

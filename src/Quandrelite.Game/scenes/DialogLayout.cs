@@ -20,9 +20,12 @@ public static class DialogLayout
     /// <summary>How wide a dialog's texts may run.</summary>
     internal const float DialogTextWidth = 540;
 
+    /// <summary>The size of a dialog button's label: a word of six letters beside its icon still fits with larger text.</summary>
+    const float DialogButtonText = 36;
+
 
     public static readonly Template<Dialog> QuitGame = new("QuitGameDialog", p =>
-        Question<QuitGameDialog>(p, "QuitGameDialog", "Quit game", "Do you really want to leave?"));
+        Question<QuitGameDialog>(p, "QuitGameDialog", "Quit game", "Do you really want to leave?", noFirst: true));
 
     public static readonly Template<Dialog> YesNo = new("YesNoDialog", p =>
         Question<YesNoDialog>(p, "YesNoDialog", "", ""));
@@ -30,7 +33,7 @@ public static class DialogLayout
     public static readonly Template<Dialog> Ok = new("OkDialog", p =>
     {
         var d = Frame<OkDialog>(p, "OkDialog", "", "", new Vec2(600, 440));
-        Button(d.transform, "Ok", new Vec2(0, -220 + 90), PanelKind.GreenButton, "OK", d.OnOkClick);
+        First(Button(d.transform, "Ok", new Vec2(0, -220 + 90), PanelKind.GreenButton, "OK", d.OnOkClick));
         return d;
     });
 
@@ -41,7 +44,7 @@ public static class DialogLayout
         d.mayShowInterstitial = true;
         CloseButton(d, size);
         Switches(d.transform, 130);
-        Button(d.transform, "Resume", new Vec2(0, -10), PanelKind.GreenButton, "Resume", () => Dismiss(d), ArtLibrary.Icon(IconKind.Play), 500);
+        First(Button(d.transform, "Resume", new Vec2(0, -10), PanelKind.GreenButton, "Resume", () => Dismiss(d), ArtLibrary.Icon(IconKind.Play), 500));
         Button(d.transform, "Replay", new Vec2(-130, -140), PanelKind.BlueButton, "Replay", d.OnReplayClick, ArtLibrary.Icon(IconKind.Replay));
         // A daily has no level picker to go back to: its pause leads home instead.
         d.levelsButton = SceneButton(d.transform, "Levels", new Vec2(130, -140), IconKind.Levels, GameState.trial != null ? "Editor" : "Levels", GameScenes.PlayBack);
@@ -53,19 +56,51 @@ public static class DialogLayout
     static SceneObject SceneButton(Transform parent, string name, Vec2 at, IconKind icon, string label, int scene)
     {
         var button = Widgets.Button<ButtonGotoScene>(parent, name, at, new Vec2(ArtLibrary.ButtonWidth, ArtLibrary.ButtonHeight),
-            ArtLibrary.Button(PanelKind.OrangeButton), ArtLibrary.Icon(icon), label);
+            ArtLibrary.Button(PanelKind.OrangeButton), ArtLibrary.Icon(icon), label, DialogButtonText);
         button.sceneIndex = scene;
         button.useScreenFader = true;
         return button.sceneObject;
     }
 
+    /// <summary>The sound and music switches under the title, then a row for each of the player's settings (<see cref="PlayerSettings.Rows"/>).</summary>
     public static readonly Template<Dialog> Settings = new("SettingsDialog", p =>
     {
-        var d = Closable(p, "SettingsDialog", "Settings", "Sound and music", new Vec2(600, 480));
+        var rows = PlayerSettings.Rows;
+        var size = new Vec2(600, 330 + rows.Length * SettingPitch);
+        var d = Closable(p, "SettingsDialog", "Settings", "", size);
         d.mayShowInterstitial = true;
-        Switches(d.transform, -100);
+        float top = size.Y / 2;
+        Switches(d.transform, top - 185);
+        var sound = d.transform.Find("SoundToggle");
+        sound?.sceneObject.AddComponent<DefaultFocus>();
+        for (int i = 0; i < rows.Length; i++) SettingRow(d.transform, rows[i], new Vec2(0, top - 315 - i * SettingPitch));
         return d;
     });
+
+    const float SettingPitch = 100;
+    static readonly Vec2 SettingSize = new(540, 86);
+
+    /// <summary>A setting's row: its label and a tick box; the whole row turns it over.</summary>
+    static void SettingRow(Transform parent, SettingSwitch setting, Vec2 at)
+    {
+        var o = Widgets.Box(parent, setting.key, ArtLibrary.Composed("setting_row",
+            static () => WidgetArt.Strip("setting_row", (int)SettingSize.X, (int)SettingSize.Y, 24f, Palette.TextDark.WithAlpha(0.08f))), at, SettingSize);
+        float boxX = SettingSize.X / 2 - 22 - WidgetArt.CheckSide / 2f;
+        float labelLeft = -SettingSize.X / 2 + 24, labelWidth = boxX - WidgetArt.CheckSide / 2f - 16 - labelLeft;
+        var label = Widgets.Label(o.transform, "Label", setting.label, new Vec2(labelLeft + labelWidth / 2, 2), 32, false, Palette.TextDark, DialogTextWidth);
+        label.rectTransform.Size = new Vec2(labelWidth, SettingSize.Y);
+        label.alignment = TextAlign.Left;
+        var box = Widgets.Picture(o.transform, "Check", WidgetArt.CheckBox, new Vec2(boxX, 0), new Vec2(WidgetArt.CheckSide));
+        var mark = Widgets.Picture(box.transform, "Mark", WidgetArt.CheckMark, Vec2.Zero, new Vec2(WidgetArt.CheckSide)).GetComponent<Image>()!;
+        var toggle = o.AddComponent<Toggle>();
+        toggle.graphic = mark;
+        toggle.SetIsOnWithoutNotify(setting.isOn);
+        toggle.onValueChanged.AddListener(on =>
+        {
+            Sound.instance?.PlayButton(Sound.Button.Default);
+            setting.isOn = on;
+        });
+    }
 
     public static readonly Template<Dialog> InviteFriends = new("InviteFriendsDialog", p =>
     {
@@ -81,6 +116,7 @@ public static class DialogLayout
             ArtLibrary.Icon(IconKind.Friends), 520);
         d.inviteImage = invite.GetComponent<Image>();
         d.inviteLabel = invite.transform.Find("Text")?.sceneObject.GetComponent<Text>();
+        First(invite);
         return d;
     });
 
@@ -102,10 +138,11 @@ public static class DialogLayout
         d.movesText = Widgets.Label(d.transform, "Moves", "", new Vec2(0, -80), 30, false, Palette.TextDark, DialogTextWidth);
         float buttonsY = -size.Y / 2 + 68;
         Button(d.transform, "Replay", new Vec2(-130, buttonsY), PanelKind.BlueButton, "Replay", d.OnReplayClick, ArtLibrary.Icon(IconKind.Replay));
-        Button(d.transform, "Next", new Vec2(130, buttonsY), PanelKind.GreenButton, GameState.trial != null ? "Editor" : "Next", d.OnNextClick, ArtLibrary.Icon(IconKind.Next));
+        First(Button(d.transform, "Next", new Vec2(130, buttonsY), PanelKind.GreenButton, GameState.trial != null ? "Editor" : "Next", d.OnNextClick, ArtLibrary.Icon(IconKind.Next)));
         d.streak = DailyStreakMark(d.transform, new Vec2(0, 52), out d.streakNumber, out d.streakCaption);
         var share = Button(d.transform, "Share", new Vec2(-130, buttonsY), PanelKind.BlueButton, "Share", d.OnShareClick, ArtLibrary.Icon(IconKind.Share));
         var calendar = Button(d.transform, "Calendar", new Vec2(130, buttonsY), PanelKind.GreenButton, "Calendar", d.OnCalendarClick, ArtLibrary.Icon(IconKind.Calendar));
+        First(calendar);
         // Side by side, the two labels keep one size: the longer one's.
         var labels = new[] { share, calendar }.Select(b => b.transform.Find("Text")!.sceneObject.GetComponent<Text>()!).ToArray();
         float fitted = labels.Min(t => t.fontSize);
@@ -146,13 +183,18 @@ public static class DialogLayout
         return manager;
     }
 
-    static T Question<T>(Transform? parent, string name, string title, string message) where T : YesNoDialog, new()
+    /// <summary>A yes/no question; the focus ring starts on Yes, or on No where yes cannot be taken back (quitting).</summary>
+    static T Question<T>(Transform? parent, string name, string title, string message, bool noFirst = false) where T : YesNoDialog, new()
     {
         var d = Frame<T>(parent, name, title, message, new Vec2(600, 440));
-        Button(d.transform, "Yes", new Vec2(-135, -220 + 90), PanelKind.GreenButton, "Yes", d.OnYesClick);
-        Button(d.transform, "No", new Vec2(135, -220 + 90), PanelKind.OrangeButton, "No", d.OnNoClick);
+        var yes = Button(d.transform, "Yes", new Vec2(-135, -220 + 90), PanelKind.GreenButton, "Yes", d.OnYesClick);
+        var no = Button(d.transform, "No", new Vec2(135, -220 + 90), PanelKind.OrangeButton, "No", d.OnNoClick);
+        First(noFirst ? no : yes);
         return d;
     }
+
+    /// <summary>Where the focus ring starts when the dialog comes up.</summary>
+    static void First(Engine.Button button) => button.sceneObject.AddComponent<DefaultFocus>();
 
     /// <summary>A frame closed by its corner button (or the back key).</summary>
     static Dialog Closable(Transform? parent, string name, string title, string message, Vec2 size)
@@ -219,8 +261,8 @@ public static class DialogLayout
         var before = Widgets.Rect(d.transform, "Before");
         var box = Widgets.Box(before.transform, "Box", ArtLibrary.Icon(IconKind.GiftClosed), new Vec2(0, 70), new Vec2(220, 220));
         box.GetComponent<Image>()!.color = Palette.ButtonOrange;
-        Widgets.Label(before.transform, "Message", message, new Vec2(0, -90), 32, false, Palette.TextDark, DialogTextWidth);
-        Button(before.transform, "Open", new Vec2(0, -size.Y / 2 + 90), PanelKind.GreenButton, "Open", d.OnOkDialog);
+        Widgets.Label(before.transform, "Message", message, new Vec2(0, -90), 32, false, Palette.TextDark, DialogTextWidth).wrap = true;
+        First(Button(before.transform, "Open", new Vec2(0, -size.Y / 2 + 90), PanelKind.GreenButton, "Open", d.OnOkDialog));
         var anim = box.AddComponent<Animator>();
         // A shake of growing bounces over the second before the box opens.
         anim.AddState(new AnimatorState("Closed").Scale(1, 1), isDefault: true);
@@ -235,13 +277,14 @@ public static class DialogLayout
         open.GetComponent<Image>()!.color = Palette.ButtonOrange;
         var one = Widgets.Rect(after.transform, "OneHint");
         HintIcon(one.transform, new Vec2(0, -20));
-        Widgets.Label(one.transform, "Text", "Congratulations! You got 1 hint", new Vec2(0, -120), 32, true, Palette.TextDark, DialogTextWidth);
+        Widgets.Label(one.transform, "Text", "Congratulations! You got 1 hint", new Vec2(0, -120), 32, true, Palette.TextDark, DialogTextWidth).wrap = true;
         var many = Widgets.Rect(after.transform, "MultipleHints");
         HintIcon(many.transform, new Vec2(55, -20));
         var count = Widgets.Label(many.transform, "Number", "", new Vec2(-45, -20), 48, true, Palette.TextDark, DialogTextWidth);
         count.rectTransform.Size = new Vec2(120, 70);
         var sentence = Widgets.Label(many.transform, "Text", "", new Vec2(0, -120), 32, true, Palette.TextDark, DialogTextWidth);
-        Button(after.transform, "Ok", new Vec2(0, -size.Y / 2 + 90), PanelKind.GreenButton, "OK", () => Dismiss(d));
+        sentence.wrap = true;
+        First(Button(after.transform, "Ok", new Vec2(0, -size.Y / 2 + 90), PanelKind.GreenButton, "OK", () => Dismiss(d)));
         after.SetActive(false);
 
         d.before = before;
@@ -279,7 +322,9 @@ public static class DialogLayout
         d.anim = anim;
         d.hidingAnimation = hide;
         d.title = Widgets.Label(root.transform, "Title", title, new Vec2(0, size.Y / 2 - 70), 48, true, Palette.TextDark, DialogTextWidth).sceneObject;
-        d.message = Widgets.Label(root.transform, "Message", message, new Vec2(0, 20), 34, false, Palette.TextDark, DialogTextWidth).sceneObject;
+        var text = Widgets.Label(root.transform, "Message", message, new Vec2(0, 20), 34, false, Palette.TextDark, DialogTextWidth);
+        text.wrap = true;
+        d.message = text.sceneObject;
         return d;
     }
 
@@ -301,7 +346,7 @@ public static class DialogLayout
             textLeft = iconAt.X + side / 2;
         }
         float textWidth = size.X / 2 - textLeft;
-        var text = Widgets.Label(o.transform, "Text", label, new Vec2(textLeft + textWidth / 2, 4), 40, true, Palette.TextDark, DialogTextWidth);
+        var text = Widgets.Label(o.transform, "Text", label, new Vec2(textLeft + textWidth / 2, 4), DialogButtonText, true, Palette.TextDark, DialogTextWidth);
         text.rectTransform.Size = new Vec2(textWidth, size.Y);
         text.color = Palette.Text;
         // Kept off the rounded end, where the label box reaches.

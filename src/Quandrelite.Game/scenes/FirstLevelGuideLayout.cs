@@ -22,7 +22,10 @@ public static class FirstLevelGuideLayout
         var holder = new SceneObject("DragGuide", canvas.transform, rect: true);
         var content = new SceneObject("DragGuideContent", holder.transform, rect: true);
         var captionBack = Widgets.Picture(content.transform, "CaptionBack", WidgetArt.ToastStrip, captionAt, new Vec2(560, 76));
-        Widgets.Label(captionBack.transform, "Caption", CAPTION, Vec2.Zero, 34, true, width: 540);
+        var caption = Widgets.Label(captionBack.transform, "Caption", CAPTION, Vec2.Zero, 30, true, width: 640);
+        caption.wrap = true;
+        var fit = captionBack.AddComponent<FitToText>();
+        fit.text = caption;
 
         var hand = new SceneObject("Hand", content.transform, rect: true);
         var handGroup = hand.AddComponent<CanvasGroup>();

@@ -64,6 +64,8 @@ public static class WorldScene
         var card = Widgets.Picture(parent, "World" + world, ScreenArt.Card(world), at, new Vec2(ScreenArt.CardWidth, ScreenArt.CardHeight));
         card.GetComponent<Image>()!.raycastTarget = true;
         card.AddComponent<Button>();
+        // The keyboard starts on the world the player chose last.
+        if (world == GameState.chosenWorld) card.AddComponent<DefaultFocus>();
         var t = card.transform;
         Widgets.Picture(t, "Emblem", ScreenArt.Emblem(world), new Vec2(-222, 4), new Vec2(140));
         Widgets.Label(t, "Name", Const.WORLD_NAME[world - 1], new Vec2(-12, 34), 46, true, width: 250, align: TextAlign.Left);

@@ -46,7 +46,6 @@ public sealed class WindowPlacementTests : IDisposable
     [Fact]
     public void The_store_keeps_a_placement_and_gives_none_back_for_what_makes_no_window()
     {
-        World.Replace();
         Assert.Null(WindowPlacement.Load());
         new WindowPlacement(-20, 30, 640, 1000, true).Save();
         Assert.Equal(new WindowPlacement(-20, 30, 640, 1000, true), WindowPlacement.Load());

@@ -7,8 +7,6 @@ namespace Quandrelite.Tests.Platform;
 
 public class LinksTests
 {
-    public LinksTests() => World.Replace();
-
     [Theory]
     [InlineData("https://play.google.com/store/apps/details?id=com.tavlorin.quandrelite", "https://play.google.com/store/apps/details?id=com.tavlorin.quandrelite")]
     [InlineData("http://example.com/a b", "http://example.com/a%20b")]

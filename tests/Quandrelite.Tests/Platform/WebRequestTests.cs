@@ -1,4 +1,3 @@
-using Quandrelite.Engine;
 using Quandrelite.Platform;
 using Xunit;
 
@@ -70,7 +69,6 @@ public class WebRequestTests : IDisposable
     public void Offline_makes_no_request()
     {
         server.Serve("/a", LoopbackReply.Text("hello"));
-        World.Replace();
         Web.offline = true;
         var r = Web.Get(server.Url("/a"));
         Assert.Equal("offline", r.error);

@@ -2,12 +2,11 @@ using Quandrelite.Engine;
 
 namespace Quandrelite.Tests.Progress;
 
-/// <summary>A new world: fresh preferences in memory, encryption on, a local clock the test sets, and the log kept in memory.</summary>
+/// <summary>The test's world (fresh, see <see cref="FreshWorldAttribute"/>) with a local clock the test sets and the log kept off the terminal.</summary>
 public abstract class PrefsTestBase : IDisposable
 {
     protected PrefsTestBase()
     {
-        World.Replace();
         LocalClock.Source = () => Now;
         Log.Output = null;
     }

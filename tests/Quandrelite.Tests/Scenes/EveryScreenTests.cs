@@ -9,9 +9,11 @@ public class EveryScreenTests
 {
     public static TheoryData<int> Screens()
     {
-        World.Replace();
+        // Read in a world of its own, which the tests then do not meet.
         GameScenes.Install(new LaunchOptions { Headless = true });
-        return new TheoryData<int>(SceneManager.BuildIndices());
+        var screens = new TheoryData<int>(SceneManager.BuildIndices());
+        World.Replace();
+        return screens;
     }
 
     static HeadlessHost Open(int scene)

@@ -10,7 +10,6 @@ public sealed class KeyValueStoreTests : IDisposable
 
     public KeyValueStoreTests()
     {
-        World.Replace();
         Log.Output = null;
         LocalClock.Source = () => new DateTime(2031, 4, 5, 6, 7, 8);
     }
