@@ -106,6 +106,9 @@ public sealed class Animator : Behaviour
         basePosition = transform.LocalPosition;
     }
 
+    /// <summary>True while the animator is active and has a state still to show, or a trigger to act on.</summary>
+    internal bool Playing => isActiveAndEnabled && Current != null && (!settled || triggers.Count > 0);
+
     /// <summary>Moves the state machine on by this frame's time (the world calls it after the updates).</summary>
     internal void Evaluate()
     {

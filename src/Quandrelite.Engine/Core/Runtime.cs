@@ -10,4 +10,12 @@ public static class Runtime
     public static void Step(float dt) => World.Current.Step(dt);
 
     public static void ApplicationPause(bool paused) => World.Current.ApplicationPause(paused);
+
+    /// <summary>
+    /// The unscaled time (<see cref="Time.unscaledTimeAsDouble"/>) at which the world next needs a
+    /// frame when nothing else asks for one (input, a window change): now while a tween runs on an object
+    /// shown, an animator plays or a routine runs every frame, else the end of the nearest routine's wait;
+    /// infinity when nothing waits. A host whose picture rests may sleep until then.
+    /// </summary>
+    public static double NextFrameDue() => World.Current.NextFrameDue();
 }

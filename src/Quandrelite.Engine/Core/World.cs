@@ -205,6 +205,7 @@ public sealed class World
     internal void Step(float dt)
     {
         clock.Advance(dt);
+        input.Repeat(clock.unscaledNow);
         FlushAwake();
         FocusRing.Process();
         events.Process(this);
@@ -241,6 +242,25 @@ public sealed class World
         EndOfFrame();
         audio.Sync(audioSources);
         input.EndFrame();
+    }
+
+    internal double NextFrameDue()
+    {
+        double now = clock.unscaledNow;
+        // A tween on a hidden object changes nothing to see.
+        foreach (var t in tweens)
+            if (t.IsActive && !t.owner.IsDestroyed && t.owner.activeInHierarchy) return now;
+        foreach (var a in animators)
+            if (a.Playing) return now;
+        double due = double.PositiveInfinity;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            var b = behaviours[i];
+            if (b.routines.Count == 0 || !b.isActiveAndEnabled) continue;
+            foreach (var r in b.routines)
+                if ((due = Math.Min(due, r.DueAt())) <= now) return now;
+        }
+        return due;
     }
 
     void StepRoutines()

@@ -72,6 +72,13 @@ public sealed class HeadlessHost
         Redraw.ShouldDraw(SceneRenderer.Build(), Camera.main?.backgroundColor ?? Color.black, Screen.deviceWidth, Screen.deviceHeight);
     }
 
+    /// <summary>One frame of <paramref name="seconds"/>, as a window's loop steps after resting that long.</summary>
+    public void StepBy(float seconds)
+    {
+        Runtime.Step(seconds);
+        Present();
+    }
+
     /// <summary>Steps as many frames as <paramref name="seconds"/> of game time take at 60 per second.</summary>
     public void StepSeconds(float seconds) => Step((int)Math.Round(seconds / FrameTime));
 
@@ -123,6 +130,14 @@ public sealed class HeadlessHost
     {
         Input.FeedKeyDown(key);
         Step();
+        Input.FeedKeyUp(key);
+    }
+
+    /// <summary>Holds <paramref name="key"/> down for <paramref name="seconds"/> of frames, then lets it go: a key that repeats repeats meanwhile.</summary>
+    public void HoldKey(KeyCode key, float seconds)
+    {
+        Input.FeedKeyDown(key);
+        StepSeconds(seconds);
         Input.FeedKeyUp(key);
     }
 

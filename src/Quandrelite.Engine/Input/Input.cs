@@ -30,10 +30,24 @@ public static class Input
     /// <summary>Gives the pointer back to the host.</summary>
     public static void EndPointerScript() => State.pointerScripted = false;
 
-    /// <summary>Called by hosts before a step for every key that went down since the last one.</summary>
+    /// <summary>
+    /// Called by hosts before a step for every key that went down since the last one. A key of
+    /// <see cref="Repeating"/> left held (no <see cref="FeedKeyUp"/> yet) is felt as pressed again
+    /// and again, as a desktop's keys repeat.
+    /// </summary>
     public static void FeedKeyDown(KeyCode key) => State.FeedKeyDown(key);
 
     public static void FeedKeyUp(KeyCode key) => State.FeedKeyUp(key);
+
+    /// <summary>The keys that repeat while held: the arrows, Q W E A S D (the ghost's steps) and Tab (the next stop or piece).</summary>
+    public static readonly KeyCode[] Repeating =
+    [
+        KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow,
+        KeyCode.Q, KeyCode.W, KeyCode.E, KeyCode.A, KeyCode.S, KeyCode.D, KeyCode.Tab,
+    ];
+
+    /// <summary>A held key first repeats this long after it went down, then this many times a second, as on most desktops.</summary>
+    public const double RepeatDelay = 0.4, RepeatRate = 12;
 
     /// <summary>Called by hosts before a step for every gamepad button that went down since the last one: it is felt as its key (<see cref="Gamepad"/>).</summary>
     public static void FeedGamepadButton(GamepadButton button)

@@ -41,10 +41,33 @@ internal sealed class InputState
         mouseHeld = buttonHeld;
     }
 
+    // When each of Input.Repeating is next felt again, in unscaled seconds; NaN until its first frame has a time.
+    readonly double[] repeatDue = new double[Input.Repeating.Length];
+
     internal void FeedKeyDown(KeyCode key)
     {
         // A key already held did not go down again (a host that reports Ctrl held every frame).
-        if (held.Add(key)) down.Add(key);
+        if (!held.Add(key)) return;
+        down.Add(key);
+        int r = Array.IndexOf(Input.Repeating, key);
+        if (r >= 0) repeatDue[r] = double.NaN;
+    }
+
+    /// <summary>Once a frame, after the clock: a repeating key held long enough is pressed again. A long frame repeats once, not once for every repeat it spanned.</summary>
+    internal void Repeat(double now)
+    {
+        var keys = Input.Repeating;
+        for (int r = 0; r < keys.Length; r++)
+        {
+            if (!held.Contains(keys[r])) continue;
+            if (double.IsNaN(repeatDue[r])) repeatDue[r] = now + Input.RepeatDelay;
+            else if (now + Time.Epsilon >= repeatDue[r])
+            {
+                down.Add(keys[r]);
+                repeatDue[r] += 1 / Input.RepeatRate;
+                if (repeatDue[r] <= now) repeatDue[r] = now + 1 / Input.RepeatRate;
+            }
+        }
     }
 
     internal void FeedKeyUp(KeyCode key) => held.Remove(key);

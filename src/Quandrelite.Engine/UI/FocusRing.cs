@@ -78,9 +78,9 @@ public static class FocusRing
 
     /// <summary>
     /// Draws no ring while the captor's keys are busy elsewhere (on the board), until it moves the
-    /// ring again; the keyboard stays in use, so a dialog that comes up shows the ring at once.
+    /// ring again; the keyboard is in use, so a dialog that comes up shows the ring at once.
     /// </summary>
-    public static void Suppress() => S.suppressed = true;
+    public static void Suppress() => S.visible = S.suppressed = true;
 
     /// <summary>Once a frame, before the pointer's events: the mouse hides the ring, the keys move it, and it follows its stop.</summary>
     internal static void Process()
