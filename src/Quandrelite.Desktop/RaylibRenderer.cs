@@ -314,7 +314,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         {
             // A new size is shown by a swap: the driver gives the back buffer its new size there,
             // and a copy of a part before that may reach past the buffer it has.
-            presentSwap = kept != size;
+            presentSwap = kept != size || WindowPresent.TakeRefusal();
             whole = damage.Full || presentSwap || !keptValid;
             keptValid = !presentSwap;
             kept = size;
