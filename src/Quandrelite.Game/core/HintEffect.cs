@@ -2,7 +2,10 @@ using Quandrelite.Engine;
 
 namespace Quandrelite.Core;
 
-/// <summary>Pulses everything under its object between 20 % and 65 % opacity, 1.2 s a cycle.</summary>
+/// <summary>
+/// Pulses everything under its object between 70 % and full opacity, 1.2 s a cycle: the ghost
+/// breathes, yet even at its faintest stands out from the board's holes.
+/// </summary>
 public sealed class HintEffect : Behaviour
 {
     public CanvasGroup? canvasG;
@@ -10,8 +13,10 @@ public sealed class HintEffect : Behaviour
     protected override void Awake()
     {
         canvasG = GetComponent<CanvasGroup>();
-        Tweens.Value(sceneObject, 0.2f, 0.65f, 0.6f, OnUpdate).SetYoyoForever();
+        Tweens.Value(sceneObject, Low, High, 0.6f, OnUpdate).SetYoyoForever();
     }
+
+    public const float Low = 0.7f, High = 1f;
 
     public void OnUpdate(float value)
     {

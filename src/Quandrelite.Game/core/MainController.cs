@@ -41,7 +41,7 @@ public sealed class MainController : BaseController
     public const float HINT_TOAST_SECONDS = 3f;
 
     public const float GIFT_DELAY = 0.5f;
-    /// <summary>The complete dialog waits for the fade: this much per cell, then the rest.</summary>
+    /// <summary>The complete dialog waits for the finished board's moment whole and its fade: this much per cell, then the rest.</summary>
     public const float COMPLETE_DELAY_PER_TILE = 0.03f, COMPLETE_DELAY = 0.7f;
 
     protected override void Awake()
@@ -169,6 +169,7 @@ public sealed class MainController : BaseController
         ForgetAttempt();
         board?.Reset();
         tileRegion?.ShowTray();
+        tileRegion?.ShowBoardWhole(0);
         Sound.instance?.Play(Sound.Others.Replay, 1f);
     }
 
@@ -274,7 +275,7 @@ public sealed class MainController : BaseController
     public void OnComplete(int numTile)
     {
         // A replay in the meantime has emptied the board again: no dialog saying it is covered.
-        Timer.Schedule(this, COMPLETE_DELAY_PER_TILE * numTile + COMPLETE_DELAY, static () =>
+        Timer.Schedule(this, TileRegion.WinHold + COMPLETE_DELAY_PER_TILE * numTile + COMPLETE_DELAY, static () =>
         {
             if (!GameState.canPlay) DialogController.instance?.ShowDialog(DialogType.Complete, DialogShow.REPLACE_CURRENT);
         });

@@ -32,9 +32,19 @@ public sealed class MonoUtils : Behaviour
     public Sprite?[] tileSprites = Array.Empty<Sprite?>();
     public Color[] tileColors = Array.Empty<Color>();
 
-    /// <summary>A hint's cell: one picture, tinted with the colour of the piece it hints at.</summary>
-    public Sprite? hintSprite;
+    /// <summary>The palette's cells with each colour's symbol on them, used instead of <see cref="tileSprites"/> while <see cref="patterns"/> is on.</summary>
+    public Sprite?[] patternedSprites = Array.Empty<Sprite?>();
+    public bool patterns;
+
+    /// <summary>A hint's cell: one picture, tinted with the colour of the piece it hints at, under a light rim and the colour's symbol.</summary>
+    public Sprite? hintSprite, hintRim;
     public Color[] hintColors = Array.Empty<Color>();
+    public Sprite?[] patternSprites = Array.Empty<Sprite?>();
+    public Color[] patternInks = Array.Empty<Color>();
+
+    /// <summary>The outline that pulses round a hinted piece in the tray: one picture per cell, in this colour.</summary>
+    public Sprite? hintOutline;
+    public Color hintOutlineColor = Color.white;
 
     public Transform? hintPiecesTransform;
     /// <summary>The board's cells: underlays, slots and stones.</summary>
@@ -63,7 +73,8 @@ public sealed class MonoUtils : Behaviour
         int n = PaletteSize;
         if (n == 0) return;
         int i = id % n;
-        if (i < tileSprites.Length) image.sprite = tileSprites[i];
+        if (patterns && i < patternedSprites.Length) image.sprite = patternedSprites[i];
+        else if (i < tileSprites.Length) image.sprite = tileSprites[i];
         if (i < tileColors.Length) image.color = tileColors[i];
     }
 
@@ -84,5 +95,21 @@ public sealed class MonoUtils : Behaviour
         }
         image.sprite = hintSprite;
         image.color = hintColors[id % hintColors.Length];
+        if (image.transform is not RectTransform cell) return;
+        if (hintRim != null) Overlay(cell, "Rim", hintRim, Color.white);
+        int p = patternSprites.Length > 0 ? id % patternSprites.Length : 0;
+        if (patterns && p < patternSprites.Length && patternSprites[p] is { } symbol)
+            Overlay(cell, "Pattern", symbol, p < patternInks.Length ? patternInks[p] : Color.white);
+    }
+
+    /// <summary>A picture over a hint's cell, as large as the cell; the hint layer's pulse fades it with the cell.</summary>
+    static void Overlay(RectTransform cell, string name, Sprite sprite, Color color)
+    {
+        var o = new SceneObject(name, cell, rect: true);
+        o.rectTransform.Size = cell.Size;
+        var image = o.AddComponent<Image>();
+        image.sprite = sprite;
+        image.color = color;
+        image.raycastTarget = false;
     }
 }

@@ -1,4 +1,5 @@
 using Quandrelite.Engine;
+using Quandrelite.Progress;
 
 namespace Quandrelite.Core;
 
@@ -20,6 +21,8 @@ public sealed class TileRegion : Behaviour
     public List<Piece> hintPieces = new();
     /// <summary>Every cell of the board, slots and stones, in the order of the record's entries.</summary>
     public readonly List<Tile> boardTiles = new();
+    /// <summary>The underlay beneath each board cell: together they are the board's frame.</summary>
+    readonly Dictionary<Vec2, Tile> underlays = new();
     /// <summary>The saved arrangement, shared with the play controller.</summary>
     public LevelPrefs levelPrefs = new();
     /// <summary>The board's rules and state; none until a record has loaded.</summary>
@@ -66,7 +69,7 @@ public sealed class TileRegion : Behaviour
         var mono = Mono;
         var layer = mono.backgroundTilesTransform!;
         // Every underlay first, so that each lies beneath every cell.
-        foreach (var e in entries) NewTile(mono.tile_background2!, layer, e.cell, 1f, GetLocalPosition(e.cell));
+        foreach (var e in entries) underlays[e.cell] = NewTile(mono.tile_background2!, layer, e.cell, 1f, GetLocalPosition(e.cell));
 
         var bounds = Bounds.Empty;
         foreach (var e in entries)
@@ -214,9 +217,10 @@ public sealed class TileRegion : Behaviour
     }
 
     /// <summary>
-    /// The board's side of a win, once the last piece rests: records the arrangement, fades the
-    /// covered cells from the top-right corner down, and the pieces left in the tray with them, and
-    /// clears the hints. Returns how many cells fade; 0, doing nothing, when the board is not complete.
+    /// The board's side of a win, once the last piece rests: records the arrangement, holds the
+    /// finished picture a moment, then fades it from the top-right corner down, each piece's cell
+    /// together with the board's cell beneath it, and the pieces left in the tray with it; clears
+    /// the hints. Returns how many cells fade; 0, doing nothing, when the board is not complete.
     /// </summary>
     public int CheckGameComplete()
     {
@@ -233,6 +237,7 @@ public sealed class TileRegion : Behaviour
         var hints = MonoUtils.instance?.hintPiecesTransform;
         if (hints != null)
             for (int i = 0; i < hints.childCount; i++) SceneObject.Destroy(hints.GetChild(i).sceneObject);
+        foreach (var p in pieces) p.MarkHinted(false);
         return tiles.Count;
     }
 
@@ -259,24 +264,67 @@ public sealed class TileRegion : Behaviour
     }
 
     /// <summary>
-    /// Fades the cells one after another on real time, so a paused game still finishes the show.
-    /// Cell i starts 0.03 × i s after the first, counted from the start rather than by adding up
-    /// waits, which would each round up to a whole frame.
+    /// Fades the cells one after another on real time, so a paused game still finishes the show:
+    /// each piece's cell with the board's cell under it, and each stone in its turn by the same
+    /// order, so the board never stands empty of its pieces. Cell i starts <see cref="WinHold"/> +
+    /// 0.03 × i s after the win, counted from the start rather than by adding up waits, which would
+    /// each round up to a whole frame.
     /// </summary>
     public System.Collections.IEnumerator FadeTiles(List<Tile> fadedTiles)
     {
-        double start = Time.unscaledTimeAsDouble;
+        double start = Time.unscaledTimeAsDouble + WinHold;
+        // A stone lies at its own cell: ordered by the same key, its column + row.
+        var stones = boardTiles.Where(t => t.type == Tile.Type.Stone).OrderByDescending(t => (double)t.position.X + t.position.Y).ToList();
+        int stone = 0;
         for (int i = 0; i < fadedTiles.Count; i++)
         {
             while (Time.unscaledTimeAsDouble + TimeTolerance < start + FadeStartOf(i)) yield return null;
             var tile = fadedTiles[i];
-            var image = tile.image;
-            // A replay may already have brought the cell's piece back to the tray: it stays visible.
-            if (image != null && tile.piece?.status != Piece.Status.OnBottom)
-                Tweens.Value(tile.sceneObject, image.color.a, 0f, FadeTime, a => image.color = image.color.WithAlpha(a)).SetUnscaled();
+            // A replay may already have brought the cell's piece back to the tray: it, and the board, stay visible.
+            if (GameState.canPlay || tile.piece?.status == Piece.Status.OnBottom) continue;
+            FadeOut(tile);
+            FadeOut(BoardCellAt(tile.boardPosition));
+            FadeOut(underlays.GetValueOrDefault(tile.boardPosition));
+            for (; stone < stones.Count && (double)stones[stone].position.X + stones[stone].position.Y >= TileComparer.Key(tile); stone++) FadeStone(stones[stone]);
         }
+        if (!GameState.canPlay)
+            for (; stone < stones.Count; stone++) FadeStone(stones[stone]);
         while (Time.unscaledTimeAsDouble + TimeTolerance < start + FadeStartOf(fadedTiles.Count)) yield return null;
     }
+
+    void FadeStone(Tile t)
+    {
+        FadeOut(t);
+        FadeOut(underlays.GetValueOrDefault(t.position));
+    }
+
+    static void FadeOut(Tile? tile)
+    {
+        if (tile?.image is not { } image) return;
+        Tweens.Value(tile.sceneObject, image.color.a, 0f, FadeTime, a => image.color = image.color.WithAlpha(a)).SetUnscaled();
+    }
+
+    /// <summary>The slot or stone at <paramref name="cell"/>.</summary>
+    Tile? BoardCellAt(Vec2 cell) => slots.TryGetValue(cell, out var slot) ? slot : null;
+
+    /// <summary>
+    /// Brings the board's own cells, its frame, slots and stones, back to full opacity over
+    /// <paramref name="time"/> seconds of real time (at once for 0): after the win's fade, or when a
+    /// replay interrupts it.
+    /// </summary>
+    public void ShowBoardWhole(float time)
+    {
+        foreach (var t in underlays.Values.Concat(boardTiles))
+        {
+            if (t.image is not { } image) continue;
+            Tweens.KillAll(t.sceneObject);
+            if (time <= 0) image.color = image.color.WithAlpha(1f);
+            else Tweens.Value(t.sceneObject, image.color.a, 1f, time, a => image.color = image.color.WithAlpha(a)).SetUnscaled();
+        }
+    }
+
+    /// <summary>How long a completed board shows whole, every piece in place, before its fade begins.</summary>
+    public const float WinHold = 0.35f;
 
     /// <summary>When cell <paramref name="i"/> of the fade starts, in seconds after the first.</summary>
     public static float FadeStartOf(int i) => FadeStep * i;
@@ -324,6 +372,7 @@ public sealed class TileRegion : Behaviour
         hint.isHint = true;
         hint.transform.ScaleTo(1f, HintGrowTime);
         hintPieces.Add(hint);
+        piece.MarkHinted(true);
         return true;
     }
 
@@ -343,7 +392,7 @@ public sealed class TileRegion : Behaviour
             return fx < fy ? -1 : fx > fy ? 1 : 0;
         }
 
-        static double Key(Tile? t) => t == null ? double.NegativeInfinity : (double)t.boardPosition.X + t.boardPosition.Y;
+        internal static double Key(Tile? t) => t == null ? double.NegativeInfinity : (double)t.boardPosition.X + t.boardPosition.Y;
     }
 
     internal static Tile NewTile(Template<Tile> template, Transform parent, Vec2 position, float scale, Vec3 localPosition)

@@ -119,8 +119,15 @@ public static class PlayScene
         mono.pieceTemplate = PieceTemplate;
         mono.dragRegion = drag.transform;
         mono.tileSprites = ArtLibrary.PieceCells.ToArray();
+        mono.patternedSprites = ArtLibrary.PatternedPieceCells.ToArray();
+        mono.patterns = PiecePatterns.Enabled;
         mono.hintSprite = ArtLibrary.Ghost;
-        mono.hintColors = Palette.PieceColors.ToArray();
+        mono.hintRim = ArtLibrary.GhostRim;
+        mono.hintColors = Palette.PieceColors.Select(Palette.GhostFill).ToArray();
+        mono.patternSprites = ArtLibrary.Patterns.ToArray();
+        mono.patternInks = Palette.PieceColors.Select(c => Palette.PatternInk(Palette.GhostFill(c))).ToArray();
+        mono.hintOutline = ArtLibrary.Glow;
+        mono.hintOutlineColor = Palette.Accent;
         mono.hintPiecesTransform = hints.transform;
         mono.backgroundTilesTransform = backgroundTiles.transform;
         mono.piecesTransform = pieces.transform;

@@ -18,7 +18,7 @@ public class HintTests : PlayFixture
 
     static Piece Ghost(int id) => Board.hintPieces.Single(h => h.id == id);
 
-    /// <summary>A ghost is drawn as light in its piece's own colour, without the gem's dark edges or shadows that would muddy it.</summary>
+    /// <summary>A ghost is drawn as light in its piece's own colour, lifted, without the gem's dark edges or shadows that would muddy it.</summary>
     static void AssertGhostIn(Piece piece, Piece ghost)
     {
         Assert.All(ghost.tiles, t =>
@@ -26,7 +26,7 @@ public class HintTests : PlayFixture
             Assert.Same(Mono.hintSprite, t.image!.sprite);
             Assert.Equal(Mono.hintColors[piece.id % Mono.hintColors.Length], t.image.color);
         });
-        Assert.Equal(Palette.Piece(piece.id), ghost.tiles[0].image!.color);
+        Assert.Equal(Palette.GhostFill(Palette.Piece(piece.id)), ghost.tiles[0].image!.color);
         Assert.False(ghost.shadows!.activeSelf);
     }
 
@@ -58,7 +58,7 @@ public class HintTests : PlayFixture
             Assert.DoesNotContain(ghost, Board.pieces);
         }
 
-        // The ghosts pulse together between 20 % and 65 % opacity.
+        // The ghosts pulse together between 70 % and full opacity.
         var group = Mono.hintPiecesTransform!.sceneObject.GetComponent<CanvasGroup>()!;
         var seen = new List<float>();
         for (int i = 0; i < 80; i++)
@@ -66,8 +66,8 @@ public class HintTests : PlayFixture
             host.Step();
             seen.Add(group.alpha);
         }
-        Assert.InRange(seen.Min(), 0.2f, 0.22f);
-        Assert.InRange(seen.Max(), 0.63f, 0.65f);
+        Assert.InRange(seen.Min(), HintEffect.Low, HintEffect.Low + 0.02f);
+        Assert.InRange(seen.Max(), HintEffect.High - 0.02f, HintEffect.High);
 
         MainController.instance!.ShowHint();
         Assert.Equal(4, Board.hintPieces[^1].id);
@@ -136,6 +136,61 @@ public class HintTests : PlayFixture
         Assert.Equal(Piece.Status.OnTween, Board.pieces[0].status);
         Assert.Equal(Piece.Status.OnBottom, Ghost(1).status);
         Assert.Same(Mono.hintPiecesTransform, Ghost(1).transform.Parent);
+    }
+
+    [Fact]
+    public void The_hinted_piece_pulses_with_an_outline_in_the_tray_and_in_the_hand_until_it_is_placed()
+    {
+        WriteRecord(1, 1, NoTwinsPositions, NoTwinsPieces);
+        GameState.hint.SetValue(3);
+        Open();
+        var piece = Board.pieces[0];
+        Assert.Null(piece.transform.Find("HintOutline"));
+        MainController.instance!.ShowHint();
+        var outline = piece.transform.Find("HintOutline")!.sceneObject;
+        // A light under each cell, beneath the shadows, swinging in opacity.
+        Assert.Equal(0, outline.transform.GetSiblingIndex());
+        Assert.Equal(piece.tiles.Count, outline.transform.childCount);
+        var group = outline.GetComponent<CanvasGroup>()!;
+        var seen = new List<float>();
+        for (int i = 0; i < 70; i++)
+        {
+            host.Step();
+            seen.Add(group.alpha);
+        }
+        Assert.True(seen.Max() - seen.Min() > 0.5f, $"{seen.Min()} to {seen.Max()}");
+        for (int i = 0; i < outline.transform.childCount; i++) Assert.True(host.IsDrawn(outline.transform.GetChild(i).sceneObject));
+        // The other pieces carry none.
+        Assert.All(Board.pieces.Skip(1), p => Assert.Null(p.transform.Find("HintOutline")));
+
+        DragAnchorTo(piece, SlotAt(0, 0), release: false);
+        host.Step();
+        Assert.True(outline.activeInHierarchy);
+        host.PointerUp(HeadlessHost.ScreenPointOf(SlotAt(0, 0)));
+        Settle();
+        Assert.False(outline.activeInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Patterns_on_pieces_put_each_colours_symbol_on_the_pieces_and_their_ghosts_unless_turned_off(bool on)
+    {
+        Quandrelite.UI.PiecePatterns.Enabled = on;
+        WriteRecord(1, 1, NoTwinsPositions, NoTwinsPieces);
+        GameState.hint.SetValue(3);
+        Open();
+        MainController.instance!.ShowHint();
+        host.Step(2);
+        foreach (var p in Board.pieces)
+            Assert.All(p.tiles, t => Assert.Same(on ? ArtLibrary.PatternedPieceCell(p.id) : ArtLibrary.PieceCell(p.id), t.image!.sprite));
+        var ghost = Board.hintPieces.Single();
+        Assert.All(ghost.tiles, t =>
+        {
+            Assert.NotNull(t.transform.Find("Rim"));
+            Assert.Equal(on, t.transform.Find("Pattern") != null);
+        });
+        if (on) Assert.Same(ArtLibrary.Pattern(ghost.id), ghost.tiles[0].transform.Find("Pattern")!.sceneObject.GetComponent<Image>()!.sprite);
     }
 
     [Theory]
