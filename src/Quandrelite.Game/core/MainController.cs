@@ -33,6 +33,25 @@ public sealed class MainController : BaseController
     /// <summary>The unfinished level's text as the store holds it ("" for none), so a change that leaves it as it was writes nothing.</summary>
     string keptProgress = "";
 
+    /// <summary>
+    /// Seconds of play in this attempt: counted only while the play screen is in front and play goes
+    /// on, never behind a dialog (the pause dialog among them), an advert, or while the window is in
+    /// the background. Kept with an unfinished level.
+    /// </summary>
+    double playSeconds;
+
+    /// <summary>Whether the window is in front: losing the focus pauses the application.</summary>
+    bool inFront = true;
+
+    /// <summary>Whole seconds of play in this attempt.</summary>
+    public int seconds => (int)playSeconds;
+
+    /// <summary>Whether the time of this attempt is running now.</summary>
+    public bool ClockRuns => GameState.canPlay && board != null && inFront && !CUtils.IsDialogShowing() && !Platform.HouseAdScreen.FullScreenOnShow;
+
+    /// <summary>How the last solve compared with the player's bests; none before a solve.</summary>
+    public LevelBest.Result? result { get; private set; }
+
     /// <summary>Moves made in this attempt at the level, those taken back not counted: since it was opened afresh or replayed, kept with an unfinished one.</summary>
     public int moves => movesBefore + (board?.Made ?? 0);
 
@@ -127,6 +146,7 @@ public sealed class MainController : BaseController
     {
         int total = Math.Max(progress.moves, 0);
         movesBefore = total;
+        playSeconds = Math.Max(progress.time, 0);
         if (progress.history == null) return;
         int standing = progress.done ?? progress.history.Count;
         if (progress.Moves() is { } kept && board!.RestoreHistory(kept, standing)) movesBefore = Math.Max(total - standing, 0);
@@ -177,6 +197,7 @@ public sealed class MainController : BaseController
     public void ForgetAttempt()
     {
         movesBefore = 0;
+        playSeconds = 0;
         KeepProgress("");
     }
 
@@ -224,7 +245,7 @@ public sealed class MainController : BaseController
         }
         var history = new List<MovePrefs>(board.History.Count);
         foreach (var m in board.History) history.Add(MovePrefs.Of(m));
-        KeepProgress(new LevelPrefs { piecesPrefs = now, moves = moves, history = history, done = board.Done }.ToJson());
+        KeepProgress(new LevelPrefs { piecesPrefs = now, moves = moves, time = seconds, history = history, done = board.Done }.ToJson());
     }
 
     void KeepProgress(string text)
@@ -235,8 +256,17 @@ public sealed class MainController : BaseController
         else Tavlorin.Utils.SetLevelProgress(world, level, text);
     }
 
+    protected override void OnApplicationPause(bool paused)
+    {
+        inFront = !paused;
+        // The time played so far goes with the unfinished level before the store is flushed.
+        if (paused) SaveProgress();
+        base.OnApplicationPause(paused);
+    }
+
     protected override void Update()
     {
+        if (ClockRuns) playSeconds += Time.unscaledDeltaTime;
         if (!Input.GetKey(KeyCode.Control) || CUtils.IsDialogShowing()) return;
         bool shift = Input.GetKey(KeyCode.Shift);
         if (Input.GetKeyDown(KeyCode.Y) || (shift && Input.GetKeyDown(KeyCode.Z))) Redo();
@@ -254,6 +284,8 @@ public sealed class MainController : BaseController
         KeepProgress("");
         Tavlorin.Utils.SetLevelData(world, level, levelPrefs.ToJson());
         if (level == LevelController.GetUnlockLevel(world)) LevelController.SetUnlockLevel(world, level + 1);
+        // A solve takes at least a move and a second, so a stored best is never the "none" of 0.
+        result = LevelBest.Record(world, level, Math.Max(moves, 1), Math.Max(seconds, 1));
         // On disk long before the dialog: a crash or a power cut while it shows must not lock the level again.
         Timer.Schedule(this, 0, static () => CPlayerPrefs.Save());
         winToShow = true;

@@ -70,25 +70,36 @@ public static class DialogLayout
         Closable(p, "PromoteQuitDialog", "Leaving already?", "A new gift waits tomorrow", new Vec2(600, 440)));
 
     /// <summary>
-    /// The complete dialog sits low, over the emptied tray, so that the finished board stays in
-    /// sight above it: the level, its world and the moves of the solve under the title.
+    /// The complete dialog takes the tray's place (low in portrait, at the side of a wide window) and
+    /// the finished board moves clear of it: the level and its world, the moves and time of the solve,
+    /// the player's best, and a "New best" mark when this solve beat it.
     /// </summary>
     public static readonly Template<Dialog> Complete = new("CompleteDialog", p =>
     {
-        var size = new Vec2(560, 420);
+        var size = new Vec2(560, 440);
         var d = Frame<CompleteDialog>(p, "CompleteDialog", "Level complete!", "", size);
+        d.size = size;
         d.title!.transform.LocalPosition = new Vec3(0, size.Y / 2 - 58, 0);
-        Flower(d.transform, new Vec2(0, 52), 44);
-        d.levelText = Label(d.transform, "Level", "", new Vec2(0, -38), 36, true);
-        d.movesText = Label(d.transform, "Moves", "", new Vec2(0, -80), 30, false);
+        Flower(d.transform, new Vec2(0, 66), 40);
+        d.levelText = Label(d.transform, "Level", "", new Vec2(0, -16), 36, true);
+        d.movesText = Label(d.transform, "Moves", "", new Vec2(0, -58), 30, false);
+        d.bestText = Label(d.transform, "Best", "", new Vec2(0, -96), 28, false);
+        var badge = Box("NewBest", d.transform, new Vec2(size.X / 2 - 96, size.Y / 2 - 132), new Vec2(150, 56), ArtLibrary.Panel(PanelKind.OrangeButton, 150, 56));
+        var mark = Label(badge.transform, "Text", NEW_BEST, new Vec2(0, 2), 28, true);
+        mark.color = Palette.Text;
+        mark.rectTransform.Size = new Vec2(150, 56);
+        badge.SetActive(false);
+        d.newBest = badge;
         Button(d.transform, "Replay", new Vec2(-130, -size.Y / 2 + 68), PanelKind.BlueButton, "Replay", d.OnReplayClick, ArtLibrary.Icon(IconKind.Replay));
         Button(d.transform, "Next", new Vec2(130, -size.Y / 2 + 68), PanelKind.GreenButton, "Next", d.OnNextClick, ArtLibrary.Icon(IconKind.Next));
         for (int i = 0; i < d.transform.childCount; i++) d.transform.GetChild(i).LocalPosition += new Vec3(0, CompleteDialogY, 0);
         return d;
     });
 
-    /// <summary>How far below the screen's centre the complete dialog's middle lies, in virtual pixels.</summary>
-    public const float CompleteDialogY = -290;
+    public const string NEW_BEST = "New best!";
+
+    /// <summary>How far below the screen's centre the complete dialog's middle lies on a screen without a play layout, in virtual pixels.</summary>
+    public const float CompleteDialogY = -284;
 
     public static readonly Template<Dialog> DailyGift = new("DailyGiftDialog", p => Gift(p, "DailyGiftDialog", "Daily gift", "Come back every day for another"));
 
@@ -101,11 +112,12 @@ public static class DialogLayout
     /// <summary>
     /// The scene's cover over the margins, its overlay and its dialog manager. Call it last in a
     /// scene's build: the cover and the overlay must lie above the scene, and dialogs, made later at
-    /// the scene root, above the overlay.
+    /// the scene root, above the overlay. A screen that uses the whole width of a wide window lays
+    /// its own cover beneath its content instead.
     /// </summary>
-    public static DialogController Build()
+    public static DialogController Build(bool cover = true)
     {
-        ScreenLayout.Cover();
+        if (cover) ScreenLayout.Cover();
         var overlay = Canvas.Create("DialogOverlay");
         overlay.AddComponent<CanvasRefiner>().isFullScreen = true;
         var image = overlay.AddComponent<Image>();

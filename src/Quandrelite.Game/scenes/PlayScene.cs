@@ -46,6 +46,9 @@ public static class PlayScene
     {
         ScreenLayout.Camera(Palette.BackgroundBottom);
         ScreenLayout.Backdrop();
+        // The board and the tray may reach past the design area in a wide window: the margins carry
+        // the backdrop beneath them rather than hiding them.
+        ScreenLayout.Cover(beneath: true);
 
         var area = new SceneObject("PlayArea", rect: true);
         area.rectTransform.Size = Engine.Canvas.DesignSize;
@@ -78,6 +81,7 @@ public static class PlayScene
         celebration.sparkle = SparkleTemplate;
 
         var tray = Layer("Tray", area.transform);
+        layout.trayGroup = tray.AddComponent<CanvasGroup>();
         var trayPanel = Panel("TrayPanel", tray.transform, PlayLayout.TrayRim);
         var trayOutlines = Layer("BottomRegionBG", tray.transform);
         trayOutlines.rectTransform.Pivot = Vec2.Zero;
@@ -147,7 +151,7 @@ public static class PlayScene
         if (LaunchOptions.Current.Autoplay) controller.AddComponent<Autoplay>();
         FirstLevelGuideLayout.Build(new Vec2(0, GuideCaptionY));
         ScreenLayout.BackKey(GameScenes.LevelPicker);
-        DialogLayout.Build();
+        DialogLayout.Build(cover: false);
     }
 
     /// <summary>The hint button in the top-right corner, with the balance on a badge.</summary>

@@ -95,11 +95,14 @@ public static class ScreenLayout
     /// The bars over the margins around the design area, above the screen's content and below its
     /// dialogs. Side bars continue the backdrop, whose honeycomb repeats across its width; the bands
     /// above and below carry on the colours at its top and bottom edges. They also stop the pointer
-    /// reaching anything that strays out of the design area.
+    /// reaching anything that strays out of the design area; laid <paramref name="beneath"/> a
+    /// screen's content, which then may use the whole window, they let it through.
     /// </summary>
-    public static Cover Cover()
+    public static Cover Cover(bool beneath = false)
     {
         var canvas = Canvas.Create("Cover");
+        // Beneath a screen's content, the bars only carry the backdrop on: the pointer goes through them.
+        if (beneath) canvas.AddComponent<CanvasGroup>().blocksRaycasts = false;
         var cover = canvas.AddComponent<Cover>();
         var middle = Color.Lerp(Palette.BackgroundTop, Palette.BackgroundBottom, 0.5f);
         cover.left = SideBar("Left", canvas.transform, -1, middle);

@@ -332,7 +332,7 @@ public class PlayControllerTests : PlayFixture
         Assert.True(brightest > 0.8f, $"the outline glowed at {brightest}");
         host.StepSeconds(0.5f);
         Assert.Contains("Level 1 · Beginner", host.DrawnTexts());
-        Assert.Contains("Solved in 2 moves", host.DrawnTexts());
+        Assert.Contains(host.DrawnTexts(), t => t.StartsWith("Solved in 2 moves · 0:0"));
         Assert.Equal(0, sparkles.childCount);
         Assert.Equal(0f, glow.alpha, 3);
     }

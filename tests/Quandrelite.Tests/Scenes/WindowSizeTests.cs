@@ -167,6 +167,8 @@ public class WindowSizeTests : PlayFixture
         float px = cam.Scale;
         var view = new ScreenRect(width / 2f - design.width * px, height / 2f - design.height * px, 2 * design.width * px, 2 * design.height * px)
             .Intersect(new ScreenRect(0, 0, width, height));
+        // A wide window's play screen lays its board and tray, and the complete dialog beside them, across the whole window.
+        if (PlayLayout.instance is { Wide: true }) view = new ScreenRect(0, 0, width, height);
         Assert.True(AdScreen.IsBannerShowing);
         var banner = SceneRenderer.ScreenRectOf(AdScreen.BannerStrip.rectTransform, cam);
 
