@@ -128,8 +128,15 @@ public static class LevelPickerScene
         glow.SetActive(false);
         var text = ScreenLayout.Label(o.transform, "LevelText", "", new Vec2(0, 2), 50, true, LevelSize.X);
 
+        // A level left half done carries a paused mark at its lower right.
+        var unfinished = ScreenLayout.Picture(o.transform, "Unfinished", ScreenArt.Dot, new Vec2(48, -40), new Vec2(48));
+        unfinished.GetComponent<Image>()!.color = Palette.ButtonOrange;
+        ScreenLayout.Picture(unfinished.transform, "Icon", ArtLibrary.Icon(IconKind.Pause), Vec2.Zero, new Vec2(28));
+        unfinished.SetActive(false);
+
         var button = o.AddComponent<ButtonLevel>();
         button.levelText = text;
+        button.unfinishedMark = unfinished;
         button.pass = ScreenArt.LevelPass;
         button.current = ScreenArt.LevelCurrent;
         button.locked = ScreenArt.LevelLocked;

@@ -119,6 +119,27 @@ public class LevelPickerTests : ScreensFixture
     }
 
     [Fact]
+    public void A_level_left_half_done_carries_its_own_mark_and_a_finished_or_locked_one_none()
+    {
+        TakeTodaysGift();
+        LevelController.SetUnlockLevel(2, 21);
+        const string progress = "{\"piecesPrefs\":[{\"id\":0,\"boardPosition\":\"0,0\"}],\"moves\":1}";
+        // Level 4 half done, level 21 (the current one) half done; level 30 is locked, so a stray save there shows nothing.
+        foreach (int l in new[] { 4, 21, 30 }) Tavlorin.Utils.SetLevelProgress(2, l, progress);
+        Open(GameScenes.LevelPicker, world: 2);
+        host.PressKey(KeyCode.LeftArrow);
+        Assert.True(host.StepUntil(() => !Pager.lerp, 120));
+        var marked = Enumerable.Range(1, 60).Where(l => Named("Level" + l).transform.Find("Unfinished")!.sceneObject.activeSelf).ToArray();
+        Assert.Equal(new[] { 4, 21 }, marked);
+        var mark = Named("Level4").transform.Find("Unfinished")!.sceneObject;
+        Assert.True(host.IsDrawn(mark));
+        // Over its level, at the lower right, clear of the number.
+        var level = SceneRenderer.ScreenRectOf(Named("Level4").rectTransform, Camera.main!);
+        var badge = SceneRenderer.ScreenRectOf(mark.rectTransform, Camera.main!);
+        Assert.True(badge.x > level.x + level.w / 2 && badge.y > level.y + level.h / 2);
+    }
+
+    [Fact]
     public void Swipes_arrows_keys_and_the_wheel_turn_the_pages()
     {
         TakeTodaysGift();
