@@ -71,13 +71,15 @@ public sealed class CompleteDialog : Dialog
     /// <summary>Closed by the back key, the dialog would leave an empty board with nothing to do: the key goes on, as Next does.</summary>
     protected override void OnBackKey() => OnNextClick();
 
-    /// <summary>The next level of the same world; after the last one, back to the world map.</summary>
+    /// <summary>The next level of the same world; after the last one, the world's moment and then the world map.</summary>
     public void OnNextClick()
     {
         if (!isShowing) return;
         Close();
         Sound.instance?.PlayButton(Sound.Button.Default);
-        if (GameState.chosenLevel == Const.MAX_LEVEL) CUtils.LoadScene(GameScenes.WorldMap, true);
+        // The world's last level: its own moment, which leads on to the map.
+        if (GameState.chosenLevel == Const.MAX_LEVEL && DialogController.instance is { } dialogs) dialogs.ShowDialog(DialogType.WorldComplete, DialogShow.REPLACE_CURRENT);
+        else if (GameState.chosenLevel == Const.MAX_LEVEL) CUtils.LoadScene(GameScenes.WorldMap, true);
         else
         {
             GameState.chosenLevel++;

@@ -98,6 +98,33 @@ public static class DialogLayout
 
     public const string NEW_BEST = "New best!";
 
+    /// <summary>
+    /// After a world's last level: its emblem in a ring of the pieces' colours, the count of its
+    /// levels solved, and the next world with its emblem; after the last of all, the finale.
+    /// </summary>
+    public static readonly Template<Dialog> WorldComplete = new("WorldCompleteDialog", p =>
+    {
+        var size = new Vec2(620, 760);
+        var d = Frame<WorldCompleteDialog>(p, "WorldCompleteDialog", "", "", size);
+        d.heading = d.title!.GetComponent<Text>();
+        var crown = Group("Crown", d.transform);
+        crown.transform.LocalPosition = new Vec3(0, 130, 0);
+        for (int i = 0; i < 12; i++)
+        {
+            float angle = MathF.Tau * i / 12;
+            var cell = ArtLibrary.PatternedPieceCell(i);
+            Box("Cell" + i, crown.transform, new Vec2(MathF.Cos(angle), MathF.Sin(angle)) * 128, new Vec2(cell.width, cell.height) * (44f / cell.width), cell);
+        }
+        d.sparkles = crown;
+        d.emblem = Box("Emblem", d.transform, new Vec2(0, 130), new Vec2(170), ScreenArt.Emblem(1)).GetComponent<Image>();
+        d.solvedText = Label(d.transform, "Solved", "", new Vec2(0, -60), 36, true);
+        d.nextEmblem = Box("NextEmblem", d.transform, new Vec2(-230, -140), new Vec2(72), ScreenArt.Emblem(2)).GetComponent<Image>();
+        d.nextText = Label(d.transform, "Next", "", new Vec2(30, -140), 30, false);
+        d.nextText.rectTransform.Size = new Vec2(440, 80);
+        Button(d.transform, "Continue", new Vec2(0, -size.Y / 2 + 84), PanelKind.GreenButton, "Continue", d.OnContinueClick, ArtLibrary.Icon(IconKind.Next), 320);
+        return d;
+    });
+
     /// <summary>How far below the screen's centre the complete dialog's middle lies on a screen without a play layout, in virtual pixels.</summary>
     public const float CompleteDialogY = -284;
 
@@ -107,7 +134,7 @@ public static class DialogLayout
 
     /// <summary>Indexed by <see cref="DialogType"/>; the reserved 5 has none.</summary>
     public static Template<Dialog>?[] Templates() =>
-        [QuitGame, Pause, Settings, YesNo, Ok, null, InviteFriends, PromoteQuit, Complete, DailyGift, LevelGift];
+        [QuitGame, Pause, Settings, YesNo, Ok, null, InviteFriends, PromoteQuit, Complete, DailyGift, LevelGift, WorldComplete];
 
     /// <summary>
     /// The scene's cover over the margins, its overlay and its dialog manager. Call it last in a

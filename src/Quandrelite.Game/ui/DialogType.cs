@@ -14,4 +14,5 @@ public enum DialogType
     Complete = 8,
     DailyGift = 9,
     LevelGift = 10,
+    WorldComplete = 11,
 }
