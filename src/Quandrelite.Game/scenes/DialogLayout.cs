@@ -48,8 +48,11 @@ public static class DialogLayout
 
     public static readonly Template<Dialog> Settings = new("SettingsDialog", p =>
     {
-        var d = Closable(p, "SettingsDialog", "Settings", "Sound and music", new Vec2(600, 480));
-        Switches(d.transform, -100);
+        var size = new Vec2(600, 560);
+        var d = Closable(p, "SettingsDialog", "Settings", "Sound and music", size);
+        d.message!.transform.LocalPosition = new Vec3(0, 130, 0);
+        Switches(d.transform, 20);
+        SettingRow(d.transform, "PatternsRow", "Patterns on pieces", -150).AddComponent<ButtonPatternsToggle>();
         return d;
     });
 
@@ -188,6 +191,19 @@ public static class DialogLayout
             .GetComponent<Image>()!.color = Palette.TextDark;
         Widgets.MusicToggle(parent, new Vec2(80, y), 110, ArtLibrary.Icon(IconKind.MusicOn), ArtLibrary.Icon(IconKind.MusicOff))
             .GetComponent<Image>()!.color = Palette.TextDark;
+    }
+
+    /// <summary>A setting's row: its name on the left, a check box on the right, the whole row one button. The caller adds the behaviour that keeps it.</summary>
+    static SceneObject SettingRow(Transform parent, string name, string label, float y)
+    {
+        var row = Box(name, parent, new Vec2(0, y), new Vec2(500, 84), ArtLibrary.Panel(PanelKind.BlueButton, 500, 84));
+        row.AddComponent<Engine.Button>();
+        var text = Widgets.Label(row.transform, "Label", label, new Vec2(-50, 2), 34, true, Palette.Text, 380);
+        text.alignment = TextAlign.Left;
+        var box = Box("Box", row.transform, new Vec2(200, 0), new Vec2(56), WidgetArt.CheckBox);
+        box.GetComponent<Image>()!.raycastTarget = false;
+        Box("Mark", box.transform, Vec2.Zero, new Vec2(56), WidgetArt.CheckMark).GetComponent<Image>()!.raycastTarget = false;
+        return row;
     }
 
     /// <summary>Seven cells of the pieces' colours, each <paramref name="cellWidth"/> wide: the board that was just filled.</summary>
