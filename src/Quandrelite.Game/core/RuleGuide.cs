@@ -5,8 +5,8 @@ using Quandrelite.UI;
 namespace Quandrelite.Core;
 
 /// <summary>
-/// Tells the board's two rules once each, the first time a level shows them: stones (a ring pulses
-/// over each while the line says what they are) and a spare piece. Each is done at the first piece
+/// Tells the board's two rules once each, the first time a level shows them: stones (a ring lies
+/// over each while the line says what they are; steady, so a board at rest is not drawn again) and a spare piece. Each is done at the first piece
 /// that lands and never shows again. At a win, a spare left in the tray fades with a short caption.
 /// </summary>
 public sealed class RuleGuide : Behaviour
@@ -60,8 +60,6 @@ public sealed class RuleGuide : Behaviour
             image.color = Art.Palette.Accent;
             image.raycastTarget = false;
         }
-        if (rings.sceneObject.GetComponent<CanvasGroup>() is { } group && !MotionSetting.Reduced)
-            Tweens.Value(rings.sceneObject, 0.4f, 1f, 0.6f, a => group.alpha = a).SetYoyoForever();
     }
 
     /// <summary>The player has made a move: the rules shown are told, for good.</summary>

@@ -17,7 +17,7 @@ public static class FirstLevelGuideLayout
     public const string CAPTION = "Drag a piece onto the board";
 
     /// <summary>Where the rules' lines show: over the top of the board, where toasts show, the second under the first.</summary>
-    public const float RulesY = PlayScene.ToastY, RulesStep = 84;
+    public const float RulesY = PlayScene.ToastY, RulesStep = 140;
 
     public static void Build(Vec2 captionAt)
     {
@@ -66,8 +66,11 @@ public static class FirstLevelGuideLayout
     {
         var holder = new SceneObject(name, parent, rect: true);
         var content = new SceneObject(name + "Content", holder.transform, rect: true);
-        var back = ScreenLayout.Picture(content.transform, "CaptionBack", WidgetArt.ToastStrip, new Vec2(0, y), new Vec2(680, 76));
-        ScreenLayout.Label(back.transform, "Caption", line, Vec2.Zero, 30, true, 660);
+        // A long rule breaks after its colon, onto a second line of the strip.
+        var lines = line.Replace(": ", ":\n");
+        bool two = lines != line;
+        var back = ScreenLayout.Picture(content.transform, "CaptionBack", WidgetArt.ToastStrip, new Vec2(0, y - (two ? 20 : 0)), new Vec2(600, two ? 116 : 76));
+        ScreenLayout.Label(back.transform, "Caption", lines, Vec2.Zero, 32, true, 580);
         content.SetActive(false);
         var guide = holder.AddComponent<Guide>();
         guide.type = type;

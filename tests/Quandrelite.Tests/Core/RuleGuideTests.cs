@@ -28,7 +28,7 @@ public class RuleGuideTests : PlayFixture
         Open(2, 19);
         Assert.True(Showing(Guide.Type.Stones));
         Assert.False(Showing(Guide.Type.SparePiece));
-        Assert.Contains(RuleGuide.STONES, host.DrawnTexts());
+        Assert.Contains(RuleGuide.STONES, host.DrawnTexts().Select(t => t.Replace("\n", " ")));
         // A ring over every stone, drawn.
         var rings = SceneObject.FindObjectOfType<RuleGuide>()!.rings!;
         int stones = Board.boardTiles.Count(t => t.type == Tile.Type.Stone);
