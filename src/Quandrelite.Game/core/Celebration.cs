@@ -24,6 +24,8 @@ public sealed class Celebration : Behaviour
     /// <summary>Seconds a sparkle lives, and how far it flies in layout units.</summary>
     const float SparkleTime = 0.75f, SparkleReach = 70f;
     const float GlowTime = 0.5f, RevealTime = 0.2f;
+    /// <summary>The glow's opacity at its height: a warm light where the board was, not a solid sheet.</summary>
+    const float GlowHeight = 0.85f;
 
     bool halosBuilt;
 
@@ -37,7 +39,7 @@ public sealed class Celebration : Behaviour
         if (glow != null)
         {
             var group = glow;
-            Tweens.Value(group.sceneObject, group.alpha, 1f, TileRegion.WinHold, a => group.alpha = a).SetUnscaled();
+            Tweens.Value(group.sceneObject, group.alpha, GlowHeight, TileRegion.WinHold, a => group.alpha = a).SetUnscaled();
         }
         for (int i = 0; i < tiles.Count; i++)
         {

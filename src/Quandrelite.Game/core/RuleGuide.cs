@@ -25,6 +25,7 @@ public sealed class RuleGuide : Behaviour
     const float CaptionTime = 1.05f;
 
     readonly List<Guide.Type> showing = new();
+    readonly List<(RectTransform ring, RectTransform stone)> ringed = new();
     bool toldSpare;
 
     protected override void Start()
@@ -53,8 +54,7 @@ public sealed class RuleGuide : Behaviour
         {
             if (stone.type != Tile.Type.Stone || stone.transform is not RectTransform cell) continue;
             var o = new SceneObject("Ring", rings, rect: true);
-            o.rectTransform.Size = cell.WorldRect.size / rings.LossyScale.X;
-            o.transform.Position = cell.Position;
+            ringed.Add((o.rectTransform, cell));
             var image = o.AddComponent<Image>();
             image.sprite = ring;
             image.color = Art.Palette.Accent;
@@ -73,6 +73,13 @@ public sealed class RuleGuide : Behaviour
 
     protected override void LateUpdate()
     {
+        // Over its stone wherever the layout has put the board, and as large.
+        if (rings != null)
+            foreach (var (ring, stone) in ringed)
+            {
+                ring.Position = stone.Position;
+                ring.Size = stone.WorldRect.size / rings.LossyScale.X;
+            }
         var board = TileRegion.instance;
         if (toldSpare || GameState.canPlay || board?.model is not { IsComplete: true }) return;
         toldSpare = true;

@@ -83,10 +83,10 @@ public static class DialogLayout
         var d = Frame<CompleteDialog>(p, "CompleteDialog", "Level complete!", "", size);
         d.size = size;
         d.title!.transform.LocalPosition = new Vec3(0, size.Y / 2 - 58, 0);
-        Flower(d.transform, new Vec2(0, 66), 40);
-        d.levelText = Label(d.transform, "Level", "", new Vec2(0, -16), 36, true);
-        d.movesText = Label(d.transform, "Moves", "", new Vec2(0, -58), 30, false);
-        d.bestText = Label(d.transform, "Best", "", new Vec2(0, -96), 28, false);
+        Flower(d.transform, new Vec2(0, 76), 38);
+        d.levelText = Label(d.transform, "Level", "", new Vec2(0, -4), 36, true);
+        d.movesText = Label(d.transform, "Moves", "", new Vec2(0, -44), 30, false);
+        d.bestText = Label(d.transform, "Best", "", new Vec2(0, -78), 28, false);
         var badge = Box("NewBest", d.transform, new Vec2(size.X / 2 - 96, size.Y / 2 - 132), new Vec2(150, 56), ArtLibrary.Panel(PanelKind.OrangeButton, 150, 56));
         var mark = Label(badge.transform, "Text", NEW_BEST, new Vec2(0, 2), 28, true);
         mark.color = Palette.Text;
