@@ -3,7 +3,7 @@ using BenchmarkDotNet.Running;
 namespace Quandrelite.Bench;
 
 /// <summary>
-/// <c>dotnet run -c Release --project bench/Quandrelite.Bench -- [startup [runs]|frames [runs [frames]] [--jit]|headless [scene [world level]]|drag|art|--filter *]</c>:
+/// <c>dotnet run -c Release --project bench/Quandrelite.Bench -- [startup [runs]|frames [runs [frames]] [--jit]|headless [scene [world level]]|drag|art|daily [from [days]]|--filter *]</c>:
 /// "startup" and "frames" measure the game in its window against a blank window (start-up, and
 /// the processor time of steady frames), "headless" counts what a steady frame allocates and takes
 /// without a window, "drag" the same while a piece is dragged over the largest board, "art" the
@@ -18,6 +18,7 @@ public static class Program
           headless [scene [world level]]  bytes and time of a steady frame without a window
           drag                            the same while a piece is dragged over the largest board
           art                             making the pictures and sounds, and the art cache
+          daily [from [days]]             making the daily puzzles of a run of dates (default 2027-01-01, 731 days)
           --filter PATTERN                the BenchmarkDotNet benchmarks (--list flat lists them)
         """;
 
@@ -36,6 +37,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "headless") return FrameBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "drag") return DragBench.Run();
         if (args.Length > 0 && args[0] == "art") return ArtStartup.Run(Console.Out);
+        if (args.Length > 0 && args[0] == "daily") return DailyBench.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -59,7 +59,7 @@ public static unsafe class FontCache
         font = default;
         var codepoints = RaylibRenderer.FontCodepoints;
         const int padding = RaylibRenderer.FontPadding;
-        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read, FileOptions.SequentialScan);
+        using var handle = RegularFile.OpenRead(path, followLinks: false);
         long length = RandomAccess.GetLength(handle);
         var hash = new XxHash3();
         Span<byte> word = stackalloc byte[8];
@@ -150,7 +150,6 @@ public static unsafe class FontCache
     {
         if (font.IsEmpty || font.file == null || font.atlas.Format != PixelFormat.UncompressedGrayAlpha || !BitConverter.IsLittleEndian) return;
         var path = PathOf(folder, role, font.size);
-        var temp = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
         try
         {
             var info = new FileInfo(font.file);
@@ -188,21 +187,16 @@ public static unsafe class FontCache
             hash.Append(atlas);
             var sum = new byte[HashSize];
             BinaryPrimitives.WriteUInt64LittleEndian(sum, hash.GetCurrentHashAsUInt64());
-            Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(head);
-                stream.Write(table);
-                stream.Write(recs);
-                stream.Write(atlas);
-                stream.Write(sum);
-            }
-            File.Move(temp, path, overwrite: true);
+            // Only a cache: renamed into place whole, without waiting for the disk.
+            using var entry = RegularFile.Replace(path);
+            entry.Stream.Write(head);
+            entry.Stream.Write(table);
+            entry.Stream.Write(recs);
+            entry.Stream.Write(atlas);
+            entry.Stream.Write(sum);
+            entry.Commit(durable: false);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            TryDelete(temp);
-        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     static void TryDelete(string file)

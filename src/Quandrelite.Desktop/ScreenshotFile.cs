@@ -24,11 +24,10 @@ public static class ScreenshotFile
         }
         if (Directory.Exists(full)) return $"--screenshot needs a file, but {full} is a folder";
         if (!Directory.Exists(dir)) return $"--screenshot: the folder {dir} does not exist";
-        // A file made and removed at once tells whether the folder takes new files.
+        // A replacement begun and dropped at once (a file made and removed) tells whether the folder takes new files.
         try
         {
-            using var probe = new FileStream(Path.Combine(dir, $".quandrelite-{Guid.NewGuid():N}.probe"),
-                FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            using var probe = RegularFile.Replace(full);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -37,16 +36,29 @@ public static class ScreenshotFile
         return null;
     }
 
-    /// <summary>Saves what the window shows now (call between drawing and the end of the frame); false when it could not.</summary>
-    public static bool Save(string path)
+    /// <summary>
+    /// Saves what the window shows now (call between drawing and the end of the frame); false when
+    /// it could not. The file is replaced whole or not at all: a full disk leaves no cut PNG.
+    /// </summary>
+    public static unsafe bool Save(string path)
     {
         var full = Path.GetFullPath(path);
         Rlgl.DrawRenderBatchActive(); // the batch is only drawn at the end of the frame otherwise
         var image = WindowSizing.LoadImageFromFramebuffer();
-        bool ok = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
-        if (ok) Log.Notice($"screenshot saved to {full}");
-        else Log.Error($"could not save the screenshot to {full}");
-        return ok;
+        try
+        {
+            RegularFile.WriteAllBytes(full, PngWriter.Encode(image.Width, image.Height, new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4)));
+            Log.Notice($"screenshot saved to {full}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"could not save the screenshot to {full} ({e.Message})");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 }

@@ -36,6 +36,7 @@ public static class WindowHost
         WindowSizing.Open(options.WindowSize, options.FullScreen);
         WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
+        Clipboard.Backend = new RaylibClipboard();
 
         using var renderer = new RaylibRenderer();
         var (regularFont, boldFont) = Warmup.PreparedFonts();

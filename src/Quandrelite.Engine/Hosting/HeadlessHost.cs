@@ -15,9 +15,13 @@ public sealed class HeadlessHost
         Log.Clear();
         if (!keepLog) Log.Output = null;
         AudioSource.Backend = Audio;
+        Clipboard.Backend = CopiedTexts;
     }
 
     public RecordingAudioBackend Audio { get; } = new();
+
+    /// <summary>The clipboard of the simulated desktop: every text the game copied.</summary>
+    public RecordingClipboard CopiedTexts { get; } = new();
 
     /// <summary>What the simulated pointer stands for: a mouse unless a test simulates a finger.</summary>
     public PointerKind Pointer { get; set; } = PointerKind.Mouse;

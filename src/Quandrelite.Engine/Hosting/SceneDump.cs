@@ -21,9 +21,7 @@ public static class SceneDump
         try
         {
             var full = Path.GetFullPath(path);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using (var stream = File.Create(full)) Write(stream);
+            RegularFile.Write(full, Write);
             Log.Notice($"scene dump saved to {full}");
             return true;
         }

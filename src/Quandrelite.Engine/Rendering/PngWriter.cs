@@ -39,7 +39,7 @@ public static class PngWriter
         return png.ToArray();
     }
 
-    public static void WriteFile(string path, Sprite sprite) => File.WriteAllBytes(path, Encode(sprite));
+    public static void WriteFile(string path, Sprite sprite) => RegularFile.WriteAllBytes(path, Encode(sprite));
 
     static byte[] Compress(int width, int height, ReadOnlySpan<byte> rgba)
     {

@@ -1,20 +1,23 @@
 using System.Diagnostics.CodeAnalysis;
+using Microsoft.Win32.SafeHandles;
 
 namespace Quandrelite.Engine;
 
 /// <summary>
 /// An advisory lock on the data folder, held while a copy of the game (or a tool that writes the
 /// saves) runs, so that two copies never save over each other. The system drops it when the
-/// process ends, however it ends.
+/// process ends, however it ends. On Linux it is held on the folder itself, opened as a folder: no
+/// file in it carries the lock, so none can be deleted or replaced by a link to take the lock
+/// away, and nothing is ever created for it.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
-    /// <summary>The file in the data folder that carries the lock; it holds nothing.</summary>
+    /// <summary>The file that carries the lock where a folder cannot (not on Linux); it holds nothing.</summary>
     public const string FileName = "lock";
 
-    readonly FileStream stream;
+    readonly IDisposable held;
 
-    DataFolderLock(FileStream stream) => this.stream = stream;
+    DataFolderLock(IDisposable held) => this.held = held;
 
     /// <summary>
     /// Takes the lock on <paramref name="folder"/>, creating the folder when needed. False when
@@ -24,12 +27,23 @@ public sealed class DataFolderLock : IDisposable
     public static bool TryTake(string folder, [NotNullWhen(true)] out DataFolderLock? held)
     {
         held = null;
-        var path = Path.Combine(folder, FileName);
         try
         {
             Directory.CreateDirectory(folder);
-            // With no sharing, the file is locked exclusively (flock on Unix) or not opened at all.
-            held = new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            if (!OperatingSystem.IsLinux())
+            {
+#pragma warning disable RS0030 // elsewhere a file with no sharing is the lock (and is never read or written)
+                held = new DataFolderLock(new FileStream(Path.Combine(folder, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+#pragma warning restore RS0030
+                return true;
+            }
+            SafeFileHandle handle = Posix.Open(folder, Posix.O_RDONLY | Posix.O_DIRECTORY);
+            if (!Posix.TryLock(handle, folder))
+            {
+                handle.Dispose();
+                return false;
+            }
+            held = new DataFolderLock(handle);
             return true;
         }
         catch (IOException e) when (IsHeldElsewhere(e))
@@ -46,8 +60,8 @@ public sealed class DataFolderLock : IDisposable
     public static string BusyMessage(string folder) =>
         $"the game is already running with the data folder {folder}; close it first, or give another folder with --data-dir";
 
-    // EWOULDBLOCK from the lock on Unix; a sharing or lock violation on Windows.
+    // A sharing or lock violation on Windows, EWOULDBLOCK from the file's lock elsewhere.
     static bool IsHeldElsewhere(IOException e) => e.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
 
-    public void Dispose() => stream.Dispose();
+    public void Dispose() => held.Dispose();
 }

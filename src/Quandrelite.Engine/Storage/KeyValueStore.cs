@@ -154,24 +154,12 @@ public sealed class KeyValueStore
     /// <summary>Replaces the file with <paramref name="bytes"/>; false, with one log line until it works again, when it cannot.</summary>
     bool Write(byte[] bytes)
     {
-        // A fresh name, created only if nothing stands there: a link planted at a known name cannot
-        // redirect the write. Same folder as the target, so the rename cannot cross file systems.
-        var temp = $"{FilePath}.{Guid.NewGuid():N}.tmp";
-        bool created = false;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                created = true;
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath!, overwrite: true);
+            RegularFile.WriteAllBytes(FilePath!, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (created) TryDelete(temp);
             if (!SaveFailing) Log.Error($"prefs: cannot save {FilePath} ({e.Message}); values stay in memory");
             SaveFailing = true;
             return false;
@@ -195,7 +183,14 @@ public sealed class KeyValueStore
         StoreFileRead read;
         try
         {
-            read = StoreFile.Read(RegularFile.ReadAllBytes(path, MaxFileBytes));
+            // A file over the cap is read as one cut short: the entries before the cap still count.
+            var bytes = RegularFile.ReadPrefix(path, MaxFileBytes, out bool whole, followLinks: false);
+            read = StoreFile.Read(bytes);
+            if (!whole)
+            {
+                read.problem = $"is larger than {MaxFileBytes / RegularFile.MiB} MiB; only its start was read";
+                read.complete = false;
+            }
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -237,12 +232,14 @@ public sealed class KeyValueStore
     void RemoveLeftoverTemporaries()
     {
         var dir = Path.GetDirectoryName(FilePath!)!;
-        var prefix = Path.GetFileName(FilePath!) + ".";
+        var name = Path.GetFileName(FilePath!);
         if (!Directory.Exists(dir)) return;
         try
         {
-            foreach (var file in Directory.EnumerateFiles(dir, prefix + "*.tmp"))
-                TryDelete(file);
+            // Earlier versions wrote prefs.txt.*.tmp.
+            foreach (var file in Directory.EnumerateFiles(dir, "*" + name + ".*.tmp"))
+                if (RegularFile.IsTemporaryOf(Path.GetFileName(file), name) || Path.GetFileName(file).StartsWith(name + ".", StringComparison.Ordinal))
+                    TryDelete(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }

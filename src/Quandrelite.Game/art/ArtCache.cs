@@ -111,7 +111,7 @@ public sealed partial class ArtCache
         string? fault;
         try
         {
-            using var handle = File.OpenHandle(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var handle = RegularFile.OpenRead(file, followLinks: false);
             fault = ReadHead(handle, key, kind, out head);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { (head, fault) = (default, e.Message); }
@@ -198,7 +198,7 @@ public sealed partial class ArtCache
         string? ReadFile(Span<byte> into)
         {
             if (into.Length != head.payloadLength) return "asked for another size";
-            using var handle = File.OpenHandle(file, FileMode.Open, FileAccess.Read, FileShare.Read, FileOptions.SequentialScan);
+            using var handle = RegularFile.OpenRead(file, followLinks: false);
             long headLength = head.bytes.Length;
             if (RandomAccess.GetLength(handle) != headLength + head.payloadLength + HashSize) return "wrong length";
             Span<byte> now = stackalloc byte[8 + MaxKey + 8];
@@ -295,24 +295,14 @@ public sealed partial class ArtCache
         BinaryPrimitives.WriteUInt64LittleEndian(hash, xxh.GetCurrentHashAsUInt64());
 
         var path = Path.Combine(Folder, key + (kind == PictureKind ? PictureExtension : SoundExtension));
-        // Written aside and renamed over, so a reader (another copy of the game) never sees half a file.
-        var temp = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
-        try
-        {
-            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                file.Write(head);
-                file.Write(payload);
-                file.Write(hash);
-            }
-            File.Move(temp, path, overwrite: true);
-            return (path, new Head(head, a, b, payload.Length));
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
+        // Written aside and renamed over, so a reader (another copy of the game) never sees half a file;
+        // only a cache, so it need not wait for the disk.
+        using var file = RegularFile.Replace(path);
+        file.Stream.Write(head);
+        file.Stream.Write(payload);
+        file.Stream.Write(hash);
+        file.Commit(durable: false);
+        return (path, new Head(head, a, b, payload.Length));
     }
 
     /// <summary>Removes the folders of older builds, keeping the few used last; leaves anything else alone.</summary>

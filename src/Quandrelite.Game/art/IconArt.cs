@@ -62,6 +62,12 @@ public static class IconArt
         IconKind.Games => (x, y) => Sdf.Box(MathF.Abs(x) - 17f, MathF.Abs(y) - 17f, 13f, 13f, 4.5f),
         IconKind.Friends => Friends,
         IconKind.Check => (x, y) => Sdf.Union(Sdf.Capsule(x, y, -27f, 2f, -9f, -18f, 7f), Sdf.Capsule(x, y, -9f, -18f, 28f, 22f, 7f)),
+        IconKind.Calendar => Calendar,
+        // Three bars rising from the left.
+        IconKind.Statistics => (x, y) => Sdf.Union(Sdf.Box(x + 24f, y + 18f, 8.5f, 16f, 3f),
+            Sdf.Union(Sdf.Box(x, y + 8f, 8.5f, 26f, 3f), Sdf.Box(x - 24f, y - 2f, 8.5f, 36f, 3f))),
+        IconKind.Share => Share,
+        IconKind.Sun => Sun,
         _ => Star,
     };
 
@@ -109,6 +115,38 @@ public static class IconArt
     }
 
     static readonly float[] starPoints = StarPoints();
+
+    /// <summary>A page of days under a solid header, hung on two rings.</summary>
+    static float Calendar(float x, float y)
+    {
+        float page = Sdf.Box(x, y + 6f, 35f, 29f, 6f);
+        float days = float.MaxValue;
+        for (int c = -1; c <= 1; c++)
+            for (int r = 0; r < 2; r++)
+                days = Sdf.Union(days, Sdf.Box(x - 17f * c, y + 4f + 17f * r, 5.5f, 5.5f, 1.5f));
+        float rings = Sdf.Union(Sdf.Capsule(x, y, -16f, 20f, -16f, 33f, 5f), Sdf.Capsule(x, y, 16f, 20f, 16f, 33f, 5f));
+        return Sdf.Union(Sdf.Subtract(Sdf.Subtract(page, days), rings - 4f), rings);
+    }
+
+    /// <summary>A disc with eight rays: a new day.</summary>
+    static float Sun(float x, float y)
+    {
+        float rays = float.MaxValue;
+        for (int i = 0; i < 8; i++)
+        {
+            var (cx, cy) = (MathF.Cos(i * MathF.PI / 4), MathF.Sin(i * MathF.PI / 4));
+            rays = Sdf.Union(rays, Sdf.Capsule(x, y, 27f * cx, 27f * cy, 35f * cx, 35f * cy, 4.5f));
+        }
+        return Sdf.Union(Sdf.Circle(x, y, 17f), rays);
+    }
+
+    /// <summary>Three linked dots: one on the left sending to two on the right.</summary>
+    static float Share(float x, float y)
+    {
+        float links = Sdf.Union(Sdf.Capsule(x, y, -20f, 0f, 21f, 22f, 4.5f), Sdf.Capsule(x, y, -20f, 0f, 21f, -22f, 4.5f));
+        float dots = Sdf.Union(Sdf.Circle(x + 20f, y, 12f), Sdf.Union(Sdf.Circle(x - 21f, y - 22f, 11f), Sdf.Circle(x - 21f, y + 22f, 11f)));
+        return Sdf.Union(links, dots);
+    }
 
     static float[] StarPoints()
     {

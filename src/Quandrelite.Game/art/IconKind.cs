@@ -31,4 +31,8 @@ public enum IconKind
     Check,
     Undo,
     Redo,
+    Calendar,
+    Statistics,
+    Share,
+    Sun,
 }

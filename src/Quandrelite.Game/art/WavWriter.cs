@@ -34,7 +34,7 @@ public static class WavWriter
         return wav;
     }
 
-    public static void WriteFile(string path, AudioClip clip) => File.WriteAllBytes(path, Encode(clip));
+    public static void WriteFile(string path, AudioClip clip) => RegularFile.WriteAllBytes(path, Encode(clip));
 
     static short ToPcm(float sample) =>
         float.IsNaN(sample) ? (short)0 : (short)MathF.Round(Math.Clamp(sample, -1f, 1f) * 32767f);

@@ -68,7 +68,7 @@ public sealed class Autoplay : Behaviour
             waited += Time.deltaTime;
             yield return null;
         }
-        string what = "autoplay: world " + GameState.chosenWorld + " level " + GameState.chosenLevel;
+        string what = "autoplay: " + (MainController.instance?.Played ?? "world " + GameState.chosenWorld + " level " + GameState.chosenLevel);
         if (GameState.canPlay)
         {
             yield return GiveUp(what + " did not complete");

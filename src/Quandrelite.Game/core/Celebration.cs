@@ -6,8 +6,8 @@ using Quandrelite.UI;
 namespace Quandrelite.Core;
 
 /// <summary>
-/// The winning moment on the board's object: the board's outline lights up while the finished board
-/// shows whole, each cell throws off sparkles as it starts to fade, and the finished picture comes
+/// The winning moment on the board's object: the board's outline lights up as the fade begins, each
+/// cell throws off sparkles as it starts to fade, and the finished picture comes
 /// back for the complete dialog to open beside. It runs on real time, on the fade's own schedule.
 /// </summary>
 public sealed class Celebration : Behaviour
@@ -23,7 +23,7 @@ public sealed class Celebration : Behaviour
     const int SparklesPerCell = 4;
     /// <summary>Seconds a sparkle lives, and how far it flies in layout units.</summary>
     const float SparkleTime = 0.75f, SparkleReach = 70f;
-    const float GlowTime = 0.5f, RevealTime = 0.2f;
+    const float GlowRise = 0.35f, GlowTime = 0.5f, RevealTime = 0.2f;
     /// <summary>The glow's opacity at its height: a warm light where the board was, not a solid sheet.</summary>
     const float GlowHeight = 0.85f;
 
@@ -34,12 +34,12 @@ public sealed class Celebration : Behaviour
     IEnumerator Run(List<Tile> tiles)
     {
         BuildHalos();
-        double start = Time.unscaledTimeAsDouble + TileRegion.WinHold;
-        // The board lights up round its outline while it shows whole, and stays lit where its cells go.
+        double start = Time.unscaledTimeAsDouble;
+        // The board lights up round its outline, and stays lit where its cells go.
         if (glow != null)
         {
             var group = glow;
-            Tweens.Value(group.sceneObject, group.alpha, GlowHeight, TileRegion.WinHold, a => group.alpha = a).SetUnscaled();
+            Tweens.Value(group.sceneObject, group.alpha, GlowHeight, GlowRise, a => group.alpha = a).SetUnscaled();
         }
         for (int i = 0; i < tiles.Count; i++)
         {

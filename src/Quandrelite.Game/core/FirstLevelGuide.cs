@@ -32,7 +32,7 @@ public sealed class FirstLevelGuide : Behaviour
         var board = TileRegion.instance;
         var guides = GuideController.instance;
         if (guides == null || board == null || Guide.IsDone(TYPE)) return;
-        if (GameState.chosenWorld != 1 || GameState.chosenLevel != 1) return;
+        if (GameState.chosenWorld != 1 || GameState.chosenLevel != 1 || GameState.chosenDaily != null) return;
         // A board already partly laid (a level reopened solved) has nothing left to teach.
         foreach (var p in board.pieces)
             if (p.status == Piece.Status.OnBoard) return;

@@ -1,4 +1,3 @@
-using System.Text;
 using Quandrelite.Engine;
 
 namespace Quandrelite.Core;
@@ -25,11 +24,28 @@ public static class LevelFiles
         var path = Path.Combine(Folder, FileName(world, level));
         try
         {
-            return File.Exists(path) ? File.ReadAllText(path) : null;
+            return ReadText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("cannot read level record " + path + ": " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The text of the record file at <paramref name="path"/>, or null when there is none. Throws
+    /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot be read:
+    /// not a regular file (a FIFO, a device), over the cap, or not UTF-8 text.
+    /// </summary>
+    public static string? ReadText(string path)
+    {
+        try
+        {
+            return RegularFile.ReadAllText(path, Resources.MaxFileBytes);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
             return null;
         }
     }
@@ -48,26 +64,5 @@ public static class LevelFiles
     /// old record or the new one and never a part. On failure nothing is left behind and the error
     /// is thrown (<see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>).
     /// </summary>
-    public static void WriteAtomically(string path, string text)
-    {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(dir);
-        // A fresh name created exclusively: a leftover file or a second writer is never written through.
-        var temp = Path.Combine(dir, "." + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N") + ".tmp");
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(Encoding.UTF8.GetBytes(text));
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            try { File.Delete(temp); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-            throw;
-        }
-    }
+    public static void WriteAtomically(string path, string text) => RegularFile.WriteAllText(path, text);
 }

@@ -1,15 +1,20 @@
+using System.Globalization;
+using Quandrelite.Daily;
 using Quandrelite.Engine;
 using Quandrelite.Progress;
+using Quandrelite.Scenes;
 using Quandrelite.UI;
 
 namespace Quandrelite.Core;
 
 /// <summary>
-/// Runs the play screen: loads the chosen level and its saved arrangement, has the board built and
-/// arms the level gift; spends hints, takes moves back and makes them again, and replays on
-/// request. It listens to the board's model: every move is kept with the unfinished level, and at
-/// completion it stores the finished arrangement, unlocks the next level and, once the last piece
-/// rests and the cells have faded, opens the complete dialog.
+/// Runs the play screen: loads the chosen level (or the chosen day's daily puzzle) and its saved
+/// arrangement, has the board built and arms the level gift; spends hints, takes moves back and
+/// makes them again, and replays on request. It listens to the board's model: every move is kept
+/// with the unfinished level, and at completion it stores the finished arrangement and unlocks the
+/// next level, or records the daily's result and streak, and, once the last piece rests and the
+/// cells have faded, opens the complete dialog. The play clock's seconds go to the time played and
+/// to an unsolved daily's time.
 /// </summary>
 public sealed class MainController : BaseController
 {
@@ -23,6 +28,21 @@ public sealed class MainController : BaseController
     public int world = 1;
     public LevelPrefs levelPrefs = new();
     public Text? levelText;
+    /// <summary>The seconds of play on this screen.</summary>
+    public PlayClock? clock;
+    /// <summary>The back key's way out: to the level picker, or home from a daily.</summary>
+    public GotoScene? backKey;
+
+    /// <summary>The date of the daily puzzle on the board; none for a world's level.</summary>
+    public DateOnly? daily;
+    /// <summary>The day the screen opened: a daily solved after midnight still counts as solved on the day it was opened.</summary>
+    DateOnly openedOn;
+    /// <summary>Whether the daily on the board has its result: solved before it opened, or since. A solved day keeps its first result.</summary>
+    bool dailySolved;
+    /// <summary>An unsolved daily's moves and seconds as last stored, so an unchanged result writes nothing.</summary>
+    (int moves, int seconds) keptResult;
+    /// <summary>The store the screen opened with: a world torn down for another (a test's) keeps its seconds out of the new one.</summary>
+    KeyValueStore? store;
 
     /// <summary>The board's model, once the level has loaded.</summary>
     Board? board;
@@ -33,21 +53,8 @@ public sealed class MainController : BaseController
     /// <summary>The unfinished level's text as the store holds it ("" for none), so a change that leaves it as it was writes nothing.</summary>
     string keptProgress = "";
 
-    /// <summary>
-    /// Seconds of play in this attempt: counted only while the play screen is in front and play goes
-    /// on, never behind a dialog (the pause dialog among them), an advert, or while the window is in
-    /// the background. Kept with an unfinished level.
-    /// </summary>
-    double playSeconds;
-
-    /// <summary>Whether the window is in front: losing the focus pauses the application.</summary>
-    bool inFront = true;
-
-    /// <summary>Whole seconds of play in this attempt.</summary>
-    public int seconds => (int)playSeconds;
-
-    /// <summary>Whether the time of this attempt is running now.</summary>
-    public bool ClockRuns => GameState.canPlay && board != null && inFront && !CUtils.IsDialogShowing() && !Platform.HouseAdScreen.FullScreenOnShow;
+    /// <summary>Whole seconds of play in this attempt, kept with an unfinished level.</summary>
+    public int seconds => clock?.Seconds ?? 0;
 
     /// <summary>How the last solve compared with the player's bests; none before a solve.</summary>
     public LevelBest.Result? result { get; private set; }
@@ -60,7 +67,7 @@ public sealed class MainController : BaseController
     public const float HINT_TOAST_SECONDS = 3f;
 
     public const float GIFT_DELAY = 0.5f;
-    /// <summary>The complete dialog waits for the finished board's moment whole and its fade: this much per cell, then the rest.</summary>
+    /// <summary>The complete dialog waits for the fade: this much per cell, then the rest.</summary>
     public const float COMPLETE_DELAY_PER_TILE = 0.03f, COMPLETE_DELAY = 0.7f;
 
     protected override void Awake()
@@ -71,6 +78,8 @@ public sealed class MainController : BaseController
 
     protected override void OnDestroy()
     {
+        RecordTime();
+        Application.quitting -= OnQuitting;
         if (instance == this) instance = null;
     }
 
@@ -79,11 +88,14 @@ public sealed class MainController : BaseController
         base.Start();
         level = GameState.chosenLevel;
         world = GameState.chosenWorld;
-        string path = RecordPath(world, level);
-        var text = LevelFiles.LoadText(world, level);
-        if (text == null)
+        daily = GameState.chosenDaily;
+        openedOn = DailyRecords.Today;
+        store = PlayerPrefs.Store;
+        string source = daily is { } date ? "daily " + DailyRecords.DateText(date) : "level record " + RecordPath(world, level);
+        string? text = daily == null ? LevelFiles.LoadText(world, level) : null;
+        if (daily == null && text == null)
         {
-            Log.Error("level record " + path + " is missing; the board stays empty");
+            Log.Error(source + " is missing; the board stays empty");
             return;
         }
 
@@ -91,12 +103,12 @@ public sealed class MainController : BaseController
 
         try
         {
-            gameLevel = GameLevel.FromJson(text);
+            gameLevel = daily != null ? DailyGenerator.Generate(daily.Value) : GameLevel.FromJson(text!);
             tileRegion?.Load(gameLevel);
         }
         catch (LevelFormatException e)
         {
-            Log.Error("level record " + path + ": " + e.Message + "; the board stays empty");
+            Log.Error(source + ": " + e.Message + "; the board stays empty");
             return;
         }
 
@@ -109,10 +121,35 @@ public sealed class MainController : BaseController
             board.Completed += OnBoardCompleted;
         }
         GameState.canPlay = true;
-        if (levelText != null) levelText.text = Title(world, level);
-        ProcessLevelGift();
-        Tavlorin.Utils.IncreaseNumMoves(world, level);
+        if (levelText != null)
+        {
+            levelText.text = daily != null ? Title(daily.Value) : Title(world, level);
+            Widgets.FitWidth(levelText, levelText.fontSize);
+        }
+        if (daily != null) OpenDaily(daily.Value);
+        else
+        {
+            ProcessLevelGift();
+            Tavlorin.Utils.IncreaseNumMoves(world, level);
+        }
+        Application.quitting += OnQuitting;
     }
+
+    /// <summary>A daily has no gift and no move counter of its own; unsolved, its clock goes on from the seconds already spent. Back leads home.</summary>
+    void OpenDaily(DateOnly date)
+    {
+        var result = DailyRecords.Get(date);
+        dailySolved = result.solved;
+        if (!dailySolved)
+        {
+            keptResult = (result.moves, result.seconds);
+            clock?.Restart(result.seconds);
+        }
+        if (backKey != null) backKey.sceneIndex = GameScenes.Home;
+    }
+
+    /// <summary>What is on the board, for the log: "world 2 level 15", "daily 2027-01-05".</summary>
+    public string Played => daily is { } date ? "daily " + DailyRecords.DateText(date) : "world " + world + " level " + level;
 
     /// <summary>
     /// An unfinished attempt, when one was left (returned, for its history), or else the arrangement
@@ -121,7 +158,7 @@ public sealed class MainController : BaseController
     /// </summary>
     LevelPrefs? RestoreArrangement()
     {
-        var unfinished = Tavlorin.Utils.GetLevelProgress(world, level);
+        var unfinished = daily is { } date ? DailyRecords.GetProgress(date) : Tavlorin.Utils.GetLevelProgress(world, level);
         if (unfinished.Length > 0)
         {
             if (LevelPrefs.FromJson(unfinished) is { } progress)
@@ -130,9 +167,11 @@ public sealed class MainController : BaseController
                 levelPrefs = new LevelPrefs { piecesPrefs = progress.piecesPrefs };
                 return progress;
             }
-            Log.Info("unfinished arrangement of world " + world + " level " + level + " does not decode; it is dropped");
-            Tavlorin.Utils.ClearLevelProgress(world, level);
+            Log.Info("unfinished arrangement of " + Played + " does not decode; it is dropped");
+            StoreProgress("");
         }
+        // A solved daily keeps its result, not its arrangement: it opens with every piece in the tray.
+        if (daily != null) return null;
         var stored = Tavlorin.Utils.GetLevelData(world, level);
         if (stored.Length == 0) return null;
         var decoded = LevelPrefs.FromJson(stored);
@@ -146,16 +185,19 @@ public sealed class MainController : BaseController
     {
         int total = Math.Max(progress.moves, 0);
         movesBefore = total;
-        playSeconds = Math.Max(progress.time, 0);
+        clock?.Restart(progress.time);
         if (progress.history == null) return;
         int standing = progress.done ?? progress.history.Count;
         if (progress.Moves() is { } kept && board!.RestoreHistory(kept, standing)) movesBefore = Math.Max(total - standing, 0);
-        else Log.Info("the moves kept with world " + world + " level " + level + " do not lead to its arrangement; they are dropped");
+        else Log.Info("the moves kept with " + Played + " do not lead to its arrangement; they are dropped");
     }
 
     /// <summary>The level's title, its world named: "Level 60 · Expert".</summary>
     public static string Title(int world, int level) =>
         world >= 1 && world <= Const.WORLD_NAME.Length ? "Level " + level + " · " + Const.WORLD_NAME[world - 1] : "Level " + level;
+
+    /// <summary>A daily's title, its day named: "Daily · Tuesday 5 January".</summary>
+    public static string Title(DateOnly daily) => "Daily · " + daily.ToString("dddd d MMMM", CultureInfo.InvariantCulture);
 
     /// <summary>The resource path of a level record.</summary>
     public static string RecordPath(int world, int level) => "Levels/World_" + world + "/Level_" + level;
@@ -173,7 +215,11 @@ public sealed class MainController : BaseController
     {
         if (tileRegion == null) return;
         if (GameState.hint.GetValue() < 1) Toast.instance?.ShowMessage(NO_HINTS_TEXT, HINT_TOAST_SECONDS);
-        else if (tileRegion.ShowHint()) AddHint(-1);
+        else if (tileRegion.ShowHint())
+        {
+            AddHint(-1);
+            PlayStatistics.CountHintUsed();
+        }
         else Toast.instance?.ShowMessage(NOTHING_TO_HINT_TEXT, HINT_TOAST_SECONDS);
     }
 
@@ -197,7 +243,8 @@ public sealed class MainController : BaseController
     public void ForgetAttempt()
     {
         movesBefore = 0;
-        playSeconds = 0;
+        // A daily's time runs on over a replay: its result is the time spent on the day's puzzle.
+        if (daily == null) clock?.Restart();
         KeepProgress("");
     }
 
@@ -224,11 +271,16 @@ public sealed class MainController : BaseController
     /// <summary>A piece has landed: the move counter, and the unfinished level as it stands now (unless that landing won it).</summary>
     void OnLanded(Move move)
     {
-        Tavlorin.Utils.IncreaseNumMoves(world, level);
+        if (daily == null) Tavlorin.Utils.IncreaseNumMoves(world, level);
         SaveProgress();
+        RecordTime();
     }
 
-    void OnRemoved(Move move) => SaveProgress();
+    void OnRemoved(Move move)
+    {
+        SaveProgress();
+        RecordTime();
+    }
 
     /// <summary>
     /// Keeps the unfinished level, its arrangement and its moves, so it survives closing the window.
@@ -252,21 +304,54 @@ public sealed class MainController : BaseController
     {
         if (text == keptProgress) return;
         keptProgress = text;
-        if (text.Length == 0) Tavlorin.Utils.ClearLevelProgress(world, level);
+        StoreProgress(text);
+    }
+
+    void StoreProgress(string text)
+    {
+        if (daily is { } date) DailyRecords.SetProgress(date, text);
+        else if (text.Length == 0) Tavlorin.Utils.ClearLevelProgress(world, level);
         else Tavlorin.Utils.SetLevelProgress(world, level, text);
+    }
+
+    /// <summary>
+    /// The seconds the clock counted since last time go to the time played; an unsolved daily keeps
+    /// its moves and seconds so far, to go on from when it opens again.
+    /// </summary>
+    void RecordTime()
+    {
+        if (clock == null || PlayerPrefs.Store != store) return;
+        PlayStatistics.AddTimePlayed(clock.TakeUnrecorded());
+        if (daily is not { } date || dailySolved || board == null || board.IsComplete) return;
+        (int moves, int seconds) now = (moves, clock.Seconds);
+        if (now == keptResult) return;
+        keptResult = now;
+        DailyRecords.Set(date, new DailyResult { moves = now.moves, seconds = now.seconds });
+    }
+
+    // The run ends with the clock running (a closing signal, a run of so many frames): the persistent
+    // root has saved already, so this saves again.
+    void OnQuitting()
+    {
+        RecordTime();
+        CPlayerPrefs.Save();
     }
 
     protected override void OnApplicationPause(bool paused)
     {
-        inFront = !paused;
-        // The time played so far goes with the unfinished level before the store is flushed.
-        if (paused) SaveProgress();
+        if (paused)
+        {
+            RecordTime();
+            // The time played so far goes with the unfinished level before the store is flushed.
+            SaveProgress();
+        }
         base.OnApplicationPause(paused);
     }
 
     protected override void Update()
     {
-        if (ClockRuns) playSeconds += Time.unscaledDeltaTime;
+        // Whenever the clock stops (a dialog, the window left, the win), what it counted is stored.
+        if (clock is { Unrecorded: > 0, Running: false }) RecordTime();
         if (!Input.GetKey(KeyCode.Control) || CUtils.IsDialogShowing()) return;
         bool shift = Input.GetKey(KeyCode.Shift);
         if (Input.GetKeyDown(KeyCode.Y) || (shift && Input.GetKeyDown(KeyCode.Z))) Redo();
@@ -274,18 +359,28 @@ public sealed class MainController : BaseController
     }
 
     /// <summary>
-    /// The board is covered: play stops, and the finished arrangement, the unlock and the end of the
-    /// unfinished attempt are stored at once. The show waits for the last piece to come to rest.
+    /// The board is covered: play stops, and the finished arrangement and the unlock (or the daily's
+    /// result and streak) and the end of the unfinished attempt are stored at once. The show waits
+    /// for the last piece to come to rest.
     /// </summary>
     void OnBoardCompleted()
     {
         GameState.canPlay = false;
         tileRegion?.SavePrefs();
         KeepProgress("");
-        Tavlorin.Utils.SetLevelData(world, level, levelPrefs.ToJson());
-        if (level == LevelController.GetUnlockLevel(world)) LevelController.SetUnlockLevel(world, level + 1);
-        // A solve takes at least a move and a second, so a stored best is never the "none" of 0.
-        result = LevelBest.Record(world, level, Math.Max(moves, 1), Math.Max(seconds, 1));
+        RecordTime();
+        if (daily is { } date)
+        {
+            DailyRecords.Solve(date, openedOn, moves, clock?.Seconds ?? 0);
+            dailySolved = true;
+        }
+        else
+        {
+            Tavlorin.Utils.SetLevelData(world, level, levelPrefs.ToJson());
+            if (level == LevelController.GetUnlockLevel(world)) LevelController.SetUnlockLevel(world, level + 1);
+            // A solve takes at least a move and a second, so a stored best is never the "none" of 0.
+            result = LevelBest.Record(world, level, Math.Max(moves, 1), Math.Max(seconds, 1));
+        }
         // On disk long before the dialog: a crash or a power cut while it shows must not lock the level again.
         Timer.Schedule(this, 0, static () => CPlayerPrefs.Save());
         winToShow = true;
@@ -307,7 +402,7 @@ public sealed class MainController : BaseController
     public void OnComplete(int numTile)
     {
         // A replay in the meantime has emptied the board again: no dialog saying it is covered.
-        Timer.Schedule(this, TileRegion.WinHold + COMPLETE_DELAY_PER_TILE * numTile + COMPLETE_DELAY, static () =>
+        Timer.Schedule(this, COMPLETE_DELAY_PER_TILE * numTile + COMPLETE_DELAY, static () =>
         {
             if (!GameState.canPlay) DialogController.instance?.ShowDialog(DialogType.Complete, DialogShow.REPLACE_CURRENT);
         });

@@ -6,8 +6,8 @@ namespace Quandrelite.Core;
 
 /// <summary>
 /// Tells the board's two rules once each, the first time a level shows them: stones (a ring lies
-/// over each while the line says what they are; steady, so a board at rest is not drawn again) and a spare piece. Each is done at the first piece
-/// that lands and never shows again. At a win, a spare left in the tray fades with a short caption.
+/// over each while the line says what they are; steady, so a board at rest is not drawn again) and
+/// a spare piece. Each is done at the first piece that lands and never shows again. At a win, a spare left in the tray fades with a short caption.
 /// </summary>
 public sealed class RuleGuide : Behaviour
 {
@@ -21,8 +21,8 @@ public sealed class RuleGuide : Behaviour
     /// <summary>The caption that names a spare at a win, copied over each spare left in the tray.</summary>
     public Template<SceneObject>? spareCaption;
 
-    // Gone before the complete dialog opens over the tray, even after the smallest board.
-    const float CaptionTime = 1.05f;
+    /// <summary>The caption is gone this long before the complete dialog opens over the tray.</summary>
+    const float CaptionMargin = 0.05f;
 
     readonly List<Guide.Type> showing = new();
     readonly List<(RectTransform ring, RectTransform stone)> ringed = new();
@@ -84,6 +84,8 @@ public sealed class RuleGuide : Behaviour
         if (toldSpare || GameState.canPlay || board?.model is not { IsComplete: true }) return;
         toldSpare = true;
         if (spareCaption == null) return;
+        // As long as the fade, so that the larger the board, the longer the caption stays.
+        float time = MainController.COMPLETE_DELAY_PER_TILE * board.GetTileOnBoard().Count + MainController.COMPLETE_DELAY - CaptionMargin;
         foreach (var p in board.pieces)
         {
             if (!p.isExtra || p.status != Piece.Status.OnBottom) continue;
@@ -92,7 +94,7 @@ public sealed class RuleGuide : Behaviour
             if (caption.GetComponent<CanvasGroup>() is not { } group) continue;
             group.alpha = 0;
             // In, a while, and out, on real time like the rest of the win.
-            Tweens.Value(caption, 0f, 1f, CaptionTime, k => group.alpha = MathF.Min(1f, MathF.Min(4f * k, 4f * (1f - k)))).SetEase(Ease.Linear).SetUnscaled()
+            Tweens.Value(caption, 0f, 1f, time, k => group.alpha = MathF.Min(1f, MathF.Min(4f * k, 4f * (1f - k)))).SetEase(Ease.Linear).SetUnscaled()
                 .OnComplete(() => SceneObject.Destroy(caption));
         }
     }

@@ -221,10 +221,9 @@ public sealed class TileRegion : Behaviour
     }
 
     /// <summary>
-    /// The board's side of a win, once the last piece rests: records the arrangement, holds the
-    /// finished picture a moment, then fades it from the top-right corner down, each piece's cell
-    /// together with the board's cell beneath it, and the pieces left in the tray with it; clears
-    /// the hints. Returns how many cells fade; 0, doing nothing, when the board is not complete.
+    /// The board's side of a win, once the last piece rests: records the arrangement, fades the
+    /// finished picture from the top-right corner down, each piece's cell together with the board's
+    /// cell beneath it, and the pieces left in the tray with it; clears the hints. Returns how many cells fade; 0, doing nothing, when the board is not complete.
     /// </summary>
     public int CheckGameComplete()
     {
@@ -270,13 +269,12 @@ public sealed class TileRegion : Behaviour
     /// <summary>
     /// Fades the cells one after another on real time, so a paused game still finishes the show:
     /// each piece's cell with the board's cell under it, and each stone in its turn by the same
-    /// order, so the board never stands empty of its pieces. Cell i starts <see cref="WinHold"/> +
-    /// 0.03 × i s after the win, counted from the start rather than by adding up waits, which would
+    /// order, so the board never stands empty of its pieces. Cell i starts 0.03 × i s after the win, counted from the start rather than by adding up waits, which would
     /// each round up to a whole frame.
     /// </summary>
     public System.Collections.IEnumerator FadeTiles(List<Tile> fadedTiles)
     {
-        double start = Time.unscaledTimeAsDouble + WinHold;
+        double start = Time.unscaledTimeAsDouble;
         // A stone lies at its own cell: ordered by the same key, its column + row.
         var stones = boardTiles.Where(t => t.type == Tile.Type.Stone).OrderByDescending(t => (double)t.position.X + t.position.Y).ToList();
         int stone = 0;
@@ -326,9 +324,6 @@ public sealed class TileRegion : Behaviour
             else Tweens.Value(t.sceneObject, image.color.a, 1f, time, a => image.color = image.color.WithAlpha(a)).SetUnscaled();
         }
     }
-
-    /// <summary>How long a completed board shows whole, every piece in place, before its fade begins.</summary>
-    public const float WinHold = 0.35f;
 
     /// <summary>When cell <paramref name="i"/> of the fade starts, in seconds after the first.</summary>
     public static float FadeStartOf(int i) => FadeStep * i;

@@ -1,12 +1,13 @@
 using System.Text;
 using Quandrelite.Core;
+using Quandrelite.Daily;
 using Quandrelite.Engine;
 
 namespace Quandrelite.Editor;
 
 /// <summary>
 /// The designers' command line for level records: <c>levels generate</c>, <c>verify</c>, <c>stats</c>,
-/// <c>solve</c> and <c>render</c>. Each command's work is done by its own class; this declares them.
+/// <c>solve</c>, <c>render</c> and <c>daily</c>. Each command's work is done by its own class; this declares them.
 /// Records live in DIR/Levels/World_w/Level_l.json; DIR defaults to <see cref="DefaultContentDir"/>.
 /// </summary>
 public static class LevelTool
@@ -22,6 +23,10 @@ public static class LevelTool
     static readonly Option<string> Picture = Option.Text("--out", "FILE.png", "the picture to write");
     static readonly Argument Paths = new("PATH", "record files, or folders of them: a content folder, a level folder (World_1 …), one world's folder, or any folder of *.json records") { Optional = true, Many = true };
     static readonly Argument Record = new("FILE", "a level record");
+    static readonly Option<DateOnly?> DailyFrom = new("--date", "YYYY-MM-DD", "the first date (default today)", null,
+        static text => DailyRecords.ParseDate(text) ?? throw new FormatException("a date as YYYY-MM-DD"));
+    static readonly Option<int?> DailyDays = Option.Int("--days", "N", "how many dates from the first on; 1 unless given", 1, DailyCommand.MAX_DAYS);
+    static readonly Option<string> DailyOut = Option.Text("--out", "DIR", "the folder to write into (default the current folder)");
 
     const string WhereRecordsAre =
         "the source tree's content folder when run from a checkout, else the content folder beside\n" +
@@ -67,6 +72,14 @@ public static class LevelTool
                 Arguments = { Record },
                 Options = { Picture },
                 Run = input => RenderCommand.Run(input.Get(Record)!, input.Get(Picture) ?? throw new CommandException("levels render needs --out FILE.png"), input.Out, input.Error),
+            },
+            new Command("daily", "write the daily puzzles of a run of dates, for review")
+            {
+                Options = { DailyFrom, DailyDays, DailyOut },
+                Run = static input => DailyCommand.Run(input.Get(DailyFrom) ?? DailyRecords.Today, input.Get(DailyDays) ?? 1,
+                    input.Get(DailyOut) ?? ".", input.Out, input.Error),
+                Details = "One record per date, DIR/YYYY-MM-DD.json, in the level record's form: the puzzle every player\n" +
+                    "gets on that day. Today is the local date.",
             },
         },
     };

@@ -232,7 +232,7 @@ public sealed class MakeLevelController : BaseController
         {
             try
             {
-                text = File.Exists(path) ? File.ReadAllText(path) : null;
+                text = LevelFiles.ReadText(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -313,7 +313,7 @@ public sealed class MakeLevelController : BaseController
     {
         try
         {
-            return File.Exists(path) && LevelVerifier.Verify(File.ReadAllText(path)).Count == 0;
+            return LevelFiles.ReadText(path) is { } text && LevelVerifier.Verify(text).Count == 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -432,35 +432,26 @@ public sealed class MakeLevelController : BaseController
         {
             solutionText.text = "Choose a world and a level, then Load or Add";
             solutionText.color = Color.white;
-            Fit(solutionText, SolutionFontSize);
+            Widgets.FitWidth(solutionText, SolutionFontSize);
             complaintText.text = "";
             return;
         }
         var status = EditorStatus.Of(gameLevel);
         solutionText.text = status.solutions;
         solutionText.color = status.Passes ? Good : Palette.Accent;
-        Fit(solutionText, SolutionFontSize);
+        Widgets.FitWidth(solutionText, SolutionFontSize);
         complaintText.text = gameLevel.positions.Length == 0 ? "Show the cells of the board (a click hides or shows one), then Save board"
             : !doneGeneratePieces && pieces.Count > 0 ? "Cutting: " + pieces.Count + " pieces, " + totalTiles + " of " + listSlots.Count + " cells"
             : !doneGeneratePieces ? "Hide the cells of one piece, then Cut piece; repeat until every cell is cut"
             : status.Summary();
-        Fit(complaintText, StatusFontSize);
+        Widgets.FitWidth(complaintText, StatusFontSize);
     }
 
     void Notice(string text)
     {
         if (noticeText == null) return;
         noticeText.text = text;
-        Fit(noticeText, StatusFontSize);
-    }
-
-    /// <summary>Shrinks a line's font, from its usual size, until it fits its box.</summary>
-    static void Fit(Text line, float size)
-    {
-        line.fontSize = size;
-        float room = line.rectTransform.Size.X;
-        float width = line.preferredWidth;
-        if (width > room) line.fontSize = MathF.Max(14, size * room / width);
+        Widgets.FitWidth(noticeText, StatusFontSize);
     }
 
     public const float SolutionFontSize = 32, StatusFontSize = 26;

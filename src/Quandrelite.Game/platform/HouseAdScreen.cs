@@ -157,8 +157,7 @@ public sealed class HouseAdScreen : Behaviour
         if (showing != Showing.Interstitial) return;
         var (world, level) = Advertised;
         CloseInterstitial();
-        GameState.chosenWorld = world;
-        GameState.chosenLevel = level;
+        GameState.ChooseLevel(world, level);
         CUtils.LoadScene(GameScenes.Play, true);
     }
 

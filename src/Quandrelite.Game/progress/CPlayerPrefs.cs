@@ -52,7 +52,7 @@ public static class CPlayerPrefs
     public static float GetFloat(string key) => GetFloat(key, 0f);
 
     public static float GetFloat(string key, float defaultValue) =>
-        TryGetString(key, out var s) && float.TryParse(s, NumberStyles.Float, Invariant, out float v) ? v : defaultValue;
+        TryGetString(key, out var s) && float.TryParse(s, NumberStyles.Float, Invariant, out float v) && float.IsFinite(v) ? v : defaultValue;
 
     public static void SetLong(string key, long val) => SetString(key, val.ToString(Invariant));
 
@@ -134,6 +134,6 @@ public static class CPlayerPrefs
     static bool TryParseDouble(string? text, out double value)
     {
         value = 0;
-        return !string.IsNullOrEmpty(text) && double.TryParse(text, NumberStyles.Float, Invariant, out value);
+        return !string.IsNullOrEmpty(text) && double.TryParse(text, NumberStyles.Float, Invariant, out value) && double.IsFinite(value);
     }
 }

@@ -1,10 +1,20 @@
 namespace Quandrelite.Progress;
 
-/// <summary>The choice of world and level that the screens pass on, for the whole run, and the hint balance.</summary>
+/// <summary>The choice of world and level (or daily) that the screens pass on, for the whole run, and the hint balance.</summary>
 public static class GameState
 {
     public static int chosenWorld = 1;
     public static int chosenLevel = 1;
+    /// <summary>The date whose daily puzzle the play screen shows; none for a world's level.</summary>
+    public static DateOnly? chosenDaily;
+    /// <summary>A world's level for the play screen to show, in place of any daily.</summary>
+    public static void ChooseLevel(int world, int level)
+    {
+        chosenWorld = world;
+        chosenLevel = level;
+        chosenDaily = null;
+    }
+
     /// <summary>Pieces may be picked up and moved only while this is true.</summary>
     public static bool canPlay = true;
     /// <summary>Never read below 0, and on disk at once when gifts, rewards or spending change it.</summary>

@@ -34,12 +34,4 @@ public static class LevelBest
         CPlayerPrefs.SetInt(TimeKey(world, level), bestSeconds);
         return new Result(moves, seconds, bestMoves, bestSeconds, newMoves, newTime, first);
     }
-
-    /// <summary>A time as the player reads it: "0:07", "12:30", "1:02:05".</summary>
-    public static string Clock(int seconds)
-    {
-        seconds = Math.Max(seconds, 0);
-        int h = seconds / 3600, m = seconds / 60 % 60, s = seconds % 60;
-        return h > 0 ? $"{h}:{m:D2}:{s:D2}" : $"{m}:{s:D2}";
-    }
 }

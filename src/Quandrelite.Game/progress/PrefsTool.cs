@@ -82,11 +82,12 @@ public static class PrefsTool
         {
             "int" when int.TryParse(text, NumberStyles.AllowLeadingSign, inv, out int i) => () => CPlayerPrefs.SetInt(key, i),
             "bool" when TryParseBool(text, out bool b) => () => CPlayerPrefs.SetBool(key, b),
-            "float" when float.TryParse(text, NumberStyles.Float, inv, out float f) => () => CPlayerPrefs.SetFloat(key, f),
+            // NaN and infinities (1e999 reads as one) are no value a setting or a time can take.
+            "float" when float.TryParse(text, NumberStyles.Float, inv, out float f) && float.IsFinite(f) => () => CPlayerPrefs.SetFloat(key, f),
             "long" when long.TryParse(text, NumberStyles.AllowLeadingSign, inv, out long l) => () => CPlayerPrefs.SetLong(key, l),
-            "double" when double.TryParse(text, NumberStyles.Float, inv, out double d) => () => CPlayerPrefs.SetDouble(key, d),
+            "double" when double.TryParse(text, NumberStyles.Float, inv, out double d) && double.IsFinite(d) => () => CPlayerPrefs.SetDouble(key, d),
             "string" => () => CPlayerPrefs.SetString(key, text),
-            "int" or "bool" or "float" or "long" or "double" => throw new CommandException($"'{text}' is not a valid {type}"),
+            "int" or "bool" or "float" or "long" or "double" => throw new CommandException($"'{text}' is not a valid {type}{(type is "float" or "double" ? " (a finite number)" : "")}"),
             _ => throw new CommandException($"unknown type '{type}'" +
                 (Words.Closest(type, Types) is { } meant ? $"; did you mean '{meant}'?" : $"; use {Words.Or(Types)}")),
         };

@@ -39,12 +39,21 @@ public static class DialogLayout
         Switches(d.transform, 130);
         Button(d.transform, "Resume", new Vec2(0, -10), PanelKind.GreenButton, "Resume", () => Dismiss(d), ArtLibrary.Icon(IconKind.Play), 500);
         Button(d.transform, "Replay", new Vec2(-130, -140), PanelKind.BlueButton, "Replay", d.OnReplayClick, ArtLibrary.Icon(IconKind.Replay));
-        var levels = Widgets.Button<ButtonGotoScene>(d.transform, "Levels", new Vec2(130, -140), new Vec2(ArtLibrary.ButtonWidth, ArtLibrary.ButtonHeight),
-            ArtLibrary.Button(PanelKind.OrangeButton), ArtLibrary.Icon(IconKind.Levels), "Levels");
-        levels.sceneIndex = GameScenes.LevelPicker;
-        levels.useScreenFader = true;
+        // A daily has no level picker to go back to: its pause leads home instead.
+        d.levelsButton = SceneButton(d.transform, "Levels", new Vec2(130, -140), IconKind.Levels, "Levels", GameScenes.LevelPicker);
+        d.homeButton = SceneButton(d.transform, "Home", new Vec2(130, -140), IconKind.Home, "Home", GameScenes.Home);
+        d.homeButton.SetActive(false);
         return d;
     });
+
+    static SceneObject SceneButton(Transform parent, string name, Vec2 at, IconKind icon, string label, int scene)
+    {
+        var button = Widgets.Button<ButtonGotoScene>(parent, name, at, new Vec2(ArtLibrary.ButtonWidth, ArtLibrary.ButtonHeight),
+            ArtLibrary.Button(PanelKind.OrangeButton), ArtLibrary.Icon(icon), label);
+        button.sceneIndex = scene;
+        button.useScreenFader = true;
+        return button.sceneObject;
+    }
 
     public static readonly Template<Dialog> Settings = new("SettingsDialog", p =>
     {
@@ -74,27 +83,37 @@ public static class DialogLayout
 
     /// <summary>
     /// The complete dialog takes the tray's place (low in portrait, at the side of a wide window) and
-    /// the finished board moves clear of it: the level and its world, the moves and time of the solve,
-    /// the player's best, and a "New best" mark when this solve beat it.
+    /// the finished board moves clear of it: the level and its world, the moves of the solve, its
+    /// time, the player's best, and a "New best" mark when this solve beat it. A daily's form shows
+    /// its streak in place of the flower, and shares the result or goes to the calendar.
     /// </summary>
     public static readonly Template<Dialog> Complete = new("CompleteDialog", p =>
     {
-        var size = new Vec2(560, 440);
+        var size = new Vec2(560, 480);
         var d = Frame<CompleteDialog>(p, "CompleteDialog", "Level complete!", "", size);
         d.size = size;
         d.title!.transform.LocalPosition = new Vec3(0, size.Y / 2 - 58, 0);
-        Flower(d.transform, new Vec2(0, 76), 38);
-        d.levelText = Label(d.transform, "Level", "", new Vec2(0, -4), 36, true);
-        d.movesText = Label(d.transform, "Moves", "", new Vec2(0, -44), 30, false);
-        d.bestText = Label(d.transform, "Best", "", new Vec2(0, -78), 28, false);
+        d.flower = Flower(d.transform, new Vec2(0, 100), 34);
+        d.levelText = Label(d.transform, "Level", "", new Vec2(0, 24), 36, true);
+        d.movesText = Label(d.transform, "Moves", "", new Vec2(0, -16), 30, false);
+        d.timeText = Label(d.transform, "Time", "", new Vec2(0, -50), 28, false);
+        d.bestText = Label(d.transform, "Best", "", new Vec2(0, -84), 28, false);
         var badge = Box("NewBest", d.transform, new Vec2(size.X / 2 - 96, size.Y / 2 - 132), new Vec2(150, 56), ArtLibrary.Panel(PanelKind.OrangeButton, 150, 56));
         var mark = Label(badge.transform, "Text", NEW_BEST, new Vec2(0, 2), 28, true);
         mark.color = Palette.Text;
         mark.rectTransform.Size = new Vec2(150, 56);
         badge.SetActive(false);
         d.newBest = badge;
-        Button(d.transform, "Replay", new Vec2(-130, -size.Y / 2 + 68), PanelKind.BlueButton, "Replay", d.OnReplayClick, ArtLibrary.Icon(IconKind.Replay));
-        Button(d.transform, "Next", new Vec2(130, -size.Y / 2 + 68), PanelKind.GreenButton, "Next", d.OnNextClick, ArtLibrary.Icon(IconKind.Next));
+        float buttonsY = -size.Y / 2 + 68;
+        Button(d.transform, "Replay", new Vec2(-130, buttonsY), PanelKind.BlueButton, "Replay", d.OnReplayClick, ArtLibrary.Icon(IconKind.Replay));
+        Button(d.transform, "Next", new Vec2(130, buttonsY), PanelKind.GreenButton, "Next", d.OnNextClick, ArtLibrary.Icon(IconKind.Next));
+        d.streak = DailyStreakMark(d.transform, new Vec2(0, 100), out d.streakNumber, out d.streakCaption);
+        var share = Button(d.transform, "Share", new Vec2(-130, buttonsY), PanelKind.BlueButton, "Share", d.OnShareClick, ArtLibrary.Icon(IconKind.Share));
+        var calendar = Button(d.transform, "Calendar", new Vec2(130, buttonsY), PanelKind.GreenButton, "Calendar", d.OnCalendarClick, ArtLibrary.Icon(IconKind.Calendar));
+        // Side by side, the two labels keep one size: the longer one's.
+        var labels = new[] { share, calendar }.Select(b => b.transform.Find("Text")!.sceneObject.GetComponent<Text>()!).ToArray();
+        float fitted = labels.Min(t => t.fontSize);
+        foreach (var t in labels) t.fontSize = fitted;
         for (int i = 0; i < d.transform.childCount; i++) d.transform.GetChild(i).LocalPosition += new Vec3(0, CompleteDialogY, 0);
         return d;
     });
@@ -137,7 +156,7 @@ public static class DialogLayout
 
     /// <summary>Indexed by <see cref="DialogType"/>; the reserved 5 has none.</summary>
     public static Template<Dialog>?[] Templates() =>
-        [QuitGame, Pause, Settings, YesNo, Ok, null, InviteFriends, PromoteQuit, Complete, DailyGift, LevelGift, WorldComplete];
+        [QuitGame, Pause, Settings, YesNo, Ok, null, InviteFriends, PromoteQuit, Complete, DailyGift, LevelGift, DailyLayout.Calendar, DailyLayout.Statistics, WorldComplete];
 
     /// <summary>
     /// The scene's cover over the margins, its overlay and its dialog manager. Call it last in a
@@ -177,7 +196,7 @@ public static class DialogLayout
         return d;
     }
 
-    static void CloseButton(Dialog d, Vec2 size)
+    internal static void CloseButton(Dialog d, Vec2 size)
     {
         var close = Box("Close", d.transform, new Vec2(size.X / 2 - 52, size.Y / 2 - 52), new Vec2(64, 64), ArtLibrary.Icon(IconKind.Close));
         close.GetComponent<Image>()!.color = Palette.TextDark;
@@ -206,8 +225,20 @@ public static class DialogLayout
         return row;
     }
 
+    /// <summary>The daily's streak: a sun, and beside it the number of days over its caption.</summary>
+    static SceneObject DailyStreakMark(Transform parent, Vec2 at, out Text number, out Text caption)
+    {
+        var mark = Group("Streak", parent);
+        mark.transform.LocalPosition = new Vec3(at, 0);
+        Box("Sun", mark.transform, new Vec2(-70, 0), new Vec2(92), ArtLibrary.Icon(IconKind.Sun)).GetComponent<Image>()!.color = Palette.ButtonOrange;
+        number = Widgets.Label(mark.transform, "Number", "", new Vec2(40, 14), 64, true, Palette.TextDark, 200);
+        caption = Widgets.Label(mark.transform, "Caption", "", new Vec2(40, -34), 26, false, Palette.TextDark, 200);
+        mark.SetActive(false);
+        return mark;
+    }
+
     /// <summary>Seven cells of the pieces' colours, each <paramref name="cellWidth"/> wide: the board that was just filled.</summary>
-    static void Flower(Transform parent, Vec2 at, float cellWidth)
+    static SceneObject Flower(Transform parent, Vec2 at, float cellWidth)
     {
         var flower = new SceneObject("Flower", parent, rect: true);
         flower.transform.LocalPosition = new Vec3(at, 0);
@@ -220,6 +251,7 @@ public static class DialogLayout
             var pos = i == 6 ? Vec2.Zero : new Vec2(MathF.Cos(angle), MathF.Sin(angle)) * cellWidth * 0.866f;
             Box("Cell" + i, flower.transform, pos, size, ArtLibrary.PieceCell(i));
         }
+        return flower;
     }
 
     /// <summary>
@@ -275,13 +307,13 @@ public static class DialogLayout
 
     static SceneObject Group(string name, Transform parent) => new(name, parent, rect: true);
 
-    static void Dismiss(Dialog d)
+    internal static void Dismiss(Dialog d)
     {
         Sound.instance?.PlayButton(Sound.Button.Default);
         d.Close();
     }
 
-    static T Frame<T>(Transform? parent, string name, string title, string message, Vec2 size) where T : Dialog, new()
+    internal static T Frame<T>(Transform? parent, string name, string title, string message, Vec2 size) where T : Dialog, new()
     {
         var root = Canvas.Create(name, parent);
         var anim = root.AddComponent<Animator>();
@@ -302,7 +334,7 @@ public static class DialogLayout
     }
 
     /// <summary>A plain engine button: the dialog's own handlers play the click. With an icon, it sits left of the label.</summary>
-    static Engine.Button Button(Transform parent, string name, Vec2 at, PanelKind kind, string label, Action onClick, Sprite? icon = null, int width = ArtLibrary.ButtonWidth)
+    internal static Engine.Button Button(Transform parent, string name, Vec2 at, PanelKind kind, string label, Action onClick, Sprite? icon = null, int width = ArtLibrary.ButtonWidth)
     {
         var size = new Vec2(width, ArtLibrary.ButtonHeight);
         var o = Box(name, parent, at, size, ArtLibrary.Panel(kind, width, ArtLibrary.ButtonHeight));
@@ -322,10 +354,12 @@ public static class DialogLayout
         var text = Label(o.transform, "Text", label, new Vec2(textLeft + textWidth / 2, 4), 40, true);
         text.rectTransform.Size = new Vec2(textWidth, size.Y);
         text.color = Palette.Text;
+        // Kept off the rounded end, where the label box reaches.
+        Widgets.FitWidth(text, text.fontSize, 24);
         return button;
     }
 
-    static SceneObject Box(string name, Transform parent, Vec2 at, Vec2 size, Sprite sprite)
+    internal static SceneObject Box(string name, Transform parent, Vec2 at, Vec2 size, Sprite sprite)
     {
         var o = new SceneObject(name, parent, rect: true);
         o.rectTransform.Size = size;
@@ -334,6 +368,6 @@ public static class DialogLayout
         return o;
     }
 
-    static Text Label(Transform parent, string name, string text, Vec2 at, float size, bool bold) =>
+    internal static Text Label(Transform parent, string name, string text, Vec2 at, float size, bool bold) =>
         Widgets.Label(parent, name, text, at, size, bold, Palette.TextDark, 540);
 }

@@ -21,8 +21,8 @@ public static class GameScenes
         if (options.SettingsUrl != null) ServiceSettings.Current = ServiceSettings.Current with { RemoteSettingsUrl = options.SettingsUrl };
         LevelFiles.Folder = options.LevelsDir;
         Application.targetFrameRate = 60;
-        if (options.World is int world) GameState.chosenWorld = world;
-        if (options.Level is int level) GameState.chosenLevel = level;
+        if (options.World != null || options.Level != null)
+            GameState.ChooseLevel(options.World ?? GameState.chosenWorld, options.Level ?? GameState.chosenLevel);
         SceneManager.Register(Home, Names[Home], HomeScene.Build);
         SceneManager.Register(WorldMap, Names[WorldMap], WorldScene.Build);
         SceneManager.Register(LevelPicker, Names[LevelPicker], LevelPickerScene.Build);

@@ -7,31 +7,32 @@ namespace Quandrelite.Scenes;
 
 /// <summary>
 /// The launch screen: a small board with a piece about to drop into it, the title, the play button
-/// (with a badge while today's gift waits on the map), a row for round buttons, and the settings
-/// in the top-right corner. The back key and the window's close button ask before quitting.
+/// (with a badge while today's gift waits on the map), the daily puzzle's row, a row for round
+/// buttons, and the settings in the top-right corner. The back key and the window's close button ask before quitting.
 /// </summary>
 public static class HomeScene
 {
     /// <summary>The row of round buttons under the play button; <see cref="AddRoundButton"/> fills it.</summary>
     public const string ROUND_BUTTONS = "RoundButtons";
 
-    public static readonly Vec2 PlayAt = new(0, -170), PlaySize = new(440, 136);
-    const float RoundButtonsY = -375, RoundButtonPitch = 170;
+    public static readonly Vec2 PlayAt = new(0, -140), PlaySize = new(440, 136);
+    const float RoundButtonsY = -420, RoundButtonPitch = 170;
     const int RoundButtonSide = 120;
 
     public static void Build()
     {
         new SceneObject("FirstSceneController").AddComponent<FirstSceneController>();
         var canvas = ScreenLayout.NewScreen();
-        Motif(canvas, new Vec2(0, 330));
-        ScreenLayout.Label(canvas, "Title", "Quandrelite", new Vec2(0, 80), 104, true);
-        ScreenLayout.Label(canvas, "Subtitle", "a hexagon tiling puzzle", new Vec2(0, 6), 36, false, color: Palette.Text.WithAlpha(0.72f));
+        Motif(canvas, new Vec2(0, 350));
+        ScreenLayout.Label(canvas, "Title", "Quandrelite", new Vec2(0, 100), 104, true);
+        ScreenLayout.Label(canvas, "Subtitle", "a hexagon tiling puzzle", new Vec2(0, 26), 36, false, color: Palette.Text.WithAlpha(0.72f));
 
         var play = Widgets.Button<ButtonPlay>(canvas, "ButtonPlay", PlayAt, PlaySize,
             ArtLibrary.Panel(PanelKind.GreenButton, (int)PlaySize.X, (int)PlaySize.Y), ArtLibrary.Icon(IconKind.Play), "Play", 60);
         play.gotoIndex = GameScenes.WorldMap;
         play.useScreenFader = true;
         GiftBadge(play.transform, new Vec2(PlaySize.X / 2 - 18, PlaySize.Y / 2 - 14));
+        DailyLayout.HomeEntry(canvas);
 
         // The row of round buttons: rate, more games and friends (AddRoundButton<T>(row, ...) for each).
         var row = ScreenLayout.Group(canvas, ROUND_BUTTONS, new Vec2(0, RoundButtonsY), new Vec2(3 * RoundButtonPitch, RoundButtonSide));
@@ -60,19 +61,28 @@ public static class HomeScene
     }
 
     /// <summary>A bouncing gift on the play button while the world map has today's gift.</summary>
-    static void GiftBadge(Transform parent, Vec2 at)
+    static void GiftBadge(Transform parent, Vec2 at) =>
+        Badge<DailyGiftAlert>(parent, "GiftAlert", "GiftBadge", at, Palette.ButtonOrange, 72, IconKind.GiftClosed, 46);
+
+    /// <summary>
+    /// A round badge with an icon, shown and bounced by its alert <typeparamref name="T"/> while
+    /// the alert says something waits.
+    /// </summary>
+    internal static T Badge<T>(Transform parent, string holderName, string badgeName, Vec2 at, Color face, int side, IconKind icon, float iconSide)
+        where T : NotificationAlert, new()
     {
-        var holder = ScreenLayout.Group(parent, "GiftAlert", at);
-        var badge = ScreenLayout.Picture(holder, "GiftBadge", ScreenArt.RoundButton(Palette.ButtonOrange, 72), Vec2.Zero, new Vec2(72));
-        ScreenLayout.Picture(badge.transform, "Icon", ArtLibrary.Icon(IconKind.GiftClosed), new Vec2(0, 2), new Vec2(46));
+        var holder = ScreenLayout.Group(parent, holderName, at);
+        var badge = ScreenLayout.Picture(holder, badgeName, ScreenArt.RoundButton(face, side), Vec2.Zero, new Vec2(side));
+        ScreenLayout.Picture(badge.transform, "Icon", ArtLibrary.Icon(icon), new Vec2(0, 2), new Vec2(iconSide));
         var anim = badge.AddComponent<Animator>();
         anim.AddState(new AnimatorState("Rest").Scale(1, 1), isDefault: true);
         anim.AddState(new AnimatorState("Up", 0.35f).Scale(1, 1.22f).Eased(Ease.InOutSine));
         anim.AddState(new AnimatorState("Down", 0.35f).Scale(1.22f, 1).Eased(Ease.InOutSine));
         anim.OnFlag("Rest", "show", true, "Up").AfterPlaying("Up", "Down").AfterPlaying("Down", "Rest");
-        var alert = holder.sceneObject.AddComponent<DailyGiftAlert>();
+        var alert = holder.sceneObject.AddComponent<T>();
         alert.notificationObj = badge;
         alert.anim = anim;
+        return alert;
     }
 
     /// <summary>Seven holes of a board, five covered, and a piece of two cells hovering over the last two.</summary>

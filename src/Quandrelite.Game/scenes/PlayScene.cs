@@ -100,6 +100,8 @@ public static class PlayScene
 
         var hud = Engine.Canvas.Create("Canvas");
         var levelText = Label(hud, "LevelText", "", new Vec2(0, TitleY), TitleSize, true);
+        // Between the video offer and its mirror: a long title (a daily's) shrinks to fit.
+        levelText.rectTransform.Size = new Vec2(2 * (HeaderSlot(0, true).X - OfferSize.X / 2 - ButtonGap), levelText.rectTransform.Size.Y);
         Widgets.Button<ButtonPause>(hud.transform, "PauseButton", HeaderSlot(0, false), TopButtonSize, icon: ArtLibrary.Icon(IconKind.Pause));
         var replay = Widgets.Button<ButtonReplay>(hud.transform, "ReplayButton", HeaderSlot(1, false), TopButtonSize, icon: ArtLibrary.Icon(IconKind.Replay));
         replay.showConfirmDialog = true;
@@ -145,12 +147,13 @@ public static class PlayScene
         main.tileRegion = tileRegion;
         main.hintPieces = hints;
         main.levelText = levelText;
+        main.clock = controller.AddComponent<PlayClock>();
         main.gameMaster = PersistentLayout.GameMaster;
         main.sceneName = GameScenes.Names[GameScenes.Play];
         main.music = Music.Type.MainMusic;
         if (LaunchOptions.Current.Autoplay) controller.AddComponent<Autoplay>();
         FirstLevelGuideLayout.Build(new Vec2(0, GuideCaptionY));
-        ScreenLayout.BackKey(GameScenes.LevelPicker);
+        main.backKey = ScreenLayout.BackKey(GameScenes.LevelPicker);
         DialogLayout.Build(cover: false);
     }
 

@@ -67,7 +67,7 @@ public static partial class CUtils
     public static bool LoadFromLocal(Action<Sprite> callback, string localPath, int width, int height)
     {
         if (!File.Exists(localPath)) return false;
-        var picture = ReadPicture(localPath, width, height, out var error);
+        var picture = ReadPicture(localPath, width, height, out var error, followLinks: false);
         if (picture == null)
         {
             Log.Info($"picture {localPath}: {error}");
@@ -118,7 +118,7 @@ public static partial class CUtils
         string? cached = useCached ? GetLocalPath(url) : null;
         if (cached != null && File.Exists(cached))
         {
-            var fromCache = Task.Run(() => ReadPicture(cached, width, height, out _, name));
+            var fromCache = Task.Run(() => ReadPicture(cached, width, height, out _, name, followLinks: false));
             yield return WaitFor(fromCache);
             if (fromCache.Result is { } hit)
             {
@@ -219,25 +219,25 @@ public static partial class CUtils
     // The query may carry a sign-in token: the log shows the address without it.
     static string Shown(string url) => url.Split('?', '#')[0];
 
-    static Sprite? ReadPicture(string file, int width, int height, out string? error, string? name = null)
+    /// <summary>The picture in <paramref name="file"/>; a link there is followed unless the file is one of the cache's (<paramref name="followLinks"/> false).</summary>
+    static Sprite? ReadPicture(string file, int width, int height, out string? error, string? name = null, bool followLinks = true)
     {
-        if (!TryReadFile(file, out var data, out error)) return null;
+        if (!TryReadFile(file, out var data, out error, followLinks)) return null;
         return PictureDecoder.Decode(data, width, height, name ?? "photo " + Path.GetFileName(file), out error);
     }
 
-    static bool TryReadFile(string file, out byte[] data, out string? error)
+    static bool TryReadFile(string file, out byte[] data, out string? error, bool followLinks = true)
     {
         data = Array.Empty<byte>();
         try
         {
-            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > MAX_PICTURE_BYTES)
+            data = RegularFile.ReadPrefix(file, MAX_PICTURE_BYTES, out bool whole, followLinks);
+            if (!whole)
             {
+                data = Array.Empty<byte>();
                 error = $"file over {MAX_PICTURE_BYTES} bytes";
                 return false;
             }
-            data = new byte[stream.Length];
-            stream.ReadExactly(data);
             error = null;
             return true;
         }
@@ -252,20 +252,15 @@ public static partial class CUtils
     /// <remarks>Runs on workers, so it reports instead of logging.</remarks>
     static bool WriteCache(string path, byte[] data, out string? error)
     {
-        string temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(temp, data);
-            File.Move(temp, path, overwrite: true);
+            RegularFile.WriteAllBytes(path, data);
             error = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error = $"could not write {Path.GetFileName(path)}: {e.Message}";
-            try { File.Delete(temp); }
-            catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
             return false;
         }
     }

@@ -56,6 +56,12 @@ public static class FriendsFile
             error = e.Message;
             return null;
         }
+        catch (InvalidOperationException)
+        {
+            // a field's name written with a lone surrogate (\ud800) cannot be read as text
+            error = "not valid JSON: a name holds a lone surrogate";
+            return null;
+        }
     }
 
     /// <summary>Replaces the stored friends with <paramref name="contents"/>; the levels count as moved on today.</summary>
@@ -184,7 +190,9 @@ public static class FriendsFile
         static string Text(JsonElement e, string at, int max = MAX_TEXT)
         {
             if (e.ValueKind != JsonValueKind.String) throw Fault(at, "must be text");
-            string s = e.GetString()!.Trim();
+            string s;
+            try { s = e.GetString()!.Trim(); }
+            catch (InvalidOperationException) { throw Fault(at, "must be valid text (it holds a lone surrogate)"); }
             if (s.Length == 0) throw Fault(at, "must not be empty");
             if (s.Length > max) throw Fault(at, $"is longer than {max} characters");
             if (s.Any(char.IsControl)) throw Fault(at, "must not hold control characters");

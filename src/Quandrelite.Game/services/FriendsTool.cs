@@ -53,13 +53,13 @@ public static class FriendsTool
         string json;
         try
         {
-            var info = new FileInfo(file);
-            if (info.Exists && info.Length > FriendsFile.MAX_FILE_BYTES)
+            var bytes = RegularFile.ReadPrefix(file, FriendsFile.MAX_FILE_BYTES, out bool whole);
+            if (!whole)
             {
                 input.Fail($"{file}: over {FriendsFile.MAX_FILE_BYTES} bytes; nothing was imported");
                 return null;
             }
-            json = File.ReadAllText(file);
+            json = RegularFile.DecodeText(file, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

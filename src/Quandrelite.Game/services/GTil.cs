@@ -81,9 +81,16 @@ public static class GTil
                 return null;
             }
             var values = new List<(string, string)>();
+            var refused = new List<string>();
             foreach (var key in KEYS)
-                if (doc.RootElement.TryGetProperty(key, out var member))
-                    values.Add((key, member.ValueKind == JsonValueKind.String ? member.GetString()! : member.GetRawText()));
+            {
+                if (!doc.RootElement.TryGetProperty(key, out var member)) continue;
+                // Text that is not UTF-8, or a lone surrogate, cannot be stored; that member alone is dropped.
+                try { values.Add((key, member.ValueKind == JsonValueKind.String ? member.GetString()! : member.GetRawText())); }
+                catch (InvalidOperationException) { refused.Add(key); }
+            }
+            if (refused.Count > 0)
+                Log.Info($"remote settings: {string.Join(", ", refused)} {(refused.Count == 1 ? "is" : "are")} not valid text (bytes that are not UTF-8, or a lone surrogate); not stored");
             return values;
         }
         catch (JsonException e)

@@ -39,7 +39,7 @@ public class ButtonLevel : MyButton
 
     public override void OnButtonClick()
     {
-        GameState.chosenLevel = level;
+        GameState.ChooseLevel(GameState.chosenWorld, level);
         CUtils.LoadScene(3, true);
         base.OnButtonClick();
     }

@@ -14,5 +14,7 @@ public enum DialogType
     Complete = 8,
     DailyGift = 9,
     LevelGift = 10,
-    WorldComplete = 11,
+    DailyCalendar = 11,
+    Statistics = 12,
+    WorldComplete = 13,
 }

@@ -2,11 +2,22 @@ using Quandrelite.Engine;
 
 namespace Quandrelite.UI;
 
-/// <summary>The home screen: the back key asks whether to quit, unless a dialog takes it first.</summary>
+/// <summary>The home screen: the back key asks whether to quit, unless a dialog takes it first; it may open on the calendar of dailies.</summary>
 public sealed class HomeController : BaseController
 {
     /// <summary>The index <see cref="OnClick"/> is given by the social network's button.</summary>
     public const int FACEBOOK = 0;
+
+    /// <summary>Set by a screen that leads home to the calendar of dailies: the calendar opens once, as the home screen starts.</summary>
+    public static bool openCalendar;
+
+    protected override void Start()
+    {
+        base.Start();
+        if (!openCalendar) return;
+        openCalendar = false;
+        DialogController.instance?.ShowDialog(DialogType.DailyCalendar);
+    }
 
     protected override void Update()
     {

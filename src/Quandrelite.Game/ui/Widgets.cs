@@ -20,6 +20,15 @@ public static class Widgets
         return t;
     }
 
+    /// <summary>Shrinks a line's font, from its usual <paramref name="size"/>, until it fits its box, less <paramref name="margin"/>.</summary>
+    public static void FitWidth(Text line, float size, float margin = 0)
+    {
+        line.fontSize = size;
+        float room = line.rectTransform.Size.X - margin;
+        float width = line.preferredWidth;
+        if (width > room) line.fontSize = MathF.Max(14, size * room / width);
+    }
+
     /// <summary>
     /// A button of type <typeparamref name="T"/> on a rounded background (blue unless given), with
     /// an icon or a label, or both with the icon at the left.

@@ -82,7 +82,7 @@ public class CompletionTests : PlayFixture
         DragAnchorTo(Board.pieces[0], SlotAt(0, 0));
         host.StepUntil(() => !GameState.canPlay);
         Time.timeScale = 0;
-        Assert.All(LowestOpacities(Board.pieces[0].tiles, 42 + (int)(TileRegion.WinHold * 60)), a => Assert.Equal(0f, a));
+        Assert.All(LowestOpacities(Board.pieces[0].tiles, 42), a => Assert.Equal(0f, a));
     }
 
     [Fact]
@@ -120,8 +120,7 @@ public class CompletionTests : PlayFixture
         // Cell i starts 0.03 × i s after the first, give or take a frame, however many came before it.
         for (int i = 0; i < tiles.Count; i++)
             Assert.InRange(started[i]!.Value - started[0]!.Value - 0.03 * i, -HeadlessHost.FrameTime - 1e-6, HeadlessHost.FrameTime + 1e-6);
-        double due = TileRegion.WinHold + 0.03 * 54 + 0.7;
-        Assert.InRange(dialogAt - completed, due - 1e-6, due + HeadlessHost.FrameTime + 1e-6);
+        Assert.InRange(dialogAt - completed, 0.03 * 54 + 0.7 - 1e-6, 0.03 * 54 + 0.7 + HeadlessHost.FrameTime + 1e-6);
         Assert.InRange(dialogAt - lastGone, 0.18, 0.26);
     }
 

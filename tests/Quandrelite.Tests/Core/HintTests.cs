@@ -74,6 +74,8 @@ public class HintTests : PlayFixture
         Assert.False(Board.ShowHint());
         MainController.instance!.ShowHint();
         Assert.Equal(1, GameState.hint.GetValue());
+        // Four paid for; the request with nothing left to show cost nothing and counts for nothing.
+        Assert.Equal(4, CPlayerPrefs.GetInt(PlayStatistics.HINTS_USED_KEY));
     }
 
     [Theory]
@@ -89,6 +91,7 @@ public class HintTests : PlayFixture
         Assert.Equal(ghosts, Board.hintPieces.Count);
         Assert.Equal(left, GameState.hint.GetValue());
         Assert.Equal(left.ToString(), SceneObject.FindObjectOfType<HintText>()!.GetComponent<Text>()!.text);
+        Assert.Equal(ghosts, CPlayerPrefs.GetInt(PlayStatistics.HINTS_USED_KEY));
     }
 
     [Fact]

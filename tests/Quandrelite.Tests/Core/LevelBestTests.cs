@@ -1,4 +1,5 @@
 using Quandrelite.Core;
+using Quandrelite.Daily;
 using Quandrelite.Engine;
 using Quandrelite.Progress;
 using Quandrelite.UI;
@@ -16,14 +17,6 @@ public class LevelBestTests : PlayFixture
     [InlineData(5, 7, 5, false)]
     public void A_best_is_the_lower_of_the_stored_and_the_new_and_beaten_only_when_there_was_one(int stored, int now, int best, bool beaten) =>
         Assert.Equal((best, beaten), LevelBest.Improve(stored, now));
-
-    [Theory]
-    [InlineData(0, "0:00")]
-    [InlineData(7, "0:07")]
-    [InlineData(750, "12:30")]
-    [InlineData(3725, "1:02:05")]
-    public void Times_read_as_minutes_and_seconds_and_hours_when_there_are_any(int seconds, string text) =>
-        Assert.Equal(text, LevelBest.Clock(seconds));
 
     /// <summary>Plays the example level through: <paramref name="wrong"/> drops of piece 1 back to the tray first, and <paramref name="wait"/> seconds before the last piece.</summary>
     void Solve(int wrong, float wait)
@@ -53,7 +46,8 @@ public class LevelBestTests : PlayFixture
         Assert.Equal(4, first.moves);
         Assert.InRange(first.seconds, 3, 6);
         Assert.Equal((4, first.seconds), (LevelBest.Moves(1, 1), LevelBest.Seconds(1, 1)));
-        Assert.Contains("Solved in 4 moves · " + LevelBest.Clock(first.seconds), host.DrawnTexts());
+        Assert.Contains("Solved in 4 moves", host.DrawnTexts());
+        Assert.Contains("Time " + DailyShare.Clock(first.seconds), host.DrawnTexts());
         Assert.Contains("Your first solve", host.DrawnTexts());
         Assert.DoesNotContain(Quandrelite.Scenes.DialogLayout.NEW_BEST, host.DrawnTexts());
 
@@ -65,7 +59,7 @@ public class LevelBestTests : PlayFixture
         Assert.Equal(2, second.moves);
         Assert.True(second.newMoves && !second.newTime);
         Assert.Equal((2, first.seconds), (LevelBest.Moves(1, 1), LevelBest.Seconds(1, 1)));
-        Assert.Contains("Best: 2 moves · " + LevelBest.Clock(first.seconds), host.DrawnTexts());
+        Assert.Contains("Best: 2 moves · " + DailyShare.Clock(first.seconds), host.DrawnTexts());
         Assert.Contains(Quandrelite.Scenes.DialogLayout.NEW_BEST, host.DrawnTexts());
         Assert.Equal(0, LevelBest.Moves(1, 2));
     }

@@ -106,7 +106,7 @@ public class PlayControllerTests : PlayFixture
     }
 
     [Fact]
-    public void With_twenty_cells_the_dialog_opens_after_the_finished_boards_moment_and_1_3_seconds_of_fade_and_the_sound_at_once()
+    public void With_twenty_cells_the_dialog_opens_1_3_seconds_after_the_last_landing_and_the_sound_at_once()
     {
         WriteRecord(1, 1, ColumnsPositions, ColumnsPieces);
         Open();
@@ -123,7 +123,7 @@ public class PlayControllerTests : PlayFixture
         Assert.Equal("complete", Heard().Last());
         Assert.Equal(20, Board.GetTileOnBoard().Count);
 
-        host.StepSeconds(TileRegion.WinHold + 1.25f);
+        host.StepSeconds(1.25f);
         Assert.False(Dialogs.IsDialogShowing());
         host.StepSeconds(0.1f);
         Assert.True(Dialogs.IsDialogShowing(DialogType.Complete));
@@ -363,7 +363,7 @@ public class PlayControllerTests : PlayFixture
         Assert.True(brightest > 0.8f, $"the outline glowed at {brightest}");
         host.StepSeconds(0.5f);
         Assert.Contains("Level 1 · Beginner", host.DrawnTexts());
-        Assert.Contains(host.DrawnTexts(), t => t.StartsWith("Solved in 2 moves · 0:0"));
+        Assert.Contains("Solved in 2 moves", host.DrawnTexts());
         Assert.Equal(0, sparkles.childCount);
         Assert.Equal(0f, glow.alpha, 3);
     }

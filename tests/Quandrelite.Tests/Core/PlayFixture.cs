@@ -25,6 +25,7 @@ public class PlayFixture : IDisposable
     {
         PlayerPrefs.UseMemory();
         GameState.canPlay = true;
+        GameState.chosenDaily = null;
         // The player of an earlier test's world would otherwise stand in for this scene's own.
         Sound.instance = null;
         Resources.Root = content.Path;

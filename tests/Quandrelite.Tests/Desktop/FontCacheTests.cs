@@ -36,6 +36,32 @@ public sealed class FontCacheTests : IDisposable
 
     string Entry(string dir, string role = "bold") => FontCache.PathOf(dir, role, Size);
 
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("/dev/zero")]
+    [InlineData("link to a kept font")]
+    [InlineData("sparse 10 GiB")]
+    public void An_entry_that_is_no_regular_file_of_the_cache_is_passed_over_at_once(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var path = Entry(kept, "regular");
+        switch (kind)
+        {
+            case "fifo": OddFiles.MakeFifo(path); break;
+            case "/dev/zero": OddFiles.MakeDevice(path, kind); break;
+            case "link to a kept font":
+                File.WriteAllBytes(folder.File("elsewhere.fnt"), [1, 2, 3]);
+                File.CreateSymbolicLink(path, folder.File("elsewhere.fnt"));
+                break;
+            case "sparse 10 GiB":
+                using (var f = File.Create(path)) f.SetLength(10L << 30);
+                break;
+        }
+
+        Assert.True(OddFiles.WithinSeconds(() => FontCache.Load(kept, "regular", Size)).IsEmpty);
+        Assert.True(File.Exists(folder.File("elsewhere.fnt")) || kind != "link to a kept font");
+    }
+
     [FontFact]
     public void A_kept_font_comes_back_as_it_was_made_for_its_own_file_only()
     {

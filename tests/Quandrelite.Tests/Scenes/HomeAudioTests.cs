@@ -19,7 +19,7 @@ public class HomeAudioTests
         Assert.Equal("main_music", music.audioSource.clip!.name);
 
         Assert.Null(SceneObject.FindObjectOfType<ButtonMusicToggle>());
-        host.Click(SceneObject.FindObjectOfType<ButtonOpenDialog>()!.sceneObject);
+        host.Click(SceneObject.FindObjectsOfType<ButtonOpenDialog>().Single(b => b.dialogType == DialogType.Settings).sceneObject);
         host.StepSeconds(0.5f);
         host.Click(SceneObject.FindObjectOfType<ButtonMusicToggle>()!.sceneObject);
         host.Step(2);

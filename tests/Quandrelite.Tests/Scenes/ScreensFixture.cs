@@ -22,6 +22,7 @@ public abstract class ScreensFixture : AdFixture
         Toast.instance = null;
         GameState.chosenWorld = 1;
         GameState.chosenLevel = 1;
+        GameState.chosenDaily = null;
         GameState.canPlay = true;
     }
 

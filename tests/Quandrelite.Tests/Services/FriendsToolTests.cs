@@ -97,6 +97,9 @@ public sealed class FriendsToolTests : DataToolTestBase
         { """{ "invitable": [ { "id": "1,2", "name": "A" } ] }""", "invitable[0].id: must not hold a comma" },
         { """{ "invitable": [ { "id": "7", "name": "A" }, { "id": 7, "name": "B" } ] }""", "invitable[1].id: 7 is listed twice" },
         { $$"""{ "invitable": [ {{Invitable(51)}} ] }""", "invitable: at most 50 friends, not 51" },
+        { """{ "friends": [ { "id": "1", "name": "a\ud800b", "avatar": "a.png", "level": 3 } ] }""", "friends[0].name: must be valid text (it holds a lone surrogate)" },
+        { """{ "invitable": [ { "id": "\udc00", "name": "A" } ] }""", "invitable[0].id: must be valid text" },
+        { """{ "fr\ud800iends": [] }""", "not valid JSON: a name holds a lone surrogate" },
     };
 
     [Theory]
@@ -135,12 +138,17 @@ public sealed class FriendsToolTests : DataToolTestBase
         Assert.Equal(before, File.ReadAllBytes(folder.File("prefs.txt")));
     }
 
-    [Fact]
-    public void A_missing_file_is_refused_and_no_save_is_made()
+    [Theory]
+    [InlineData("missing", "no such file")]
+    [InlineData("not UTF-8", "is not UTF-8 text")]
+    public void A_missing_file_or_one_that_is_not_text_is_refused_and_no_save_is_made(string kind, string message)
     {
-        var (code, _, stderr) = Run("import", folder.File("nowhere.json"));
+        var path = folder.File("friends.json");
+        if (kind == "not UTF-8") File.WriteAllBytes(path, [(byte)'{', 0xC3, 0x28, (byte)'}']);
+        var (code, _, stderr) = Run("import", path);
         Assert.Equal(1, code);
-        Assert.Contains("no such file", stderr);
+        Assert.Contains(message, stderr);
+        Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.False(File.Exists(folder.File("prefs.txt")));
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Net;
 using System.Net.Sockets;
+using System.Text;
 using Quandrelite.Engine;
 using Quandrelite.Platform;
 using Quandrelite.Scenes;
@@ -72,6 +73,23 @@ public class RemoteSettingsTests : EngineFixture, IDisposable
         Assert.Equal(expected, AllStored());
         Assert.Equal(0, LogLines);
         Assert.False(PlayerPrefs.HasKey("zz"));
+    }
+
+    [Theory]
+    [InlineData("invalid UTF-8", new byte[] { 0xFF, 0xFE })]
+    [InlineData("a lone surrogate", new byte[] { (byte)'\\', (byte)'u', (byte)'d', (byte)'8', (byte)'0', (byte)'0' })]
+    [InlineData("a lost high half", new byte[] { (byte)'\\', (byte)'u', (byte)'d', (byte)'c', (byte)'0', (byte)'0', (byte)'x' })]
+    public void A_member_that_is_not_text_is_dropped_in_one_line_and_the_valid_ones_kept(string what, byte[] inside)
+    {
+        var body = Encoding.UTF8.GetBytes("{\"ba\":\"a").Concat(inside).Concat(Encoding.UTF8.GetBytes("b\",\"ia\":\"")).Concat(inside)
+            .Concat(Encoding.UTF8.GetBytes("\",\"ri\":\"kept\"}")).ToArray();
+        server.Serve("/s", new LoopbackReply(200, body));
+
+        Run(GTil.PushInfo(server.Url("/s")));
+
+        Assert.Equal(new string?[] { "old", "old", null, null, null, "kept" }, AllStored());
+        var line = Assert.Single(Log.Lines);
+        Assert.True(line.StartsWith("remote settings: ba, ia are not valid text"), what + ": " + line);
     }
 
     [Theory]

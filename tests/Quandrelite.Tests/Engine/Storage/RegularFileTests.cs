@@ -74,7 +74,8 @@ public sealed class RegularFileTests : PrefsTestBase
         Make(kind, folder.File("prefs.txt"));
         var store = OddFiles.WithinSeconds(() => KeyValueStore.Open(folder.File("prefs.txt")));
         Assert.Equal(0, store.Count);
-        Assert.Contains("is not a regular file", Assert.Single(Log.Lines));
+        // The save is the game's own file: a link there is not followed at all.
+        Assert.Contains(kind == "fifo" ? "is not a regular file" : "is a link", Assert.Single(Log.Lines));
         store.SetInt("hint", 5);
         Assert.True(store.Save());
         Assert.Equal(5, KeyValueStore.Open(folder.File("prefs.txt")).GetInt("hint"));
@@ -106,5 +107,44 @@ public sealed class RegularFileTests : PrefsTestBase
         Assert.True(store.LoadLostValues);
         Assert.Contains("is larger than 16 MiB", Assert.Single(Log.Lines));
         Assert.Single(Directory.GetFiles(folder.Path, "prefs.txt.damaged-*"));
+    }
+
+    [Fact]
+    public void A_save_over_the_cap_keeps_the_intact_entries_before_the_cap()
+    {
+        var store = KeyValueStore.Open(folder.File("prefs.txt"));
+        for (int i = 0; i < 8; i++) store.SetInt("level_" + i, i);
+        store.SetString("zz_padding", new string('x', (int)KeyValueStore.MaxFileBytes));
+        Assert.True(store.Save());
+        Assert.True(new FileInfo(folder.File("prefs.txt")).Length > KeyValueStore.MaxFileBytes);
+
+        var again = KeyValueStore.Open(folder.File("prefs.txt"));
+
+        Assert.Equal(8, again.Count);
+        Assert.All(Enumerable.Range(0, 8), i => Assert.Equal(i, again.GetInt("level_" + i, -1)));
+        Assert.True(again.LoadLostValues);
+        Assert.Contains("is larger than 16 MiB", Assert.Single(Log.Lines));
+        Assert.Single(Directory.GetFiles(folder.Path, "prefs.txt.damaged-*"));
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0xFF })]
+    [InlineData(new byte[] { 0xC3, 0x28 })]
+    [InlineData(new byte[] { 0xED, 0xA0, 0x80 })] // a lone surrogate written as UTF-8
+    public void Text_that_is_not_UTF_8_is_refused_and_cannot_be_written(byte[] bad)
+    {
+        var path = folder.File("record.json");
+        File.WriteAllBytes(path, [(byte)'a', .. bad, (byte)'b']);
+        Assert.Contains("is not UTF-8 text", Assert.Throws<IOException>(() => RegularFile.ReadAllText(path, RegularFile.MiB)).Message);
+        Assert.Throws<IOException>(() => RegularFile.WriteAllText(path, "a\ud800b"));
+        Assert.Equal([(byte)'a', .. bad, (byte)'b'], File.ReadAllBytes(path));
+        Assert.Equal("\u00e9", RegularFile.ReadAllText(WithBytes([0xEF, 0xBB, 0xBF, 0xC3, 0xA9]), 10));
+    }
+
+    string WithBytes(byte[] bytes)
+    {
+        var path = folder.File("text.txt");
+        File.WriteAllBytes(path, bytes);
+        return path;
     }
 }
