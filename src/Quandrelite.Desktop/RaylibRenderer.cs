@@ -68,6 +68,38 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
     }
 
+    /// <summary>No font file the system offers is larger; a bigger one is not read.</summary>
+    const long MaxFontFileBytes = 64 * RegularFile.MiB;
+
+    /// <summary>
+    /// The font file's bytes in raylib's heap (freed with UnloadFileData), so they go back to the
+    /// allocator rather than stay in the managed heap; null when it is no regular file or too large.
+    /// </summary>
+    static byte* ReadFontFile(string file, out int length)
+    {
+        length = 0;
+        try
+        {
+            using var handle = RegularFile.OpenRead(file);
+            long size = RandomAccess.GetLength(handle);
+            if (size is <= 0 or > MaxFontFileBytes) return null;
+            var data = (byte*)Raylib.MemAlloc((uint)size);
+            int at = 0;
+            for (int n; at < size && (n = RandomAccess.Read(handle, new Span<byte>(data + at, (int)size - at), at)) > 0;) at += n;
+            if (at != size)
+            {
+                Raylib.MemFree(data);
+                return null;
+            }
+            length = at;
+            return data;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>
     /// Reads and rasterizes a font file without touching the graphics context, so a worker can do
     /// it while the window opens. 64 px keeps large titles crisp in a window of the design's size.
@@ -75,9 +107,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public static PreparedFont PrepareFont(string? file, int size = FontSize)
     {
         if (file == null || !File.Exists(file)) return default;
-        // Read by raylib, so the file's bytes go back to the allocator rather than stay in the managed heap.
-        int length = 0;
-        byte* data = Raylib.LoadFileData(file, ref length);
+        byte* data = ReadFontFile(file, out int length);
         if (data == null) return default;
         try
         {
@@ -289,6 +319,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
         if (!clip.IsEmpty) Raylib.EndScissorMode();
     }
 
+    /// <summary>The lines of each text of several drawn, for as long as the text lives.</summary>
+    readonly ConditionalWeakTable<string, string[]> lineCache = new();
+
     /// <summary>Lines sit this many font sizes apart.</summary>
     const float LineHeight = 1.3f;
 
@@ -302,8 +335,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
             DrawLine(font, text, dst, dst.Y + dst.Height / 2, size, c.align, tint);
             return;
         }
-        // Each line aligned on its own, the block centred in the rectangle.
-        var lines = text.Split('\n');
+        // Each line aligned on its own, the block centred in the rectangle. A text is cut into its
+        // lines once: a screen at rest is drawn again every second, and that must cost nothing.
+        var lines = lineCache.GetValue(text, static t => t.Split('\n'));
         float step = size * LineHeight, middle = dst.Y + dst.Height / 2 - step * (lines.Length - 1) / 2;
         for (int i = 0; i < lines.Length; i++) DrawLine(font, lines[i], dst, middle + i * step, size, c.align, tint);
     }
