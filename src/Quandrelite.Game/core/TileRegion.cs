@@ -179,12 +179,14 @@ public sealed class TileRegion : Behaviour
     /// <summary>Whether the player holds a piece.</summary>
     public bool AnyDragging => pieces.Exists(p => p.status == Piece.Status.Dragging);
 
+    /// <summary>How near a free slot the anchor must come for the piece to snap, in world units, as the board is laid out in the portrait design.</summary>
+    public const float SnapDistance = 0.4f;
+
     /// <summary>
-    /// How near a free slot the anchor must come for the piece to snap, in the board's layout units
-    /// (a third of a cell's width): the reach grows and shrinks with the board, so a drop feels the
-    /// same whatever the window's size.
+    /// How much larger the board is drawn than in the portrait design (a wide window grows it): the
+    /// reach grows with it, so a drop keeps the feel it has there. Set by the screen's layout.
     /// </summary>
-    public const float SnapReach = 28f;
+    public float snapGrowth = 1f;
     /// <summary>How long a completed board's cell takes to fade, and how long after one the next starts.</summary>
     public const float FadeTime = 0.5f, FadeStep = 0.03f;
     const float HintStartScale = 7f, HintGrowTime = 0.3f;
@@ -202,7 +204,7 @@ public sealed class TileRegion : Behaviour
     {
         piece.ResetMatchColor();
         if (model == null) return false;
-        bool fits = LatticeSnap.Match(model, slots, piece, Frame, 1f, SnapReach * Frame.LossyScale.X, piece.id);
+        bool fits = LatticeSnap.Match(model, slots, piece, Frame, 1f, SnapDistance * snapGrowth, piece.id);
         if (fits) piece.HighlightMatchColor();
         return fits;
     }

@@ -1,3 +1,4 @@
+using Quandrelite.Core;
 using Quandrelite.Engine;
 using Quandrelite.UI;
 
@@ -35,6 +36,8 @@ public sealed class PlayLayout : Behaviour
     public Transform? boardPlace, boardCells;
     /// <summary>The tray's place and the layer of its outlines.</summary>
     public Transform? trayPlace, trayCells;
+    /// <summary>The board, whose drops reach as far as the board has grown.</summary>
+    public TileRegion? region;
     /// <summary>The tray's opacity: it steps aside for the complete dialog.</summary>
     public CanvasGroup? trayGroup;
 
@@ -110,6 +113,7 @@ public sealed class PlayLayout : Behaviour
         // Beside each other only where that makes the cells clearly larger: a portrait window stays as it was designed.
         Wide = beside > stacked * 1.05f;
         float s = Wide ? beside : stacked;
+        if (region != null) region.snapGrowth = s / stacked;
         float middleY = (top + bottom) / 2;
         Vec2 boardAt, trayAt;
         if (Wide)

@@ -93,6 +93,7 @@ public static class PlayScene
         // Above the dragged piece, which otherwise hides the slots it would take.
         var highlights = Layer("Highlights", area.transform);
         layout.area = area.transform;
+        layout.region = tileRegion;
         layout.boardPlace = boardPlace.transform;
         layout.boardCells = backgroundTiles.transform;
         layout.trayPlace = tray.transform;

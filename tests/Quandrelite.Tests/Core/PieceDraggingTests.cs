@@ -108,14 +108,12 @@ public class PieceDraggingTests : PlayFixture
     }
 
     [Theory]
-    [InlineData(0.97f, true)]
-    [InlineData(1.03f, false)]
-    public void A_piece_snaps_only_when_its_anchor_comes_within_a_third_of_a_cells_width_of_a_free_slot(float reaches, bool lands)
+    [InlineData(0.39f, true)]
+    [InlineData(0.401f, false)]
+    public void A_piece_snaps_only_when_its_anchor_comes_nearer_than_0_4_to_a_free_slot(float distance, bool lands)
     {
         OpenExample();
         var piece = Board.pieces[1];
-        // The reach is the board's own, in its layout units: it scales with the board on screen.
-        float distance = reaches * TileRegion.SnapReach * Mono.backgroundTilesTransform!.LossyScale.X;
         // Straight up from its own anchor slot, (1,1): every other slot lies further away.
         DragAnchorTo(piece, SlotAt(1, 1) + new Vec3(0, distance, 0), release: false);
         Assert.Equal(lands ? 3 : 0, ActiveMarkers());

@@ -62,25 +62,31 @@ public class WideLayoutTests : PlayFixture
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(3440, 1440)]
-    public void A_drop_lands_or_is_refused_at_the_same_share_of_a_cell_as_17_and_28_pixels_off_at_540_by_960(int width, int height)
+    public void A_drop_lands_or_is_refused_at_the_same_share_of_a_cell_as_17_and_28_pixels_off_on_both_axes_at_540_by_960(int width, int height)
     {
-        OpenExpertAt(540, 960);
+        // One cell and its piece: no other slot is ever nearer than the piece's own.
+        WriteRecord(1, 1, "0,0|", "0,0-0,0|");
+        host.SetWindowSize(540, 960);
+        Open();
+        host.Step(2);
+        // The portrait design's reach, 0.4 world units, is 30 pixels here.
+        Assert.Equal(30f, TileRegion.SnapDistance * Camera.main!.Scale, 1);
         float reference = PixelsPerUnit;
         if (width != 540)
         {
             host.SetWindowSize(width, height);
             host.Step(2);
+            Assert.True(Layout.Wide);
         }
         var frameScale = Mono.backgroundTilesTransform!.LossyScale.X;
+        var piece = Board.pieces[0];
+        // 28 pixels off each way is 40 off in all, beyond the reach; 17 is 24, within it.
         foreach (var (pixels, lands) in new[] { (28f, false), (17f, true) })
         {
-            var piece = Board.pieces.First(p => !p.isExtra && p.status == Piece.Status.OnBottom);
-            // Sideways, where no other slot is nearer than the piece's own.
-            var off = new Vec3(pixels / reference * frameScale, 0, 0);
-            DragAnchorTo(piece, SlotAt((int)piece.center.X, (int)piece.center.Y) + off);
+            float off = pixels / reference * frameScale;
+            DragAnchorTo(piece, SlotAt(0, 0) + new Vec3(off, off, 0));
             Settle();
             Assert.Equal(lands ? Piece.Status.OnBoard : Piece.Status.OnBottom, piece.status);
-            if (lands) Assert.Equal(piece.center, piece.boardPositions[0]);
         }
     }
 }
