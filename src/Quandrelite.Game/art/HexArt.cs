@@ -203,28 +203,32 @@ public static class HexArt
         return canvas.ToSprite("highlight");
     }
 
-    /// <summary>A hint's cell: the piece's shape as light rather than as a gem, a white rim round an
-    /// even fill with no dark edge, so that it stands out from the dark holes in every colour (the fill
-    /// takes the piece's colour, the rim stays white). Drawn white for the fill; the rim is kept apart
-    /// from the tint by being painted into <see cref="GhostRim"/>.</summary>
+    /// <summary>A hint's cell: the piece's shape as light rather than as a gem, a bright rim over an
+    /// even fill with no dark edge, so that seen through the hint's pulse it keeps the piece's own
+    /// colour over the dark holes. White, tinted with that colour.</summary>
     public static Sprite Ghost(Color color)
     {
         var canvas = new Canvas(CellWidth, CellHeight);
+        // Full strength along the rim, a little less over the face.
         canvas.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
             Sdf.RoundedHexagon(x, y, Face, Corner) is var d && d < 0.5f
-                ? color.WithAlpha(color.a * Canvas.Coverage(d) * 0.9f)
+                ? color.WithAlpha(color.a * Canvas.Coverage(d) * (0.85f + 0.15f * (1f - Sdf.SmoothStep(6f, 8f, -d))))
                 : Color.clear);
         return canvas.ToSprite("ghost");
     }
 
-    /// <summary>The rim of a hint's cell, white, laid over its tinted fill.</summary>
+    /// <summary>
+    /// The rim of a hint's cell: a band just inside the cell's edge, laid at full strength over the
+    /// pulsing ghost so that the place reads against the dark holes at the pulse's faintest. White,
+    /// tinted with the piece's lifted colour.
+    /// </summary>
     public static Sprite GhostRim(Color color)
     {
         var canvas = new Canvas(CellWidth, CellHeight);
         canvas.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float d = Sdf.RoundedHexagon(x, y, Face, Corner);
-            return color.WithAlpha(color.a * Canvas.Coverage(MathF.Abs(d + 4.5f) - 3.5f));
+            return color.WithAlpha(color.a * Canvas.Coverage(MathF.Abs(d + 5.5f) - 4.5f));
         });
         return canvas.ToSprite("ghost_rim");
     }

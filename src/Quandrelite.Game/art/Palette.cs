@@ -39,8 +39,8 @@ public static class Palette
     public static Color PatternInk(Color cell) =>
         Luminance(cell) > 0.3f ? Color.Lerp(cell, Color.black, 0.6f).WithAlpha(0.8f) : Color.Lerp(cell, Color.white, 0.75f).WithAlpha(0.85f);
 
-    /// <summary>A hint's fill: the piece's colour lifted towards white, so even the darkest stands out from the holes.</summary>
-    public static Color GhostFill(Color piece) => Color.Lerp(piece, Color.white, 0.42f);
+    /// <summary>A hint's rim: the piece's colour lifted towards white, so even the darkest stands out from the holes.</summary>
+    public static Color HintRim(Color piece) => Color.Lerp(piece, Color.white, 0.42f);
 
     /// <summary>The relative luminance of a colour (sRGB), 0 for black to 1 for white.</summary>
     public static float Luminance(Color c)

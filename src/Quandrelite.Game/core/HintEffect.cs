@@ -3,8 +3,8 @@ using Quandrelite.Engine;
 namespace Quandrelite.Core;
 
 /// <summary>
-/// Pulses everything under its object between 70 % and full opacity, 1.2 s a cycle: the ghost
-/// breathes, yet even at its faintest stands out from the board's holes.
+/// Pulses everything under its object between 20 % and 65 % opacity, 1.2 s a cycle. The ghosts'
+/// rims lie outside it, at full strength, so a hint stands out even at the pulse's faintest.
 /// </summary>
 public sealed class HintEffect : Behaviour
 {
@@ -13,10 +13,10 @@ public sealed class HintEffect : Behaviour
     protected override void Awake()
     {
         canvasG = GetComponent<CanvasGroup>();
-        Tweens.Value(sceneObject, Low, High, 0.6f, OnUpdate).SetYoyoForever();
+        Tweens.Value(sceneObject, Faintest, Brightest, 0.6f, OnUpdate).SetYoyoForever();
     }
 
-    public const float Low = 0.7f, High = 1f;
+    public const float Faintest = 0.2f, Brightest = 0.65f;
 
     public void OnUpdate(float value)
     {

@@ -36,9 +36,13 @@ public sealed class MonoUtils : Behaviour
     public Sprite?[] patternedSprites = Array.Empty<Sprite?>();
     public bool patterns;
 
-    /// <summary>A hint's cell: one picture, tinted with the colour of the piece it hints at, under a light rim and the colour's symbol.</summary>
-    public Sprite? hintSprite, hintRim;
+    /// <summary>A hint's cell: one picture, tinted with the colour of the piece it hints at, under the colour's symbol.</summary>
+    public Sprite? hintSprite;
     public Color[] hintColors = Array.Empty<Color>();
+    /// <summary>The rim round each of a ghost's cells, in its own layer above the pulsing ghosts, in the lifted colour of the piece.</summary>
+    public Sprite? hintRim;
+    public Color[] hintRimColors = Array.Empty<Color>();
+    public Transform? hintRimsTransform;
     public Sprite?[] patternSprites = Array.Empty<Sprite?>();
     public Color[] patternInks = Array.Empty<Color>();
 
@@ -96,20 +100,40 @@ public sealed class MonoUtils : Behaviour
         image.sprite = hintSprite;
         image.color = hintColors[id % hintColors.Length];
         if (image.transform is not RectTransform cell) return;
-        if (hintRim != null) Overlay(cell, "Rim", hintRim, Color.white);
         int p = patternSprites.Length > 0 ? id % patternSprites.Length : 0;
         if (patterns && p < patternSprites.Length && patternSprites[p] is { } symbol)
             Overlay(cell, "Pattern", symbol, p < patternInks.Length ? patternInks[p] : Color.white);
     }
 
     /// <summary>A picture over a hint's cell, as large as the cell; the hint layer's pulse fades it with the cell.</summary>
-    static void Overlay(RectTransform cell, string name, Sprite sprite, Color color)
+    static void Overlay(RectTransform cell, string name, Sprite sprite, Color color) => Picture(cell, name, cell.Size, sprite, color);
+
+    static SceneObject Picture(Transform parent, string name, Vec2 size, Sprite sprite, Color color)
     {
-        var o = new SceneObject(name, cell, rect: true);
-        o.rectTransform.Size = cell.Size;
+        var o = new SceneObject(name, parent, rect: true);
+        o.rectTransform.Size = size;
         var image = o.AddComponent<Image>();
         image.sprite = sprite;
         image.color = color;
         image.raycastTarget = false;
+        return o;
+    }
+
+    /// <summary>
+    /// The rims of <paramref name="ghost"/> in colour <paramref name="id"/>: one over each of its
+    /// cells, laid like the ghost in the rims' layer, which shares the hint layer's frame; none when
+    /// the scene has no such layer.
+    /// </summary>
+    public SceneObject? HintRims(Piece ghost, int id)
+    {
+        if (hintRimsTransform == null || hintRim == null || hintRimColors.Length == 0) return null;
+        var rims = new SceneObject("Rims", hintRimsTransform, rect: true);
+        rims.transform.LocalPosition = ghost.transform.LocalPosition;
+        rims.transform.LocalScale = ghost.transform.LocalScale;
+        var color = hintRimColors[id % hintRimColors.Length];
+        foreach (var t in ghost.tiles)
+            if (t.transform is RectTransform cell)
+                Picture(rims.transform, "Rim", cell.Size, hintRim, color).transform.LocalPosition = cell.LocalPosition;
+        return rims;
     }
 }

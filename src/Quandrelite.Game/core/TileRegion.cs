@@ -239,9 +239,9 @@ public sealed class TileRegion : Behaviour
             if (p.status == Piece.Status.OnBottom) p.FadeAway(FadeTime);
         GetComponent<Celebration>()?.Play(tiles);
         hintPieces.Clear();
-        var hints = MonoUtils.instance?.hintPiecesTransform;
-        if (hints != null)
-            for (int i = 0; i < hints.childCount; i++) SceneObject.Destroy(hints.GetChild(i).sceneObject);
+        foreach (var layer in new[] { MonoUtils.instance?.hintPiecesTransform, MonoUtils.instance?.hintRimsTransform })
+            if (layer != null)
+                for (int i = 0; i < layer.childCount; i++) SceneObject.Destroy(layer.GetChild(i).sceneObject);
         foreach (var p in pieces) p.MarkHinted(false);
         return tiles.Count;
     }
@@ -372,6 +372,8 @@ public sealed class TileRegion : Behaviour
         hint.id = piece.id;
         hint.isHint = true;
         hint.transform.ScaleTo(1f, HintGrowTime);
+        // The rims grow with the ghost, the same tween of the same length.
+        MonoUtils.instance?.HintRims(hint, piece.id)?.transform.ScaleTo(1f, HintGrowTime);
         hintPieces.Add(hint);
         piece.MarkHinted(true);
         return true;

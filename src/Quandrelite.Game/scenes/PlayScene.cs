@@ -73,6 +73,8 @@ public static class PlayScene
         // Ghosts must not catch the pointer meant for the pieces under them.
         hints.AddComponent<CanvasGroup>().blocksRaycasts = false;
         hints.AddComponent<HintEffect>();
+        var rims = Layer("HintRims", board.transform);
+        rims.AddComponent<CanvasGroup>().blocksRaycasts = false;
         var sparkles = Layer("Sparkles", board.transform);
         var celebration = board.AddComponent<Celebration>();
         celebration.glow = glowGroup;
@@ -129,10 +131,12 @@ public static class PlayScene
         mono.patternedSprites = ArtLibrary.PatternedPieceCells.ToArray();
         mono.patterns = PiecePatterns.Enabled;
         mono.hintSprite = ArtLibrary.Ghost;
+        mono.hintColors = Palette.PieceColors.ToArray();
         mono.hintRim = ArtLibrary.GhostRim;
-        mono.hintColors = Palette.PieceColors.Select(Palette.GhostFill).ToArray();
+        mono.hintRimColors = Palette.PieceColors.Select(Palette.HintRim).ToArray();
+        mono.hintRimsTransform = rims.transform;
         mono.patternSprites = ArtLibrary.Patterns.ToArray();
-        mono.patternInks = Palette.PieceColors.Select(c => Palette.PatternInk(Palette.GhostFill(c))).ToArray();
+        mono.patternInks = Palette.PieceColors.Select(Palette.PatternInk).ToArray();
         mono.hintOutline = ArtLibrary.Glow;
         mono.hintOutlineColor = Palette.Accent;
         mono.hintPiecesTransform = hints.transform;

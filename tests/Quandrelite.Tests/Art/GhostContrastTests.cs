@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Quandrelite.Tests.Art;
 
-/// <summary>A hint's ghost, at the faintest of its pulse, against the board's empty cell, measured from the pictures as drawn.</summary>
+/// <summary>A hint's ghost, at the faintest of its pulse, against the board's empty cell, measured from the pictures as drawn; and the pieces' symbols.</summary>
 public class GhostContrastTests
 {
     public static TheoryData<int> PaletteEntries => new(Enumerable.Range(0, Palette.Count));
@@ -26,18 +26,17 @@ public class GhostContrastTests
 
     [Theory]
     [MemberData(nameof(PaletteEntries))]
-    public void The_ghost_stands_out_from_an_empty_cell_by_at_least_three_to_one_at_its_faintest(int entry)
+    public void The_ghosts_rim_stands_out_from_an_empty_cell_by_at_least_three_to_one_at_the_pulses_faintest(int entry)
     {
         var slot = ArtLibrary.Slot;
-        var fill = Palette.GhostFill(Palette.Piece(entry));
-        // The face's middle, and the middle of the rim along the top edge, each over the hole beneath.
-        int cx = slot.width / 2, cy = slot.height / 2, rimY = cy - 66;
-        var hole = Pixel(slot, cx, cy);
-        var face = Over(hole, Pixel(ArtLibrary.Ghost, cx, cy), fill, HintEffect.Low);
-        Assert.True(Palette.Contrast(face, hole) >= 3f, $"face {Palette.Contrast(face, hole):0.00}:1");
-        var holeAtRim = Pixel(slot, cx, rimY);
-        var rim = Over(Over(holeAtRim, Pixel(ArtLibrary.Ghost, cx, rimY), fill, HintEffect.Low), Pixel(ArtLibrary.GhostRim, cx, rimY), Color.white, HintEffect.Low);
-        Assert.True(Palette.Contrast(rim, holeAtRim) >= 3f, $"rim {Palette.Contrast(rim, holeAtRim):0.00}:1");
+        var piece = Palette.Piece(entry);
+        // Along the top edge, in the middle of the rim's band: the ghost's face at the pulse's
+        // faintest over the hole, and the rim over both at full strength.
+        int x = slot.width / 2, y = slot.height / 2 - 66;
+        var hole = Pixel(slot, x, y);
+        var ghost = Over(hole, Pixel(ArtLibrary.Ghost, x, y), piece, HintEffect.Faintest);
+        var seen = Over(ghost, Pixel(ArtLibrary.GhostRim, x, y), Palette.HintRim(piece), 1f);
+        Assert.True(Palette.Contrast(seen, hole) >= 3f, $"{Palette.Contrast(seen, hole):0.00}:1");
     }
 
     [Fact]

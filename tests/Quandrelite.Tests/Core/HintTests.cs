@@ -18,7 +18,7 @@ public class HintTests : PlayFixture
 
     static Piece Ghost(int id) => Board.hintPieces.Single(h => h.id == id);
 
-    /// <summary>A ghost is drawn as light in its piece's own colour, lifted, without the gem's dark edges or shadows that would muddy it.</summary>
+    /// <summary>A ghost is drawn as light in its piece's own colour, without the gem's dark edges or shadows that would muddy it.</summary>
     static void AssertGhostIn(Piece piece, Piece ghost)
     {
         Assert.All(ghost.tiles, t =>
@@ -26,7 +26,7 @@ public class HintTests : PlayFixture
             Assert.Same(Mono.hintSprite, t.image!.sprite);
             Assert.Equal(Mono.hintColors[piece.id % Mono.hintColors.Length], t.image.color);
         });
-        Assert.Equal(Palette.GhostFill(Palette.Piece(piece.id)), ghost.tiles[0].image!.color);
+        Assert.Equal(Palette.Piece(piece.id), ghost.tiles[0].image!.color);
         Assert.False(ghost.shadows!.activeSelf);
     }
 
@@ -58,16 +58,30 @@ public class HintTests : PlayFixture
             Assert.DoesNotContain(ghost, Board.pieces);
         }
 
-        // The ghosts pulse together between 70 % and full opacity.
+        // The ghosts pulse together between 20 % and 65 % opacity; their rims, one over each cell in
+        // the piece's lifted colour, stay drawn at full strength throughout.
         var group = Mono.hintPiecesTransform!.sceneObject.GetComponent<CanvasGroup>()!;
         var seen = new List<float>();
+        float faintestRim = 1;
         for (int i = 0; i < 80; i++)
         {
             host.Step();
             seen.Add(group.alpha);
+            var rims = host.Frame.Where(c => c.source.transform.IsChildOf(Mono.hintRimsTransform!)).ToList();
+            Assert.Equal(Board.hintPieces.Sum(h => h.tiles.Count), rims.Count);
+            faintestRim = MathF.Min(faintestRim, rims.Min(c => c.color.a));
         }
-        Assert.InRange(seen.Min(), HintEffect.Low, HintEffect.Low + 0.02f);
-        Assert.InRange(seen.Max(), HintEffect.High - 0.02f, HintEffect.High);
+        Assert.InRange(seen.Min(), 0.2f, 0.22f);
+        Assert.InRange(seen.Max(), 0.63f, 0.65f);
+        Assert.Equal(1f, faintestRim);
+        var rim = Mono.hintRimsTransform!.GetChild(0);
+        Assert.Equal(Board.hintPieces[0].transform.LocalPosition, rim.LocalPosition);
+        Assert.Equal(Board.hintPieces[0].transform.LocalScale, rim.LocalScale);
+        Assert.All(Enumerable.Range(0, rim.childCount), i =>
+        {
+            Assert.Equal(Board.hintPieces[0].tiles[i].transform.LocalPosition, rim.GetChild(i).LocalPosition);
+            Assert.Equal(Palette.HintRim(Palette.Piece(Board.hintPieces[0].id)), rim.GetChild(i).sceneObject.GetComponent<Image>()!.color);
+        });
 
         MainController.instance!.ShowHint();
         Assert.Equal(4, Board.hintPieces[^1].id);
@@ -188,11 +202,7 @@ public class HintTests : PlayFixture
         foreach (var p in Board.pieces)
             Assert.All(p.tiles, t => Assert.Same(on ? ArtLibrary.PatternedPieceCell(p.id) : ArtLibrary.PieceCell(p.id), t.image!.sprite));
         var ghost = Board.hintPieces.Single();
-        Assert.All(ghost.tiles, t =>
-        {
-            Assert.NotNull(t.transform.Find("Rim"));
-            Assert.Equal(on, t.transform.Find("Pattern") != null);
-        });
+        Assert.All(ghost.tiles, t => Assert.Equal(on, t.transform.Find("Pattern") != null));
         if (on) Assert.Same(ArtLibrary.Pattern(ghost.id), ghost.tiles[0].transform.Find("Pattern")!.sceneObject.GetComponent<Image>()!.sprite);
     }
 
