@@ -43,6 +43,8 @@ public sealed class PlayLayout : Behaviour
 
     /// <summary>Between the board's frame and the tray's panel, in virtual pixels.</summary>
     public const float Gap = 22;
+    /// <summary>Between the finished board and the complete dialog beside it in a wide window, in virtual pixels.</summary>
+    public const float WinGap = 60;
     /// <summary>How far the tray's panel reaches past its outlines, in layout units.</summary>
     public const float TrayRim = 20;
     /// <summary>How long the board takes to move clear of the complete dialog.</summary>
@@ -133,13 +135,14 @@ public sealed class PlayLayout : Behaviour
         // At a win the board alone fits the room the dialog leaves, on the side away from it.
         if (clearOf is Rect dialog)
         {
-            var (lo, hi) = Wide ? (-wideWidth / 2, dialog.Left - Gap) : (dialog.Top + Gap, top);
+            var (lo, hi) = Wide ? (-wideWidth / 2, dialog.Left - WinGap) : (dialog.Top + Gap, top);
             float cleared = Wide
                 ? Fit(maxWideScale, hi - lo, b.X, room, b.Y)
                 : Fit(maxScale, width, b.X, hi - lo, b.Y);
             // Never larger than in play: the board only steps aside.
             s = MathF.Min(s, cleared);
-            boardAt = Wide ? new Vec2(MathF.Max(lo + s * b.X / 2, MathF.Min(boardAt.X, hi - s * b.X / 2)), middleY)
+            // Wide, the board stands beside the dialog, the pair in the middle of the window.
+            boardAt = Wide ? new Vec2(MathF.Max(lo + s * b.X / 2, hi - s * b.X / 2), middleY)
                 : new Vec2(0, (lo + hi) / 2);
         }
         Scale = s;
@@ -185,8 +188,11 @@ public sealed class PlayLayout : Behaviour
     public Vec2 ClearFor(Vec2 size)
     {
         float wideWidth = VisibleWidth - 2 * sideMargin;
+        // Wide, the board and the dialog share the middle of the window when both fit at the board's
+        // size in play; otherwise the dialog keeps to the right and the board shrinks beside it.
+        float pair = BoardRect.size.X + WinGap + size.X;
         var centre = Wide
-            ? new Vec2(MathF.Min(TrayRect.centre.X, wideWidth / 2 - size.X / 2), (top + bottom) / 2)
+            ? new Vec2(pair <= wideWidth ? pair / 2 - size.X / 2 : wideWidth / 2 - size.X / 2, (top + bottom) / 2)
             : new Vec2(0, bottom + size.Y / 2);
         clearOf = new Rect(centre, size);
         if (trayGroup != null)

@@ -34,9 +34,18 @@ public class CompleteDialogPlaceTests : PlayFixture
         return list;
     }
 
+    /// <summary>Every window size, with the level solved for the first time and reopened solved and won again.</summary>
+    public static TheoryData<int, int, bool> Cases()
+    {
+        var data = new TheoryData<int, int, bool>();
+        foreach (var size in Sizes)
+            foreach (bool again in new[] { false, true }) data.Add((int)size[0], (int)size[1], again);
+        return data;
+    }
+
     [Theory]
-    [MemberData(nameof(Sizes))]
-    public void The_complete_dialog_covers_no_cell_of_the_finished_board(int width, int height)
+    [MemberData(nameof(Cases))]
+    public void The_complete_dialog_covers_no_cell_of_the_finished_board(int width, int height, bool wonAgain)
     {
         UseGameContent();
         host.SetWindowSize(width, height);
@@ -52,6 +61,16 @@ public class CompleteDialogPlaceTests : PlayFixture
         finally
         {
             Autoplay.completeDialogShown -= count;
+        }
+        if (wonAgain)
+        {
+            // Reopened, it shows solved; a piece lifted and put back wins it again.
+            Quandrelite.Scenes.GameScenes.Install(new LaunchOptions { Headless = true, AdsOff = true });
+            Open(4, 60);
+            var piece = Board.pieces.First(p => p.status == Piece.Status.OnBoard);
+            var place = SlotAt((int)piece.boardPositions[0].X, (int)piece.boardPositions[0].Y);
+            DragAnchorTo(piece, place + new Vec3(0.05f, 0, 0));
+            Assert.True(host.StepUntil(() => DialogController.instance!.IsDialogShowing(DialogType.Complete), 60 * 10));
         }
         host.StepSeconds(PlayLayout.ClearTime + 0.1f);
         var boxes = Dumped();
