@@ -87,16 +87,13 @@ public sealed class PlayLayout : Behaviour
     protected override void LateUpdate()
     {
         if (boardCells == null || trayCells == null) return;
-        float visible = VisibleWidth, tall = UICamera.DesignHalfHeight;
+        float visible = WidthLayout.VisibleWidth, tall = UICamera.DesignHalfHeight;
         if (boardCells.childCount == measuredBoard && trayCells.childCount == measuredTray && visible == measuredWidth && tall == measuredHeight) return;
         measuredBoard = boardCells.childCount;
         measuredTray = trayCells.childCount;
         (measuredWidth, measuredHeight) = (visible, tall);
         Arrange();
     }
-
-    /// <summary>The width of the window in virtual pixels, at least the design's.</summary>
-    static float VisibleWidth => MathF.Max(UICamera.instance?.virtualWidth ?? Canvas.DesignSize.X, Canvas.DesignSize.X);
 
     /// <summary>Scales and places the board and the tray for the cells they have now, clear of the complete dialog when it shows.</summary>
     public void Arrange()
@@ -110,7 +107,7 @@ public sealed class PlayLayout : Behaviour
         float room = top - bottom;
 
         float stacked = Fit(maxScale, width, MathF.Max(b.X, t.X), room - gap, b.Y + t.Y);
-        float wideWidth = VisibleWidth - 2 * sideMargin;
+        float wideWidth = WidthLayout.VisibleWidth - 2 * sideMargin;
         float beside = wideWidth > width && hasTray ? Fit(maxWideScale, wideWidth - gap, b.X + t.X, room, MathF.Max(b.Y, t.Y)) : 0;
         // Beside each other only where that makes the cells clearly larger: a portrait window stays as it was designed.
         Wide = beside > stacked * 1.05f;
@@ -187,7 +184,7 @@ public sealed class PlayLayout : Behaviour
     /// </summary>
     public Vec2 ClearFor(Vec2 size)
     {
-        float wideWidth = VisibleWidth - 2 * sideMargin;
+        float wideWidth = WidthLayout.VisibleWidth - 2 * sideMargin;
         // Wide, the board and the dialog share the middle of the window when both fit at the board's
         // size in play; otherwise the dialog keeps to the right and the board shrinks beside it.
         float pair = BoardRect.size.X + WinGap + size.X;

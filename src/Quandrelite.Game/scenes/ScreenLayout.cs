@@ -147,8 +147,12 @@ public static class ScreenLayout
 
     static readonly Vec2 HalfScreen = Canvas.DesignSize / 2;
 
-    /// <summary>The camera and the screen's canvas over its backdrop; the caller adds the rest to the canvas.</summary>
-    public static Transform NewScreen()
+    /// <summary>
+    /// The camera and the screen's canvas over its backdrop; the caller adds the rest to the canvas.
+    /// A screen that uses the <paramref name="wholeWidth"/> of a wide window has the margins' cover
+    /// beneath its content (and builds its dialogs without one).
+    /// </summary>
+    public static Transform NewScreen(bool wholeWidth = false)
     {
         Camera(Palette.BackgroundBottom);
         var backdrop = Backdrop();
@@ -156,6 +160,7 @@ public static class ScreenLayout
         changer.image = backdrop.GetComponent<Image>();
         changer.sprites = [ArtLibrary.Background];
         changer.levelIndexes = [1];
+        if (wholeWidth) Cover(beneath: true);
         return Canvas.Create("Canvas").transform;
     }
 

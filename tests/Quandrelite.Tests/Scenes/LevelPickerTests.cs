@@ -178,6 +178,58 @@ public class LevelPickerTests : ScreensFixture
         Assert.Equal(0, Pager.index);
     }
 
+    /// <summary>The levels whose button is drawn on the window, inside any clip over it.</summary>
+    int[] LevelsSeen(int width, int height) => Enumerable.Range(1, 60).Where(l =>
+    {
+        var o = Named("Level" + l);
+        return host.Frame.Any(c => c.source == o && c.x >= 0 && c.y >= 0 && c.x + c.w <= width && c.y + c.h <= height
+            && (c.clip.IsEmpty || (c.x >= c.clip.x - 0.5f && c.x + c.w <= c.clip.x + c.clip.w + 0.5f)));
+    }).ToArray();
+
+    [Theory]
+    [InlineData(1280, 720, true)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(3440, 1440, true)]
+    [InlineData(1024, 768, false)]
+    [InlineData(540, 960, false)]
+    [InlineData(1536, 2048, false)]
+    public void A_window_with_room_for_the_three_pages_abreast_shows_all_60_levels_and_a_narrower_one_pages_through_them(int width, int height, bool abreast)
+    {
+        TakeTodaysGift();
+        LevelController.SetUnlockLevel(2, 27);
+        host.SetWindowSize(width, height);
+        Open(GameScenes.LevelPicker, world: 2);
+        if (abreast)
+        {
+            Assert.Equal(Enumerable.Range(1, 60), LevelsSeen(width, height));
+            // Three blocks of twenty in reading order, none over another, with nothing to page.
+            var rects = Enumerable.Range(1, 60).Select(l => SceneRenderer.ScreenRectOf(Named("Level" + l).rectTransform, Camera.main!)).ToArray();
+            for (int page = 0; page < 2; page++) Assert.True(rects[page * 20 + 3].x + rects[page * 20 + 3].w < rects[page * 20 + 20].x);
+            Assert.False(Named("PageControls").activeInHierarchy);
+            Assert.False(Named("PageTitle").activeInHierarchy);
+            host.PressKey(KeyCode.RightArrow);
+            Assert.Equal(Enumerable.Range(1, 60), LevelsSeen(width, height));
+            Click("Level27");
+            WaitForScene(GameScenes.Play);
+            Assert.Equal((2, 27), (GameState.chosenWorld, GameState.chosenLevel));
+            return;
+        }
+        // One page at a time, the one holding the next level; a window that widens sets the three abreast, and back.
+        Assert.Equal(Enumerable.Range(21, 20), LevelsSeen(width, height));
+        Assert.True(Named("PageControls").activeInHierarchy);
+        Assert.Equal("Page 2", TextOf("PageTitle"));
+        host.SetWindowSize(1280, 720);
+        host.Step(2);
+        Assert.Equal(Enumerable.Range(1, 60), LevelsSeen(1280, 720));
+        host.SetWindowSize(width, height);
+        host.Step(2);
+        Assert.Equal(Enumerable.Range(21, 20), LevelsSeen(width, height));
+        Assert.True(PageCentred(1));
+        Click("NextPage");
+        Assert.True(host.StepUntil(() => !Pager.lerp, 240));
+        Assert.Equal(Enumerable.Range(41, 20), LevelsSeen(width, height));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
