@@ -7,7 +7,8 @@ namespace Quandrelite.Core;
 /// <summary>
 /// Tells the board's two rules once each, the first time a level shows them: stones (a ring lies
 /// over each while the line says what they are; steady, so a board at rest is not drawn again) and
-/// a spare piece. Each is done at the first piece that lands and never shows again. At a win, a spare left in the tray fades with a short caption.
+/// a spare piece. Each is done at the first piece that lands and never shows again. At a win, a
+/// spare left in the tray fades with a short caption.
 /// </summary>
 public sealed class RuleGuide : Behaviour
 {
