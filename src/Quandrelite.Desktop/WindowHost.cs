@@ -58,8 +58,8 @@ public static class WindowHost
         for (int frame = 1; frame <= frames; frame++)
         {
             if (Application.QuitRequested) break;
-            // Closing the window goes through the game, which may ask first; the request lasts one frame.
-            if (Raylib.WindowShouldClose() && Application.HandleCloseRequest()) break;
+            // Closing the window goes through the game, which may ask first; each request is put to it once.
+            if (input.TakeCloseRequest() && Application.HandleCloseRequest()) break;
             var commands = SceneRenderer.Commands;
             if (frame > 1 || !firstReady)
             {

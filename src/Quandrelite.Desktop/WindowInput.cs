@@ -27,6 +27,7 @@ public sealed class WindowInput
     };
     /// <summary>Which of them were held down at the end of the last frame.</summary>
     readonly bool[] modifierLastFrame = new bool[2];
+    bool closeRequested;
     int rawCounted;
     int fullScreenToggles;
     bool altLastPoll;
@@ -42,6 +43,9 @@ public sealed class WindowInput
     /// <summary>Keeps what the last poll brought; call it after every poll, Raylib's own in EndDrawing included.</summary>
     public void Collect()
     {
+        // Each poll replaces the window's close flag with what came since the one before, so a
+        // request is kept here until the loop asks, however many polls come between.
+        closeRequested |= Raylib.WindowShouldClose();
         int k;
         // Alt counts as held with Enter when it was down at this poll or the last one, or went down
         // since: a quick Alt+Enter can go down and up between two polls.
@@ -92,6 +96,14 @@ public sealed class WindowInput
         if (!RawClicks.PressPoint(number, out var onScreen)) return null;
         var p = onScreen - Raylib.GetWindowPosition();
         return p.X >= 0 && p.Y >= 0 && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight() ? p : null;
+    }
+
+    /// <summary>Whether the window's close button was pressed since the last call.</summary>
+    public bool TakeCloseRequest()
+    {
+        bool asked = closeRequested;
+        closeRequested = false;
+        return asked;
     }
 
     static bool AltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);

@@ -83,36 +83,12 @@ public static class SceneDump
         foreach (var c in o.Components) w.WriteStringValue(c.GetType().Name);
         w.WriteEndArray();
         w.WriteBoolean("drawn", drawn.Contains(o));
-        w.WriteBoolean("clickable", TakesClicks(o));
+        w.WriteBoolean("clickable", EventSystem.TakesClicks(o));
         w.WriteBoolean("onTop", IsOnTop(o, cam));
         w.WriteEndObject();
 
         foreach (var child in o.transform.Children)
             WriteObject(w, child.sceneObject, own, path, persistent, groupAlpha, drawn, ref id);
-    }
-
-    /// <summary>
-    /// Whether a press on the object reaches a click handler that acts: the object is active and
-    /// catches the pointer itself, no group above lets the pointer through, and the handler found
-    /// from it upwards is enabled (a button also interactable). What lies on top is not considered.
-    /// </summary>
-    static bool TakesClicks(SceneObject o)
-    {
-        if (!o.activeInHierarchy) return false;
-        bool catches = false;
-        foreach (var c in o.Components)
-            if (c is Graphic { Enabled: true, raycastTarget: true }) catches = true;
-        if (!catches) return false;
-        for (var t = o.transform; t != null; t = t.Parent)
-            foreach (var c in t.sceneObject.Components)
-                if (c is CanvasGroup { Enabled: true, blocksRaycasts: false }) return false;
-        for (var t = o.transform; t != null; t = t.Parent)
-            foreach (var c in t.sceneObject.Components)
-            {
-                if (c is not IPointerClickHandler || c is Behaviour { isActiveAndEnabled: false }) continue;
-                return c is not Button b || b.IsInteractable();
-            }
-        return false;
     }
 
     /// <summary>Whether a press at the middle of the object's rectangle lands on it or on one of its children.</summary>

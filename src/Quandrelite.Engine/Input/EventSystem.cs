@@ -19,6 +19,30 @@ public static class EventSystem
     static bool wasHeld;
     static Vec2 lastPosition;
 
+    /// <summary>
+    /// Whether a press on the object reaches a click handler that acts: the object is active and
+    /// catches the pointer itself, no group above lets the pointer through, and the handler found
+    /// from it upwards is enabled (a button also interactable). What lies on top is not considered.
+    /// </summary>
+    public static bool TakesClicks(SceneObject o)
+    {
+        if (!o.activeInHierarchy) return false;
+        bool catches = false;
+        foreach (var c in o.Components)
+            if (c is Graphic { Enabled: true, raycastTarget: true }) catches = true;
+        if (!catches) return false;
+        for (var t = o.transform; t != null; t = t.Parent)
+            foreach (var c in t.sceneObject.Components)
+                if (c is CanvasGroup { Enabled: true, blocksRaycasts: false }) return false;
+        for (var t = o.transform; t != null; t = t.Parent)
+            foreach (var c in t.sceneObject.Components)
+            {
+                if (c is not IPointerClickHandler || c is Behaviour { isActiveAndEnabled: false }) continue;
+                return c is not Button b || b.IsInteractable();
+            }
+        return false;
+    }
+
     internal static void Reset()
     {
         pressTarget = dragTarget = clickTarget = null;

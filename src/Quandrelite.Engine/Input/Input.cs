@@ -16,7 +16,9 @@ public static class Input
     public static PointerKind pointerKind { get; private set; }
 
     /// <summary>How far the wheel turned this frame, in notches: y up is positive, x right is positive.</summary>
-    public static Vec2 mouseScrollDelta { get; private set; }
+    public static Vec2 mouseScrollDelta => keysCapturedBy == null ? scroll : Vec2.Zero;
+
+    static Vec2 scroll;
 
     internal static bool mouseChanged;
 
@@ -52,14 +54,14 @@ public static class Input
     /// <summary>Called by hosts before a step for every key that went down since the last one.</summary>
     public static void FeedKeyDown(KeyCode key)
     {
-        down.Add(key);
-        held.Add(key);
+        // A key already held did not go down again (a host that reports Ctrl held every frame).
+        if (held.Add(key)) down.Add(key);
     }
 
     public static void FeedKeyUp(KeyCode key) => held.Remove(key);
 
     /// <summary>Called by hosts before a step with the wheel's turn since the last one.</summary>
-    public static void FeedScroll(Vec2 delta) => mouseScrollDelta += delta;
+    public static void FeedScroll(Vec2 delta) => scroll += delta;
 
     static string typed = "";
 
@@ -69,18 +71,45 @@ public static class Input
     /// <summary>The characters typed this frame, once: the focused input field takes them.</summary>
     public static string TakeTypedText()
     {
+        if (keysCapturedBy != null) return "";
         var t = typed;
         typed = "";
         return t;
     }
 
-    public static bool GetKeyDown(KeyCode key) => down.Contains(key);
-    public static bool GetKey(KeyCode key) => held.Contains(key);
+    /// <summary>
+    /// Who has the keyboard to itself (a full-screen advert, say): while set, the keys, the typed
+    /// text and the wheel reach no one else. See <see cref="CaptureKeys"/>.
+    /// </summary>
+    public static object? keysCapturedBy { get; private set; }
+
+    static bool releaseAtFrameEnd;
+
+    /// <summary>Takes the keyboard and the wheel for <paramref name="owner"/>, which reads them with <see cref="GetKeyDown(KeyCode, object)"/>.</summary>
+    public static void CaptureKeys(object owner)
+    {
+        keysCapturedBy = owner;
+        releaseAtFrameEnd = false;
+    }
+
+    /// <summary>Gives the keyboard back at the end of this frame, so the key that closed the owner reaches no one else.</summary>
+    public static void ReleaseKeys(object owner)
+    {
+        if (keysCapturedBy == owner) releaseAtFrameEnd = true;
+    }
+
+    public static bool GetKeyDown(KeyCode key) => keysCapturedBy == null && down.Contains(key);
+    public static bool GetKey(KeyCode key) => keysCapturedBy == null && held.Contains(key);
+
+    /// <summary>A key pressed this frame, as <paramref name="owner"/> sees it: its own while it holds the keyboard.</summary>
+    public static bool GetKeyDown(KeyCode key, object owner) => (keysCapturedBy == null || keysCapturedBy == owner) && down.Contains(key);
 
     internal static void EndFrame()
     {
+        if (releaseAtFrameEnd) keysCapturedBy = null;
+        releaseAtFrameEnd = false;
         down.Clear();
-        mouseScrollDelta = Vec2.Zero;
+        scroll = Vec2.Zero;
         if (typed.Length > 0) typed = "";
     }
 
@@ -89,8 +118,10 @@ public static class Input
         down.Clear();
         held.Clear();
         typed = "";
+        keysCapturedBy = null;
+        releaseAtFrameEnd = false;
         mousePosition = default;
-        mouseScrollDelta = Vec2.Zero;
+        scroll = Vec2.Zero;
         mouseHeld = false;
         mouseChanged = false;
         pointerScripted = false;

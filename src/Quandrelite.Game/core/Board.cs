@@ -30,10 +30,7 @@ public sealed class Board
     readonly Vec2?[] anchors;
     readonly List<Vec2>[] cells;
 
-    readonly List<Move> history = new();
-    int done;
-    /// <summary>Standing moves that fell off the front of a full history.</summary>
-    int forgotten;
+    readonly UndoHistory<Move> history = new(MAX_HISTORY);
 
     /// <summary>Reused by the searches that run every frame of a drag, which must not allocate.</summary>
     readonly List<Vec2> scratch = new();
@@ -176,7 +173,7 @@ public sealed class Board
     {
         if (!Fits(piece, anchor)) return false;
         var move = new Move(piece, anchors[piece], anchor);
-        if (move.from != anchor) Record(move);
+        if (move.from != anchor) history.Record(move);
         Go(move);
         return true;
     }
@@ -186,7 +183,7 @@ public sealed class Board
     {
         if (anchors[piece] is not Vec2 from) return false;
         var move = new Move(piece, from, null);
-        Record(move);
+        history.Record(move);
         Go(move);
         return true;
     }
@@ -195,8 +192,6 @@ public sealed class Board
     public void Reset()
     {
         history.Clear();
-        done = 0;
-        forgotten = 0;
         var left = new List<Move>();
         for (int p = 0; p < anchors.Length; p++)
             if (anchors[p] is Vec2 from)
@@ -208,25 +203,25 @@ public sealed class Board
     }
 
     /// <summary>The moves made, oldest first; those from <see cref="Done"/> on were taken back and can be made again.</summary>
-    public IReadOnlyList<Move> History => history;
+    public IReadOnlyList<Move> History => history.Items;
 
     /// <summary>How many moves of <see cref="History"/> stand.</summary>
-    public int Done => done;
+    public int Done => history.Done;
 
     /// <summary>How many moves stand, those too old to be kept included.</summary>
-    public int Made => forgotten + done;
+    public int Made => history.Made;
 
-    public bool CanUndo => done > 0;
+    public bool CanUndo => history.CanUndo;
 
-    public bool CanRedo => done < history.Count;
+    public bool CanRedo => history.CanRedo;
 
     /// <summary>Takes the last standing move back: its piece goes to where it was before.</summary>
     public bool Undo()
     {
-        if (done == 0) return false;
-        var back = history[done - 1].Reversed();
+        if (!history.CanUndo) return false;
+        var back = history.Last.Reversed();
         if (!CanGo(back)) return false;
-        done--;
+        history.StepBack();
         Go(back);
         return true;
     }
@@ -234,24 +229,12 @@ public sealed class Board
     /// <summary>Makes again the move taken back last.</summary>
     public bool Redo()
     {
-        if (done == history.Count) return false;
-        var move = history[done];
+        if (!history.CanRedo) return false;
+        var move = history.Next;
         if (!CanGo(move)) return false;
-        done++;
+        history.StepForward();
         Go(move);
         return true;
-    }
-
-    void Record(Move move)
-    {
-        history.RemoveRange(done, history.Count - done);
-        history.Add(move);
-        if (history.Count > MAX_HISTORY)
-        {
-            history.RemoveAt(0);
-            forgotten++;
-        }
-        done = history.Count;
     }
 
     /// <summary>Whether the piece lies where the move starts and fits where it ends.</summary>
@@ -267,7 +250,7 @@ public sealed class Board
             Landed?.Invoke(m);
             if (!IsComplete) return;
             // The win ends the attempt: there is nothing left to make again after it.
-            history.RemoveRange(done, history.Count - done);
+            history.DropUndone();
             Completed?.Invoke();
         }
         else
@@ -318,8 +301,6 @@ public sealed class Board
     public bool Restore(IReadOnlyList<PiecePrefs> arrangement, out PiecePrefs? misfit)
     {
         history.Clear();
-        done = 0;
-        forgotten = 0;
         for (int p = 0; p < anchors.Length; p++) Lift(p);
         misfit = null;
         for (int p = 0; p < anchors.Length; p++)
@@ -357,10 +338,7 @@ public sealed class Board
             if (!trial.TryGo(moves[i].Reversed())) return false;
         foreach (var m in moves)
             if (!trial.TryGo(m)) return false;
-        history.Clear();
-        history.AddRange(moves);
-        done = standing;
-        forgotten = 0;
+        history.Replace(moves, standing);
         return true;
     }
 

@@ -5,7 +5,7 @@ namespace Quandrelite.Core;
 /// <summary>Starts the level afresh by reloading the screen, after a confirmation when asked.</summary>
 public class ButtonReplay : MyButton
 {
-    public const string CONFIRM_TEXT = "Do you want to replay the game ?";
+    public const string CONFIRM_TITLE = "Replay", CONFIRM_TEXT = "Do you want to replay the game?";
 
     public bool showConfirmDialog;
     public bool useScreenFader;
@@ -13,7 +13,7 @@ public class ButtonReplay : MyButton
     public override void OnButtonClick()
     {
         base.OnButtonClick();
-        if (showConfirmDialog) DialogController.instance?.ShowYesNoDialog("", CONFIRM_TEXT, Replay, null, DialogShow.STACK);
+        if (showConfirmDialog) DialogController.instance?.ShowYesNoDialog(CONFIRM_TITLE, CONFIRM_TEXT, Replay, null, DialogShow.STACK);
         else Replay();
     }
 

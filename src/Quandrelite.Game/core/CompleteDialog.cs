@@ -120,14 +120,15 @@ public sealed class CompleteDialog : Dialog
         else Leave(openCalendar: false);
     }
 
-    /// <summary>The next level of the same world; after the last one, the world's moment and then the world map.</summary>
+    /// <summary>The next level of the same world; after the last one, the world's moment and then the world map; after a level tried from the editor, back to the editor.</summary>
     public void OnNextClick()
     {
         if (!isShowing) return;
         Close();
         Sound.instance?.PlayButton(Sound.Button.Default);
+        if (GameState.trial != null) CUtils.LoadScene(GameScenes.LevelEditor, true);
         // The world's last level: its own moment, which leads on to the map.
-        if (GameState.chosenLevel == Const.MAX_LEVEL && DialogController.instance is { } dialogs) dialogs.ShowDialog(DialogType.WorldComplete, DialogShow.REPLACE_CURRENT);
+        else if (GameState.chosenLevel == Const.MAX_LEVEL && DialogController.instance is { } dialogs) dialogs.ShowDialog(DialogType.WorldComplete, DialogShow.REPLACE_CURRENT);
         else if (GameState.chosenLevel == Const.MAX_LEVEL) CUtils.LoadScene(GameScenes.WorldMap, true);
         else
         {

@@ -14,9 +14,10 @@ namespace Quandrelite.Core;
 /// with the unfinished level, and at completion it stores the finished arrangement and unlocks the
 /// next level, or records the daily's result and streak, and, once the last piece rests and the
 /// cells have faded, opens the complete dialog. The play clock's seconds go to the time played and
-/// to an unsolved daily's time.
+/// to an unsolved daily's time. A level tried from the editor (<see cref="GameState.trial"/>) is
+/// played as the editor has it, and leaves the store as it was.
 /// </summary>
-public sealed class MainController : BaseController
+public sealed class MainController : BaseController, IUndoable
 {
     public static MainController? instance;
 
@@ -47,6 +48,9 @@ public sealed class MainController : BaseController
     /// <summary>The board's model, once the level has loaded.</summary>
     Board? board;
 
+    /// <summary>The level is the editor's, being tried: nothing is restored, kept or spent.</summary>
+    bool trial;
+
     /// <summary>Moves of this attempt made before its kept history began (a save of an older version kept only their count).</summary>
     int movesBefore;
 
@@ -62,8 +66,9 @@ public sealed class MainController : BaseController
     /// <summary>Moves made in this attempt at the level, those taken back not counted: since it was opened afresh or replayed, kept with an unfinished one.</summary>
     public int moves => movesBefore + (board?.Made ?? 0);
 
-    public const string NO_HINTS_TEXT = "No hints left\nGet more from the daily gift,\nlevel gifts and videos";
-    public const string NOTHING_TO_HINT_TEXT = "Every piece is in place or has its hint";
+    // One line each: short enough to find a clear place even over a crowded board.
+    public const string NO_HINTS_TEXT = "No hints left: a video brings one";
+    public const string NOTHING_TO_HINT_TEXT = "Every piece is placed or hinted";
     public const float HINT_TOAST_SECONDS = 3f;
 
     public const float GIFT_DELAY = 0.5f;
@@ -89,17 +94,18 @@ public sealed class MainController : BaseController
         level = GameState.chosenLevel;
         world = GameState.chosenWorld;
         daily = GameState.chosenDaily;
+        trial = daily == null && GameState.trial != null;
         openedOn = DailyRecords.Today;
         store = PlayerPrefs.Store;
         string source = daily is { } date ? "daily " + DailyRecords.DateText(date) : "level record " + RecordPath(world, level);
-        string? text = daily == null ? LevelFiles.LoadText(world, level) : null;
+        string? text = daily != null ? null : trial ? GameState.trial!.ToJson() : LevelFiles.LoadText(world, level);
         if (daily == null && text == null)
         {
             Log.Error(source + " is missing; the board stays empty");
             return;
         }
 
-        var progress = RestoreArrangement();
+        var progress = trial ? null : RestoreArrangement();
 
         try
         {
@@ -123,11 +129,11 @@ public sealed class MainController : BaseController
         GameState.canPlay = true;
         if (levelText != null)
         {
-            levelText.text = daily != null ? Title(daily.Value) : Title(world, level);
+            levelText.text = daily != null ? Title(daily.Value) : trial ? "Trying " + Title(world, level) : Title(world, level);
             Widgets.FitWidth(levelText, levelText.fontSize);
         }
         if (daily != null) OpenDaily(daily.Value);
-        else
+        else if (!trial)
         {
             ProcessLevelGift();
             Tavlorin.Utils.IncreaseNumMoves(world, level);
@@ -202,19 +208,30 @@ public sealed class MainController : BaseController
     /// <summary>The resource path of a level record.</summary>
     public static string RecordPath(int world, int level) => "Levels/World_" + world + "/Level_" + level;
 
-    /// <summary>Every fourth level hands out hints, once: the flag is stored before the dialog shows.</summary>
+    /// <summary>
+    /// Every fourth level hands out hints, once: the flag is stored as the dialog shows, which gives
+    /// its hints however it is put away. A level left before then offers the gift next time.
+    /// </summary>
     public void ProcessLevelGift()
     {
         if (level % 4 != 3 || Tavlorin.Utils.IsGiftReceived(world, level)) return;
-        Tavlorin.Utils.ReceiveGift(world, level);
-        Timer.Schedule(this, GIFT_DELAY, static () => DialogController.instance?.ShowDialog(DialogType.LevelGift, DialogShow.REPLACE_CURRENT));
+        Timer.Schedule(this, GIFT_DELAY, () =>
+        {
+            if (DialogController.instance is not { } dialogs || CUtils.IsLoadingScene()) return;
+            Tavlorin.Utils.ReceiveGift(world, level);
+            dialogs.ShowDialog(DialogType.LevelGift, DialogShow.REPLACE_CURRENT);
+        });
     }
 
     /// <summary>Spends one hint when the board has one to show; says so when there is none to spend or none to show.</summary>
     public void ShowHint()
     {
         if (tileRegion == null) return;
-        if (GameState.hint.GetValue() < 1) Toast.instance?.ShowMessage(NO_HINTS_TEXT, HINT_TOAST_SECONDS);
+        if (trial)
+        {
+            if (!tileRegion.ShowHint()) Toast.instance?.ShowMessage(NOTHING_TO_HINT_TEXT, HINT_TOAST_SECONDS);
+        }
+        else if (GameState.hint.GetValue() < 1) Toast.instance?.ShowMessage(NO_HINTS_TEXT, HINT_TOAST_SECONDS);
         else if (tileRegion.ShowHint())
         {
             AddHint(-1);
@@ -271,7 +288,7 @@ public sealed class MainController : BaseController
     /// <summary>A piece has landed: the move counter, and the unfinished level as it stands now (unless that landing won it).</summary>
     void OnLanded(Move move)
     {
-        if (daily == null) Tavlorin.Utils.IncreaseNumMoves(world, level);
+        if (daily == null && !trial) Tavlorin.Utils.IncreaseNumMoves(world, level);
         SaveProgress();
         RecordTime();
     }
@@ -288,7 +305,7 @@ public sealed class MainController : BaseController
     /// </summary>
     public void SaveProgress()
     {
-        if (!GameState.canPlay || board == null || board.IsComplete) return;
+        if (!GameState.canPlay || trial || board == null || board.IsComplete) return;
         var now = board.Arrangement();
         if (now.Count == 0 && board.History.Count == 0)
         {
@@ -302,7 +319,7 @@ public sealed class MainController : BaseController
 
     void KeepProgress(string text)
     {
-        if (text == keptProgress) return;
+        if (text == keptProgress || trial) return;
         keptProgress = text;
         StoreProgress(text);
     }
@@ -320,7 +337,7 @@ public sealed class MainController : BaseController
     /// </summary>
     void RecordTime()
     {
-        if (clock == null || PlayerPrefs.Store != store) return;
+        if (clock == null || trial || PlayerPrefs.Store != store) return;
         PlayStatistics.AddTimePlayed(clock.TakeUnrecorded());
         if (daily is not { } date || dailySolved || board == null || board.IsComplete) return;
         (int moves, int seconds) now = (moves, clock.Seconds);
@@ -352,10 +369,7 @@ public sealed class MainController : BaseController
     {
         // Whenever the clock stops (a dialog, the window left, the win), what it counted is stored.
         if (clock is { Unrecorded: > 0, Running: false }) RecordTime();
-        if (!Input.GetKey(KeyCode.Control) || CUtils.IsDialogShowing()) return;
-        bool shift = Input.GetKey(KeyCode.Shift);
-        if (Input.GetKeyDown(KeyCode.Y) || (shift && Input.GetKeyDown(KeyCode.Z))) Redo();
-        else if (Input.GetKeyDown(KeyCode.Z)) Undo();
+        if (!CUtils.IsDialogShowing()) IUndoable.FollowKeys(this);
     }
 
     /// <summary>
@@ -366,6 +380,8 @@ public sealed class MainController : BaseController
     void OnBoardCompleted()
     {
         GameState.canPlay = false;
+        winToShow = true;
+        if (trial) return;
         tileRegion?.SavePrefs();
         KeepProgress("");
         RecordTime();
@@ -383,7 +399,6 @@ public sealed class MainController : BaseController
         }
         // On disk long before the dialog: a crash or a power cut while it shows must not lock the level again.
         Timer.Schedule(this, 0, static () => CPlayerPrefs.Save());
-        winToShow = true;
     }
 
     /// <summary>A win waiting for the last piece to come to rest before the board shows it.</summary>

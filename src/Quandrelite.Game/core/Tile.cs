@@ -63,7 +63,7 @@ public sealed class Tile : Behaviour, IPointerDownHandler, IDragHandler, IPointe
 
     public void OnPointerClick(PointerEventData e)
     {
-        if (Tavlorin.Utils.IsMakingLevel() && type == Type.Background) SetActive(!isActive);
+        if (Tavlorin.Utils.IsMakingLevel() && type == Type.Background) MakeLevelController.instance?.OnCellClick(this);
     }
 
     /// <summary>The editor's selection: a hidden cell shows neither its picture nor its label.</summary>

@@ -20,7 +20,7 @@ public static class LevelGenerator
     const int CROWDED_FROM = 10;
 
     const int COLS = LevelVerifier.BOARD_COLUMNS, ROWS = LevelVerifier.BOARD_ROWS;
-    const int TRAY_COLS = LevelVerifier.TRAY_COLUMNS, TRAY_ROWS = LevelVerifier.TRAY_ROWS;
+    const int TRAY_ROWS = LevelVerifier.TRAY_ROWS;
 
     // Unique candidates gathered per level; the one kept is the one whose difficulty lies nearest the curve.
     const int CANDIDATES = 32;
@@ -354,28 +354,15 @@ public static class LevelGenerator
     // ---- tray --------------------------------------------------------------------------------
 
     /// <summary>
-    /// Places every piece's outline on the tray grid so that none overlaps or touches another,
-    /// then numbers the pieces in the order their outlines read (lines from the top, left to right
-    /// in each), so ids and colours follow the tray. Outlines are packed from the left, largest
-    /// first, each at the first column where it fits, backing up when a piece finds no room: in
-    /// one line along the top edge when they fit there, else in two lines along the top and bottom
-    /// edges, else wherever they fit.
+    /// Lays the outlines out apart (<see cref="TrayLayout"/>), then numbers the pieces in the order
+    /// their outlines read (lines from the top, left to right in each), so ids and colours follow the tray.
     /// </summary>
     static bool LayOutTray(List<PieceEntry> pieces)
     {
-        var order = pieces.OrderByDescending(p => p.cells.Count).ThenBy(p => p.id).ToList();
-        var chosen = new int[order.Count];
-        List<List<(List<Vec2> outline, UInt128 cells, UInt128 halo)>>? options = null;
-        foreach (var (layout, budget) in new[] { (Layout.OneLine, LINE_BUDGET), (Layout.TwoLines, LINE_BUDGET), (Layout.Free, PACK_BUDGET) })
-        {
-            var tried = order.Select(p => TrayOptions(p, layout)).ToList();
-            int left = budget;
-            if (Pack(0, 0, tried, chosen, ref left)) { options = tried; break; }
-        }
-        if (options == null) return false;
-
+        var found = TrayLayout.Outlines(pieces);
+        if (found == null) return false;
         var outlines = new Dictionary<PieceEntry, List<Vec2>>();
-        for (int i = 0; i < order.Count; i++) outlines[order[i]] = options[i][chosen[i]].outline;
+        for (int i = 0; i < pieces.Count; i++) outlines[pieces[i]] = found[i];
         // Outlines nearer the top edge read first, each line from the left.
         int Line(PieceEntry p) => TRAY_ROWS - 1 - outlines[p].Max(c => c.Y) <= outlines[p].Min(c => c.Y) ? 0 : 1;
         var reading = pieces.OrderBy(Line).ThenBy(p => outlines[p].Min(c => c.X)).ThenByDescending(p => outlines[p].Max(c => c.Y)).ToList();
@@ -388,64 +375,6 @@ public static class LevelGenerator
         }
         return true;
     }
-
-    enum Layout { OneLine, TwoLines, Free }
-
-    const int LINE_BUDGET = 2000, PACK_BUDGET = 20000;
-
-    /// <summary>
-    /// The places of a piece's outline inside the tray that a layout allows, with its cells and its
-    /// cells plus their neighbours, in the order they are tried: column by column from the left,
-    /// against an edge first, the top one before the bottom one.
-    /// </summary>
-    static List<(List<Vec2> outline, UInt128 cells, UInt128 halo)> TrayOptions(PieceEntry piece, Layout layout)
-    {
-        var offsets = piece.TilePositions();
-        var result = new List<(List<Vec2> outline, UInt128 cells, UInt128 halo)>();
-        for (int c = 0; c < TRAY_COLS; c++)
-            for (int r = -MAX_PIECE; r < TRAY_ROWS + MAX_PIECE; r++)
-            {
-                var outline = HexLattice.MatchPositions(offsets, piece.cells[0].X, new Vec2(c, r));
-                if (!outline.All(InTray)) continue;
-                bool top = outline.Max(p => p.Y) == TRAY_ROWS - 1, bottom = outline.Min(p => p.Y) == 0;
-                if (layout == Layout.OneLine && !top || layout == Layout.TwoLines && !top && !bottom) continue;
-                UInt128 cells = 0;
-                foreach (var p in outline) cells |= TrayBit(p);
-                result.Add((outline, cells, Halo(outline)));
-            }
-        return result.OrderBy(o => o.outline.Min(p => p.X))
-            .ThenBy(o => Math.Min(o.outline.Min(p => p.Y), TRAY_ROWS - 1 - o.outline.Max(p => p.Y)))
-            .ThenByDescending(o => o.outline.Max(p => p.Y)).ToList();
-    }
-
-    static bool Pack(int i, UInt128 taken, List<List<(List<Vec2> outline, UInt128 cells, UInt128 halo)>> options, int[] chosen, ref int budget)
-    {
-        if (i == options.Count) return true;
-        for (int k = 0; k < options[i].Count; k++)
-        {
-            if ((options[i][k].halo & taken) != 0) continue;
-            if (--budget < 0) return false;
-            chosen[i] = k;
-            if (Pack(i + 1, taken | options[i][k].cells, options, chosen, ref budget)) return true;
-        }
-        return false;
-    }
-
-    static UInt128 Halo(List<Vec2> outline)
-    {
-        UInt128 halo = 0;
-        foreach (var p in outline)
-        {
-            halo |= TrayBit(p);
-            foreach (var n in HexLattice.Neighbours(p))
-                if (InTray(n)) halo |= TrayBit(n);
-        }
-        return halo;
-    }
-
-    static bool InTray(Vec2 p) => p.X >= 0 && p.X < TRAY_COLS && p.Y >= 0 && p.Y < TRAY_ROWS;
-
-    static UInt128 TrayBit(Vec2 p) => UInt128.One << ((int)p.X * TRAY_ROWS + (int)p.Y);
 
     // ---- writing -----------------------------------------------------------------------------
 

@@ -3,17 +3,20 @@ using System.Text;
 using Quandrelite.Art;
 using Quandrelite.Core;
 using Quandrelite.Engine;
+using Quandrelite.Progress;
+using Quandrelite.Scenes;
 using Quandrelite.UI;
 
 namespace Quandrelite.Editor;
 
 /// <summary>
 /// The level editor's screen: the world, level, rows and columns inputs, loading or adding a
-/// record, and the three buttons that write the board, cut pieces and apply. Every change of the
-/// record is written at once to the level folder, and the status line says at once how many
-/// solutions the record has and what else the verifier finds.
+/// record, and the buttons that write the board, cut pieces, clear them, apply and try the level
+/// on the play screen. Every edit can be taken back and made again; every change of the record is
+/// written at once to the level folder, and the status line says at once how many solutions the
+/// record has and what else the verifier finds.
 /// </summary>
-public sealed class MakeLevelController : BaseController
+public sealed class MakeLevelController : BaseController, IUndoable
 {
     public static MakeLevelController? instance;
 
@@ -23,6 +26,7 @@ public sealed class MakeLevelController : BaseController
     public InputField? numColInput, numRowInput;
     public Text? loadLevelText;
     public Button? mapButton, piecesButton, applyButton;
+    public Button? clearButton, playButton, undoButton, redoButton;
     public int world, level, numRow, numCol;
     public List<Tile> listSlots = new();
     public List<Tile> listExtraTile = new();
@@ -36,12 +40,33 @@ public sealed class MakeLevelController : BaseController
 
     public const string WORLD_KEY = "level_editor_world", LEVEL_KEY = "level_editor_level";
     public const int MAX_ROWS = 7, MAX_COLUMNS = 9;
+    /// <summary>Edits kept for undo since the last load; the oldest go first.</summary>
+    public const int MAX_HISTORY = 1000;
 
     /// <summary>Where the loaded record is written: the world and level it was loaded as, whatever the inputs read since.</summary>
     public int editWorld, editLevel;
     /// <summary>The designer agreed to replace the loaded record, or this screen has written it already.</summary>
     bool overwriteAllowed;
     bool toldNoFolder;
+
+    UndoHistory<EditorEdit> history = new(MAX_HISTORY);
+    /// <summary>The screen as the last load drew it: the file's record.</summary>
+    EditorState? loaded;
+    /// <summary>The record as the file holds it, as far as this screen knows; null when there is no file.</summary>
+    string? savedJson;
+
+    /// <summary>The editor as it was when a level went to the play screen to be tried, to come back to.</summary>
+    sealed class Kept
+    {
+        public string[] inputs = [];
+        public int editWorld, editLevel;
+        public bool overwriteAllowed, toldNoFolder;
+        public UndoHistory<EditorEdit> history = new(MAX_HISTORY);
+        public EditorState? loaded, now;
+        public string? savedJson;
+    }
+
+    static Kept? kept;
 
     static readonly Color Good = new(0.55f, 0.92f, 0.55f, 1f);
 
@@ -72,12 +97,18 @@ public sealed class MakeLevelController : BaseController
         mapButton?.onClick.AddListener(GeneratePositions);
         piecesButton?.onClick.AddListener(GeneratePieces);
         applyButton?.onClick.AddListener(ApplyLevel);
+        clearButton?.onClick.AddListener(OnClearPiecesClick);
+        playButton?.onClick.AddListener(OnPlayClick);
 
         tileRegion?.LoadBottomBackground();
         worldInput!.text = PlayerPrefs.GetInt(WORLD_KEY, 1).ToString(CultureInfo.InvariantCulture);
         levelInput!.text = PlayerPrefs.GetInt(LEVEL_KEY, 1).ToString(CultureInfo.InvariantCulture);
         numRowInput!.text = "5";
         numColInput!.text = "6";
+        var back = kept;
+        kept = null;
+        if (back != null && GameState.trial != null) ComeBack(back);
+        GameState.trial = null;
         UpdateUI();
         UpdateStatus();
     }
@@ -86,6 +117,7 @@ public sealed class MakeLevelController : BaseController
     protected override void Update()
     {
         if (CUtils.IsDialogShowing()) return;
+        if (InputField.focused == null) IUndoable.FollowKeys(this);
         if (Input.GetKeyDown(KeyCode.Tab))
         {
             int at = Array.IndexOf(Inputs, InputField.focused);
@@ -141,10 +173,12 @@ public sealed class MakeLevelController : BaseController
         gameLevel = ReadRecord(world, level, out var problem);
         if (problem != null) Log.Info("level editor: " + Where(world, level) + " cannot be read (" + problem + "); it starts as a new record");
         bool isNew = gameLevel == null;
+        savedJson = gameLevel?.ToJson();
         gameLevel ??= new GameLevel();
         editWorld = world;
         editLevel = level;
         overwriteAllowed = false;
+        history.Clear();
 
         pieces.Clear();
         piecesResult = "";
@@ -162,6 +196,8 @@ public sealed class MakeLevelController : BaseController
         }
         else tileRegion?.ClearPieces();
         LoadListSlots();
+        ShowGuides();
+        loaded = Capture();
         UpdateUI();
 
         PlayerPrefs.SetInt(WORLD_KEY, world);
@@ -173,13 +209,18 @@ public sealed class MakeLevelController : BaseController
         UpdateStatus();
     }
 
-    /// <summary>The map button needs a record, the pieces button a board, the apply button a cut board.</summary>
+    /// <summary>
+    /// The map button needs a record, the pieces button a board, the apply button a cut board, the
+    /// clear button pieces or cut cells, and the play button pieces.
+    /// </summary>
     public void UpdateUI()
     {
-        bool loaded = gameLevel != null;
-        Enable(mapButton, loaded);
-        Enable(piecesButton, loaded && gameLevel!.positions.Length > 0);
-        Enable(applyButton, loaded && doneGeneratePieces);
+        bool any = gameLevel != null;
+        Enable(mapButton, any);
+        Enable(piecesButton, any && gameLevel!.positions.Length > 0);
+        Enable(applyButton, any && doneGeneratePieces);
+        Enable(clearButton, any && (pieces.Count > 0 || gameLevel!.pieces.Length > 0));
+        Enable(playButton, any && gameLevel!.pieces.Length > 0);
     }
 
     static void Enable(Button? button, bool on)
@@ -273,15 +314,21 @@ public sealed class MakeLevelController : BaseController
             return null;
         }
         overwriteAllowed = true;
+        savedJson = asset.ToJson();
         Notice("Saved " + Path.Combine("World_" + editWorld, Path.GetFileName(path)));
         return asset;
     }
 
-    /// <summary>Writes the record being edited, after asking when it would replace a record that passes every check.</summary>
-    void Save()
+    /// <summary>
+    /// Writes the record being edited when it differs from the file, after asking when it would
+    /// replace a record that passes every check; "No" brings the file's record back on the screen.
+    /// <paramref name="lead"/> says on the notice line what was just done.
+    /// </summary>
+    void Save(string? lead = null)
     {
         UpdateStatus();
-        if (gameLevel == null) return;
+        if (lead != null) Notice(lead);
+        if (gameLevel == null || gameLevel.ToJson() == savedJson) return;
         var path = GetLevelPath(editWorld, editLevel);
         if (path == null)
         {
@@ -302,11 +349,19 @@ public sealed class MakeLevelController : BaseController
                     overwriteAllowed = true;
                     Save();
                 },
-                () => Notice("Not saved: " + Where(editWorld, editLevel) + " keeps its record"),
+                ReturnToFile,
                 DialogShow.DONT_SHOW_IF_OTHERS_SHOWING);
             return;
         }
-        CreateOrReplaceAsset(gameLevel, path);
+        if (CreateOrReplaceAsset(gameLevel, path) != null && lead != null) Notice(lead + "; saved");
+    }
+
+    /// <summary>The edits since the load are taken back, to be made again with redo: the screen shows the file's record.</summary>
+    void ReturnToFile()
+    {
+        while (history.CanUndo) history.StepBack();
+        if (loaded != null) Apply(loaded);
+        Notice("Not saved: " + Where(editWorld, editLevel) + " keeps its record");
     }
 
     static bool FilePasses(string path)
@@ -327,124 +382,343 @@ public sealed class MakeLevelController : BaseController
         if (gameLevel != null && doneGeneratePieces) Save();
     }
 
+    /// <summary>The board is being cut: its cells are fixed until the cut is over or cleared.</summary>
+    bool IsCutting => !doneGeneratePieces && pieces.Count > 0;
+
+    /// <summary>
+    /// A click on a board cell hides or shows it, unless it cannot change now: while cutting, a
+    /// cell left off the board stays off and a cut cell stays cut.
+    /// </summary>
+    public void OnCellClick(Tile cell)
+    {
+        if (gameLevel == null || tileRegion == null || cell.type != Tile.Type.Background || !tileRegion.IsBoardCell(cell) || !Idle) return;
+        if (IsCutting && !listSlots.Contains(cell))
+        {
+            Notice(Text(cell) + " is off the board; Clear pieces to change the board");
+            return;
+        }
+        if (IsCutting && HasElement(cell))
+        {
+            Notice(Text(cell) + " is cut already; Undo or Clear pieces to cut again");
+            return;
+        }
+        Edit((cell.isActive ? "hide " : "show ") + Text(cell), () => cell.SetActive(!cell.isActive));
+    }
+
+    /// <summary>Makes one edit: when it changed anything it goes to the history, and a changed record is saved.</summary>
+    void Edit(string what, Action change)
+    {
+        var before = Capture();
+        change();
+        var after = Capture();
+        if (!after.SameAs(before)) history.Record(new EditorEdit(what, before, after));
+        ShowGuides();
+        UpdateUI();
+        Save();
+    }
+
+    /// <summary>Nothing stands in the way of an edit, an undo or a redo: a record, no dialog, no piece in hand or gliding.</summary>
+    bool Idle => gameLevel != null && tileRegion != null && !tileRegion.AnyMoving && !CUtils.IsDialogShowing();
+
+    public bool CanUndo => history.CanUndo && Idle;
+
+    public bool CanRedo => history.CanRedo && Idle;
+
+    /// <summary>Takes the last edit back: the screen and the record as they were before it, saved.</summary>
+    public void Undo()
+    {
+        if (!CanUndo) return;
+        var edit = history.Last;
+        history.StepBack();
+        Apply(edit.before);
+        Save("Undone: " + edit.what);
+    }
+
+    /// <summary>Makes the edit taken back last again.</summary>
+    public void Redo()
+    {
+        if (!CanRedo) return;
+        var edit = history.Next;
+        history.StepForward();
+        Apply(edit.after);
+        Save("Redone: " + edit.what);
+    }
+
+    /// <summary>The editor as it stands.</summary>
+    EditorState Capture()
+    {
+        var state = new EditorState
+        {
+            positions = gameLevel?.positions ?? "",
+            pieces = gameLevel?.pieces ?? "",
+            slots = listSlots.ConvertAll(t => t.position),
+            extraCells = listExtraTile.ConvertAll(t => t.position),
+            done = doneGeneratePieces,
+        };
+        foreach (var t in tileRegion?.BoardCells() ?? [])
+        {
+            state.cells.Add(new BoardEntry(t.position, t.type == Tile.Type.Stone));
+            if (t.type == Tile.Type.Background && !t.isActive) state.hidden.Add(t.position);
+        }
+        // Once cut, the pieces themselves hold the cells.
+        if (!doneGeneratePieces)
+            foreach (var group in pieces) state.groups.Add(group.ConvertAll(t => t.position));
+        return state;
+    }
+
+    /// <summary>Draws a state: the board, its hidden cells and guides, the cutting so far and the pieces in the tray.</summary>
+    void Apply(EditorState state)
+    {
+        if (gameLevel == null || tileRegion == null) return;
+        gameLevel.positions = state.positions;
+        gameLevel.pieces = state.pieces;
+        tileRegion.DrawBoard(state.cells);
+        var byCell = new Dictionary<Vec2, Tile>();
+        foreach (var t in tileRegion.BoardCells())
+            if (t.type == Tile.Type.Background) byCell[t.position] = t;
+        foreach (var c in state.hidden) byCell[c].SetActive(false);
+        listSlots = state.slots.ConvertAll(c => byCell[c]);
+        listExtraTile = state.extraCells.ConvertAll(c => byCell[c]);
+        doneGeneratePieces = state.done;
+        pieces = state.groups.ConvertAll(g => g.ConvertAll(c => byCell[c]));
+        if (gameLevel.pieces.Length > 0) tileRegion.LoadPieces(gameLevel);
+        else tileRegion.ClearPieces();
+        if (doneGeneratePieces) pieces = tileRegion.pieces.ConvertAll(p => p.tiles);
+        totalTiles = doneGeneratePieces ? listSlots.Count : state.groups.Sum(g => g.Count);
+        piecesResult = doneGeneratePieces ? gameLevel.pieces : CreatePiecesResult();
+        ShowGuides();
+        UpdateUI();
+        UpdateStatus();
+    }
+
+    void ShowGuides() => tileRegion?.MarkGuides(listSlots, IsCutting ? pieces : []);
+
     static string Text(Vec2 cell) => Tavlorin.Utils.ConvertToString(cell.X, cell.Y);
 
     static string Text(Tile tile) => Text(tile.position);
 
-    /// <summary>The board string from the shown cells, in layer order.</summary>
+    /// <summary>The board string from the shown cells, in layer order; refused while cutting, which would leave the cut cells out.</summary>
     public void GeneratePositions()
     {
-        if (gameLevel == null) return;
-        LoadListSlots();
-        var sb = new StringBuilder();
-        foreach (var tile in listSlots) sb.Append(Text(tile)).Append('|');
-        gameLevel.positions = sb.ToString();
-        tileRegion?.MarkBoard(listSlots);
-        Log.Info("level editor: positions " + gameLevel.positions);
-        Save();
+        if (gameLevel == null || !Idle) return;
+        if (IsCutting)
+        {
+            Notice("Not saved: cutting has begun; cut the rest, or Clear pieces to change the board");
+            return;
+        }
+        Edit("Save board", () =>
+        {
+            LoadListSlots();
+            var sb = new StringBuilder();
+            foreach (var tile in listSlots) sb.Append(Text(tile)).Append('|');
+            gameLevel.positions = sb.ToString();
+            Log.Info("level editor: positions " + gameLevel.positions);
+        });
         UpdateLoadLevelText();
-        UpdateUI();
     }
 
     /// <summary>
     /// Turns the hidden cells into one piece. Until every board cell belongs to a piece the groups
-    /// are only collected; the last one writes them all, each on tray cell 0,0. After that each
-    /// press adds an extra piece.
+    /// are only collected; the last one writes them all, each in a free place of the tray, and
+    /// shows the board whole again. After that each press adds an extra piece in a free place.
     /// </summary>
     public void GeneratePieces()
     {
-        if (gameLevel == null) return;
+        if (gameLevel == null || tileRegion == null || !Idle) return;
         if (!doneGeneratePieces)
         {
-            var group = listSlots.FindAll(t => !t.isActive && !HasElement(t));
-            if (group.Count == 0) return;
-            totalTiles += group.Count;
-            pieces.Add(group);
-            foreach (var t in group) tileRegion?.MarkCut(t, pieces.Count - 1);
-            piecesResult = CreatePiecesResult();
-            Log.Info("level editor: pieces " + piecesResult);
-            if (totalTiles == listSlots.Count)
+            var stray = tileRegion.BoardCells().Find(t => t.type == Tile.Type.Background && t.isActive && !listSlots.Contains(t));
+            if (stray != null)
             {
-                doneGeneratePieces = true;
-                gameLevel.pieces = piecesResult;
-                tileRegion?.LoadPieces(gameLevel);
-                foreach (var t in listSlots) t.SetActive(true);
-                UpdateUI();
-                Save();
+                Notice(Text(stray) + " is shown but not on the board: Save board first, or hide it");
+                return;
             }
-            else UpdateStatus();
+            var group = listSlots.FindAll(t => !t.isActive && !HasElement(t));
+            if (group.Count == 0)
+            {
+                Notice("Hide the cells of a piece first");
+                return;
+            }
+            Edit("Cut piece", () =>
+            {
+                totalTiles += group.Count;
+                pieces.Add(group);
+                piecesResult = CreatePiecesResult();
+                if (totalTiles < listSlots.Count)
+                {
+                    Log.Info("level editor: pieces " + piecesResult);
+                    return;
+                }
+                doneGeneratePieces = true;
+                piecesResult = string.Concat(LaidOut(piecesResult, 0));
+                Log.Info("level editor: pieces " + piecesResult);
+                gameLevel.pieces = piecesResult;
+                tileRegion.LoadPieces(gameLevel);
+                foreach (var t in listSlots) t.SetActive(true);
+            });
             return;
         }
 
         var extra = listSlots.FindAll(t => !t.isActive && !listExtraTile.Contains(t));
-        if (extra.Count == 0) return;
-        listExtraTile.AddRange(extra);
-        var entry = new StringBuilder();
-        foreach (var t in extra) entry.Append(Text(t)).Append('-');
-        entry.Append("0,0-r|");
-        Log.Info("level editor: extra piece " + entry);
-        piecesResult += entry.ToString();
-        gameLevel.pieces = piecesResult;
-        tileRegion?.LoadPieces(gameLevel);
-        if (tileRegion != null)
-            foreach (var t in extra) tileRegion.MarkCut(t, tileRegion.pieces.Count - 1);
-        Save();
+        if (extra.Count == 0)
+        {
+            Notice(listSlots.Exists(t => !t.isActive) ? "Those cells make an extra piece already" : "Hide the cells of an extra piece first");
+            return;
+        }
+        Edit("Extra piece", () =>
+        {
+            listExtraTile.AddRange(extra);
+            var entries = LaidOut(piecesResult + Entry(extra.ConvertAll(t => t.position), Vec2.Zero, true), tileRegion.pieces.Count);
+            Log.Info("level editor: extra piece " + entries[^1]);
+            piecesResult = string.Concat(entries);
+            gameLevel.pieces = piecesResult;
+            tileRegion.LoadPieces(gameLevel);
+            foreach (var t in extra) t.SetActive(true);
+        });
+    }
+
+    /// <summary>The entries of a pieces string, the first <paramref name="keep"/> where they rest and the others in free tray places.</summary>
+    static List<string> LaidOut(string pieces, int keep)
+    {
+        var entries = LevelParser.ParsePieces(pieces);
+        var places = TrayLayout.Places(entries, keep);
+        return entries.ConvertAll(e => Entry(e.cells, places[e.id], e.isExtra));
+    }
+
+    /// <summary>Every piece and cut cell goes: the board shows whole again, ready to be cut afresh.</summary>
+    public void OnClearPiecesClick()
+    {
+        if (gameLevel == null || tileRegion == null || !Idle || (pieces.Count == 0 && gameLevel.pieces.Length == 0)) return;
+        Edit("Clear pieces", () =>
+        {
+            pieces.Clear();
+            totalTiles = 0;
+            listExtraTile.Clear();
+            doneGeneratePieces = false;
+            piecesResult = "";
+            gameLevel.pieces = "";
+            tileRegion.ClearPieces();
+            foreach (var t in listSlots) t.SetActive(true);
+            Log.Info("level editor: pieces cleared");
+        });
     }
 
     /// <summary>Whether the cell belongs to a piece cut already.</summary>
     public bool HasElement(Tile element) => pieces.Exists(group => group.Contains(element));
 
     /// <summary>The pieces string of every group cut so far, each on tray cell 0,0.</summary>
-    public string CreatePiecesResult()
+    public string CreatePiecesResult() => string.Concat(pieces.Select(group => Entry(group.ConvertAll(t => t.position), Vec2.Zero, false)));
+
+    /// <summary>One entry of a pieces string: the cells, the tray cell under the first, the extra mark.</summary>
+    static string Entry(IEnumerable<Vec2> cells, Vec2 tray, bool extra)
     {
         var sb = new StringBuilder();
-        foreach (var group in pieces)
-        {
-            foreach (var t in group) sb.Append(Text(t)).Append('-');
-            sb.Append("0,0|");
-        }
-        return sb.ToString();
+        foreach (var c in cells) sb.Append(Text(c)).Append('-');
+        sb.Append(Text(tray));
+        if (extra) sb.Append("-r");
+        return sb.Append('|').ToString();
     }
 
     /// <summary>After a drop in the tray: the pieces string again, with each piece's tray place.</summary>
     public void AdjustPieces()
     {
         if (gameLevel == null || tileRegion == null) return;
-        var sb = new StringBuilder();
-        foreach (var p in tileRegion.pieces)
+        var region = tileRegion;
+        var before = LevelParser.ParsePieces(gameLevel.pieces);
+        var moved = region.pieces.Find(p => p.id >= before.Count || before[p.id].bottomPosition != p.boardPositions[0]);
+        Edit(moved == null ? "Move a piece" : "Move piece " + moved.id + " to " + Text(moved.boardPositions[0]), () =>
         {
-            foreach (var d in p.defaultPositions) sb.Append(Text(d)).Append('-');
-            sb.Append(Text(p.boardPositions[0]));
-            if (p.isExtra) sb.Append("-r");
-            sb.Append('|');
-        }
-        gameLevel.pieces = sb.ToString();
-        Log.Info("level editor: pieces " + gameLevel.pieces);
-        Save();
-        piecesResult = gameLevel.pieces;
+            gameLevel.pieces = string.Concat(region.pieces.Select(p => Entry(p.defaultPositions, p.boardPositions[0], p.isExtra)));
+            Log.Info("level editor: pieces " + gameLevel.pieces);
+            piecesResult = gameLevel.pieces;
+        });
     }
 
-    /// <summary>The status line for the record as it stands in memory.</summary>
+    /// <summary>Tries the record as it stands on the play screen; the way back brings the editor back as it was.</summary>
+    public void OnPlayClick()
+    {
+        if (gameLevel == null || gameLevel.pieces.Length == 0 || !Idle) return;
+        try
+        {
+            LevelParser.Parse(gameLevel);
+        }
+        catch (LevelFormatException e)
+        {
+            Notice("Cannot play: " + e.Message);
+            return;
+        }
+        kept = new Kept
+        {
+            inputs = Array.ConvertAll(Inputs, i => i.text),
+            editWorld = editWorld,
+            editLevel = editLevel,
+            overwriteAllowed = overwriteAllowed,
+            toldNoFolder = toldNoFolder,
+            history = history,
+            loaded = loaded,
+            now = Capture(),
+            savedJson = savedJson,
+        };
+        GameState.ChooseLevel(editWorld, editLevel);
+        GameState.trial = new GameLevel { positions = gameLevel.positions, pieces = gameLevel.pieces };
+        CUtils.LoadScene(GameScenes.Play, true);
+    }
+
+    /// <summary>Back from the play screen: the inputs, the record, the screen and the edits as they were.</summary>
+    void ComeBack(Kept back)
+    {
+        for (int i = 0; i < Inputs.Length; i++) Inputs[i].text = back.inputs[i];
+        editWorld = back.editWorld;
+        editLevel = back.editLevel;
+        overwriteAllowed = back.overwriteAllowed;
+        toldNoFolder = back.toldNoFolder;
+        history = back.history;
+        loaded = back.loaded;
+        savedJson = back.savedJson;
+        gameLevel = new GameLevel();
+        Apply(back.now!);
+        Notice("Back from playing " + Where(editWorld, editLevel));
+    }
+
+    /// <summary>The status line for the record as it stands in memory: neutral until the board has pieces.</summary>
     public void UpdateStatus()
     {
         if (solutionText == null || complaintText == null) return;
-        if (gameLevel == null)
+        if (gameLevel == null || gameLevel.pieces.Length == 0)
         {
-            solutionText.text = "Choose a world and a level, then Load or Add";
+            solutionText.text = gameLevel == null ? "Choose a world and a level, then Load or Add"
+                : gameLevel.positions.Length == 0 ? "No board yet"
+                : "Board of " + Count(BoardSize(gameLevel), "cell");
             solutionText.color = Color.white;
             Widgets.FitWidth(solutionText, SolutionFontSize);
-            complaintText.text = "";
+            complaintText.text = gameLevel == null ? ""
+                : gameLevel.positions.Length == 0 ? "Show the cells of the board (a click hides or shows one), then Save board"
+                : IsCutting ? "Cutting: " + Count(pieces.Count, "piece") + ", " + totalTiles + " of " + listSlots.Count + " cells"
+                : "Hide the cells of one piece, then Cut piece; repeat until every cell is cut";
+            Widgets.FitWidth(complaintText, StatusFontSize);
             return;
         }
         var status = EditorStatus.Of(gameLevel);
         solutionText.text = status.solutions;
         solutionText.color = status.Passes ? Good : Palette.Accent;
         Widgets.FitWidth(solutionText, SolutionFontSize);
-        complaintText.text = gameLevel.positions.Length == 0 ? "Show the cells of the board (a click hides or shows one), then Save board"
-            : !doneGeneratePieces && pieces.Count > 0 ? "Cutting: " + pieces.Count + " pieces, " + totalTiles + " of " + listSlots.Count + " cells"
-            : !doneGeneratePieces ? "Hide the cells of one piece, then Cut piece; repeat until every cell is cut"
-            : status.Summary();
+        complaintText.text = status.Summary();
         Widgets.FitWidth(complaintText, StatusFontSize);
+    }
+
+    static string Count(int n, string thing) => n + " " + thing + (n == 1 ? "" : "s");
+
+    /// <summary>The slots of the record's board; none when its board string does not read.</summary>
+    static int BoardSize(GameLevel record)
+    {
+        try
+        {
+            return LevelParser.ParsePositions(record.positions).Count(e => !e.isStone);
+        }
+        catch (LevelFormatException)
+        {
+            return 0;
+        }
     }
 
     void Notice(string text)

@@ -50,41 +50,41 @@ public sealed class TileRegion2 : Behaviour
     /// <summary>Rebuilds the board from the editor's record, or as a fresh grid of the chosen size when the record has no board.</summary>
     public void LoadBoardBackground()
     {
-        var mono = Mono;
-        var layer = mono.backgroundTilesTransform!;
-        Clear(layer);
-        if (guideTransform != null) Clear(guideTransform);
-        guides.Clear();
-        slots = new SlotMap();
         gameLevel = MakeLevelController.instance?.gameLevel;
-
-        var created = new List<Tile>();
-        if (gameLevel != null && gameLevel.positions.Length > 0)
-        {
-            foreach (var e in LevelParser.ParsePositions(gameLevel.positions))
-            {
-                var tile = NewCell(e.isStone ? mono.tile_stone! : mono.tile_background!, layer, e.cell);
-                if (!e.isStone)
-                {
-                    Label(tile);
-                    slots.Add(e.cell, tile);
-                }
-                created.Add(tile);
-            }
-        }
+        var cells = new List<BoardEntry>();
+        if (gameLevel != null && gameLevel.positions.Length > 0) cells = LevelParser.ParsePositions(gameLevel.positions);
         else
         {
             var editor = MakeLevelController.instance;
             int numCol = editor?.numCol ?? 0, numRow = editor?.numRow ?? 0;
             // Column by column, so the board string lists the cells the way pieces list theirs.
             for (int c = 0; c < numCol; c++)
-                for (int r = 0; r < numRow; r++)
-                {
-                    var tile = NewCell(mono.tile_background!, layer, new Vec2(c, r));
-                    tile.type = Tile.Type.Background;
-                    Label(tile);
-                    created.Add(tile);
-                }
+                for (int r = 0; r < numRow; r++) cells.Add(new BoardEntry(new Vec2(c, r), false));
+        }
+        DrawBoard(cells);
+    }
+
+    /// <summary>The board's cells, all shown, in the given order: the board layer's order.</summary>
+    public void DrawBoard(IReadOnlyList<BoardEntry> cells)
+    {
+        var mono = Mono;
+        var layer = mono.backgroundTilesTransform!;
+        Clear(layer);
+        if (guideTransform != null) Clear(guideTransform);
+        guides.Clear();
+        slots = new SlotMap();
+
+        var created = new List<Tile>();
+        foreach (var e in cells)
+        {
+            var tile = NewCell(e.isStone ? mono.tile_stone! : mono.tile_background!, layer, e.cell);
+            if (!e.isStone)
+            {
+                tile.type = Tile.Type.Background;
+                Label(tile);
+                slots.Add(e.cell, tile);
+            }
+            created.Add(tile);
         }
 
         float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
@@ -190,23 +190,41 @@ public sealed class TileRegion2 : Behaviour
 
     const float CutGuideOpacity = 0.45f, OffBoardGuideOpacity = 0.3f;
 
-    /// <summary>Beneath a hidden cell that a cut piece took: that piece's colour, faint.</summary>
-    public void MarkCut(Tile cell, int piece)
-    {
-        if (!guides.TryGetValue(cell, out var guide)) return;
-        Mono.Paint(guide, piece);
-        guide.color = guide.color.WithAlpha(CutGuideOpacity);
-    }
-
-    /// <summary>Every guide back to an outline, dimmer beneath the cells left off the board.</summary>
-    public void MarkBoard(ICollection<Tile> board)
+    /// <summary>
+    /// Beneath each cell, what it is when hidden: an outline for a cell of the board, a dimmer one
+    /// for a cell left off it, and the faint colour of its piece for a cell cut while cutting.
+    /// </summary>
+    public void MarkGuides(ICollection<Tile> board, IReadOnlyList<List<Tile>> cut)
     {
         foreach (var (cell, guide) in guides)
         {
             guide.sprite = guideSprite;
             guide.color = Color.white.WithAlpha(board.Contains(cell) ? 1f : OffBoardGuideOpacity);
         }
+        for (int piece = 0; piece < cut.Count; piece++)
+            foreach (var cell in cut[piece])
+                if (guides.TryGetValue(cell, out var guide))
+                {
+                    Mono.Paint(guide, piece);
+                    guide.color = guide.color.WithAlpha(CutGuideOpacity);
+                }
     }
+
+    /// <summary>Whether the cell is one of the board's (not the tray's, nor a piece's).</summary>
+    public bool IsBoardCell(Tile cell) => cell.transform.Parent == Mono.backgroundTilesTransform;
+
+    /// <summary>The board's cells in the board layer's order, stones included.</summary>
+    public List<Tile> BoardCells()
+    {
+        var layer = Mono.backgroundTilesTransform!;
+        var cells = new List<Tile>(layer.childCount);
+        for (int i = 0; i < layer.childCount; i++)
+            if (layer.GetChild(i).sceneObject.GetComponent<Tile>() is { } tile) cells.Add(tile);
+        return cells;
+    }
+
+    /// <summary>A piece is in hand or gliding.</summary>
+    public bool AnyMoving => pieces.Exists(p => p.status != Piece.Status.OnBottom);
 
     /// <summary>The cell's label, its first child: column and row.</summary>
     static void Label(Tile tile)

@@ -10,15 +10,20 @@ namespace Quandrelite.Platform;
 /// <summary>
 /// Where the house networks draw their adverts: a canvas on the persistent root, above every
 /// scene, with an interstitial and a rewarded video that cover the whole window and a banner strip
-/// along the bottom of the design area. An interstitial advertises one of the game's own worlds, in
-/// turn, and the level to play there next; its "Play now" closes it and opens that level. It also
-/// runs the networks' timed work on real time, so
-/// adverts load and play while the game's clock is frozen.
+/// along the bottom of the design area, beneath them. An interstitial advertises the world being
+/// played and the level to play there next; its "Play now" closes it and opens that level, and is
+/// offered only where it skips nothing: not over a dialog waiting for the player. While
+/// an interstitial or a video covers the window it has the keyboard to itself: Escape closes it (a
+/// video as its close button does, without a reward) and no key reaches the screen behind. It also
+/// runs the networks' timed work on real time, so adverts load and play while the game's clock is frozen.
 /// </summary>
 public sealed class HouseAdScreen : Behaviour
 {
     static readonly float Width = Canvas.DesignSize.X, Height = Canvas.DesignSize.Y;
     const float BarWidth = 600, BarHeight = 14;
+
+    /// <summary>Real seconds after an interstitial comes up in which a click on it was aimed at what was there before.</summary>
+    public const float PRESS_GRACE = 0.5f;
 
     /// <summary>What the interstitial says of each world, in world order, with the accent of its band.</summary>
     static readonly (string pitch, uint accent)[] Worlds =
@@ -50,9 +55,9 @@ public sealed class HouseAdScreen : Behaviour
     Showing showing;
     bool bannerAtBottom = true;
     double shownAt;
+    long shownFrame;
     float closeDelay, videoLength;
     int shownSecond;
-    int worldIndex;
     Action? onInterstitialClosed;
     Action<bool>? onVideoEnded;
 
@@ -93,7 +98,7 @@ public sealed class HouseAdScreen : Behaviour
     public bool ShowInterstitial(float secondsBeforeClose, bool test, Action onClosed)
     {
         if (showing != Showing.None) return false;
-        int world = worldIndex++ % Worlds.Length + 1;
+        int world = Math.Clamp(GameState.chosenWorld, 1, Worlds.Length);
         int next = LevelController.GetUnlockLevel(world);
         bool allSolved = next > Const.MAX_LEVEL;
         Advertised = (world, allSolved ? 1 : Math.Max(next, 1));
@@ -108,6 +113,8 @@ public sealed class HouseAdScreen : Behaviour
         shownSecond = -1;
         countdown.sceneObject.SetActive(true);
         interstitialClose.SetActive(false);
+        playNow.SetActive(!CUtils.IsDialogShowing() && !CUtils.IsLoadingScene());
+        Log.Info("house interstitial shown, advertising world " + world + " level " + Advertised.level);
         Begin(Showing.Interstitial, interstitialView);
         UpdateInterstitial();
         return true;
@@ -154,7 +161,7 @@ public sealed class HouseAdScreen : Behaviour
     /// <summary>Closes the interstitial, then takes the player to the level it advertised.</summary>
     public void PlayNow()
     {
-        if (showing != Showing.Interstitial) return;
+        if (showing != Showing.Interstitial || !playNow.activeSelf) return;
         var (world, level) = Advertised;
         CloseInterstitial();
         GameState.ChooseLevel(world, level);
@@ -164,8 +171,22 @@ public sealed class HouseAdScreen : Behaviour
     /// <summary>Stops the video; before its end nothing is earned.</summary>
     public void CloseVideo() => EndVideo(false);
 
+    /// <summary>Takes down whatever advert covers the window, as its close button would (a video earns nothing); none made, none shown, nothing happens.</summary>
+    public static void CloseFullScreen()
+    {
+        if (!CUtils.IsAlive(current)) return;
+        current.CloseInterstitial();
+        current.CloseVideo();
+    }
+
     protected override void Update()
     {
+        // An Escape of the frame the advert came up in was meant for what was there before.
+        if (showing != Showing.None && Time.frameCount > shownFrame && Input.GetKeyDown(KeyCode.Escape, this))
+        {
+            if (showing == Showing.Interstitial) CloseInterstitial();
+            else CloseVideo();
+        }
         RunDue();
         if (bannerView.activeSelf) PlaceBanner();
         if (showing == Showing.Interstitial) UpdateInterstitial();
@@ -189,14 +210,17 @@ public sealed class HouseAdScreen : Behaviour
     {
         showing = what;
         shownAt = Time.unscaledTimeAsDouble;
+        shownFrame = Time.frameCount;
         transform.SetAsLastSibling();
         view.SetActive(true);
+        Input.CaptureKeys(this);
     }
 
     void End(SceneObject view)
     {
         showing = Showing.None;
         view.SetActive(false);
+        Input.ReleaseKeys(this);
     }
 
     double Elapsed => Time.unscaledTimeAsDouble - shownAt;
@@ -264,6 +288,13 @@ public sealed class HouseAdScreen : Behaviour
 
     void Build(Transform root)
     {
+        // First, so the full-screen adverts are drawn over it.
+        bannerView = Box("Banner", root, new Vec2(0, -Height / 2 + 60), new Vec2(640, 100), Color.FromRgb(0xF7F3EA));
+        var badge = Box("Ad", bannerView.transform, new Vec2(-285, 26), new Vec2(52, 28), Color.FromRgb(0xF0E442));
+        Label(badge.transform, "Ad", Vec2.Zero, 20, true, Color.FromRgb(0x1B2A41));
+        Label(bannerView.transform, "Quandrelite: a new puzzle every day", new Vec2(28, 0), 28, true, Color.FromRgb(0x1B2A41));
+        bannerView.SetActive(false);
+
         interstitialView = Box("Interstitial", root, Vec2.Zero, new Vec2(Width, Height), Color.FromRgb(0x0B1320, 0.95f));
         interstitialView.AddComponent<CanvasRefiner>().isFullScreen = true;
         var card = Box("Card", interstitialView.transform, new Vec2(0, -10), new Vec2(600, 780), Color.FromRgb(0x22395C));
@@ -278,7 +309,10 @@ public sealed class HouseAdScreen : Behaviour
         playNow = Box("Play now", card.transform, new Vec2(0, -250), new Vec2(340, 92), Color.white);
         playNow.GetComponent<Image>()!.sprite = ArtLibrary.Panel(PanelKind.OrangeButton, 340, 92);
         Label(playNow.transform, "Play now", Vec2.Zero, 40, true, Color.white);
-        playNow.AddComponent<Button>().onClick.AddListener(PlayNow);
+        playNow.AddComponent<Button>().onClick.AddListener(() =>
+        {
+            if (Elapsed >= PRESS_GRACE) PlayNow();
+        });
         tagText = Tag(interstitialView.transform);
         countdown = Label(interstitialView.transform, "", new Vec2(250, 570), 26, false, Color.FromRgb(0xDDE6F2));
         interstitialClose = CloseButton(interstitialView.transform, CloseInterstitial);
@@ -297,12 +331,6 @@ public sealed class HouseAdScreen : Behaviour
         Tag(videoView.transform);
         videoClose = CloseButton(videoView.transform, CloseVideo);
         videoView.SetActive(false);
-
-        bannerView = Box("Banner", root, new Vec2(0, -Height / 2 + 60), new Vec2(640, 100), Color.FromRgb(0xF7F3EA));
-        var badge = Box("Ad", bannerView.transform, new Vec2(-285, 26), new Vec2(52, 28), Color.FromRgb(0xF0E442));
-        Label(badge.transform, "Ad", Vec2.Zero, 20, true, Color.FromRgb(0x1B2A41));
-        Label(bannerView.transform, "Quandrelite: a new puzzle every day", new Vec2(28, 0), 28, true, Color.FromRgb(0x1B2A41));
-        bannerView.SetActive(false);
     }
 
     static Text Tag(Transform parent)

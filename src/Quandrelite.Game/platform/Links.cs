@@ -1,4 +1,5 @@
 using Quandrelite.Engine;
+using Quandrelite.UI;
 
 namespace Quandrelite.Platform;
 
@@ -12,6 +13,25 @@ public static class Links
     public const string SOCIAL_APP_PAGE = "fb://page/";
 
     public static ILinkOpener opener { get; set; } = new DesktopLinkOpener();
+
+    public const string OPENING = "The page opens in your web browser", NO_BROWSER = "No web browser could be opened";
+    public const float TOAST_SECONDS = 2.5f;
+
+    static int failures;
+
+    /// <summary>Told by an opener, from any thread, that a link it had started could not be shown after all.</summary>
+    public static void ReportFailure() => Interlocked.Increment(ref failures);
+
+    /// <summary>Whether an opener has failed since the last call (the persistent root asks every frame, and tells the player).</summary>
+    public static bool TakeFailure()
+    {
+        if (Volatile.Read(ref failures) == 0) return false;
+        Interlocked.Decrement(ref failures);
+        return true;
+    }
+
+    /// <summary>What the player sees after a button opened a link: that the browser is coming, or that none could be started.</summary>
+    public static void Tell(bool opened) => Toast.instance?.ShowMessage(opened ? OPENING : NO_BROWSER, TOAST_SECONDS);
 
     public static bool Open(string address)
     {

@@ -30,4 +30,32 @@ public static class ProcessLauncher
             return false;
         }
     }
+
+    /// <summary>
+    /// Starts <paramref name="psi"/> as <see cref="Start"/> does, and tells <paramref name="exited"/>
+    /// its exit code when it ends, on a worker thread.
+    /// </summary>
+    public static bool StartWatched(ProcessStartInfo psi, Action<int> exited)
+    {
+        Process? process;
+        try
+        {
+            process = Process.Start(psi);
+        }
+        catch (Exception e)
+        {
+            Log.Info($"could not start {psi.FileName}: {e.Message}");
+            return false;
+        }
+        if (process == null) return false;
+        _ = Task.Run(async () =>
+        {
+            using (process)
+            {
+                await process.WaitForExitAsync();
+                exited(process.ExitCode);
+            }
+        });
+        return true;
+    }
 }

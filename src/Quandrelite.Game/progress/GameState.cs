@@ -1,3 +1,5 @@
+using Quandrelite.Core;
+
 namespace Quandrelite.Progress;
 
 /// <summary>The choice of world and level (or daily) that the screens pass on, for the whole run, and the hint balance.</summary>
@@ -15,6 +17,11 @@ public static class GameState
         chosenDaily = null;
     }
 
+    /// <summary>
+    /// A record the level editor hands to the play screen to try: played as it stands, with nothing
+    /// saved or restored, and the ways out lead back to the editor. None in a player's game.
+    /// </summary>
+    public static GameLevel? trial;
     /// <summary>Pieces may be picked up and moved only while this is true.</summary>
     public static bool canPlay = true;
     /// <summary>Never read below 0, and on disk at once when gifts, rewards or spending change it.</summary>

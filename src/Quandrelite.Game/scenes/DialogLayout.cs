@@ -11,7 +11,8 @@ namespace Quandrelite.Scenes;
 /// <summary>
 /// The dialogs of every screen: the manager with a template per dialog type and the dark overlay
 /// behind them. Each dialog is a canvas of its own at the scene root, with an animator that grows
-/// and fades it in on "show" and out on "hide".
+/// and fades it in on "show" and out on "hide". Only the dialogs a player opens to look around
+/// (pause, settings, invite friends) may bring an interstitial.
 /// </summary>
 public static class DialogLayout
 {
@@ -35,12 +36,13 @@ public static class DialogLayout
     {
         var size = new Vec2(600, 640);
         var d = Frame<PauseDialog>(p, "PauseDialog", "Paused", "", size);
+        d.mayShowInterstitial = true;
         CloseButton(d, size);
         Switches(d.transform, 130);
         Button(d.transform, "Resume", new Vec2(0, -10), PanelKind.GreenButton, "Resume", () => Dismiss(d), ArtLibrary.Icon(IconKind.Play), 500);
         Button(d.transform, "Replay", new Vec2(-130, -140), PanelKind.BlueButton, "Replay", d.OnReplayClick, ArtLibrary.Icon(IconKind.Replay));
         // A daily has no level picker to go back to: its pause leads home instead.
-        d.levelsButton = SceneButton(d.transform, "Levels", new Vec2(130, -140), IconKind.Levels, "Levels", GameScenes.LevelPicker);
+        d.levelsButton = SceneButton(d.transform, "Levels", new Vec2(130, -140), IconKind.Levels, GameState.trial != null ? "Editor" : "Levels", GameScenes.PlayBack);
         d.homeButton = SceneButton(d.transform, "Home", new Vec2(130, -140), IconKind.Home, "Home", GameScenes.Home);
         d.homeButton.SetActive(false);
         return d;
@@ -59,6 +61,7 @@ public static class DialogLayout
     {
         var size = new Vec2(600, 560);
         var d = Closable(p, "SettingsDialog", "Settings", "Sound and music", size);
+        d.mayShowInterstitial = true;
         d.message!.transform.LocalPosition = new Vec3(0, 130, 0);
         Switches(d.transform, 20);
         SettingRow(d.transform, "PatternsRow", "Patterns on pieces", -150).AddComponent<ButtonPatternsToggle>();
@@ -69,12 +72,16 @@ public static class DialogLayout
     {
         var size = new Vec2(640, 1060);
         var d = Frame<InviteFriendsDialog>(p, "InviteFriendsDialog", "Invite friends", "Tick at least 40 friends to invite them", size);
+        d.mayShowInterstitial = true;
         d.message!.transform.LocalPosition = new Vec3(0, size.Y / 2 - 140, 0);
         d.message.GetComponent<Text>()!.fontSize = 30;
         CloseButton(d, size);
         (d.contentTransform, d.scrollBar) = FriendsLayout.List(d.transform, new Vec2(-12, -10), new Vec2(FriendsLayout.RowWidth, 700));
         d.Row = FriendsLayout.Row;
-        Button(d.transform, "Invite", new Vec2(0, -size.Y / 2 + 90), PanelKind.GreenButton, "Invite", d.Invite, ArtLibrary.Icon(IconKind.Friends), 300);
+        var invite = Button(d.transform, "Invite", new Vec2(0, -size.Y / 2 + 90), PanelKind.GreenButton, InviteFriendsDialog.INVITE, d.Invite,
+            ArtLibrary.Icon(IconKind.Friends), 520);
+        d.inviteImage = invite.GetComponent<Image>();
+        d.inviteLabel = invite.transform.Find("Text")?.sceneObject.GetComponent<Text>();
         return d;
     });
 
@@ -106,7 +113,7 @@ public static class DialogLayout
         d.newBest = badge;
         float buttonsY = -size.Y / 2 + 68;
         Button(d.transform, "Replay", new Vec2(-130, buttonsY), PanelKind.BlueButton, "Replay", d.OnReplayClick, ArtLibrary.Icon(IconKind.Replay));
-        Button(d.transform, "Next", new Vec2(130, buttonsY), PanelKind.GreenButton, "Next", d.OnNextClick, ArtLibrary.Icon(IconKind.Next));
+        Button(d.transform, "Next", new Vec2(130, buttonsY), PanelKind.GreenButton, GameState.trial != null ? "Editor" : "Next", d.OnNextClick, ArtLibrary.Icon(IconKind.Next));
         d.streak = DailyStreakMark(d.transform, new Vec2(0, 100), out d.streakNumber, out d.streakCaption);
         var share = Button(d.transform, "Share", new Vec2(-130, buttonsY), PanelKind.BlueButton, "Share", d.OnShareClick, ArtLibrary.Icon(IconKind.Share));
         var calendar = Button(d.transform, "Calendar", new Vec2(130, buttonsY), PanelKind.GreenButton, "Calendar", d.OnCalendarClick, ArtLibrary.Icon(IconKind.Calendar));

@@ -13,6 +13,9 @@ public static class GameScenes
 
     public static readonly string[] Names = { "Home", "World", "SelectLevel", "Main", "MakeLevel" };
 
+    /// <summary>Where the play screen's ways back lead: the level picker, or the editor for a level it hands over to try.</summary>
+    public static int PlayBack => GameState.trial != null ? LevelEditor : LevelPicker;
+
     /// <summary>Registers every screen and applies the launch options; returns the scene to start with.</summary>
     public static int Install(LaunchOptions options)
     {

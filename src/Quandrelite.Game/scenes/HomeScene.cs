@@ -16,7 +16,7 @@ public static class HomeScene
     public const string ROUND_BUTTONS = "RoundButtons";
 
     public static readonly Vec2 PlayAt = new(0, -140), PlaySize = new(440, 136);
-    const float RoundButtonsY = -420, RoundButtonPitch = 170;
+    const float RoundButtonsY = -420, RoundButtonPitch = 170, CaptionGap = 24, CaptionSize = 28;
     const int RoundButtonSide = 120;
 
     public static void Build()
@@ -36,9 +36,9 @@ public static class HomeScene
 
         // The row of round buttons: rate, more games and friends (AddRoundButton<T>(row, ...) for each).
         var row = ScreenLayout.Group(canvas, ROUND_BUTTONS, new Vec2(0, RoundButtonsY), new Vec2(3 * RoundButtonPitch, RoundButtonSide));
-        AddRoundButton<ButtonRate>(row, "ButtonRate", ArtLibrary.Icon(IconKind.Star), Palette.ButtonOrange);
-        AddRoundButton<ButtonMoreGames>(row, "ButtonMoreGames", ArtLibrary.Icon(IconKind.Games), Palette.ButtonBlue);
-        AddRoundButton<ButtonInviteFriends>(row, "ButtonFriends", ArtLibrary.Icon(IconKind.Friends), Palette.ButtonGreen);
+        AddRoundButton<ButtonRate>(row, "ButtonRate", ArtLibrary.Icon(IconKind.Star), Palette.ButtonOrange, "Rate");
+        AddRoundButton<ButtonMoreGames>(row, "ButtonMoreGames", ArtLibrary.Icon(IconKind.Games), Palette.ButtonBlue, "More games");
+        AddRoundButton<ButtonInviteFriends>(row, "ButtonFriends", ArtLibrary.Icon(IconKind.Friends), Palette.ButtonGreen, "Friends");
 
         var topRight = new Vec2(1, 1);
         ScreenLayout.SettingsButton(ScreenLayout.Edge(canvas, "EdgeTopRight", topRight), topRight);
@@ -50,11 +50,15 @@ public static class HomeScene
 
     /// <summary>
     /// Adds a round button to the home screen's row (<paramref name="row"/>, the object named
-    /// <see cref="ROUND_BUTTONS"/>) and centres the row again, so one, two or three buttons all sit well.
+    /// <see cref="ROUND_BUTTONS"/>), with <paramref name="caption"/> under it saying what it does,
+    /// and centres the row again, so one, two or three buttons all sit well.
     /// </summary>
-    public static T AddRoundButton<T>(Transform row, string name, Sprite icon, Color face) where T : MyButton, new()
+    public static T AddRoundButton<T>(Transform row, string name, Sprite icon, Color face, string? caption = null) where T : MyButton, new()
     {
         var button = ScreenLayout.RoundButton<T>(row, name, Vec2.Zero, icon, face, RoundButtonSide);
+        if (caption != null)
+            ScreenLayout.Label(button.transform, "Caption", caption, new Vec2(0, -RoundButtonSide / 2f - CaptionGap), CaptionSize, true, RoundButtonPitch - 6,
+                color: Palette.Text.WithAlpha(0.85f));
         for (int i = 0; i < row.childCount; i++)
             row.GetChild(i).LocalPosition = new Vec3((i - (row.childCount - 1) / 2f) * RoundButtonPitch, 0, 0);
         return button;

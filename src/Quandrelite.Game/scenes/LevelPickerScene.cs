@@ -17,11 +17,17 @@ public static class LevelPickerScene
     public const int PAGES = Const.MAX_LEVEL / ButtonLevel.LEVELS_PER_PAGE;
     const int Columns = 4, Rows = 5;
 
-    public static readonly Vec2 ViewAt = new(0, -12), ViewSize = new(720, 760);
+    public static readonly Vec2 ViewAt = new(0, -36), ViewSize = new(720, 760);
     static readonly Vec2 LevelSize = new(150, 130), LevelPitch = new(164, 140);
 
     /// <summary>The three pages abreast are drawn at most this much larger, and never smaller than the least, which is still easy to hit; kept clear of the window's sides.</summary>
     const float MaxWideScale = 1.2f, MinWideScale = 0.8f, SideMargin = 40;
+
+    /// <summary>The taps on the content turn to the page tapped; they are taken only as high as the rows of levels.</summary>
+    static readonly float ContentHeight = LevelSize.Y + (Rows - 1) * LevelPitch.Y + 10;
+
+    /// <summary>Where toasts show: between the header and the levels, clear of both.</summary>
+    public const float ToastY = 364;
 
     /// <summary>Friends' avatars stand on a level's upper edge, clear of its number.</summary>
     const float AvatarLift = 60;
@@ -86,6 +92,7 @@ public static class LevelPickerScene
         controller.scroll = snap;
         controller.solved = solved;
         ScreenLayout.PinHeader(canvas);
+        new SceneObject("ToastPlace").AddComponent<ToastPlace>().y = ToastY;
         DialogLayout.Build(cover: false);
     }
 
@@ -114,7 +121,7 @@ public static class LevelPickerScene
         view.AddComponent<RectMask>();
 
         var content = new SceneObject("Content", view.transform, rect: true);
-        content.rectTransform.Size = ViewSize;
+        content.rectTransform.Size = new Vec2(ViewSize.X, ContentHeight);
         // Pages are measured from the content's left edge.
         content.rectTransform.Pivot = new Vec2(0, 0.5f);
         content.transform.LocalPosition = new Vec3(-ViewSize.X / 2, 0, 0);

@@ -8,10 +8,10 @@ using Canvas = Quandrelite.Engine.Canvas;
 namespace Quandrelite.Scenes;
 
 /// <summary>
-/// The level editor: the inputs and the load button along the top, the board on its panel, the
-/// tray grid below it, the three record buttons and the status line at the bottom. As on the play
-/// screen, the board and the tray sit under an object scaled 0.01, so their layout units are
-/// virtual pixels while drags are measured in world units.
+/// The level editor: undo, redo and play beside the title, the inputs and the load button under
+/// them, the board on its panel, the tray grid below it, the record buttons and the status line at
+/// the bottom. As on the play screen, the board and the tray sit under an object scaled 0.01, so
+/// their layout units are virtual pixels while drags are measured in world units.
 /// </summary>
 public static class MakeLevelScene
 {
@@ -20,7 +20,8 @@ public static class MakeLevelScene
 
     static readonly Color panel = new(0.06f, 0.07f, 0.22f, 0.38f);
     static readonly Color cellLabel = new(0.78f, 0.82f, 1f, 1f);
-    static readonly Vec2 InputSize = new(112, 56), ButtonSize = new(212, 72);
+    static readonly Vec2 InputSize = new(112, 56), ButtonSize = new(170, 66), HeaderButtonSize = new(64, 52), PlaySize = new(140, 52);
+    const float HeaderY = 610, RecordButtonY = -486;
 
     public static void Build()
     {
@@ -54,7 +55,7 @@ public static class MakeLevelScene
         var drag = PlayScene.Layer("DragRegion", area.transform);
 
         var hud = Canvas.Create("Canvas");
-        Widgets.Label(hud.transform, "Title", "Level editor", new Vec2(0, 612), 36, true, Palette.Text);
+        Widgets.Label(hud.transform, "Title", "Level editor", new Vec2(0, HeaderY), 36, true, Palette.Text);
         var controller = new SceneObject("GameController") { tag = "GameController" };
         var editor = controller.AddComponent<MakeLevelController>();
         editor.sceneName = GameScenes.Names[GameScenes.LevelEditor];
@@ -68,9 +69,17 @@ public static class MakeLevelScene
         editor.loadLevelText = load.sceneObject.GetComponentInChildren<Text>();
         load.GetComponent<Button>()!.onClick.AddListener(editor.OnLoadClick);
 
-        editor.mapButton = RecordButton(hud.transform, "MapButton", "Save board", -232, PanelKind.BlueButton);
-        editor.piecesButton = RecordButton(hud.transform, "PiecesButton", "Cut piece", 0, PanelKind.OrangeButton);
-        editor.applyButton = RecordButton(hud.transform, "ApplyButton", "Apply", 232, PanelKind.GreenButton);
+        editor.undoButton = UndoButton(hud.transform, editor, false);
+        editor.redoButton = UndoButton(hud.transform, editor, true);
+        var play = Widgets.Button(hud.transform, "PlayButton", new Vec2(360 - 16 - PlaySize.X / 2, HeaderY), PlaySize,
+            ArtLibrary.Panel(PanelKind.GreenButton, (int)PlaySize.X, (int)PlaySize.Y), ArtLibrary.Icon(IconKind.Play), "Play", 28);
+        play.sceneObject.AddComponent<CanvasGroup>();
+        editor.playButton = play.GetComponent<Button>();
+
+        editor.mapButton = RecordButton(hud.transform, "MapButton", "Save board", 0, PanelKind.BlueButton);
+        editor.piecesButton = RecordButton(hud.transform, "PiecesButton", "Cut piece", 1, PanelKind.OrangeButton);
+        editor.clearButton = RecordButton(hud.transform, "ClearButton", "Clear pieces", 2, PanelKind.BlueButton);
+        editor.applyButton = RecordButton(hud.transform, "ApplyButton", "Apply", 3, PanelKind.GreenButton);
         editor.solutionText = Widgets.Label(hud.transform, "SolutionText", "", new Vec2(0, -552), MakeLevelController.SolutionFontSize, true, Palette.Text);
         editor.complaintText = Widgets.Label(hud.transform, "ComplaintText", "", new Vec2(0, -588), MakeLevelController.StatusFontSize, false, Palette.Text);
         editor.noticeText = Widgets.Label(hud.transform, "NoticeText", "", new Vec2(0, -620), MakeLevelController.StatusFontSize, false, Palette.Text.WithAlpha(0.75f));
@@ -130,10 +139,24 @@ public static class MakeLevelScene
         return field;
     }
 
-    static Button RecordButton(Transform parent, string name, string label, float x, PanelKind kind)
+    /// <summary>The <paramref name="slot"/>th of the four buttons along the bottom, from the left.</summary>
+    static Button RecordButton(Transform parent, string name, string label, int slot, PanelKind kind)
     {
-        var b = Widgets.Button(parent, name, new Vec2(x, -486), ButtonSize, ArtLibrary.Panel(kind, (int)ButtonSize.X, (int)ButtonSize.Y), label: label, fontSize: 30);
+        const float gap = 6;
+        float x = (slot - 1.5f) * (ButtonSize.X + gap);
+        var b = Widgets.Button(parent, name, new Vec2(x, RecordButtonY), ButtonSize, ArtLibrary.Panel(kind, (int)ButtonSize.X, (int)ButtonSize.Y), label: label, fontSize: 24);
         b.sceneObject.AddComponent<CanvasGroup>();
+        return b.GetComponent<Button>()!;
+    }
+
+    /// <summary>Undo, or redo, beside the title on the left: the edits of the editor, as Ctrl+Z and Ctrl+Y.</summary>
+    static Button UndoButton(Transform parent, MakeLevelController editor, bool redo)
+    {
+        float x = -360 + 16 + HeaderButtonSize.X / 2 + (redo ? HeaderButtonSize.X + 10 : 0);
+        var b = Widgets.Button<ButtonUndo>(parent, redo ? "RedoButton" : "UndoButton", new Vec2(x, HeaderY), HeaderButtonSize,
+            ArtLibrary.Panel(PanelKind.BlueButton, (int)HeaderButtonSize.X, (int)HeaderButtonSize.Y), ArtLibrary.Icon(redo ? IconKind.Redo : IconKind.Undo));
+        b.redo = redo;
+        b.target = editor;
         return b.GetComponent<Button>()!;
     }
 }

@@ -8,7 +8,9 @@ namespace Quandrelite.Scenes;
 
 /// <summary>
 /// The persistent root every screen controller asks for: the configuration, the music and effects
-/// players, the toast, the screen fader, the two advertising controllers and the leaderboard's worker.
+/// players, the toast, the screen fader, the two advertising controllers, the one callback that pays
+/// for a watched video (so the reward arrives whatever the screen does meanwhile) and the
+/// leaderboard's worker.
 /// The root follows each scene's camera, so the layers under it stay over the screen.
 /// </summary>
 public static class PersistentLayout
@@ -28,11 +30,12 @@ public static class PersistentLayout
         Sound.Create(root.transform, SoundLibrary.ButtonClips, SoundLibrary.OtherClips);
 
         var toasts = Canvas.Create("Toasts", root.transform);
-        Widgets.Toast(toasts.transform);
+        Widgets.Toast(toasts.transform).keepClearBelow = ScreenLayout.BannerHeight;
 
         Fader(root.transform);
         new SceneObject("AdmobController", root.transform).AddComponent<AdmobController>();
         new SceneObject("PlacementAdController", root.transform).AddComponent<PlacementAdController>();
+        new SceneObject("RewardedVideoCallBack", root.transform).AddComponent<RewardedVideoCallBack>();
         // No screen credits coins yet; from here every credit of the run reaches the leaderboard score.
         new SceneObject("JobWorker", root.transform).AddComponent<JobWorker>();
         return master;

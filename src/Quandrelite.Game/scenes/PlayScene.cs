@@ -30,8 +30,11 @@ public static class PlayScene
     public const float BannerHeight = 120;
     /// <summary>Between the header and the board, and between the tray and the banner.</summary>
     public const float HeaderSpacing = 10, BannerSpacing = 16;
-    /// <summary>Where toasts show: over the top of the board, under the header and the video offer's caption, clear of every button.</summary>
-    public const float ToastY = 320;
+    /// <summary>
+    /// Where toasts would show: just under the header's title row, where a smaller board leaves
+    /// room; over a board that fills the room they find the nearest place with nothing to click.
+    /// </summary>
+    public const float ToastY = 410;
     /// <summary>The first level's guide says what to do just above the banner, under the small first board and its tray.</summary>
     public static readonly float GuideCaptionY = -Engine.Canvas.DesignSize.Y / 2f + BannerHeight + BannerSpacing + 46;
 
@@ -112,7 +115,8 @@ public static class PlayScene
         Widgets.Button<ButtonUndo>(hud.transform, "UndoButton", HeaderSlot(2, true), TopButtonSize, icon: ArtLibrary.Icon(IconKind.Undo));
         Widgets.Button<ButtonUndo>(hud.transform, "RedoButton", HeaderSlot(1, true), TopButtonSize, icon: ArtLibrary.Icon(IconKind.Redo)).redo = true;
         HintControl(hud);
-        RewardedOffer(hud);
+        // A level tried from the editor spends no hints, so it offers none.
+        if (GameState.trial == null) RewardedOffer(hud);
         CoinBalance(hud);
         ScreenLayout.PinChildrenToEdges(hud.transform);
         new SceneObject("ToastPlace").AddComponent<ToastPlace>().y = ToastY;
@@ -158,7 +162,7 @@ public static class PlayScene
         main.music = Music.Type.MainMusic;
         if (LaunchOptions.Current.Autoplay) controller.AddComponent<Autoplay>();
         FirstLevelGuideLayout.Build(new Vec2(0, GuideCaptionY));
-        main.backKey = ScreenLayout.BackKey(GameScenes.LevelPicker);
+        main.backKey = ScreenLayout.BackKey(GameScenes.PlayBack);
         DialogLayout.Build(cover: false);
     }
 
@@ -186,7 +190,6 @@ public static class PlayScene
     {
         var offer = new SceneObject("RewardedOffer", hud.transform, rect: true);
         offer.transform.LocalPosition = new Vec3(HeaderSlot(0, true).X, TitleY, 0);
-        offer.AddComponent<RewardedVideoCallBack>();
 
         var buttons = new SceneObject("WatchVideo", offer.transform, rect: true);
         var size = OfferSize;

@@ -31,12 +31,11 @@ public static class RewardedLayout
 
     /// <summary>
     /// The world map's offer: a "Free hint" button while a video may be shown, and after one the
-    /// time to the next, in the look of the gift box beside it. It carries the screen's one paying callback.
+    /// time to the next, in the look of the gift box beside it.
     /// </summary>
     public static RewardedVideoGroup FreeHint(Transform parent, Vec2 at, Vec2 size)
     {
         var root = Rect("FreeHint", parent, at, size);
-        root.AddComponent<RewardedVideoCallBack>();
         var buttons = Rect("FreeHintButtons", root.transform, Vec2.Zero, size);
         var watch = Widgets.PlainButton(buttons.transform, "FreeHintButton", Vec2.Zero, size,
             ArtLibrary.Panel(PanelKind.GreenButton, (int)size.X, (int)size.Y), ArtLibrary.Icon(IconKind.Video), "Free hint", 31);

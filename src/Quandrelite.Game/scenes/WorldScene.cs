@@ -12,9 +12,13 @@ namespace Quandrelite.Scenes;
 /// </summary>
 public static class WorldScene
 {
-    const float CardPitch = 190, FirstCardY = 330;
+    /// <summary>The cards stand close enough for a toast's lane between the last and the bottom row (see <see cref="ToastY"/>).</summary>
+    const float CardPitch = 174, FirstCardY = 330;
     /// <summary>Side by side, the cards stand this far apart and their rows this far, round the column's middle.</summary>
     const float CardGap = 56, RowPitch = 220, SideMargin = 40;
+
+    /// <summary>Where toasts show: between the last card and the gift box, clear of both.</summary>
+    public const float ToastY = -326;
     const float BottomWidth = 680, BottomGap = 16, FreeHintWidth = 264;
 
     /// <summary>The stars of a world's bar light at a third, two thirds and all of its levels.</summary>
@@ -30,10 +34,11 @@ public static class WorldScene
 
         ScreenLayout.Label(canvas, "Title", "Worlds", new Vec2(0, 566), 60, true, 400);
         var summary = ScreenLayout.Group(canvas, "Solved", new Vec2(0, 488));
-        var count = ScreenLayout.Label(summary, "SolvedCount", "0", new Vec2(-112, 0), 34, true, 120, TextAlign.Right, Palette.Accent);
+        var count = ScreenLayout.Label(summary, "SolvedCount", "0", Vec2.Zero, 34, true, 120, color: Palette.Accent);
         var solved = count.sceneObject.AddComponent<CTextNumber>();
-        ScreenLayout.Label(summary, "SolvedLabel", "of " + Const.WORLD_NAME.Length * Const.MAX_LEVEL + " levels solved", new Vec2(95, 0), 34, false, 280,
-            TextAlign.Left, Palette.Text.WithAlpha(0.8f));
+        var words = ScreenLayout.Label(summary, "SolvedLabel", "of " + Const.WORLD_NAME.Length * Const.MAX_LEVEL + " levels solved", Vec2.Zero, 34, false, 280,
+            color: Palette.Text.WithAlpha(0.8f));
+        summary.sceneObject.AddComponent<TextRow>().texts = [count, words];
 
         // The buttons take their world from their place among these siblings.
         var worlds = ScreenLayout.Group(canvas, "Worlds", Vec2.Zero);
@@ -52,6 +57,7 @@ public static class WorldScene
         daily.actionName = WorldController.DAILY_GIFT_ACTION;
         daily.onActionReached.Add(controller.OnDailyGiftReached);
         ScreenLayout.PinHeader(canvas);
+        new SceneObject("ToastPlace").AddComponent<ToastPlace>().y = ToastY;
         DialogLayout.Build(cover: false);
     }
 
@@ -76,7 +82,7 @@ public static class WorldScene
         card.GetComponent<Image>()!.raycastTarget = true;
         card.AddComponent<Button>();
         var t = card.transform;
-        ScreenLayout.Picture(t, "Emblem", ScreenArt.Emblem(world), new Vec2(-222, 4), new Vec2(150));
+        ScreenLayout.Picture(t, "Emblem", ScreenArt.Emblem(world), new Vec2(-222, 4), new Vec2(140));
         ScreenLayout.Label(t, "Name", Const.WORLD_NAME[world - 1], new Vec2(-12, 34), 46, true, 250, TextAlign.Left);
         var progressText = ScreenLayout.Label(t, "Progress", "", new Vec2(195, 34), 34, true, 150, TextAlign.Right);
 

@@ -34,6 +34,7 @@ public sealed class AdmobController : Behaviour
 
     protected override void Start()
     {
+        CUtils.StartAdvertClock();
         InitAdmobApp();
         RequestInterstitial();
         RequestRewardBasedVideo();

@@ -9,6 +9,6 @@ public sealed class ButtonMoreGames : MyButton
     public override void OnButtonClick()
     {
         base.OnButtonClick();
-        Links.Open(ServiceSettings.Current.StoreDeveloperPage);
+        Links.Tell(Links.Open(ServiceSettings.Current.StoreDeveloperPage));
     }
 }

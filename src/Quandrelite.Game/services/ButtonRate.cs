@@ -1,3 +1,4 @@
+using Quandrelite.Platform;
 using Quandrelite.UI;
 
 namespace Quandrelite.Services;
@@ -8,6 +9,6 @@ public sealed class ButtonRate : MyButton
     public override void OnButtonClick()
     {
         base.OnButtonClick();
-        CUtils.RateGame();
+        Links.Tell(CUtils.RateGame());
     }
 }

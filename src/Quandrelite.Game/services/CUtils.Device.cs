@@ -25,20 +25,22 @@ public static partial class CUtils
         set => activity = value;
     }
 
-    /// <summary>The store's page of this game.</summary>
-    public static void OpenStore()
+    /// <summary>The store's page of this game; false when it could not be opened.</summary>
+    public static bool OpenStore()
     {
-        if (ConfigController.Config is { } config) OpenStore(config.androidPackageID);
-        else Log.Info("open store: no configuration, so no package id");
+        if (ConfigController.Config is { } config) return OpenStore(config.androidPackageID);
+        Log.Info("open store: no configuration, so no package id");
+        return false;
     }
 
-    public static void OpenStore(string id) => Links.Open(ServiceSettings.Current.StoreAppPage + Uri.EscapeDataString(id));
+    public static bool OpenStore(string id) => Links.Open(ServiceSettings.Current.StoreAppPage + Uri.EscapeDataString(id));
 
     /// <summary>Sends the player to the store page, and remembers it whether or not the page opened.</summary>
-    public static void RateGame()
+    public static bool RateGame()
     {
-        OpenStore();
+        bool opened = OpenStore();
         SetRateGame();
+        return opened;
     }
 
     public static void LikeFacebookPage(string faceID)

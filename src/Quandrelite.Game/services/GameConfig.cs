@@ -7,7 +7,7 @@ public sealed class GameConfig
 {
     public Admob admob = new();
 
-    /// <summary>Seconds that must pass between two interstitial attempts.</summary>
+    /// <summary>Seconds that must pass between two interstitial attempts, and from the game's first start to the first.</summary>
     public int interstitialAdPeriod;
 
     /// <summary>Seconds between two rewarded videos.</summary>
@@ -35,7 +35,8 @@ public sealed class GameConfig
                 androidRewarded = ads.RewardedUnitId,
                 iosRewarded = ads.RewardedUnitId,
             },
-            interstitialAdPeriod = CommonConst.ADS_PERIOD,
+            // A desktop session is long and a player plays on: one interstitial in five minutes at most.
+            interstitialAdPeriod = 300,
             rewardedVideoPeriod = 180,
             rewardedVideoAmount = 1,
             androidPackageID = "com.tavlorin.quandrelite",

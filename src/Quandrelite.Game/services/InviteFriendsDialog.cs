@@ -6,7 +6,8 @@ namespace Quandrelite.Services;
 /// <summary>
 /// The list of friends who may be invited, each with a tick box. The invitation goes out once at
 /// least <see cref="CommonConst.MIN_INVITE_FRIEND"/> are ticked: the ids of the ticked friends,
-/// joined with ",", go to <see cref="onInviteProcessed"/> and the dialog closes.
+/// joined with ",", go to <see cref="onInviteProcessed"/> and the dialog closes. Until then the
+/// invite button says how many it needs, and a press on it says so again.
 /// </summary>
 public sealed class InviteFriendsDialog : Dialog
 {
@@ -18,6 +19,15 @@ public sealed class InviteFriendsDialog : Dialog
     public Action<string>? onInviteProcessed;
     public Scrollbar? scrollBar;
     public List<InvitableFriend> data = new();
+
+    /// <summary>The invite button's face and label: with too few ticked it says what is missing and looks unavailable.</summary>
+    public Image? inviteImage;
+    public Text? inviteLabel;
+
+    public const string INVITE = "Invite";
+    public static readonly string NOT_ENOUGH = "Choose at least " + CommonConst.MIN_INVITE_FRIEND + " friends";
+    public const float UNAVAILABLE_OPACITY = 0.6f, TOAST_SECONDS = 2.5f;
+    const float InviteFontSize = 40, NotEnoughFontSize = 30;
 
     protected override void Start()
     {
@@ -49,12 +59,14 @@ public sealed class InviteFriendsDialog : Dialog
         {
             var row = SceneObject.Instantiate(Row, contentTransform);
             row.Build(data[i].name, data[i].avatarUrl);
+            row.toggleCheck?.onValueChanged.AddListener(_ => ShowWhetherEnough());
             var rt = row.rowTransform ?? row.sceneObject.rectTransform;
             rt.LocalScale = Vec3.One;
             rt.LocalPosition = new Vec3(0, top - ROW_HEIGHT * i, 0);
         }
         var content = contentTransform;
         content.Size = new Vec2(content.Size.X, ROW_HEIGHT * data.Count);
+        ShowWhetherEnough();
         if (content.Parent is not RectTransform view) return;
         // the list opens at its top, and the bar shows only when there is more than the view holds
         float viewTop = view.Size.Y * (1 - view.Pivot.Y);
@@ -65,7 +77,10 @@ public sealed class InviteFriendsDialog : Dialog
         scrollBar.sceneObject.SetActive(content.Size.Y > view.Size.Y);
     }
 
-    /// <summary>Reads every box into the friends' choice; with enough ticked, hands on the recipients and closes.</summary>
+    /// <summary>
+    /// Reads every box into the friends' choice; with enough ticked, hands on the recipients and
+    /// closes, and with too few says so.
+    /// </summary>
     public void Invite()
     {
         Sound.instance?.PlayButton(Sound.Button.Default);
@@ -73,13 +88,34 @@ public sealed class InviteFriendsDialog : Dialog
         int ticked = 0;
         for (int i = 0; i < data.Count; i++)
         {
-            var box = i < contentTransform.childCount ? contentTransform.GetChild(i).sceneObject.GetComponent<RowInviteFriends>()?.toggleCheck : null;
-            data[i].shouldInvite = box?.isOn == true;
+            data[i].shouldInvite = Box(i)?.isOn == true;
             if (data[i].shouldInvite) ticked++;
         }
-        if (ticked < CommonConst.MIN_INVITE_FRIEND) return;
+        if (ticked < CommonConst.MIN_INVITE_FRIEND)
+        {
+            Toast.instance?.ShowMessage(NOT_ENOUGH + ": " + ticked + " chosen", TOAST_SECONDS);
+            return;
+        }
         string recipients = string.Join(",", data.Where(f => f.shouldInvite).Select(f => f.id));
         onInviteProcessed?.Invoke(recipients);
         Close();
+    }
+
+    Toggle? Box(int row) =>
+        contentTransform != null && row < contentTransform.childCount ? contentTransform.GetChild(row).sceneObject.GetComponent<RowInviteFriends>()?.toggleCheck : null;
+
+    /// <summary>The invite button says "Invite" once enough are ticked, and otherwise what is missing, looking unavailable.</summary>
+    void ShowWhetherEnough()
+    {
+        int ticked = 0;
+        for (int i = 0; i < data.Count; i++)
+            if (Box(i)?.isOn == true) ticked++;
+        bool enough = ticked >= CommonConst.MIN_INVITE_FRIEND;
+        if (inviteLabel != null)
+        {
+            inviteLabel.text = enough ? INVITE : NOT_ENOUGH;
+            inviteLabel.fontSize = enough ? InviteFontSize : NotEnoughFontSize;
+        }
+        if (inviteImage != null) inviteImage.color = inviteImage.color.WithAlpha(enough ? 1 : UNAVAILABLE_OPACITY);
     }
 }

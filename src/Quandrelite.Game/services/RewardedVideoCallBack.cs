@@ -7,7 +7,7 @@ namespace Quandrelite.Services;
 
 /// <summary>
 /// Grants a watched video's hints and starts the cool-down. Every live one pays for every video,
-/// so each screen carries exactly one.
+/// so there is exactly one, on the persistent root.
 /// </summary>
 public sealed class RewardedVideoCallBack : RewardedVideoListener
 {

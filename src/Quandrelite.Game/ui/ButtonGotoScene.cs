@@ -12,7 +12,7 @@ public class ButtonGotoScene : MyButton
 
     protected override void Update()
     {
-        if (useKeyCode && Input.GetKeyDown(keyCode) && !CUtils.IsDialogShowing()) OnButtonClick();
+        if (useKeyCode && Input.GetKeyDown(keyCode) && !CUtils.IsDialogShowing() && !CUtils.IsLoadingScene()) OnButtonClick();
     }
 
     public override void OnButtonClick()

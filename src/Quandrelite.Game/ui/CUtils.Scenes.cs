@@ -8,17 +8,28 @@ public static partial class CUtils
 {
     public const string NUMOF_ENTER_SCENE_KEY = "numof_enter_scene_";
 
-    /// <summary>Replaces the current scene, through the fade when asked (and a fader exists).</summary>
+    /// <summary>
+    /// Replaces the current scene, through the fade when asked (and a fader exists). While a screen
+    /// change is on its way out (<see cref="IsLoadingScene"/>) no other is taken: the first press decides.
+    /// </summary>
     public static void LoadScene(int sceneIndex, bool useScreenFader)
     {
-        var fader = useScreenFader ? ScreenFader.instance : null;
-        if (fader != null) fader.GotoScene(sceneIndex);
+        var fader = ScreenFader.instance;
+        if (fader != null && fader.IsLeaving)
+        {
+            Log.Info("a screen change is under way: scene " + sceneIndex + " is not loaded");
+            return;
+        }
+        if (useScreenFader && fader != null && SceneManager.HasScene(sceneIndex)) fader.GotoScene(sceneIndex);
         else
         {
-            if (useScreenFader) Log.Info("no screen fader: loading scene " + sceneIndex + " without a fade");
+            if (useScreenFader && fader == null) Log.Info("no screen fader: loading scene " + sceneIndex + " without a fade");
             SceneManager.LoadScene(sceneIndex);
         }
     }
+
+    /// <summary>Whether a faded screen change is on its way: from its fade out until its scene has loaded.</summary>
+    public static bool IsLoadingScene() => ScreenFader.instance?.IsLeaving == true;
 
     public static void ReloadScene(bool useScreenFader) => LoadScene(SceneManager.ActiveSceneIndex, useScreenFader);
 

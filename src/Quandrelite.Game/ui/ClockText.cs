@@ -46,8 +46,11 @@ public sealed class ClockText : Behaviour
         UpdateText();
     }
 
+    /// <summary>Stops counting, shows <see cref="contentWhenComplete"/> and says so.</summary>
     public void ClockComplete()
     {
+        StopRoutine(ticking);
+        ticking = null;
         sceneObject.SetText(contentWhenComplete);
         onClockComplete?.Invoke();
     }

@@ -5,7 +5,7 @@ namespace Quandrelite.UI;
 /// <summary>
 /// A modal window made from a template by <see cref="DialogController"/>. It animates itself in
 /// ("show") and out ("hide", closing after the hide clip's length), closes on the back key, and
-/// tells the manager when it opens and when it has closed.
+/// tells the manager when it opens and when it has closed. Showing it puts the banner up.
 /// </summary>
 public class Dialog : Behaviour
 {
@@ -26,7 +26,14 @@ public class Dialog : Behaviour
     public DialogType dialogType;
     public bool isShowing;
 
-    bool finished;
+    /// <summary>
+    /// Set in the layout for the dialogs a player opens to look around (pause, settings): their first
+    /// showing may bring an interstitial. A dialog the game opens by itself, or one that asks for an
+    /// answer, never does: the player's next click is meant for it.
+    /// </summary>
+    public bool mayShowInterstitial;
+
+    bool finished, askedForInterstitial;
 
     /// <summary>Whether the dialog has finished closing or no longer exists; the manager never shows such a one again.</summary>
     public bool IsGone => finished || !CUtils.IsAlive(this);
@@ -53,7 +60,11 @@ public class Dialog : Behaviour
             anim?.SetTrigger("show");
             onDialogOpened.Invoke(this);
         }
-        CUtils.ShowInterstitialAd();
+        if (mayShowInterstitial && !askedForInterstitial)
+        {
+            askedForInterstitial = true;
+            CUtils.ShowInterstitialAd();
+        }
         CUtils.ShowBannerAd();
     }
 

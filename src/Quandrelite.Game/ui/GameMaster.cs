@@ -1,4 +1,5 @@
 using Quandrelite.Engine;
+using Quandrelite.Platform;
 using Quandrelite.Progress;
 using Quandrelite.Services;
 
@@ -31,12 +32,17 @@ public sealed class GameMaster : Behaviour
 
     static void FlushStore() => CPlayerPrefs.Save();
 
-    /// <summary>Tells the player, once, when the save they had was damaged or when saving fails.</summary>
+    /// <summary>
+    /// Asks a quit question that a change of screen held back; tells the player, once, when the save
+    /// they had was damaged or when saving fails, and when a link found no browser after all.
+    /// </summary>
     protected override void Update()
     {
+        if (live != this) return;
+        QuitGame.AskIfHeldBack();
         var store = PlayerPrefs.Store;
         var toast = Toast.instance;
-        if (live != this || toast == null) return;
+        if (toast == null) return;
         if (store.LoadLostValues && toldDamage != store)
         {
             toldDamage = store;
@@ -47,5 +53,6 @@ public sealed class GameMaster : Behaviour
             toldSaveFailing = store;
             toast.ShowMessage(CANNOT_SAVE, NOTICE_SECONDS);
         }
+        if (Links.TakeFailure()) toast.ShowMessage(Links.NO_BROWSER, Links.TOAST_SECONDS);
     }
 }

@@ -12,7 +12,7 @@ public class GotoScene : Behaviour
 
     protected override void Update()
     {
-        if (useKeyCode && Input.GetKeyDown(keyCode) && !CUtils.IsDialogShowing()) LoadScene();
+        if (useKeyCode && Input.GetKeyDown(keyCode) && !CUtils.IsDialogShowing() && !CUtils.IsLoadingScene()) LoadScene();
     }
 
     public virtual void LoadScene() => CUtils.LoadScene(sceneIndex, useScreenFader);

@@ -21,7 +21,7 @@ public sealed class HomeController : BaseController
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) && !CUtils.IsDialogShowing()) QuitGame.instance?.ShowConfirmDialog();
+        if (Input.GetKeyDown(KeyCode.Escape) && !CUtils.IsDialogShowing() && !CUtils.IsLoadingScene()) QuitGame.instance?.ShowConfirmDialog();
     }
 
     /// <summary>The click of a home button that acts on its own.</summary>

@@ -15,7 +15,7 @@ public static class ScreenArt
     public const int RoundSide = 112;
     public const int LevelWidth = HexArt.CellWidth, LevelHeight = HexArt.CellHeight;
     public const int EmblemSide = 220;
-    public const int CardWidth = 640, CardHeight = 176;
+    public const int CardWidth = 640, CardHeight = 160;
 
     /// <summary>Each world's own colour, worlds 1 to 4.</summary>
     public static readonly Color[] WorldColors =

@@ -5,7 +5,11 @@ namespace Quandrelite.UI;
 /// <summary>
 /// The full-screen fade between screens. Its animator plays "fade_out" and rests in
 /// "ScreenFader_Out" until the next scene has loaded, then plays "fade_in"; the image is on only
-/// while it fades or rests dark, so it blocks input exactly then.
+/// while it fades or rests dark, so it blocks input exactly then. One screen change at a time: from
+/// its fade out until the next scene has loaded the fader is leaving and takes no other change, so
+/// two quick presses load one screen and count one visit. A fade started over another (a change
+/// asked for while the new screen fades in) stops the earlier one's ending, so the last fade
+/// decides and the screen always ends clear.
 /// </summary>
 public sealed class ScreenFader : Behaviour
 {
@@ -18,6 +22,12 @@ public sealed class ScreenFader : Behaviour
     public Image? image;
 
     public static ScreenFader? instance => CUtils.IsAlive(live) ? live : null;
+
+    /// <summary>From the start of a screen change until its scene has loaded.</summary>
+    public bool IsLeaving { get; private set; }
+
+    // Counts the fades; a fade's ending acts only while no later fade has started.
+    int fades;
 
     protected override void Awake()
     {
@@ -32,25 +42,44 @@ public sealed class ScreenFader : Behaviour
 
     public void FadeOut(Action? onComplete)
     {
+        int mine = ++fades;
+        animator?.ResetTrigger("fade_in");
         animator?.SetTrigger("fade_out");
         if (image != null) image.Enabled = true;
-        Timer.Schedule(this, DURATION, () => onComplete?.Invoke());
+        Timer.Schedule(this, DURATION, () =>
+        {
+            if (mine == fades) onComplete?.Invoke();
+        });
     }
 
     public void FadeIn(Action? onComplete)
     {
+        int mine = ++fades;
+        animator?.ResetTrigger("fade_out");
         animator?.SetTrigger("fade_in");
         Timer.Schedule(this, DURATION, () =>
         {
+            if (mine != fades) return;
             if (image != null) image.Enabled = false;
             onComplete?.Invoke();
         });
     }
 
-    public void GotoScene(int sceneIndex) => FadeOut(() => CUtils.LoadScene(sceneIndex, false));
+    /// <summary>Fades out, loads the scene, fades in; false, doing nothing, while another change is leaving.</summary>
+    public bool GotoScene(int sceneIndex)
+    {
+        if (IsLeaving) return false;
+        IsLeaving = true;
+        FadeOut(() => SceneManager.LoadScene(sceneIndex));
+        return true;
+    }
 
     void OnSceneLoaded(int index)
     {
-        if (animator != null && animator.IsInState(OUT_STATE)) FadeIn(null);
+        if (IsLeaving || (animator != null && animator.IsInState(OUT_STATE)))
+        {
+            IsLeaving = false;
+            FadeIn(null);
+        }
     }
 }

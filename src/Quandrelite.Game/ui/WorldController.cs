@@ -43,11 +43,31 @@ public sealed class WorldController : BaseController
         ShowGiftClock();
     }
 
-    /// <summary>Joined to the map's day action.</summary>
+    bool giftWaiting;
+
+    /// <summary>
+    /// Joined to the map's day action: the gift box says a gift is ready until the gift, shown half a
+    /// second later, has been put away; only then does it count down to the next one.
+    /// </summary>
     public void OnDailyGiftReached()
     {
-        ShowGiftClock();
-        Timer.Schedule(this, GIFT_DELAY, static () => DialogController.instance?.ShowDialog(DialogType.DailyGift, DialogShow.REPLACE_CURRENT));
+        giftWaiting = true;
+        giftClock?.ClockComplete();
+        Timer.Schedule(this, GIFT_DELAY, () =>
+        {
+            // Not on a screen that is on its way out: it would go with it.
+            if (DialogController.instance is not { } dialogs || CUtils.IsLoadingScene()) return;
+            giftWaiting = false;
+            var gift = dialogs.GetDialog(DialogType.DailyGift);
+            gift.onDialogClosed.AddListener(_ => ShowGiftClock());
+            dialogs.ShowDialog(gift, DialogShow.REPLACE_CURRENT);
+        });
+    }
+
+    /// <summary>The map left before its gift showed: the day's gift waits for the next visit.</summary>
+    protected override void OnDestroy()
+    {
+        if (giftWaiting) CPlayerPrefs.SetInt(DayAction.KEY_PREFIX + DAILY_GIFT_ACTION, (int)CUtils.GetCurrentTimeInDays() - 1);
     }
 
     /// <summary>

@@ -63,12 +63,14 @@ public class PlayControllerTests : PlayFixture
     {
         WriteRecord(1, level, PairPositions, PairPieces);
         Open(1, level);
-        Assert.Equal(gift, Tavlorin.Utils.IsGiftReceived(1, level));
         host.StepSeconds(0.4f);
         Assert.False(Dialogs.IsDialogShowing());
+        Assert.False(Tavlorin.Utils.IsGiftReceived(1, level));
         host.StepSeconds(0.15f);
         Assert.Equal(gift, Dialogs.IsDialogShowing(DialogType.LevelGift));
         Assert.Equal(gift, Dialogs.current is GiftDialog);
+        // Stored as it shows: it is not offered again.
+        Assert.Equal(gift, Tavlorin.Utils.IsGiftReceived(1, level));
 
         Open(1, level);
         host.StepSeconds(2);
@@ -257,8 +259,9 @@ public class PlayControllerTests : PlayFixture
         host.Click(Named("ReplayButton").sceneObject);
         host.StepSeconds(0.5f);
         Assert.True(Dialogs.IsDialogShowing(DialogType.YesNo));
-        Assert.Contains(ButtonReplay.CONFIRM_TEXT, host.DrawnTexts());
-        Assert.Equal("Do you want to replay the game ?", ButtonReplay.CONFIRM_TEXT);
+        // A title over the question, and the question as it is written in English.
+        Assert.Contains("Replay", host.DrawnTexts());
+        Assert.Contains("Do you want to replay the game?", host.DrawnTexts());
 
         host.Click(Named("No").sceneObject);
         host.StepSeconds(1);

@@ -23,25 +23,7 @@ public class WindowPlayTests : IDisposable
         new[] { "--scene", "3", "--world", "1", "--level", "1", "--mute", "--ads", "off", "--window-size", "540x960", "--data-dir", folder.Path, "--levels-dir", Path.Combine(folder.Path, "levels") }
             .Concat(more).ToArray();
 
-    record struct Box(string path, string? picture, float x, float y, float w, float h)
-    {
-        public (int x, int y) Centre => ((int)(x + w / 2), (int)(y + h / 2));
-    }
-
-    static List<Box> Boxes(string dump)
-    {
-        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
-        var boxes = new List<Box>();
-        foreach (var o in doc.RootElement.GetProperty("objects").EnumerateArray())
-        {
-            if (!o.GetProperty("active").GetBoolean() || o.GetProperty("rect").ValueKind != JsonValueKind.Object) continue;
-            var r = o.GetProperty("rect");
-            var picture = o.TryGetProperty("picture", out var p) && p.ValueKind == JsonValueKind.String ? p.GetString() : null;
-            boxes.Add(new Box(o.GetProperty("path").GetString()!, picture,
-                r.GetProperty("x").GetSingle(), r.GetProperty("y").GetSingle(), r.GetProperty("w").GetSingle(), r.GetProperty("h").GetSingle()));
-        }
-        return boxes;
-    }
+    static List<SceneDumpFile.Box> Boxes(string dump) => new SceneDumpFile(dump).boxes;
 
     /// <summary>Where the three-cell piece's top cell is in the tray, and the slot it belongs on.</summary>
     ((int x, int y) from, (int x, int y) to) ThreeCellPieceMove()
@@ -52,7 +34,7 @@ public class WindowPlayTests : IDisposable
         Assert.True(code == 0, stderr);
         var boxes = Boxes(layout);
         // The three-cell piece goes with its top cell on the middle column's second slot.
-        var top = boxes.Where(b => b.picture == "piece_pattern_01").MinBy(b => b.y).Centre;
+        var top = boxes.Where(b => b.picture == "piece_pattern_01").MinBy(b => b.y)!.Centre;
         var slots = boxes.Where(b => b.picture == "slot").ToList();
         float column = slots.Select(s => s.x).Distinct().Order().ElementAt(1);
         var target = slots.Where(s => Math.Abs(s.x - column) < 1).OrderBy(s => s.y).ElementAt(1).Centre;

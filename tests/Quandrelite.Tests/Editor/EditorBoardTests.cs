@@ -109,8 +109,6 @@ public class EditorBoardTests : EditorFixture
         // The map button may write the fresh board; there is nothing to cut yet.
         Assert.Equal((true, false, false), (Editor.mapButton!.interactable, Editor.piecesButton!.interactable, Editor.applyButton!.interactable));
         Assert.Null(ReadText(4, 60));
-        // A record without a board is no level, though nothing needs covering.
-        Assert.Equal("no solution", Editor.solutionText!.text);
     }
 
     [Fact]

@@ -93,6 +93,36 @@ public class EditorFixture : IDisposable
         foreach (var (c, r) in cells) ClickCell(c, r);
     }
 
+    /// <summary>The faint mark beneath a board cell: an outline, or the colour of the piece that took it while cutting.</summary>
+    protected static Image GuideOf(Tile cell)
+    {
+        var guides = Region.guideTransform!;
+        for (int i = 0; i < guides.childCount; i++)
+            if (guides.GetChild(i).LocalPosition == cell.transform.LocalPosition) return guides.GetChild(i).sceneObject.GetComponent<Image>()!;
+        throw new InvalidOperationException("no guide beneath " + Label(cell));
+    }
+
+    protected static bool Tinted(Tile cell) => GuideOf(cell).sprite != Region.guideSprite;
+
+    /// <summary>
+    /// What the editor shows: each board cell (h hidden, s a stone, ~ a dim outline beneath, * a cut
+    /// piece's colour beneath), the tray cell each piece lies on, the record in memory and the status line.
+    /// </summary>
+    protected static string Seen()
+    {
+        static string CellText(Tile t) =>
+            Tavlorin.Utils.ConvertToString(t.position.X, t.position.Y) + (t.type == Tile.Type.Stone ? "s" : "") + (t.isActive ? "" : "h")
+            + (t.type == Tile.Type.Stone ? "" : (GuideOf(t).color.a < 1 ? "~" : "") + (Tinted(t) ? "*" : ""));
+        static string Lying(Piece2 p)
+        {
+            var under = Enumerable.Range(0, Region.bottomSlots.Count).Select(Region.bottomSlots.GetAt)
+                .OrderBy(t => Vec3.Distance(t.transform.Position, p.transform.Position)).First();
+            return p.id + (p.isExtra ? "r" : "") + "@" + Tavlorin.Utils.ConvertToString(under.position.X, under.position.Y);
+        }
+        return string.Join(" ", BoardCells().Select(CellText)) + " / " + string.Join(" ", Region.pieces.Select(Lying))
+            + " / " + Editor.gameLevel?.ToJson().Trim() + " / " + Editor.solutionText!.text + ": " + Editor.complaintText!.text;
+    }
+
     protected static Vec3 TrayCell(int x, int y) => Region.bottomSlots[new Vec2(x, y)].transform.Position;
 
     /// <summary>Drags the piece by its first cell until that cell lies on <paramref name="target"/> (world), releases, and waits for it to settle.</summary>
@@ -108,6 +138,7 @@ public class EditorFixture : IDisposable
         LevelFiles.Folder = null;
         LevelFiles.ProgramFolder = AppContext.BaseDirectory;
         Tavlorin.Utils.EditorPresent = static () => false;
+        Quandrelite.Progress.GameState.trial = null;
         folder.Dispose();
         GC.SuppressFinalize(this);
     }

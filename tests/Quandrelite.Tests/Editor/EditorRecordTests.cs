@@ -37,9 +37,9 @@ public class EditorRecordTests : EditorFixture
         Click(Editor.piecesButton);
         Hide((1, 1), (2, 0), (2, 1));
         Click(Editor.piecesButton);
-        // Both pieces rest on tray cell 0,0 until they are arranged.
+        // Laid out apart in the tray, the pieces pass at once; the designer may still arrange them.
         Assert.Equal("exactly one solution", Editor.solutionText!.text);
-        Assert.NotEqual("passes every check", Editor.complaintText!.text);
+        Assert.Equal("passes every check", Editor.complaintText!.text);
         DragAnchorTo(Region.pieces[1], TrayCell(5, 1));
         DragAnchorTo(Region.pieces[0], TrayCell(1, 1));
         Assert.Equal("exactly one solution", Editor.solutionText.text);
@@ -64,7 +64,7 @@ public class EditorRecordTests : EditorFixture
     [InlineData("0,0|0,1|1,0|1,1|2,0|2,1|", "0,0-0,1-1,0-1,1|1,1-2,0-2,1-5,1|", "exactly one solution", "passes every check")]
     [InlineData("0,0|0,1|0,2|", "0,0-0,1-3,3|0,0-6,3|", "2 or more solutions", "")]
     [InlineData("0,0|0,1|0,2|", "0,0-1,0-3,3|0,0-6,3|", "no solution", "piece 0 has cell 1,0, which is not a slot")]
-    [InlineData("0,0|0,1|", "", "no solution", "Hide the cells of one piece")]
+    [InlineData("0,0|0,1|", "", "Board of 2 cells", "Hide the cells of one piece")]
     [InlineData("0,0|0,1|1,0|1,1|2,0|2,1|", "0,0-0,1-1,0-1,1|1,1-2,0-2,1-3,2|", "exactly one solution", "the tray outlines of pieces 0 and 1 touch")]
     public void The_status_line_counts_the_solutions_and_names_the_other_faults(string positions, string pieces, string solutions, string complaint)
     {
@@ -73,6 +73,27 @@ public class EditorRecordTests : EditorFixture
         Load(2, 8);
         Assert.Equal(solutions, Editor.solutionText!.text);
         Assert.StartsWith(complaint, Editor.complaintText!.text);
+    }
+
+    [Fact]
+    public void The_status_line_stays_neutral_until_the_board_has_pieces()
+    {
+        Open();
+        var line = Editor.solutionText!;
+        var seen = new List<(string, Color)>();
+        void See() => seen.Add((line.text, line.color));
+        Load(2, 9, columns: 2, rows: 1);
+        See();
+        Click(Editor.mapButton);
+        See();
+        Hide((0, 0));
+        Click(Editor.piecesButton);
+        See();
+        Assert.Equal(new[] { ("No board yet", Color.white), ("Board of 2 cells", Color.white), ("Board of 2 cells", Color.white) }, seen);
+        Hide((1, 0));
+        Click(Editor.piecesButton);
+        Assert.Equal("exactly one solution", line.text);
+        Assert.NotEqual(Color.white, line.color);
     }
 
     [Fact]
@@ -191,7 +212,12 @@ public class EditorRecordTests : EditorFixture
         Assert.Null(DialogController.instance.current);
         Assert.Equal(original, ReadText(1, 1));
         Assert.StartsWith("Not saved", Editor.noticeText!.text);
+        // The screen shows the file's record again, as a load would.
+        Assert.Equal(original, Editor.gameLevel!.ToJson());
+        Assert.True(Cell(0, 0).isActive);
+        Assert.Equal("passes every check", Editor.complaintText!.text);
 
+        Hide((0, 0));
         Click(Editor.mapButton);
         dialog = Assert.IsType<YesNoDialog>(DialogController.instance.current);
         host.Step(30);

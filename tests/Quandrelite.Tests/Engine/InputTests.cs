@@ -107,6 +107,31 @@ public class InputTests : EngineFixture
     }
 
     [Fact]
+    public void Captured_keys_and_wheel_reach_only_their_owner_until_the_end_of_the_frame_that_released_them()
+    {
+        var owner = new object();
+        Input.CaptureKeys(owner);
+        Input.FeedKeyDown(KeyCode.Escape);
+        Input.FeedKeyDown(KeyCode.Control);
+        Input.FeedScroll(new Vec2(0, 1));
+        Input.FeedText("7");
+        Assert.Equal((false, false, Vec2.Zero, ""), (Input.GetKeyDown(KeyCode.Escape), Input.GetKey(KeyCode.Control), Input.mouseScrollDelta, Input.TakeTypedText()));
+        Assert.True(Input.GetKeyDown(KeyCode.Escape, owner));
+        Assert.False(Input.GetKeyDown(KeyCode.Escape, new object()));
+
+        Input.ReleaseKeys(owner);
+        Assert.False(Input.GetKeyDown(KeyCode.Escape));
+        Input.FeedKeyUp(KeyCode.Escape);
+        host.Step();
+        Input.FeedKeyDown(KeyCode.Escape);
+        Assert.True(Input.GetKeyDown(KeyCode.Escape));
+        // Held through the capture, Ctrl did not go down again.
+        Input.FeedKeyDown(KeyCode.Control);
+        Assert.True(Input.GetKey(KeyCode.Control));
+        Assert.False(Input.GetKeyDown(KeyCode.Control));
+    }
+
+    [Fact]
     public void Screen_to_world_uses_the_camera_zoom()
     {
         var cam = Camera.main!;

@@ -10,7 +10,7 @@ namespace Quandrelite.Tests.Platform;
 public class HouseAdPlayNowTests : PlayFixture
 {
     [Fact]
-    public void The_interstitial_advertises_a_world_and_its_next_level_and_Play_now_closes_it_and_opens_that_level()
+    public void The_interstitial_advertises_the_world_being_played_and_Play_now_closes_it_and_opens_its_next_level()
     {
         WriteRecord(1, 1, ExamplePositions, ExamplePieces);
         WriteRecord(2, 16, ExamplePositions, ExamplePieces);
@@ -18,17 +18,20 @@ public class HouseAdPlayNowTests : PlayFixture
         Open();
         var screen = HouseAdScreen.Get();
         int closed = 0;
-        // The adverts take the worlds in turn: the first is about Beginner, the second about Advanced.
         Assert.True(screen.ShowInterstitial(3, false, () => closed++));
         Assert.Equal((1, 1), screen.Advertised);
         screen.CloseInterstitial();
+        GameState.chosenWorld = 2;
         Assert.True(screen.ShowInterstitial(3, false, () => closed++));
         host.Step();
         Assert.Equal((2, 16), screen.Advertised);
         Assert.Contains("Advanced world", host.DrawnTexts());
         Assert.Contains("Level 16 is waiting:", host.DrawnTexts());
 
-        // Clickable at once, before the close button shows.
+        // A click in its first moment was aimed at what was there before; then it takes clicks, before the close button shows.
+        host.Click(screen.PlayNowButton);
+        Assert.True(screen.IsInterstitialShowing);
+        host.StepSeconds(HouseAdScreen.PRESS_GRACE);
         host.Click(screen.PlayNowButton);
         Assert.False(screen.IsShowingFullScreen);
         Assert.Equal(2, closed);

@@ -115,6 +115,76 @@ public class GiftTests : PlayFixture
         Assert.Equal(7, GameState.hint.GetValue());
     }
 
+    public static TheoryData<DialogType, string> Gifts_put_away_unopened()
+    {
+        var data = new TheoryData<DialogType, string>();
+        foreach (var type in new[] { DialogType.LevelGift, DialogType.DailyGift })
+            foreach (var way in new[] { "close button", "Escape", "window closed", "screen left" })
+                data.Add(type, way);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Gifts_put_away_unopened))]
+    public void A_gift_put_away_with_its_box_closed_opens_it_and_gives_its_hints_once(DialogType type, string way)
+    {
+        using var folder = new ScratchFolder();
+        PlayerPrefs.Open(folder.File("prefs.txt"));
+        GameState.hint.SetValue(5);
+        var gift = (GiftDialog)Dialogs.GetDialog(type);
+        gift.minHint = gift.maxHint = 2;
+        Dialogs.ShowDialog(gift, DialogShow.REPLACE_CURRENT);
+        host.StepSeconds(0.5f);
+
+        switch (way)
+        {
+            case "close button":
+                host.Click(Child(gift.sceneObject, "Close"));
+                break;
+            case "Escape":
+                host.PressKey(KeyCode.Escape);
+                break;
+            case "window closed":
+                Assert.False(Application.HandleCloseRequest());
+                host.StepSeconds(0.5f);
+                host.Click(Child(Dialogs.current!.sceneObject, "Yes"));
+                Assert.True(Application.QuitRequested);
+                Application.NotifyQuitting();
+                break;
+            case "screen left":
+                CUtils.LoadScene(GameScenes.Play, false);
+                break;
+        }
+        host.Step();
+        Assert.Equal(7, GameState.hint.GetValue());
+        if (way is "close button" or "Escape")
+        {
+            // The player sees what the box held, then it goes by itself.
+            Assert.True(gift.after!.activeInHierarchy);
+            Assert.Contains("Congratulations! You got 2 hints", host.DrawnTexts());
+            host.StepSeconds(GiftDialog.RESULT_SECONDS + 0.5f);
+            Assert.True(gift.sceneObject.IsDestroyed);
+        }
+        host.StepSeconds(2);
+        Assert.Equal(7, GameState.hint.GetValue());
+        PlayerPrefs.Open(folder.File("prefs.txt"), readOnly: true);
+        Assert.Equal(7, CPlayerPrefs.GetInt("hint", -1));
+    }
+
+    [Fact]
+    public void A_level_left_before_its_gift_shows_offers_the_gift_on_the_next_visit()
+    {
+        WriteRecord(1, 3, "0,0|0,1|", "0,0-0,1-0,0|");
+        Open(1, 3);
+        host.StepSeconds(0.2f);
+        Open(1, 1);
+        Assert.False(Tavlorin.Utils.IsGiftReceived(1, 3));
+        Open(1, 3);
+        host.StepSeconds(0.6f);
+        Assert.True(Dialogs.IsDialogShowing(DialogType.LevelGift));
+        Assert.True(Tavlorin.Utils.IsGiftReceived(1, 3));
+    }
+
     [Fact]
     public void The_default_draw_gives_one_or_two_and_both_come_up()
     {

@@ -104,10 +104,10 @@ public class HomeScreenTests : ScreensFixture
         Assert.Equal(GameScenes.Home, SceneManager.ActiveSceneIndex);
         WaitForScene(GameScenes.WorldMap);
         host.StepSeconds(0.5f);
-        // The first visit of the day brings the daily gift; the back key puts it away first.
+        // The first visit of the day brings the daily gift; the back key opens it and puts it away first.
         Assert.True(Dialogs.IsDialogShowing(DialogType.DailyGift));
         host.PressKey(KeyCode.Escape);
-        host.StepSeconds(0.5f);
+        host.StepSeconds(GiftDialog.RESULT_SECONDS + 0.5f);
         Assert.Equal(GameScenes.WorldMap, SceneManager.ActiveSceneIndex);
         host.PressKey(KeyCode.Escape);
         WaitForScene(GameScenes.Home);
@@ -162,10 +162,11 @@ public class HomeScreenTests : ScreensFixture
     }
 
     [Fact]
-    public void The_first_dialog_brings_a_house_interstitial_at_once_and_the_banner_stays()
+    public void Settings_bring_a_house_interstitial_once_the_first_period_is_over_and_the_banner_stays()
     {
         Open(GameScenes.Home, ads: true);
         host.Step();
+        now = now.AddSeconds(300);
         Click("SettingsButton");
         host.Step();
         Assert.True(Dialogs.IsDialogShowing(DialogType.Settings));

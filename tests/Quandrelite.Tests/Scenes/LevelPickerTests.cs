@@ -247,6 +247,7 @@ public class LevelPickerTests : ScreensFixture
     {
         TakeTodaysGift();
         Open(GameScenes.WorldMap, ads: true);
+        now = now.AddSeconds(300);
         Assert.False(AdScreen.IsInterstitialShowing);
         Click("World1");
         WaitForScene(GameScenes.LevelPicker);

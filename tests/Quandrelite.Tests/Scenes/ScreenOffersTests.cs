@@ -4,6 +4,7 @@ using Quandrelite.Progress;
 using Quandrelite.Scenes;
 using Quandrelite.Services;
 using Quandrelite.Tests.Platform;
+using Quandrelite.UI;
 using Xunit;
 
 namespace Quandrelite.Tests.Scenes;
@@ -55,18 +56,49 @@ public class ScreenOffersTests : ScreensFixture
         Assert.Equal("03:00", TextOf("NextVideoTime"));
     }
 
-    [Fact]
-    public void The_home_screen_rates_the_game_and_shows_the_maker_s_other_games()
+    [Theory]
+    [InlineData(true, "The page opens in your web browser")]
+    [InlineData(false, "No web browser could be opened")]
+    public void The_home_screen_rates_the_game_and_shows_the_maker_s_other_games_and_says_what_came_of_it(bool opens, string told)
     {
-        using var opener = new RecordingLinkOpener();
+        using var opener = new RecordingLinkOpener(opens);
         Open(GameScenes.Home);
         Assert.Equal("RoundButtons", Named("ButtonRate").transform.Parent!.name);
         Assert.Equal("RoundButtons", Named("ButtonMoreGames").transform.Parent!.name);
+        Assert.Equal(new[] { "Rate", "More games", "Friends" },
+            new[] { "ButtonRate", "ButtonMoreGames", "ButtonFriends" }.Select(b => Named(b).transform.Find("Caption")!.sceneObject.GetComponent<Text>()!.text));
+        Assert.All(new[] { "Rate", "More games", "Friends" }, c => Assert.Contains(c, host.DrawnTexts()));
 
         Click("ButtonRate");
+        host.Step();
+        Assert.Contains(told, host.DrawnTexts());
         Click("ButtonMoreGames");
         Assert.Equal(new[] { ServiceSettings.Current.StoreAppPage + "com.tavlorin.quandrelite", ServiceSettings.Current.StoreDeveloperPage },
             opener.opened);
         Assert.True(CUtils.IsGameRated());
+    }
+
+    [Fact]
+    public void A_browser_opener_that_fails_once_started_is_told_too()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var previous = Links.opener;
+        Links.opener = new DesktopLinkOpener("false");
+        try
+        {
+            Open(GameScenes.Home);
+            Click("ButtonMoreGames");
+            var until = DateTime.UtcNow.AddSeconds(10);
+            while (!host.DrawnTexts().Contains(Links.NO_BROWSER) && DateTime.UtcNow < until)
+            {
+                host.Step();
+                Thread.Sleep(5);
+            }
+            Assert.Contains(Links.NO_BROWSER, host.DrawnTexts());
+        }
+        finally
+        {
+            Links.opener = previous;
+        }
     }
 }

@@ -16,10 +16,12 @@ public class WayThroughTests : ScreensFixture
         Click("ButtonPlay");
         WaitForScene(GameScenes.WorldMap);
         Assert.Equal("0/60", Named("World1").GetComponent<ButtonWorld>()!.progressText!.text);
-        // The day's gift comes first; its corner button puts it away.
+        // The day's gift comes first; its corner button opens it, and a moment later puts it away.
         Assert.True(host.StepUntil(() => Dialogs.IsDialogShowing(DialogType.DailyGift) && Dialogs.current!.IsIdle(), 120));
+        int hints = GameState.hint.GetValue();
         host.Click(Dialogs.current!.transform.Find("Close")!.sceneObject);
-        Assert.True(host.StepUntil(() => !Dialogs.IsDialogShowing(), 60));
+        Assert.True(host.StepUntil(() => !Dialogs.IsDialogShowing(), 150));
+        Assert.InRange(GameState.hint.GetValue() - hints, 1, 2);
 
         Click("World1");
         WaitForScene(GameScenes.LevelPicker);

@@ -46,6 +46,21 @@ public class WorldMapTests : ScreensFixture
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(61)]
+    public void The_levels_solved_line_is_centred_whatever_the_count(int unlock)
+    {
+        for (int w = 1; w <= 4; w++) LevelController.SetUnlockLevel(w, unlock);
+        Open(GameScenes.WorldMap);
+        var count = SceneRenderer.ScreenRectOf(Named("SolvedCount").rectTransform, Camera.main!);
+        var words = SceneRenderer.ScreenRectOf(Named("SolvedLabel").rectTransform, Camera.main!);
+        Assert.Equal(unlock == 1 ? "0" : "240", TextOf("SolvedCount"));
+        Assert.Equal(Named("SolvedCount").GetComponent<Text>()!.preferredWidth, count.w, 1);
+        Assert.InRange(words.x - (count.x + count.w), 4, 16);
+        Assert.Equal(Screen.deviceWidth / 2f, (count.x + words.x + words.w) / 2, 1);
+    }
+
+    [Theory]
     [InlineData(1, "Beginner")]
     [InlineData(3, "Master")]
     [InlineData(4, "Expert")]
@@ -86,17 +101,21 @@ public class WorldMapTests : ScreensFixture
     }
 
     [Fact]
-    public void The_daily_gift_counts_down_to_midnight_and_says_so_when_tapped_early()
+    public void The_daily_gift_counts_down_to_midnight_once_taken_and_says_so_when_tapped_early()
     {
-        // AdFixture's clock stands at 09:30.
+        // AdFixture's clock stands at 09:30. Until today's gift has been put away, it is the one ready.
         Open(GameScenes.WorldMap);
-        Assert.Equal("14:30:00", TextOf("GiftClock"));
-        Assert.Equal(WorldController.NEXT_GIFT, TextOf("GiftLabel"));
+        Assert.Equal("Tap to open", TextOf("GiftClock"));
+        Assert.Equal(WorldController.GIFT_READY, TextOf("GiftLabel"));
         host.StepSeconds(0.6f);
         Assert.True(Dialogs.IsDialogShowing(DialogType.DailyGift));
+        host.StepSeconds(1);
+        Assert.Equal(WorldController.GIFT_READY, TextOf("GiftLabel"));
         host.PressKey(KeyCode.Escape);
-        host.StepSeconds(0.6f);
-        Assert.Equal("14:29:59", TextOf("GiftClock"));
+        host.StepSeconds(GiftDialog.RESULT_SECONDS + 0.5f);
+        Assert.False(Dialogs.IsDialogShowing());
+        Assert.Equal(WorldController.NEXT_GIFT, TextOf("GiftLabel"));
+        Assert.Equal("14:30:00", TextOf("GiftClock"));
 
         Click("DailyGift");
         host.StepSeconds(0.5f);
@@ -118,21 +137,38 @@ public class WorldMapTests : ScreensFixture
         Open(GameScenes.WorldMap);
         host.StepSeconds(0.6f);
         host.PressKey(KeyCode.Escape);
-        host.StepSeconds(0.5f);
+        host.StepSeconds(GiftDialog.RESULT_SECONDS + 0.5f);
         Assert.False(Dialogs.IsDialogShowing());
-        Assert.Equal("00:00:01", TextOf("GiftClock"));
+        Assert.Equal("00:00:02", TextOf("GiftClock"));
 
         now = now.AddSeconds(3);
-        host.StepSeconds(1.2f);
+        host.StepSeconds(2);
         Assert.Equal("Tap to open", TextOf("GiftClock"));
         Assert.Equal(WorldController.GIFT_READY, TextOf("GiftLabel"));
         Click("DailyGift");
         WaitForScene(GameScenes.WorldMap);
         Assert.Equal(2, CUtils.GetNumofEnterScene("World"));
-        Assert.Equal("23:59:59", TextOf("GiftClock"));
-        Assert.Equal(WorldController.NEXT_GIFT, TextOf("GiftLabel"));
+        Assert.Equal(WorldController.GIFT_READY, TextOf("GiftLabel"));
         host.StepSeconds(0.6f);
         Assert.True(Dialogs.IsDialogShowing(DialogType.DailyGift));
+        Dialogs.CloseCurrentDialog();
+        host.StepSeconds(GiftDialog.RESULT_SECONDS + 0.5f);
+        Assert.Equal("23:59:59", TextOf("GiftClock"));
+        Assert.Equal(WorldController.NEXT_GIFT, TextOf("GiftLabel"));
+    }
+
+    [Fact]
+    public void A_map_left_before_its_gift_shows_keeps_the_gift_for_the_next_visit()
+    {
+        Open(GameScenes.WorldMap);
+        host.StepSeconds(0.2f);
+        host.PressKey(KeyCode.Escape);
+        WaitForScene(GameScenes.Home);
+        Assert.True(WorldController.IsDailyGiftWaiting());
+        host.LoadScene(GameScenes.WorldMap);
+        host.StepSeconds(0.6f);
+        Assert.True(Dialogs.IsDialogShowing(DialogType.DailyGift));
+        Assert.False(WorldController.IsDailyGiftWaiting());
     }
 
     [Fact]

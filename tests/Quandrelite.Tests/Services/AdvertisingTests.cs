@@ -9,11 +9,19 @@ namespace Quandrelite.Tests.Services;
 public class AdvertisingTests : AdFixture
 {
     [Fact]
-    public void The_first_interstitial_shows_at_once_and_the_next_only_a_full_period_later()
+    public void The_first_interstitial_waits_a_period_from_the_first_start_and_the_next_a_full_period_after_it()
     {
         var admob = StartAdvertising();
         Assert.True(admob.interstitial!.IsLoaded());
+        Assert.Equal(CUtils.GetCurrentTime(), CUtils.GetActionTime("show_ads"));
+        CUtils.ShowInterstitialAd();
+        now = now.AddSeconds(119);
+        CUtils.ShowInterstitialAd();
+        Assert.False(AdScreen.IsInterstitialShowing);
 
+        // A later start leaves the clock where the first one set it.
+        CUtils.StartAdvertClock();
+        now = now.AddSeconds(1);
         CUtils.ShowInterstitialAd();
         Assert.True(AdScreen.IsInterstitialShowing);
         Assert.Equal(CUtils.GetCurrentTime(), CUtils.GetActionTime("show_ads"));
@@ -30,12 +38,37 @@ public class AdvertisingTests : AdFixture
         Assert.True(AdScreen.IsInterstitialShowing);
     }
 
+    [Theory]
+    [InlineData("the level editor", false)]
+    [InlineData("a level tried from the editor", false)]
+    [InlineData("a player's level", true)]
+    public void The_designers_screens_show_no_adverts(string screen, bool shown)
+    {
+        StartAdvertising();
+        now = now.AddSeconds(CommonConst.ADS_PERIOD);
+        if (screen == "the level editor") Tavlorin.Utils.EditorPresent = static () => true;
+        if (screen.StartsWith("a level tried", StringComparison.Ordinal)) GameState.trial = new Quandrelite.Core.GameLevel();
+        try
+        {
+            CUtils.ShowInterstitialAd();
+            CUtils.ShowBannerAd();
+            host.Step(2);
+            Assert.Equal((shown, shown), (AdScreen.IsInterstitialShowing, AdScreen.IsBannerShowing));
+        }
+        finally
+        {
+            Tavlorin.Utils.EditorPresent = static () => false;
+            GameState.trial = null;
+        }
+    }
+
     [Fact]
     public void With_neither_network_ready_nothing_shows_and_the_period_still_restarts()
     {
         unitFill = 0;
         placementFill = 0;
         StartAdvertising();
+        now = now.AddSeconds(120);
         double first = CUtils.GetCurrentTime();
 
         CUtils.ShowInterstitialAd();
@@ -57,6 +90,7 @@ public class AdvertisingTests : AdFixture
         unitFill = 0;
         var admob = StartAdvertising();
         Assert.False(admob.interstitial!.IsLoaded());
+        now = now.AddSeconds(120);
 
         CUtils.ShowInterstitialAd();
         Assert.True(placementNetwork!.IsShowing);

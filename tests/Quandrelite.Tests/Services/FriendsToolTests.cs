@@ -85,6 +85,7 @@ public sealed class FriendsToolTests : DataToolTestBase
         { """{ "friend": [] }""", "friend: is not a field of the friends file" },
         { """{ "me": { "avatar": 5 } }""", "me.avatar: must be text" },
         { """{ "friends": [ { "id": "1", "name": "A", "avatar": "a.png" } ] }""", "friends[0].level: is missing" },
+        { """{ "friends": [ { "id": "1", "name": "A", "level": 3 } ] }""", "friends[0].avatar: is missing" },
         { $$"""{ "friends": [ {{Friend(0, 3)}}, {{Friend(1, 0)}} ] }""", "friends[1].level: must be a whole number from 1 to 60" },
         { $$"""{ "friends": [ {{Friend(0, 61)}} ] }""", "friends[0].level: must be a whole number from 1 to 60" },
         { """{ "friends": [ { "id": "1", "name": "A", "avatar": "a.png", "level": "3" } ] }""", "friends[0].level: must be a whole number" },

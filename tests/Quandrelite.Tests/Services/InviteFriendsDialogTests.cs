@@ -66,10 +66,16 @@ public sealed class InviteFriendsDialogTests : FriendsFixture
     [Theory]
     [InlineData(39, false)]
     [InlineData(40, true)]
-    public void The_invitation_needs_forty_friends_ticked(int ticked, bool goes)
+    public void The_invitation_needs_forty_friends_ticked_and_the_button_says_so_before_and_when_pressed(int ticked, bool goes)
     {
+        Widgets.Toast(canvas.transform);
         var d = Open(Friends(45));
+        var label = d.transform.Find("Invite")!.Find("Text")!.sceneObject.GetComponent<Text>()!;
+        Assert.Equal("Invite", label.text);
         Untick(d, Enumerable.Range(ticked, 45 - ticked).ToArray());
+        host.Step();
+        Assert.Equal(goes ? "Invite" : "Choose at least 40 friends", label.text);
+        Assert.Equal(goes ? 1f : InviteFriendsDialog.UNAVAILABLE_OPACITY, d.transform.Find("Invite")!.sceneObject.GetComponent<Image>()!.color.a);
         int clicks = host.Audio.Heard().Count();
 
         Click(d, "Invite");
@@ -82,6 +88,7 @@ public sealed class InviteFriendsDialogTests : FriendsFixture
         {
             Assert.Empty(sent);
             Assert.Same(d, manager.current);
+            Assert.Contains("Choose at least 40 friends: 39 chosen", host.DrawnTexts());
             return;
         }
         Assert.Equal(string.Join(",", Enumerable.Range(0, 40).Select(i => "f" + i)), Assert.Single(sent));

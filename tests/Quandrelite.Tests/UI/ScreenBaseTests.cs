@@ -86,6 +86,24 @@ public class ScreenBaseTests : IDisposable
         Assert.Equal("ScreenFader_In", Fader.animator.CurrentStateName);
     }
 
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.3f)]
+    public void A_change_asked_for_while_the_new_screen_fades_in_is_taken_and_the_last_fade_ends_clear(float into)
+    {
+        host.LoadScene(0);
+        host.Step(2);
+        CUtils.LoadScene(1, true);
+        Assert.True(host.StepUntil(() => SceneManager.ActiveSceneIndex == 1, 60));
+        host.StepSeconds(into);
+        CUtils.LoadScene(0, true);
+        host.StepSeconds(2);
+        Assert.Equal(0, SceneManager.ActiveSceneIndex);
+        Assert.Equal((2, 1), (CUtils.GetNumofEnterScene("First"), CUtils.GetNumofEnterScene("Second")));
+        Assert.False(Fader.image!.Enabled);
+        Assert.Equal("ScreenFader_In", Fader.animator!.CurrentStateName);
+    }
+
     [Fact]
     public void A_load_without_the_fader_happens_at_the_end_of_the_frame_and_no_fade_in_follows()
     {

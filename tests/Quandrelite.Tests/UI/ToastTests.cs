@@ -75,10 +75,24 @@ public class ToastTests : UiFixture
     [InlineData(-420, -450, -348)]
     // A button from -440 to -340 over it: now just below is nearer.
     [InlineData(-420, -390, -492)]
-    public void A_toast_moves_as_little_as_it_takes_to_clear_the_buttons(float wanted, float buttonMiddle, float placed)
+    // Just below would be under the lowest place allowed (the banner's strip): above it is.
+    [InlineData(-420, -405, -300)]
+    // Asked for below the lowest place, the strip rises to it.
+    [InlineData(-560, 9999, -496)]
+    public void A_toast_moves_as_little_as_it_takes_to_clear_the_buttons_within_its_range(float wanted, float buttonMiddle, float placed)
     {
         var buttons = new List<(Vec2 min, Vec2 max)> { (new Vec2(-60, buttonMiddle - 50), new Vec2(60, buttonMiddle + 50)) };
-        Assert.Equal(placed, Toast.ClearPlace(wanted, new Vec2(400, 96), buttons, 592));
+        Assert.Equal(new Vec2(0, placed), Toast.ClearPlace(new Vec2(0, wanted), new Vec2(400, 96), buttons, new Vec2(-160, -496), new Vec2(160, 592)));
+    }
+
+    [Fact]
+    public void A_narrow_toast_steps_aside_when_that_is_nearer_than_up_or_down()
+    {
+        // A row of buttons across the middle but for a gap on the right, wider than the strip.
+        var row = new List<(Vec2 min, Vec2 max)> { (new Vec2(-360, -60), new Vec2(100, 60)), (new Vec2(-360, -640), new Vec2(360, -60)), (new Vec2(-360, 60), new Vec2(360, 640)) };
+        Assert.Equal(new Vec2(200, 0), Toast.ClearPlace(Vec2.Zero, new Vec2(200, 96), row, new Vec2(-260, -592), new Vec2(260, 592)));
+        row.Add((new Vec2(100, -60), new Vec2(360, 60)));
+        Assert.Null(Toast.ClearPlace(Vec2.Zero, new Vec2(200, 96), row, new Vec2(-260, -592), new Vec2(260, 592)));
     }
 
     [Fact]
