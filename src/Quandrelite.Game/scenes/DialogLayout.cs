@@ -105,7 +105,7 @@ public static class DialogLayout
         d.movesText = Label(d.transform, "Moves", "", new Vec2(0, -16), 30, false);
         d.timeText = Label(d.transform, "Time", "", new Vec2(0, -50), 28, false);
         d.bestText = Label(d.transform, "Best", "", new Vec2(0, -84), 28, false);
-        var badge = Box("NewBest", d.transform, new Vec2(size.X / 2 - 96, size.Y / 2 - 132), new Vec2(150, 56), ArtLibrary.Panel(PanelKind.OrangeButton, 150, 56));
+        var badge = Box("NewBest", d.transform, new Vec2(size.X / 2 - 124, size.Y / 2 - 136), new Vec2(150, 56), ArtLibrary.Panel(PanelKind.OrangeButton, 150, 56));
         var mark = Label(badge.transform, "Text", NEW_BEST, new Vec2(0, 2), 28, true);
         mark.color = Palette.Text;
         mark.rectTransform.Size = new Vec2(150, 56);
