@@ -20,7 +20,8 @@ public static class CommandLine
     static readonly Option<int?> Level = Option.Int("--level", "L", "the level the play screen shows", 1, 60);
     static readonly Option<string> LevelsDir = new("--levels-dir", "DIR",
         "a level folder (World_W/Level_L.json) that the game plays and the level editor writes", null, ExistingFolder);
-    static readonly Option<bool> Autoplay = Option.Flag("--autoplay", "on the play screen, the level plays itself through");
+    static readonly Option<string> Autoplay = Option.FlagOrChoice("--autoplay",
+        "on the play screen, the level plays itself through with the pointer (keys: with the keys, as without a mouse)", "pointer", "keys");
     static readonly Option<string> Ads = Option.Choice("--ads", "the house adverts (default on)", "on", "off");
     static readonly Option<bool> Headless = Option.Flag("--headless", "run the same game loop without a window");
     static readonly Option<int?> Frames = Option.Int("--frames", "N", "exit after N frames", 1);
@@ -71,7 +72,8 @@ public static class CommandLine
             World = world,
             Level = level,
             LevelsDir = input.Get(LevelsDir),
-            Autoplay = input.Get(Autoplay),
+            Autoplay = input.Get(Autoplay) != null,
+            AutoplayKeys = input.Get(Autoplay) == "keys",
             AdsOff = input.Get(Ads) == "off",
             Headless = input.Get(Headless),
             Frames = input.Get(Frames),

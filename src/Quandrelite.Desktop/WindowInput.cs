@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quandrelite.Engine;
 using Raylib_cs;
+using GamepadButton = Quandrelite.Engine.GamepadButton;
 
 namespace Quandrelite.Desktop;
 
@@ -27,6 +28,8 @@ public sealed class WindowInput
     };
     /// <summary>Which of them were held down at the end of the last frame.</summary>
     readonly bool[] modifierLastFrame = new bool[2];
+    readonly List<GamepadButton> pad = new(8);
+    readonly GamepadStick stick = new();
     bool closeRequested;
     int rawCounted;
     int fullScreenToggles;
@@ -62,6 +65,7 @@ public sealed class WindowInput
         while ((c = Raylib.GetCharPressed()) > 0)
             if (chars.Count < 64) chars.Add(c);
         wheel += Raylib.GetMouseWheelMoveV();
+        CollectGamepad();
         bool nowDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (nowDown && !down)
         {
@@ -98,6 +102,58 @@ public sealed class WindowInput
         return p.X >= 0 && p.Y >= 0 && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight() ? p : null;
     }
 
+    static KeyCode CodeOf(KeyboardKey k) => k switch
+    {
+        KeyboardKey.Escape => KeyCode.Escape,
+        KeyboardKey.Backspace => KeyCode.Backspace,
+        KeyboardKey.Delete => KeyCode.Delete,
+        KeyboardKey.Tab => KeyCode.Tab,
+        KeyboardKey.Enter or KeyboardKey.KpEnter => KeyCode.Return,
+        KeyboardKey.Space => KeyCode.Space,
+        KeyboardKey.Left => KeyCode.LeftArrow,
+        KeyboardKey.Right => KeyCode.RightArrow,
+        KeyboardKey.Up => KeyCode.UpArrow,
+        KeyboardKey.Down => KeyCode.DownArrow,
+        >= KeyboardKey.One and <= KeyboardKey.Nine => KeyCode.Alpha1 + (k - KeyboardKey.One),
+        >= KeyboardKey.Kp1 and <= KeyboardKey.Kp9 => KeyCode.Alpha1 + (k - KeyboardKey.Kp1),
+        KeyboardKey.A => KeyCode.A,
+        KeyboardKey.D => KeyCode.D,
+        KeyboardKey.E => KeyCode.E,
+        KeyboardKey.H => KeyCode.H,
+        KeyboardKey.Q => KeyCode.Q,
+        KeyboardKey.S => KeyCode.S,
+        KeyboardKey.W => KeyCode.W,
+        KeyboardKey.Y => KeyCode.Y,
+        KeyboardKey.Z => KeyCode.Z,
+        _ => KeyCode.None,
+    };
+
+    static readonly (Raylib_cs.GamepadButton raylib, GamepadButton engine)[] PadButtons =
+    [
+        (Raylib_cs.GamepadButton.LeftFaceUp, GamepadButton.DPadUp),
+        (Raylib_cs.GamepadButton.LeftFaceDown, GamepadButton.DPadDown),
+        (Raylib_cs.GamepadButton.LeftFaceLeft, GamepadButton.DPadLeft),
+        (Raylib_cs.GamepadButton.LeftFaceRight, GamepadButton.DPadRight),
+        (Raylib_cs.GamepadButton.RightFaceDown, GamepadButton.A),
+        (Raylib_cs.GamepadButton.RightFaceRight, GamepadButton.B),
+        (Raylib_cs.GamepadButton.RightFaceLeft, GamepadButton.X),
+        (Raylib_cs.GamepadButton.RightFaceUp, GamepadButton.Y),
+        (Raylib_cs.GamepadButton.LeftTrigger1, GamepadButton.LeftShoulder),
+        (Raylib_cs.GamepadButton.RightTrigger1, GamepadButton.RightShoulder),
+        (Raylib_cs.GamepadButton.MiddleRight, GamepadButton.Start),
+        (Raylib_cs.GamepadButton.MiddleLeft, GamepadButton.Select),
+    ];
+
+    /// <summary>The first gamepad's buttons pressed since the last poll, and its left stick as D-pad presses.</summary>
+    void CollectGamepad()
+    {
+        if (!Raylib.IsGamepadAvailable(0)) return;
+        foreach (var (raylib, engine) in PadButtons)
+            if (Raylib.IsGamepadButtonPressed(0, raylib) && pad.Count < 16) pad.Add(engine);
+        var tilt = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        if (stick.Press(tilt, Raylib.GetTime()) is GamepadButton push && pad.Count < 16) pad.Add(push);
+    }
+
     /// <summary>Whether the window's close button was pressed since the last call.</summary>
     public bool TakeCloseRequest()
     {
@@ -128,18 +184,7 @@ public sealed class WindowInput
         foreach (int key in keys)
         {
             for (int m = 0; m < Modifiers.Length; m++) tapped[m] |= (KeyboardKey)key == Modifiers[m].left || (KeyboardKey)key == Modifiers[m].right;
-            var code = (KeyboardKey)key switch
-            {
-                KeyboardKey.Escape => KeyCode.Escape,
-                KeyboardKey.Backspace => KeyCode.Backspace,
-                KeyboardKey.Tab => KeyCode.Tab,
-                KeyboardKey.Enter or KeyboardKey.KpEnter => KeyCode.Return,
-                KeyboardKey.Z => KeyCode.Z,
-                KeyboardKey.Y => KeyCode.Y,
-                KeyboardKey.Left => KeyCode.LeftArrow,
-                KeyboardKey.Right => KeyCode.RightArrow,
-                _ => KeyCode.None,
-            };
+            var code = CodeOf((KeyboardKey)key);
             if (code == KeyCode.None) continue;
             Input.FeedKeyDown(code);
             Input.FeedKeyUp(code);
@@ -158,6 +203,8 @@ public sealed class WindowInput
             if (isHeld) Input.FeedKeyDown(code);
             else Input.FeedKeyUp(code);
         }
+        foreach (var button in pad) Input.FeedGamepadButton(button);
+        pad.Clear();
         foreach (int ch in chars)
             if (ch >= 32 && ch < 0x10000) Input.FeedText(((char)ch).ToString());
         chars.Clear();

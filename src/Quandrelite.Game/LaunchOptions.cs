@@ -15,6 +15,8 @@ public sealed record LaunchOptions
     public int? World { get; init; }
     public int? Level { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>The autoplay goes through the keys (choose, move, place) rather than the pointer.</summary>
+    public bool AutoplayKeys { get; init; }
     public bool AdsOff { get; init; }
     /// <summary>When set, no web request leaves the machine.</summary>
     public bool Offline { get; init; }

@@ -27,6 +27,9 @@ public sealed class Animator : Behaviour
     /// <summary>Play on real time, so a frozen game (time scale 0) still animates.</summary>
     public bool unscaledTime;
 
+    /// <summary>How fast states play: 2 plays each in half its length.</summary>
+    public float speed = 1f;
+
     public AnimatorState AddState(AnimatorState state, bool isDefault = false)
     {
         states[state.name] = state;
@@ -119,7 +122,7 @@ public sealed class Animator : Behaviour
     {
         var s = Current;
         if (s == null) return;
-        stateTime += unscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
+        stateTime += (unscaledTime ? Time.unscaledDeltaTime : Time.deltaTime) * speed;
         for (int hops = 0; hops < 4; hops++)
         {
             var next = FindTransition(s);

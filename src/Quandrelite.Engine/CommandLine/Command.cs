@@ -94,6 +94,11 @@ public sealed class Command(string name, string summary)
         {
             if (equals > 0) throw new CommandException($"{name} takes no value");
         }
+        else if (option.ValueOptional)
+        {
+            if (equals > 0) value = arg[(equals + 1)..];
+            else if (i + 1 < args.Count && option.Takes(args[i + 1])) value = args[++i];
+        }
         else
         {
             if (equals > 0) value = arg[(equals + 1)..];

@@ -30,6 +30,12 @@ public abstract class Option
 
     public bool IsFlag => ValueName == null;
 
+    /// <summary>Whether it may stand alone too, taking the next word only when that is one of its values (<see cref="FlagOrChoice"/>).</summary>
+    public bool ValueOptional { get; private init; }
+
+    /// <summary>For an option whose value may be left out: whether <paramref name="word"/> is one of its values.</summary>
+    internal Func<string, bool> Takes { get; private init; } = static _ => true;
+
     internal string Synopsis => IsFlag ? Name : Name + " " + ValueName;
 
     /// <summary>The value read from <paramref name="text"/> (null for a flag), or a usage mistake saying what it takes.</summary>
@@ -56,6 +62,19 @@ public abstract class Option
         return new(name, valueName, summary, values, text =>
             int.TryParse(text, style, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max ? n : throw new FormatException(what));
     }
+
+    /// <summary>
+    /// A flag that may also take one of a few words: alone (<c>--autoplay</c>) it reads as
+    /// <paramref name="bare"/>, with a word (<c>--autoplay keys</c>, <c>--autoplay=keys</c>) as that word.
+    /// A word that is none of them is left for what follows.
+    /// </summary>
+    public static Option<string> FlagOrChoice(string name, string summary, string bare, params string[] choices) =>
+        new(name, "[" + string.Join('|', choices) + "]", summary, null, text =>
+            text.Length == 0 ? bare : Array.IndexOf(choices, text) >= 0 ? text : throw new FormatException(Words.Or(choices)))
+        {
+            ValueOptional = true,
+            Takes = word => Array.IndexOf(choices, word) >= 0,
+        };
 
     /// <summary>One of a few words; the help shows them as the value's name ("on|off").</summary>
     public static Option<string> Choice(string name, string summary, params string[] choices) =>

@@ -33,6 +33,9 @@ public static class Runtime
         Animator.ResetAll();
         AudioSource.ResetAll();
         Input.Reset();
+        Gamepad.Reset();
+        FocusRing.Reset();
+        Accessibility.Reset();
         InputField.ClearFocus();
         SceneManager.Reset();
         EventSystem.Reset();
@@ -171,6 +174,7 @@ public static class Runtime
     {
         Time.Advance(dt);
         FlushAwake();
+        FocusRing.Process();
         EventSystem.Process();
 
         int count = behaviours.Count;

@@ -134,6 +134,13 @@ public sealed class HeadlessHost
         Input.FeedKeyUp(alsoHeld);
     }
 
+    /// <summary>Presses a gamepad button for one frame.</summary>
+    public void PressButton(GamepadButton button)
+    {
+        Input.FeedGamepadButton(button);
+        Step();
+    }
+
     /// <summary>Turns the wheel by <paramref name="notches"/> (y up is positive) for one frame.</summary>
     public void Scroll(Vec2 notches)
     {
@@ -159,8 +166,9 @@ public sealed class HeadlessHost
     /// <summary>Clicks the middle of an object.</summary>
     public void Click(SceneObject o) => Click(ScreenPointOf(o));
 
-    /// <summary>Texts drawn in the last frame.</summary>
-    public IEnumerable<string> DrawnTexts() => Frame.Where(c => c.kind == DrawKind.Text).Select(c => c.text!);
+    /// <summary>Texts drawn in the last frame, as their components hold them: without the line breaks that wrapping adds.</summary>
+    public IEnumerable<string> DrawnTexts() =>
+        Frame.Where(c => c.kind == DrawKind.Text).Select(c => c.source.GetComponent<Text>()?.text ?? c.text!);
 
     public bool IsDrawn(SceneObject o) => Frame.Any(c => c.source == o);
 }

@@ -76,7 +76,11 @@ public static class SceneDump
         w.WritePropertyName("rect");
         if (o.transform is RectTransform rt && cam != null) WriteRect(w, SceneRenderer.ScreenRectOf(rt, cam));
         else w.WriteNullValue();
-        WriteNullable(w, "text", o.GetComponent<Text>()?.text);
+        var text = o.GetComponent<Text>();
+        WriteNullable(w, "text", text?.text);
+        w.WritePropertyName("textRect");
+        if (text is { text.Length: > 0, transform: RectTransform trt } && cam != null) WriteRect(w, InkRect(text, SceneRenderer.ScreenRectOf(trt, cam), cam));
+        else w.WriteNullValue();
         WriteNullable(w, "picture", o.GetComponent<Image>()?.sprite?.name);
         w.WriteNumber("opacity", Round(groupAlpha * (graphic?.Enabled == true ? graphic.color.a : 1f)));
         w.WriteStartArray("behaviours");
@@ -85,10 +89,35 @@ public static class SceneDump
         w.WriteBoolean("drawn", drawn.Contains(o));
         w.WriteBoolean("clickable", EventSystem.TakesClicks(o));
         w.WriteBoolean("onTop", IsOnTop(o, cam));
+        w.WriteBoolean("focused", o == FocusRing.Shown);
         w.WriteEndObject();
 
         foreach (var child in o.transform.Children)
             WriteObject(w, child.sceneObject, own, path, persistent, groupAlpha, drawn, ref id);
+    }
+
+    /// <summary>Lines of a text sit this many font sizes apart, as the renderer draws them.</summary>
+    const float LineHeight = 1.3f;
+
+    /// <summary>
+    /// Where a text's lines are drawn within its rectangle: its widest line's width placed by its
+    /// alignment, its lines' height centred, so a script can tell whether it overflows what it lies on.
+    /// </summary>
+    static ScreenRect InkRect(Text text, ScreenRect box, Camera cam)
+    {
+        var scale = text.transform.LossyScale * cam.Scale;
+        float width = text.preferredWidth * scale.X, size = text.drawnSize * scale.Y;
+        int lines = 1;
+        foreach (char c in text.shownText)
+            if (c == '\n') lines++;
+        float height = size * (1 + LineHeight * (lines - 1));
+        float x = text.alignment switch
+        {
+            TextAlign.Left => box.x,
+            TextAlign.Right => box.x + box.w - width,
+            _ => box.x + (box.w - width) / 2,
+        };
+        return new ScreenRect(x, box.y + (box.h - height) / 2, width, height);
     }
 
     /// <summary>Whether a press at the middle of the object's rectangle lands on it or on one of its children.</summary>
@@ -114,6 +143,12 @@ public static class SceneDump
     {
         if (value == null) w.WriteNull(name);
         else w.WriteString(name, value);
+    }
+
+    static void WriteNullable(Utf8JsonWriter w, string name, double? value)
+    {
+        if (value == null) w.WriteNull(name);
+        else w.WriteNumber(name, value.Value);
     }
 
     // Rounded through decimal so that a float's binary tail does not print, and -0 comes out as 0.

@@ -8,6 +8,10 @@ public static class Input
 {
     static readonly HashSet<KeyCode> down = new();
     static readonly HashSet<KeyCode> held = new();
+    // Held only for the frame being fed: the Shift of a gamepad's Shift+Tab.
+    static readonly HashSet<KeyCode> heldThisFrame = new();
+    // Pressed by game code during a frame, felt in the next one as the host's keys are.
+    static readonly HashSet<KeyCode> scripted = new();
 
     public static Vec2 mousePosition { get; private set; }
     public static bool mouseHeld { get; private set; }
@@ -22,6 +26,9 @@ public static class Input
 
     internal static bool mouseChanged;
 
+    /// <summary>Whether the player's mouse moved, pressed or turned its wheel since the focus ring last looked.</summary>
+    internal static bool pointerUsed;
+
     /// <summary>True while a script (autoplay) drives the pointer: the host's pointer is ignored until it lets go.</summary>
     public static bool pointerScripted { get; private set; }
 
@@ -30,6 +37,7 @@ public static class Input
     {
         if (pointerScripted) return;
         pointerKind = kind;
+        if (position != mousePosition || buttonHeld != mouseHeld) pointerUsed = true;
         SetPointer(position, buttonHeld);
     }
 
@@ -60,8 +68,28 @@ public static class Input
 
     public static void FeedKeyUp(KeyCode key) => held.Remove(key);
 
+    /// <summary>Called by hosts before a step for every gamepad button that went down since the last one: it is felt as its key (<see cref="Gamepad"/>).</summary>
+    public static void FeedGamepadButton(GamepadButton button)
+    {
+        var (key, shift) = Gamepad.KeyOf(button);
+        if (key == KeyCode.None) return;
+        if (shift) heldThisFrame.Add(KeyCode.Shift);
+        FeedKeyDown(key);
+        FeedKeyUp(key);
+    }
+
+    /// <summary>Presses a key from game code (autoplay): the next frame feels it as though the host had fed it.</summary>
+    public static void ScriptKey(KeyCode key) => scripted.Add(key);
+
+    /// <summary>Takes a key press of this frame away from everyone who asks after it later in the frame: whoever acted on it keeps it.</summary>
+    public static void Use(KeyCode key) => down.Remove(key);
+
     /// <summary>Called by hosts before a step with the wheel's turn since the last one.</summary>
-    public static void FeedScroll(Vec2 delta) => scroll += delta;
+    public static void FeedScroll(Vec2 delta)
+    {
+        scroll += delta;
+        if (delta != Vec2.Zero) pointerUsed = true;
+    }
 
     static string typed = "";
 
@@ -99,16 +127,23 @@ public static class Input
     }
 
     public static bool GetKeyDown(KeyCode key) => keysCapturedBy == null && down.Contains(key);
-    public static bool GetKey(KeyCode key) => keysCapturedBy == null && held.Contains(key);
+    public static bool GetKey(KeyCode key) => keysCapturedBy == null && (held.Contains(key) || heldThisFrame.Contains(key));
 
     /// <summary>A key pressed this frame, as <paramref name="owner"/> sees it: its own while it holds the keyboard.</summary>
     public static bool GetKeyDown(KeyCode key, object owner) => (keysCapturedBy == null || keysCapturedBy == owner) && down.Contains(key);
+
+    /// <summary>A key held, as <paramref name="owner"/> sees it.</summary>
+    public static bool GetKey(KeyCode key, object owner) =>
+        (keysCapturedBy == null || keysCapturedBy == owner) && (held.Contains(key) || heldThisFrame.Contains(key));
 
     internal static void EndFrame()
     {
         if (releaseAtFrameEnd) keysCapturedBy = null;
         releaseAtFrameEnd = false;
         down.Clear();
+        heldThisFrame.Clear();
+        down.UnionWith(scripted);
+        scripted.Clear();
         scroll = Vec2.Zero;
         if (typed.Length > 0) typed = "";
     }
@@ -117,6 +152,9 @@ public static class Input
     {
         down.Clear();
         held.Clear();
+        heldThisFrame.Clear();
+        scripted.Clear();
+        pointerUsed = false;
         typed = "";
         keysCapturedBy = null;
         releaseAtFrameEnd = false;

@@ -71,8 +71,8 @@ public static class SceneRenderer
                 commands.Add(new DrawCommand(img.sprite == null ? DrawKind.Rect : DrawKind.Sprite, g.sceneObject, r.x, r.y, r.w, r.h, color, img.sprite, clip: c));
                 break;
             case Text txt when !string.IsNullOrEmpty(txt.text):
-                float px = txt.fontSize * rt.LossyScale.Y * cam.Scale;
-                commands.Add(new DrawCommand(DrawKind.Text, g.sceneObject, r.x, r.y, r.w, r.h, color, null, txt.text, px, txt.alignment, txt.bold, c));
+                float px = txt.drawnSize * rt.LossyScale.Y * cam.Scale;
+                commands.Add(new DrawCommand(DrawKind.Text, g.sceneObject, r.x, r.y, r.w, r.h, color, null, txt.shownText, px, txt.alignment, txt.bold, c));
                 break;
         }
     }

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Quandrelite.Engine;
 
 /// <summary>
@@ -19,5 +21,33 @@ public static class TextMetrics
                 start = i + 1;
             }
         return widest * fontSize * (bold ? 0.6f : 0.55f);
+    }
+
+    /// <summary>
+    /// <paramref name="text"/> with a line break at the last space before each point where a line
+    /// would grow wider than <paramref name="width"/>; a word longer than a line keeps its own line.
+    /// Breaks already in the text stay.
+    /// </summary>
+    public static string Wrap(string text, float fontSize, bool bold, float width)
+    {
+        if (Measure(text, fontSize, bold) <= width) return text;
+        var result = new StringBuilder(text.Length + 8);
+        foreach (var paragraph in text.Split('\n'))
+        {
+            if (result.Length > 0) result.Append('\n');
+            var line = new StringBuilder();
+            foreach (var word in paragraph.Split(' '))
+            {
+                if (line.Length > 0 && Measure(line + " " + word, fontSize, bold) > width)
+                {
+                    result.Append(line).Append('\n');
+                    line.Clear();
+                }
+                else if (line.Length > 0) line.Append(' ');
+                line.Append(word);
+            }
+            result.Append(line);
+        }
+        return result.ToString();
     }
 }

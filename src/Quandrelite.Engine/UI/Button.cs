@@ -14,7 +14,10 @@ public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandle
 
     public bool IsInteractable() => interactable && CanvasGroup.AllowsInteraction(sceneObject);
 
-    public void OnPointerClick(PointerEventData e)
+    public void OnPointerClick(PointerEventData e) => Press();
+
+    /// <summary>A click from the keyboard: told while interactable.</summary>
+    public void Press()
     {
         if (IsInteractable()) onClick.Invoke();
     }

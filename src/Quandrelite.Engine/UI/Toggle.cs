@@ -29,7 +29,10 @@ public sealed class Toggle : Behaviour, IPointerClickHandler
 
     protected internal override void Awake() => Refresh();
 
-    public void OnPointerClick(PointerEventData e)
+    public void OnPointerClick(PointerEventData e) => Press();
+
+    /// <summary>A click from the keyboard: turns over while interactable.</summary>
+    public void Press()
     {
         if (interactable && CanvasGroup.AllowsInteraction(sceneObject)) isOn = !isOn;
     }

@@ -7,14 +7,21 @@ namespace Quandrelite.Core;
 
 /// <summary>
 /// Plays the level by itself through the pointer, as a mouse would: press on a piece's anchor cell,
-/// drag in steps, release. Every piece that belongs to the solution goes to its own place; a level
-/// reopened already solved has one piece lifted and put back. A gift shown first is opened and put
-/// away. It ends once the complete dialog has opened; headless, the run then quits. When the level
-/// cannot be completed it gives up, says so, and the run ends with a non-zero exit code. A testing
-/// and demonstration aid.
+/// drag in steps, release. Or, with <see cref="keys"/>, through the keys, as a player without a
+/// mouse would: a piece's number (or Tab) chooses it, the fewest steps of the arrows and Q W E A S D
+/// take its ghost to the place, Enter puts it down, Backspace sends a piece in the way back. Every
+/// piece that belongs to the solution goes to its own place; a level reopened already solved has
+/// one piece lifted and put back. A gift shown first is opened and put away. It ends once the
+/// complete dialog has opened; headless, the run then quits. When the level cannot be completed it
+/// gives up, says so, and the run ends with a non-zero exit code. A testing and demonstration aid.
 /// </summary>
 public sealed class Autoplay : Behaviour
 {
+    /// <summary>Through the keys rather than the pointer.</summary>
+    public bool keys;
+
+    /// <summary>Frames between two key presses: slow enough to follow the ghost by eye.</summary>
+    const int KeyFrames = 12;
     /// <summary>Frames of one drag, and the rests before and between moves: slow enough to follow by eye.</summary>
     const int DragFrames = 36, HoldFrames = 6;
     /// <summary>How far the pointer's path bows upwards, in virtual pixels.</summary>
@@ -47,7 +54,7 @@ public sealed class Autoplay : Behaviour
         if (model.IsComplete)
         {
             var p = board.pieces.Find(x => model.AnchorOf(x.id) != null);
-            if (p != null) yield return Drag(p, board.slots[model.AnchorOf(p.id)!.Value].transform.Position);
+            if (p != null) yield return Move(board, p, model.AnchorOf(p.id));
         }
         else
         {
@@ -56,9 +63,8 @@ public sealed class Autoplay : Behaviour
                 if (p.isExtra || model.AnchorOf(p.id) == p.center) continue;
                 // Whatever lies on this piece's solution cells goes back to the tray first.
                 foreach (var cell in p.defaultPositions)
-                    if (model.PieceAt(cell) is int q and >= 0 && q != p.id)
-                        yield return Drag(board.pieces[q], board.pieces[q].bottomBackground!.transform.Position);
-                if (board.slots.TryGetValue(p.center, out var own)) yield return Drag(p, own.transform.Position);
+                    if (model.PieceAt(cell) is int q and >= 0 && q != p.id) yield return Move(board, board.pieces[q], null);
+                if (board.slots.ContainsKey(p.center)) yield return Move(board, p, p.center);
             }
         }
 
@@ -124,6 +130,53 @@ public sealed class Autoplay : Behaviour
         if (!LaunchOptions.Current.Headless) yield break;
         yield return new WaitForSecondsRealtime(QuitDelay);
         Application.Quit();
+    }
+
+    /// <summary>Puts <paramref name="piece"/> with its anchor on <paramref name="anchor"/>, or in the tray for none, by keys or by the pointer.</summary>
+    IEnumerator Move(TileRegion board, Piece piece, Vec2? anchor)
+    {
+        if (keys) return ByKeys(board, piece, anchor);
+        var target = anchor is Vec2 a ? board.slots[a].transform.Position : piece.bottomBackground!.transform.Position;
+        return Drag(piece, target);
+    }
+
+    /// <summary>
+    /// Chooses <paramref name="piece"/> by its number (Tab past the ninth), takes its ghost to
+    /// <paramref name="anchor"/> by the fewest steps and puts it down, or sends it to the tray.
+    /// </summary>
+    IEnumerator ByKeys(TileRegion board, Piece piece, Vec2? anchor)
+    {
+        var pieceKeys = GetComponent<PieceKeys>();
+        if (pieceKeys == null || board.model is not { } model) yield break;
+        int number = pieceKeys.NumberOf(piece);
+        if (number < 9) yield return Press(KeyCode.Alpha1 + number);
+        for (int tries = 0; pieceKeys.Chosen != piece && tries < board.pieces.Count; tries++) yield return Press(KeyCode.Tab);
+        if (pieceKeys.Chosen != piece)
+        {
+            Log.Error("autoplay: piece " + piece.id + " could not be chosen");
+            yield break;
+        }
+        if (anchor is not Vec2 to) yield return Press(KeyCode.Backspace);
+        else
+        {
+            var path = PlaceSteps.Path(model.PlacesFor(piece.id), pieceKeys.Place, to);
+            if (path == null)
+            {
+                Log.Error("autoplay: the keys cannot take piece " + piece.id + " to " + to);
+                yield break;
+            }
+            foreach (int way in path) yield return Press(PieceKeys.WayKeys[way]);
+            yield return Press(KeyCode.Return);
+        }
+        for (float waited = 0; piece.status == Piece.Status.OnTween && waited < SettleWait; waited += Time.unscaledDeltaTime) yield return null;
+        yield return new WaitForSeconds(Rest);
+    }
+
+    /// <summary>One key, felt in the next frame, and a rest.</summary>
+    static IEnumerator Press(KeyCode key)
+    {
+        Input.ScriptKey(key);
+        for (int i = 0; i < KeyFrames; i++) yield return null;
     }
 
     /// <summary>Drags <paramref name="piece"/> so that its anchor ends on <paramref name="target"/> (world), then waits for it to settle.</summary>

@@ -7,8 +7,9 @@ namespace Quandrelite.Core;
 
 /// <summary>
 /// The winning moment on the board's object: the board's outline lights up as the fade begins, each
-/// cell throws off sparkles as it starts to fade, and the finished picture comes
-/// back for the complete dialog to open beside. It runs on real time, on the fade's own schedule.
+/// cell throws off sparkles as it starts to fade, and the finished picture comes back for the
+/// complete dialog to open beside. It runs on real time, on the fade's own schedule; with reduced
+/// motion there are no sparkles and the fades are shorter.
 /// </summary>
 public sealed class Celebration : Behaviour
 {
@@ -39,12 +40,12 @@ public sealed class Celebration : Behaviour
         if (glow != null)
         {
             var group = glow;
-            Tweens.Value(group.sceneObject, group.alpha, GlowHeight, GlowRise, a => group.alpha = a).SetUnscaled();
+            Tweens.Value(group.sceneObject, group.alpha, GlowHeight, Motion.Fade(GlowRise), a => group.alpha = a).SetUnscaled();
         }
         for (int i = 0; i < tiles.Count; i++)
         {
             while (Time.unscaledTimeAsDouble + TileRegion.TimeTolerance < start + TileRegion.FadeStartOf(i)) yield return null;
-            if (!MotionSetting.Reduced && tiles[i].piece?.status == Piece.Status.OnBoard) Burst(tiles[i], i);
+            if (tiles[i].piece?.status == Piece.Status.OnBoard) Burst(tiles[i], i);
         }
         while (Time.unscaledTimeAsDouble + TileRegion.TimeTolerance < start + TileRegion.FadeEndOf(tiles.Count)) yield return null;
         // A cell started in the frame after it was due ends its fade that much later.
@@ -52,17 +53,17 @@ public sealed class Celebration : Behaviour
         if (glow != null)
         {
             var group = glow;
-            Tweens.Value(group.sceneObject, group.alpha, 0f, GlowTime, a => group.alpha = a).SetUnscaled();
+            Tweens.Value(group.sceneObject, group.alpha, 0f, Motion.Fade(GlowTime), a => group.alpha = a).SetUnscaled();
         }
         // A replay has taken the board apart: its pieces show themselves again in the tray.
         if (GameState.canPlay) yield break;
-        TileRegion.instance?.ShowBoardWhole(RevealTime);
+        TileRegion.instance?.ShowBoardWhole(Motion.Fade(RevealTime));
         foreach (var tile in tiles)
         {
             var image = tile.image;
             if (image == null || tile.piece?.status != Piece.Status.OnBoard) continue;
             Tweens.KillAll(tile.sceneObject);
-            Tweens.Value(tile.sceneObject, image.color.a, 1f, RevealTime, a => image.color = image.color.WithAlpha(a)).SetUnscaled();
+            Tweens.Value(tile.sceneObject, image.color.a, 1f, Motion.Fade(RevealTime), a => image.color = image.color.WithAlpha(a)).SetUnscaled();
         }
     }
 
@@ -79,7 +80,7 @@ public sealed class Celebration : Behaviour
     /// <summary>A few sparkles flying out from a cell, each its own way, shrinking and fading.</summary>
     void Burst(Tile tile, int index)
     {
-        if (sparkle == null || sparkles == null) return;
+        if (sparkle == null || sparkles == null || Motion.Reduced) return;
         var from = sparkles.InverseTransformPoint(tile.transform.Position);
         for (int k = 0; k < SparklesPerCell; k++)
         {

@@ -75,7 +75,7 @@ public sealed class CompleteDialog : Dialog
         if (newBest == null) return;
         newBest.SetActive(shown);
         var mark = newBest;
-        if (shown && !MotionSetting.Reduced)
+        if (shown && !Motion.Reduced)
             Tweens.Value(mark, 1f, 1.12f, 0.45f, k => mark.transform.LocalScale = new Vec3(k)).SetYoyoForever().SetUnscaled();
     }
 

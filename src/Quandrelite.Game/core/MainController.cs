@@ -417,7 +417,7 @@ public sealed class MainController : BaseController, IUndoable
     public void OnComplete(int numTile)
     {
         // A replay in the meantime has emptied the board again: no dialog saying it is covered.
-        Timer.Schedule(this, COMPLETE_DELAY_PER_TILE * numTile + COMPLETE_DELAY, static () =>
+        Timer.Schedule(this, Motion.Fade(COMPLETE_DELAY_PER_TILE * numTile + COMPLETE_DELAY), static () =>
         {
             if (!GameState.canPlay) DialogController.instance?.ShowDialog(DialogType.Complete, DialogShow.REPLACE_CURRENT);
         });

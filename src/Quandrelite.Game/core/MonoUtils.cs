@@ -51,6 +51,8 @@ public sealed class MonoUtils : Behaviour
     public Color hintOutlineColor = Color.white;
 
     public Transform? hintPiecesTransform;
+    /// <summary>The ghost of a piece chosen from the keyboard, where it would go.</summary>
+    public Transform? choiceTransform;
     /// <summary>The board's cells: underlays, slots and stones.</summary>
     public Transform? backgroundTilesTransform;
     /// <summary>Pieces lying on the board.</summary>
@@ -101,12 +103,9 @@ public sealed class MonoUtils : Behaviour
         image.color = hintColors[id % hintColors.Length];
         if (image.transform is not RectTransform cell) return;
         int p = patternSprites.Length > 0 ? id % patternSprites.Length : 0;
-        if (patterns && p < patternSprites.Length && patternSprites[p] is { } symbol)
-            Overlay(cell, "Pattern", symbol, p < patternInks.Length ? patternInks[p] : Color.white);
+        if (p < patternSprites.Length && patternSprites[p] is { } symbol)
+            Picture(cell, "Pattern", cell.Size, symbol, p < patternInks.Length ? patternInks[p] : Color.white).SetActive(patterns);
     }
-
-    /// <summary>A picture over a hint's cell, as large as the cell; the hint layer's pulse fades it with the cell.</summary>
-    static void Overlay(RectTransform cell, string name, Sprite sprite, Color color) => Picture(cell, name, cell.Size, sprite, color);
 
     static SceneObject Picture(Transform parent, string name, Vec2 size, Sprite sprite, Color color)
     {

@@ -76,7 +76,7 @@ public sealed class Piece : HexPiece
             image.color = mono.hintOutlineColor;
             image.raycastTarget = false;
         }
-        if (MotionSetting.Reduced) group.alpha = OutlineHigh;
+        if (Motion.Reduced) group.alpha = OutlineHigh;
         else Tweens.Value(hintOutline, OutlineLow, OutlineHigh, OutlinePulse, a => group.alpha = a).SetYoyoForever();
     }
 
@@ -185,20 +185,32 @@ public sealed class Piece : HexPiece
     }
 
     /// <summary>Says "not here": a short sideways shake with a warm tint where the piece was let go, then back to the tray.</summary>
-    void Refuse()
+    void Refuse() => Shake(GlideToTray);
+
+    /// <summary>Says "nowhere": the refusal's shake and tint where the piece rests, for a piece chosen from the keyboard that fits no free place.</summary>
+    public void Deny()
+    {
+        if (status is not (Status.OnBoard or Status.OnBottom)) return;
+        Tweens.KillAll(sceneObject);
+        Shake(static () => { });
+    }
+
+    void Shake(Action then)
     {
         var at = transform.Position;
         Tweens.Value(sceneObject, 0f, 1f, ShakeTime, t =>
         {
             float fade = 1f - t;
-            transform.Position = at + new Vec3(ShakeReach * fade * MathF.Sin(t * ShakeTurns * 2 * MathF.PI), 0, 0);
+            // With reduced motion it only reddens, holding still.
+            float reach = Motion.Reduced ? 0 : ShakeReach;
+            transform.Position = at + new Vec3(reach * fade * MathF.Sin(t * ShakeTurns * 2 * MathF.PI), 0, 0);
             // At its warmest as the piece is let go, gone by the end of the shake.
             Tint(Color.Lerp(Color.white, RefusedTint, MathF.Min(1f, 2f * fade)));
         }).SetEase(Ease.Linear).OnComplete(() =>
         {
             transform.Position = at;
             Tint(Color.white);
-            GlideToTray();
+            then();
         });
     }
 

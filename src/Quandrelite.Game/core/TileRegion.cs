@@ -1,5 +1,6 @@
 using Quandrelite.Engine;
 using Quandrelite.Progress;
+using Quandrelite.UI;
 
 namespace Quandrelite.Core;
 
@@ -236,7 +237,7 @@ public sealed class TileRegion : Behaviour
         StartRoutine(FadeTiles(tiles));
         // Extra pieces, and any other the board did not need, are out of play now: they go too.
         foreach (var p in pieces)
-            if (p.status == Piece.Status.OnBottom) p.FadeAway(FadeTime);
+            if (p.status == Piece.Status.OnBottom) p.FadeAway(Motion.Fade(FadeTime));
         GetComponent<Celebration>()?.Play(tiles);
         hintPieces.Clear();
         foreach (var layer in new[] { MonoUtils.instance?.hintPiecesTransform, MonoUtils.instance?.hintRimsTransform })
@@ -244,6 +245,19 @@ public sealed class TileRegion : Behaviour
                 for (int i = 0; i < layer.childCount; i++) SceneObject.Destroy(layer.GetChild(i).sceneObject);
         foreach (var p in pieces) p.MarkHinted(false);
         return tiles.Count;
+    }
+
+    /// <summary>Puts each colour's symbol on the pieces and their ghosts, or takes it off, at once.</summary>
+    public void ShowPatterns(bool on)
+    {
+        if (MonoUtils.instance is not { } mono) return;
+        mono.patterns = on;
+        foreach (var p in pieces)
+            foreach (var t in p.tiles)
+                if (t.image != null) mono.Paint(t.image, p.id);
+        foreach (var ghost in hintPieces)
+            foreach (var t in ghost.tiles)
+                t.transform.Find("Pattern")?.sceneObject.SetActive(on);
     }
 
     /// <summary>Brings back, whole, the pieces resting in the tray (those a completion faded away).</summary>
@@ -305,7 +319,7 @@ public sealed class TileRegion : Behaviour
     static void FadeOut(Tile? tile)
     {
         if (tile?.image is not { } image) return;
-        Tweens.Value(tile.sceneObject, image.color.a, 0f, FadeTime, a => image.color = image.color.WithAlpha(a)).SetUnscaled();
+        Tweens.Value(tile.sceneObject, image.color.a, 0f, Motion.Fade(FadeTime), a => image.color = image.color.WithAlpha(a)).SetUnscaled();
     }
 
     /// <summary>The slot or stone at <paramref name="cell"/>.</summary>
@@ -327,11 +341,11 @@ public sealed class TileRegion : Behaviour
         }
     }
 
-    /// <summary>When cell <paramref name="i"/> of the fade starts, in seconds after the first.</summary>
-    public static float FadeStartOf(int i) => FadeStep * i;
+    /// <summary>When cell <paramref name="i"/> of the fade starts, in seconds after the first (sooner with reduced motion).</summary>
+    public static float FadeStartOf(int i) => Motion.Fade(FadeStep * i);
 
     /// <summary>When the last of <paramref name="count"/> fading cells has become invisible, in seconds after the first started.</summary>
-    public static float FadeEndOf(int count) => FadeStartOf(Math.Max(count - 1, 0)) + FadeTime;
+    public static float FadeEndOf(int count) => FadeStartOf(Math.Max(count - 1, 0)) + Motion.Fade(FadeTime);
 
     /// <summary>Frame times are sums of floats: a due time this close counts as reached.</summary>
     public const double TimeTolerance = 1e-6;
@@ -377,6 +391,40 @@ public sealed class TileRegion : Behaviour
         hintPieces.Add(hint);
         piece.MarkHinted(true);
         return true;
+    }
+
+    Piece? choiceGhost;
+
+    /// <summary>
+    /// Shows where <paramref name="piece"/>, chosen from the keyboard, would go with its anchor on
+    /// <paramref name="anchor"/>: a ghost of it there, over the markers of the slots it would take.
+    /// </summary>
+    public void ShowChoice(Piece piece, Vec2 anchor)
+    {
+        var layer = Mono.choiceTransform;
+        if (layer == null) return;
+        if (choiceGhost == null || choiceGhost.id != piece.id)
+        {
+            HideChoice();
+            choiceGhost = CreatePiece(piece.defaultPositions, layer);
+            choiceGhost.id = piece.id;
+            choiceGhost.isHint = true;
+        }
+        choiceGhost.ResetMatchColor();
+        choiceGhost.transform.LocalPosition = GetLocalPosition(anchor);
+        choiceGhost.matches.Clear();
+        foreach (var c in piece.shape.CellsAt(anchor))
+            if (slots.TryGetValue(c, out var slot)) choiceGhost.matches.Add(slot);
+        choiceGhost.HighlightMatchColor();
+    }
+
+    /// <summary>Takes the keyboard's ghost and its markers away.</summary>
+    public void HideChoice()
+    {
+        if (choiceGhost == null) return;
+        choiceGhost.ResetMatchColor();
+        SceneObject.Destroy(choiceGhost.sceneObject);
+        choiceGhost = null;
     }
 
     /// <summary><paramref name="sample"/> first, then every other piece whose shape, anchored on the sample's anchor, covers exactly its cells in order.</summary>

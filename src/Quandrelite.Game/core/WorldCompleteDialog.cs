@@ -34,7 +34,7 @@ public sealed class WorldCompleteDialog : Dialog
             nextEmblem.sprite = ScreenArt.Emblem(next);
             nextEmblem.sceneObject.SetActive(!finale);
         }
-        if (sparkles != null && !MotionSetting.Reduced)
+        if (sparkles != null && !Motion.Reduced)
             Tweens.Value(sparkles, 1f, 1.08f, 0.9f, k => sparkles.transform.LocalScale = new Vec3(k)).SetYoyoForever();
     }
 

@@ -73,7 +73,8 @@ public sealed class GiftDialog : Dialog
     {
         if (isOpeningBox) return;
         isOpeningBox = true;
-        boxAnimator?.SetTrigger("open");
+        // The box shakes before it opens, unless motion is reduced.
+        if (!Motion.Reduced) boxAnimator?.SetTrigger("open");
         Timer.Schedule(this, OPEN_DELAY, OpenBox);
     }
 

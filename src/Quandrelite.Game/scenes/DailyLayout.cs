@@ -74,6 +74,8 @@ public static class DailyLayout
             number.rectTransform.Size = new Vec2(DayCell);
             d.days[i] = day;
         }
+        // The days end with today: the keyboard starts there.
+        d.days[^1].AddComponent<DefaultFocus>();
 
         Legend(d.transform, new Vec2(0, -322), d.solved, d.missed, d.today);
         d.shareButton = DialogLayout.Button(d.transform, "Share", new Vec2(0, -size.Y / 2 + 80), PanelKind.BlueButton, "Share",

@@ -18,9 +18,12 @@ public static class DialogLayout
 {
     public const float ShowSeconds = 0.28f, HideSeconds = 0.2f;
 
+    /// <summary>The size of a dialog button's label: a word of six letters beside its icon still fits with larger text.</summary>
+    const float DialogButtonText = 36;
+
 
     public static readonly Template<Dialog> QuitGame = new("QuitGameDialog", p =>
-        Question<QuitGameDialog>(p, "QuitGameDialog", "Quit game", "Do you really want to leave?"));
+        Question<QuitGameDialog>(p, "QuitGameDialog", "Quit game", "Do you really want to leave?", noFirst: true));
 
     public static readonly Template<Dialog> YesNo = new("YesNoDialog", p =>
         Question<YesNoDialog>(p, "YesNoDialog", "", ""));
@@ -28,7 +31,7 @@ public static class DialogLayout
     public static readonly Template<Dialog> Ok = new("OkDialog", p =>
     {
         var d = Frame<OkDialog>(p, "OkDialog", "", "", new Vec2(600, 440));
-        Button(d.transform, "Ok", new Vec2(0, -220 + 90), PanelKind.GreenButton, "OK", d.OnOkClick);
+        First(Button(d.transform, "Ok", new Vec2(0, -220 + 90), PanelKind.GreenButton, "OK", d.OnOkClick));
         return d;
     });
 
@@ -39,7 +42,7 @@ public static class DialogLayout
         d.mayShowInterstitial = true;
         CloseButton(d, size);
         Switches(d.transform, 130);
-        Button(d.transform, "Resume", new Vec2(0, -10), PanelKind.GreenButton, "Resume", () => Dismiss(d), ArtLibrary.Icon(IconKind.Play), 500);
+        First(Button(d.transform, "Resume", new Vec2(0, -10), PanelKind.GreenButton, "Resume", () => Dismiss(d), ArtLibrary.Icon(IconKind.Play), 500));
         Button(d.transform, "Replay", new Vec2(-130, -140), PanelKind.BlueButton, "Replay", d.OnReplayClick, ArtLibrary.Icon(IconKind.Replay));
         // A daily has no level picker to go back to: its pause leads home instead.
         d.levelsButton = SceneButton(d.transform, "Levels", new Vec2(130, -140), IconKind.Levels, GameState.trial != null ? "Editor" : "Levels", GameScenes.PlayBack);
@@ -51,22 +54,53 @@ public static class DialogLayout
     static SceneObject SceneButton(Transform parent, string name, Vec2 at, IconKind icon, string label, int scene)
     {
         var button = Widgets.Button<ButtonGotoScene>(parent, name, at, new Vec2(ArtLibrary.ButtonWidth, ArtLibrary.ButtonHeight),
-            ArtLibrary.Button(PanelKind.OrangeButton), ArtLibrary.Icon(icon), label);
+            ArtLibrary.Button(PanelKind.OrangeButton), ArtLibrary.Icon(icon), label, DialogButtonText);
         button.sceneIndex = scene;
         button.useScreenFader = true;
         return button.sceneObject;
     }
 
+    /// <summary>The sound and music switches under the title, then a row for each of the player's settings (<see cref="PlayerSettings.Rows"/>).</summary>
     public static readonly Template<Dialog> Settings = new("SettingsDialog", p =>
     {
-        var size = new Vec2(600, 560);
-        var d = Closable(p, "SettingsDialog", "Settings", "Sound and music", size);
+        var rows = PlayerSettings.Rows;
+        var size = new Vec2(600, 330 + rows.Length * SettingPitch);
+        var d = Closable(p, "SettingsDialog", "Settings", "", size);
         d.mayShowInterstitial = true;
-        d.message!.transform.LocalPosition = new Vec3(0, 130, 0);
-        Switches(d.transform, 20);
-        SettingRow(d.transform, "PatternsRow", "Patterns on pieces", -150).AddComponent<ButtonPatternsToggle>();
+        float top = size.Y / 2;
+        Switches(d.transform, top - 185);
+        var sound = d.transform.Find("SoundToggle");
+        sound?.sceneObject.AddComponent<DefaultFocus>();
+        for (int i = 0; i < rows.Length; i++) SettingRow(d.transform, rows[i], new Vec2(0, top - 315 - i * SettingPitch));
         return d;
     });
+
+    const float SettingPitch = 100;
+    static readonly Vec2 SettingSize = new(540, 86);
+
+    /// <summary>A setting's row: its label and a tick box; the whole row turns it over.</summary>
+    static void SettingRow(Transform parent, SettingSwitch setting, Vec2 at)
+    {
+        var o = Box(setting.key, parent, at, SettingSize, ArtLibrary.Composed("setting_row",
+            static () => WidgetArt.Strip("setting_row", (int)SettingSize.X, (int)SettingSize.Y, 24f, Palette.TextDark.WithAlpha(0.08f))));
+        float boxX = SettingSize.X / 2 - 22 - WidgetArt.CheckSide / 2f;
+        float labelLeft = -SettingSize.X / 2 + 24, labelWidth = boxX - WidgetArt.CheckSide / 2f - 16 - labelLeft;
+        var label = Label(o.transform, "Label", setting.label, new Vec2(labelLeft + labelWidth / 2, 2), 32, false);
+        label.rectTransform.Size = new Vec2(labelWidth, SettingSize.Y);
+        label.alignment = TextAlign.Left;
+        var box = Box("Check", o.transform, new Vec2(boxX, 0), new Vec2(WidgetArt.CheckSide), WidgetArt.CheckBox);
+        box.GetComponent<Image>()!.raycastTarget = false;
+        var mark = Box("Mark", box.transform, Vec2.Zero, new Vec2(WidgetArt.CheckSide), WidgetArt.CheckMark).GetComponent<Image>()!;
+        mark.raycastTarget = false;
+        var toggle = o.AddComponent<Toggle>();
+        toggle.graphic = mark;
+        toggle.SetIsOnWithoutNotify(setting.isOn);
+        toggle.onValueChanged.AddListener(on =>
+        {
+            Sound.instance?.PlayButton(Sound.Button.Default);
+            setting.isOn = on;
+        });
+    }
 
     public static readonly Template<Dialog> InviteFriends = new("InviteFriendsDialog", p =>
     {
@@ -82,6 +116,7 @@ public static class DialogLayout
             ArtLibrary.Icon(IconKind.Friends), 520);
         d.inviteImage = invite.GetComponent<Image>();
         d.inviteLabel = invite.transform.Find("Text")?.sceneObject.GetComponent<Text>();
+        First(invite);
         return d;
     });
 
@@ -113,10 +148,11 @@ public static class DialogLayout
         d.newBest = badge;
         float buttonsY = -size.Y / 2 + 68;
         Button(d.transform, "Replay", new Vec2(-130, buttonsY), PanelKind.BlueButton, "Replay", d.OnReplayClick, ArtLibrary.Icon(IconKind.Replay));
-        Button(d.transform, "Next", new Vec2(130, buttonsY), PanelKind.GreenButton, GameState.trial != null ? "Editor" : "Next", d.OnNextClick, ArtLibrary.Icon(IconKind.Next));
+        First(Button(d.transform, "Next", new Vec2(130, buttonsY), PanelKind.GreenButton, GameState.trial != null ? "Editor" : "Next", d.OnNextClick, ArtLibrary.Icon(IconKind.Next)));
         d.streak = DailyStreakMark(d.transform, new Vec2(0, 100), out d.streakNumber, out d.streakCaption);
         var share = Button(d.transform, "Share", new Vec2(-130, buttonsY), PanelKind.BlueButton, "Share", d.OnShareClick, ArtLibrary.Icon(IconKind.Share));
         var calendar = Button(d.transform, "Calendar", new Vec2(130, buttonsY), PanelKind.GreenButton, "Calendar", d.OnCalendarClick, ArtLibrary.Icon(IconKind.Calendar));
+        First(calendar);
         // Side by side, the two labels keep one size: the longer one's.
         var labels = new[] { share, calendar }.Select(b => b.transform.Find("Text")!.sceneObject.GetComponent<Text>()!).ToArray();
         float fitted = labels.Min(t => t.fontSize);
@@ -187,13 +223,18 @@ public static class DialogLayout
         return manager;
     }
 
-    static T Question<T>(Transform? parent, string name, string title, string message) where T : YesNoDialog, new()
+    /// <summary>A yes/no question; the focus ring starts on Yes, or on No where yes cannot be taken back (quitting).</summary>
+    static T Question<T>(Transform? parent, string name, string title, string message, bool noFirst = false) where T : YesNoDialog, new()
     {
         var d = Frame<T>(parent, name, title, message, new Vec2(600, 440));
-        Button(d.transform, "Yes", new Vec2(-135, -220 + 90), PanelKind.GreenButton, "Yes", d.OnYesClick);
-        Button(d.transform, "No", new Vec2(135, -220 + 90), PanelKind.OrangeButton, "No", d.OnNoClick);
+        var yes = Button(d.transform, "Yes", new Vec2(-135, -220 + 90), PanelKind.GreenButton, "Yes", d.OnYesClick);
+        var no = Button(d.transform, "No", new Vec2(135, -220 + 90), PanelKind.OrangeButton, "No", d.OnNoClick);
+        First(noFirst ? no : yes);
         return d;
     }
+
+    /// <summary>Where the focus ring starts when the dialog comes up.</summary>
+    static void First(Engine.Button button) => button.sceneObject.AddComponent<DefaultFocus>();
 
     /// <summary>A frame closed by its corner button (or the back key).</summary>
     static Dialog Closable(Transform? parent, string name, string title, string message, Vec2 size)
@@ -217,19 +258,6 @@ public static class DialogLayout
             .GetComponent<Image>()!.color = Palette.TextDark;
         Widgets.MusicToggle(parent, new Vec2(80, y), 110, ArtLibrary.Icon(IconKind.MusicOn), ArtLibrary.Icon(IconKind.MusicOff))
             .GetComponent<Image>()!.color = Palette.TextDark;
-    }
-
-    /// <summary>A setting's row: its name on the left, a check box on the right, the whole row one button. The caller adds the behaviour that keeps it.</summary>
-    static SceneObject SettingRow(Transform parent, string name, string label, float y)
-    {
-        var row = Box(name, parent, new Vec2(0, y), new Vec2(500, 84), ArtLibrary.Panel(PanelKind.BlueButton, 500, 84));
-        row.AddComponent<Engine.Button>();
-        var text = Widgets.Label(row.transform, "Label", label, new Vec2(-50, 2), 34, true, Palette.Text, 380);
-        text.alignment = TextAlign.Left;
-        var box = Box("Box", row.transform, new Vec2(200, 0), new Vec2(56), WidgetArt.CheckBox);
-        box.GetComponent<Image>()!.raycastTarget = false;
-        Box("Mark", box.transform, Vec2.Zero, new Vec2(56), WidgetArt.CheckMark).GetComponent<Image>()!.raycastTarget = false;
-        return row;
     }
 
     /// <summary>The daily's streak: a sun, and beside it the number of days over its caption.</summary>
@@ -274,8 +302,8 @@ public static class DialogLayout
         var before = Group("Before", d.transform);
         var box = Box("Box", before.transform, new Vec2(0, 70), new Vec2(220, 220), ArtLibrary.Icon(IconKind.GiftClosed));
         box.GetComponent<Image>()!.color = Palette.ButtonOrange;
-        Label(before.transform, "Message", message, new Vec2(0, -90), 32, false);
-        Button(before.transform, "Open", new Vec2(0, -size.Y / 2 + 90), PanelKind.GreenButton, "Open", d.OnOkDialog);
+        Label(before.transform, "Message", message, new Vec2(0, -90), 32, false).wrap = true;
+        First(Button(before.transform, "Open", new Vec2(0, -size.Y / 2 + 90), PanelKind.GreenButton, "Open", d.OnOkDialog));
         var anim = box.AddComponent<Animator>();
         // A shake of growing bounces over the second before the box opens.
         anim.AddState(new AnimatorState("Closed").Scale(1, 1), isDefault: true);
@@ -290,13 +318,14 @@ public static class DialogLayout
         open.GetComponent<Image>()!.color = Palette.ButtonOrange;
         var one = Group("OneHint", after.transform);
         HintIcon(one.transform, new Vec2(0, -20));
-        Label(one.transform, "Text", "Congratulations! You got 1 hint", new Vec2(0, -120), 32, true);
+        Label(one.transform, "Text", "Congratulations! You got 1 hint", new Vec2(0, -120), 32, true).wrap = true;
         var many = Group("MultipleHints", after.transform);
         HintIcon(many.transform, new Vec2(55, -20));
         var count = Label(many.transform, "Number", "", new Vec2(-45, -20), 48, true);
         count.rectTransform.Size = new Vec2(120, 70);
         var sentence = Label(many.transform, "Text", "", new Vec2(0, -120), 32, true);
-        Button(after.transform, "Ok", new Vec2(0, -size.Y / 2 + 90), PanelKind.GreenButton, "OK", () => Dismiss(d));
+        sentence.wrap = true;
+        First(Button(after.transform, "Ok", new Vec2(0, -size.Y / 2 + 90), PanelKind.GreenButton, "OK", () => Dismiss(d)));
         after.SetActive(false);
 
         d.before = before;
@@ -336,7 +365,9 @@ public static class DialogLayout
         d.anim = anim;
         d.hidingAnimation = hide;
         d.title = Label(root.transform, "Title", title, new Vec2(0, size.Y / 2 - 70), 48, true).sceneObject;
-        d.message = Label(root.transform, "Message", message, new Vec2(0, 20), 34, false).sceneObject;
+        var text = Label(root.transform, "Message", message, new Vec2(0, 20), 34, false);
+        text.wrap = true;
+        d.message = text.sceneObject;
         return d;
     }
 
@@ -358,7 +389,7 @@ public static class DialogLayout
             textLeft = iconAt.X + side / 2;
         }
         float textWidth = size.X / 2 - textLeft;
-        var text = Label(o.transform, "Text", label, new Vec2(textLeft + textWidth / 2, 4), 40, true);
+        var text = Label(o.transform, "Text", label, new Vec2(textLeft + textWidth / 2, 4), DialogButtonText, true);
         text.rectTransform.Size = new Vec2(textWidth, size.Y);
         text.color = Palette.Text;
         // Kept off the rounded end, where the label box reaches.

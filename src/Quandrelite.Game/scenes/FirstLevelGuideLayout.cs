@@ -28,7 +28,10 @@ public static class FirstLevelGuideLayout
         var holder = new SceneObject("DragGuide", canvas.transform, rect: true);
         var content = new SceneObject("DragGuideContent", holder.transform, rect: true);
         var captionBack = ScreenLayout.Picture(content.transform, "CaptionBack", WidgetArt.ToastStrip, captionAt, new Vec2(560, 76));
-        ScreenLayout.Label(captionBack.transform, "Caption", CAPTION, Vec2.Zero, 34, true, 540);
+        var caption = ScreenLayout.Label(captionBack.transform, "Caption", CAPTION, Vec2.Zero, 30, true, 640);
+        caption.wrap = true;
+        var fit = captionBack.AddComponent<FitToText>();
+        fit.text = caption;
 
         var hand = new SceneObject("Hand", content.transform, rect: true);
         var handGroup = hand.AddComponent<CanvasGroup>();
@@ -66,11 +69,11 @@ public static class FirstLevelGuideLayout
     {
         var holder = new SceneObject(name, parent, rect: true);
         var content = new SceneObject(name + "Content", holder.transform, rect: true);
-        // A long rule breaks after its colon, onto a second line of the strip.
-        var lines = line.Replace(": ", ":\n");
-        bool two = lines != line;
-        var back = ScreenLayout.Picture(content.transform, "CaptionBack", WidgetArt.ToastStrip, new Vec2(0, y - (two ? 20 : 0)), new Vec2(600, two ? 116 : 76));
-        ScreenLayout.Label(back.transform, "Caption", lines, Vec2.Zero, 32, true, 580);
+        // A long rule breaks after its colon, and further where larger text needs it; the strip grows round it.
+        var back = ScreenLayout.Picture(content.transform, "CaptionBack", WidgetArt.ToastStrip, new Vec2(0, y), new Vec2(600, 76));
+        var caption = ScreenLayout.Label(back.transform, "Caption", line.Replace(": ", ":\n"), Vec2.Zero, 32, true, 580);
+        caption.wrap = true;
+        back.AddComponent<FitToText>().text = caption;
         content.SetActive(false);
         var guide = holder.AddComponent<Guide>();
         guide.type = type;
@@ -84,7 +87,9 @@ public static class FirstLevelGuideLayout
         var o = new SceneObject("SpareCaption", parent, rect: true);
         o.AddComponent<CanvasGroup>().blocksRaycasts = false;
         var back = ScreenLayout.Picture(o.transform, "CaptionBack", WidgetArt.ToastStrip, Vec2.Zero, new Vec2(400, 64));
-        ScreenLayout.Label(back.transform, "Caption", RuleGuide.SPARE_AT_WIN, Vec2.Zero, 28, true, 380);
+        var caption = ScreenLayout.Label(back.transform, "Caption", RuleGuide.SPARE_AT_WIN, Vec2.Zero, 28, true, 380);
+        caption.wrap = true;
+        back.AddComponent<FitToText>().text = caption;
         return o;
     });
 }

@@ -24,6 +24,14 @@ public static class GameScenes
         if (options.SettingsUrl != null) ServiceSettings.Current = ServiceSettings.Current with { RemoteSettingsUrl = options.SettingsUrl };
         LevelFiles.Folder = options.LevelsDir;
         Application.targetFrameRate = 60;
+        // A gamepad's X asks for a hint, as H does, and Y sends a chosen piece back to the tray; the
+        // stick's slants reach the hexagon's slanted sides, as Q E A D do.
+        Gamepad.Map(GamepadButton.X, KeyCode.H);
+        Gamepad.Map(GamepadButton.Y, KeyCode.Backspace);
+        Gamepad.Map(GamepadButton.StickUpLeft, KeyCode.Q);
+        Gamepad.Map(GamepadButton.StickUpRight, KeyCode.E);
+        Gamepad.Map(GamepadButton.StickDownLeft, KeyCode.A);
+        Gamepad.Map(GamepadButton.StickDownRight, KeyCode.D);
         if (options.World != null || options.Level != null)
             GameState.ChooseLevel(options.World ?? GameState.chosenWorld, options.Level ?? GameState.chosenLevel);
         SceneManager.Register(Home, Names[Home], HomeScene.Build);

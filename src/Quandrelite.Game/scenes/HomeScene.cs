@@ -24,12 +24,14 @@ public static class HomeScene
         new SceneObject("FirstSceneController").AddComponent<FirstSceneController>();
         var canvas = ScreenLayout.NewScreen();
         Motif(canvas, new Vec2(0, 350));
-        ScreenLayout.Label(canvas, "Title", "Quandrelite", new Vec2(0, 100), 104, true);
-        ScreenLayout.Label(canvas, "Subtitle", "a hexagon tiling puzzle", new Vec2(0, 26), 36, false, color: Palette.Text.WithAlpha(0.72f));
+        // Sized so that with larger text the title still fits across the screen, clear of its subtitle.
+        ScreenLayout.Label(canvas, "Title", "Quandrelite", new Vec2(0, 104), 86, true);
+        ScreenLayout.Label(canvas, "Subtitle", "a hexagon tiling puzzle", new Vec2(0, 20), 36, false, color: Palette.Text.WithAlpha(0.72f));
 
         var play = Widgets.Button<ButtonPlay>(canvas, "ButtonPlay", PlayAt, PlaySize,
             ArtLibrary.Panel(PanelKind.GreenButton, (int)PlaySize.X, (int)PlaySize.Y), ArtLibrary.Icon(IconKind.Play), "Play", 60);
         play.gotoIndex = GameScenes.WorldMap;
+        play.sceneObject.AddComponent<DefaultFocus>();
         play.useScreenFader = true;
         GiftBadge(play.transform, new Vec2(PlaySize.X / 2 - 18, PlaySize.Y / 2 - 14));
         DailyLayout.HomeEntry(canvas);
@@ -109,7 +111,7 @@ public static class HomeScene
         for (int k = 0; k < covered.Length; k++)
             ScreenLayout.Picture(motif, "Cell", ArtLibrary.PieceCell(k), places[covered[k]], size);
 
-        // The loose piece floats over its two holes (right and upper right) and gently bobs.
+        // The loose piece floats over its two holes (right and upper right) and gently bobs, unless motion is reduced.
         var piece = ScreenLayout.Group(motif, "LoosePiece", Vec2.Zero);
         var lift = new Vec2(26, 58);
         foreach (int i in new[] { 5, 0 })
@@ -117,6 +119,6 @@ public static class HomeScene
         foreach (int i in new[] { 5, 0 })
             ScreenLayout.Picture(piece, "Cell", ArtLibrary.PieceCell(6), places[i] + lift, size);
         var t = piece;
-        Tweens.Value(piece.sceneObject, 0f, 1f, 1.4f, v => t.LocalPosition = new Vec3(0, 10 * v, 0)).SetEase(Ease.InOutSine).SetYoyoForever();
+        Tweens.Value(piece.sceneObject, 0f, 1f, 1.4f, v => t.LocalPosition = new Vec3(0, Motion.Reduced ? 0 : 10 * v, 0)).SetEase(Ease.InOutSine).SetYoyoForever();
     }
 }

@@ -127,12 +127,18 @@ public static class LevelPickerScene
         content.transform.LocalPosition = new Vec3(-ViewSize.X / 2, 0, 0);
         content.AddComponent<Image>().color = Color.clear;
 
+        // The keyboard starts on the next level to play, the one the picker opens at.
+        int next = Math.Min(LevelController.GetUnlockLevel(GameState.chosenWorld), Const.MAX_LEVEL);
         for (int p = 0; p < PAGES; p++)
         {
             var page = new SceneObject("Page" + p, content.transform, rect: true);
             page.rectTransform.Size = ViewSize;
             for (int i = 0; i < ButtonLevel.LEVELS_PER_PAGE; i++)
-                Level(page.transform, p * ButtonLevel.LEVELS_PER_PAGE + i + 1, i % Columns, i / Columns);
+            {
+                int level = p * ButtonLevel.LEVELS_PER_PAGE + i + 1;
+                var button = Level(page.transform, level, i % Columns, i / Columns);
+                if (level == next) button.AddComponent<DefaultFocus>();
+            }
         }
 
         var scroll = view.AddComponent<ScrollRect>();
@@ -148,7 +154,7 @@ public static class LevelPickerScene
         return (scroll, content.rectTransform);
     }
 
-    static void Level(Transform page, int level, int column, int row)
+    static SceneObject Level(Transform page, int level, int column, int row)
     {
         var at = new Vec2((column - (Columns - 1) / 2f) * LevelPitch.X, ((Rows - 1) / 2f - row) * LevelPitch.Y);
         var o = ScreenLayout.Picture(page, "Level" + level, ScreenArt.LevelLocked, at, LevelSize);
@@ -176,6 +182,7 @@ public static class LevelPickerScene
         button.current = ScreenArt.LevelCurrent;
         button.locked = ScreenArt.LevelLocked;
         button.currentMark = glow;
+        return o;
     }
 
     /// <summary>Arrows either side of the page markers; an arrow that leads nowhere fades.</summary>

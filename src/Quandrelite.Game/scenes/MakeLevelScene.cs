@@ -145,6 +145,8 @@ public static class MakeLevelScene
         const float gap = 6;
         float x = (slot - 1.5f) * (ButtonSize.X + gap);
         var b = Widgets.Button(parent, name, new Vec2(x, RecordButtonY), ButtonSize, ArtLibrary.Panel(kind, (int)ButtonSize.X, (int)ButtonSize.Y), label: label, fontSize: 24);
+        // Four side by side leave little room: with larger text a long label is set smaller to fit.
+        if (b.transform.Find("Text")?.sceneObject.GetComponent<Text>() is { } text) Widgets.FitWidth(text, text.fontSize, 16);
         b.sceneObject.AddComponent<CanvasGroup>();
         return b.GetComponent<Button>()!;
     }

@@ -8,9 +8,9 @@ namespace Quandrelite.Scenes;
 
 /// <summary>
 /// The persistent root every screen controller asks for: the configuration, the music and effects
-/// players, the toast, the screen fader, the two advertising controllers, the one callback that pays
-/// for a watched video (so the reward arrives whatever the screen does meanwhile) and the
-/// leaderboard's worker.
+/// players, the toast, the screen fader, the two advertising controllers,
+/// the one callback that pays for a watched video (so the reward arrives whatever the screen does
+/// meanwhile) and the leaderboard's worker.
 /// The root follows each scene's camera, so the layers under it stay over the screen.
 /// </summary>
 public static class PersistentLayout

@@ -150,7 +150,7 @@ public sealed class PlayLayout : Behaviour
         var boardLocal = new Vec3(boardAt.X / s - boardMiddle.X, boardAt.Y / s - boardMiddle.Y, 0);
         var trayLocal = new Vec3(trayAt.X / s - trayMiddle.X, trayAt.Y / s - trayMiddle.Y, 0);
         Tweens.KillAll(area.sceneObject);
-        if (clearOf != null && !MotionSetting.Reduced)
+        if (clearOf != null && !Motion.Reduced)
         {
             // One value carries both, so the board glides along a smooth path to its new size.
             Transform a = area, place = boardPlace;

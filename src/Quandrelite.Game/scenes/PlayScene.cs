@@ -38,6 +38,9 @@ public static class PlayScene
     /// <summary>The first level's guide says what to do just above the banner, under the small first board and its tray.</summary>
     public static readonly float GuideCaptionY = -Engine.Canvas.DesignSize.Y / 2f + BannerHeight + BannerSpacing + 46;
 
+    /// <summary>How strongly the ghost of a piece chosen from the keyboard shows.</summary>
+    const float ChoiceGhostOpacity = 0.9f;
+
     /// <summary>The centre of a header button, counted from the screen's edge: 0 at the corner, 1 next to it.</summary>
     public static Vec2 HeaderSlot(int fromEdge, bool right)
     {
@@ -78,6 +81,10 @@ public static class PlayScene
         hints.AddComponent<HintEffect>();
         var rims = Layer("HintRims", board.transform);
         rims.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        var choice = Layer("ChoiceGhost", board.transform);
+        var choiceGroup = choice.AddComponent<CanvasGroup>();
+        choiceGroup.blocksRaycasts = false;
+        choiceGroup.alpha = ChoiceGhostOpacity;
         var sparkles = Layer("Sparkles", board.transform);
         var celebration = board.AddComponent<Celebration>();
         celebration.glow = glowGroup;
@@ -133,7 +140,7 @@ public static class PlayScene
         mono.dragRegion = drag.transform;
         mono.tileSprites = ArtLibrary.PieceCells.ToArray();
         mono.patternedSprites = ArtLibrary.PatternedPieceCells.ToArray();
-        mono.patterns = PiecePatterns.Enabled;
+        mono.patterns = PlayerSettings.PatternsOnPieces.isOn;
         mono.hintSprite = ArtLibrary.Ghost;
         mono.hintColors = Palette.PieceColors.ToArray();
         mono.hintRim = ArtLibrary.GhostRim;
@@ -144,6 +151,7 @@ public static class PlayScene
         mono.hintOutline = ArtLibrary.Glow;
         mono.hintOutlineColor = Palette.Accent;
         mono.hintPiecesTransform = hints.transform;
+        mono.choiceTransform = choice.transform;
         mono.backgroundTilesTransform = backgroundTiles.transform;
         mono.piecesTransform = pieces.transform;
         mono.piecesBottomTransform = trayPieces.transform;
@@ -160,8 +168,13 @@ public static class PlayScene
         main.gameMaster = PersistentLayout.GameMaster;
         main.sceneName = GameScenes.Names[GameScenes.Play];
         main.music = Music.Type.MainMusic;
-        if (LaunchOptions.Current.Autoplay) controller.AddComponent<Autoplay>();
+        // Before the back key: Escape lets a chosen piece go before it would leave the screen.
+        var keys = controller.AddComponent<PieceKeys>();
+        keys.region = tileRegion;
+        if (LaunchOptions.Current.Autoplay) controller.AddComponent<Autoplay>().keys = LaunchOptions.Current.AutoplayKeys;
         FirstLevelGuideLayout.Build(new Vec2(0, GuideCaptionY));
+        // Over the header, which a player learning the keys needs least, clear of the board below it.
+        keys.guide = PieceKeysGuideLayout.Build(layout.top + PieceKeysGuideLayout.Height / 2 + 4);
         main.backKey = ScreenLayout.BackKey(GameScenes.PlayBack);
         DialogLayout.Build(cover: false);
     }

@@ -81,6 +81,8 @@ public static class WorldScene
         var card = ScreenLayout.Picture(parent, "World" + world, ScreenArt.Card(world), at, new Vec2(ScreenArt.CardWidth, ScreenArt.CardHeight));
         card.GetComponent<Image>()!.raycastTarget = true;
         card.AddComponent<Button>();
+        // The keyboard starts on the world the player chose last.
+        if (world == GameState.chosenWorld) card.AddComponent<DefaultFocus>();
         var t = card.transform;
         ScreenLayout.Picture(t, "Emblem", ScreenArt.Emblem(world), new Vec2(-222, 4), new Vec2(140));
         ScreenLayout.Label(t, "Name", Const.WORLD_NAME[world - 1], new Vec2(-12, 34), 46, true, 250, TextAlign.Left);

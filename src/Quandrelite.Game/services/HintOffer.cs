@@ -1,11 +1,12 @@
 using Quandrelite.Engine;
 using Quandrelite.Progress;
+using Quandrelite.UI;
 
 namespace Quandrelite.Services;
 
 /// <summary>
 /// Makes the video offer stand out while no hint is left: its caption shows and its button gently
-/// swells and settles. With hints in hand the offer stays quiet.
+/// swells and settles (unless motion is reduced). With hints in hand the offer stays quiet.
 /// </summary>
 public sealed class HintOffer : Behaviour
 {
@@ -31,7 +32,7 @@ public sealed class HintOffer : Behaviour
 
     protected override void Update()
     {
-        if (noHints && pulse != null) pulse.LocalScale = new Vec3(1f + 0.05f * (1f - MathF.Cos(Time.unscaledTime * 4f)));
+        if (noHints && pulse != null) pulse.LocalScale = new Vec3(Motion.Reduced ? 1f : 1f + 0.05f * (1f - MathF.Cos(Time.unscaledTime * 4f)));
     }
 
     protected override void OnDestroy()

@@ -24,6 +24,8 @@ public class BaseController : Behaviour
     {
         if (GameMaster.instance == null && gameMaster != null) SceneObject.Instantiate(gameMaster);
         CPlayerPrefs.useRijndael(true);
+        PlayerSettings.Apply();
+        FocusHighlight.Ensure();
         numofEnterScene = CUtils.IncreaseNumofEnterScene(sceneName);
     }
 

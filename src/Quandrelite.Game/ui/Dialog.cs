@@ -57,6 +57,7 @@ public class Dialog : Behaviour
         if (anim == null || IsIdle())
         {
             isShowing = true;
+            if (anim != null) anim.speed = Motion.FadeSpeed;
             anim?.SetTrigger("show");
             onDialogOpened.Invoke(this);
         }
@@ -75,8 +76,9 @@ public class Dialog : Behaviour
         isShowing = false;
         if (anim != null && IsIdle() && hidingAnimation != null)
         {
+            anim.speed = Motion.FadeSpeed;
             anim.SetTrigger("hide");
-            Timer.Schedule(this, hidingAnimation.length, DoClose);
+            Timer.Schedule(this, hidingAnimation.length / anim.speed, DoClose);
         }
         else DoClose();
     }

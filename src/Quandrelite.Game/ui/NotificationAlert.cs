@@ -26,7 +26,7 @@ public class NotificationAlert : Behaviour
     public void OnAlertNotification()
     {
         notificationObj?.SetActive(true);
-        anim?.SetBool("show", true);
+        anim?.SetBool("show", !Motion.Reduced);
         Timer.Schedule(this, showAnimationTime, OnAlertComplete);
     }
 

@@ -44,9 +44,9 @@ public sealed class ScreenFader : Behaviour
     {
         int mine = ++fades;
         animator?.ResetTrigger("fade_in");
-        animator?.SetTrigger("fade_out");
+        Play("fade_out");
         if (image != null) image.Enabled = true;
-        Timer.Schedule(this, DURATION, () =>
+        Timer.Schedule(this, Motion.Fade(DURATION), () =>
         {
             if (mine == fades) onComplete?.Invoke();
         });
@@ -56,13 +56,21 @@ public sealed class ScreenFader : Behaviour
     {
         int mine = ++fades;
         animator?.ResetTrigger("fade_out");
-        animator?.SetTrigger("fade_in");
-        Timer.Schedule(this, DURATION, () =>
+        Play("fade_in");
+        Timer.Schedule(this, Motion.Fade(DURATION), () =>
         {
             if (mine != fades) return;
             if (image != null) image.Enabled = false;
             onComplete?.Invoke();
         });
+    }
+
+    /// <summary>Plays a fade at the speed "Reduced motion" asks for.</summary>
+    void Play(string trigger)
+    {
+        if (animator == null) return;
+        animator.speed = Motion.FadeSpeed;
+        animator.SetTrigger(trigger);
     }
 
     /// <summary>Fades out, loads the scene, fades in; false, doing nothing, while another change is leaving.</summary>

@@ -61,7 +61,11 @@ public sealed class Toast : Behaviour
         SetMessage(aToast.msg);
         PlaceClear();
         SetEnabled(true);
-        GetComponent<Animator>()?.SetBool("show", true);
+        if (GetComponent<Animator>() is { } animator)
+        {
+            animator.speed = Motion.FadeSpeed;
+            animator.SetBool("show", true);
+        }
         Timer.Schedule(this, aToast.time, Hide);
         isShowing = true;
     }
@@ -95,13 +99,9 @@ public sealed class Toast : Behaviour
     /// </summary>
     Vec2 StripSize(Text text)
     {
-        int lines = text.text.Count(static c => c == '\n') + 1;
         float oneLine = fontSize > 0 ? lineHeight * text.fontSize / fontSize : lineHeight;
-        return new Vec2(text.preferredWidth + BACKGROUND_PADDING, oneLine + (lines - 1) * LineSpacing * text.fontSize);
+        return FitToText.Size(text, BACKGROUND_PADDING, oneLine);
     }
-
-    /// <summary>Lines of a message sit this many font sizes apart, as the renderer draws them.</summary>
-    const float LineSpacing = 1.3f;
 
     /// <summary>
     /// Moves the notice to the nearest place on the design area where it covers nothing the player
@@ -208,7 +208,7 @@ public sealed class Toast : Behaviour
     public void Hide()
     {
         GetComponent<Animator>()?.SetBool("show", false);
-        Timer.Schedule(this, HIDE_SECONDS, CompleteHiding);
+        Timer.Schedule(this, Motion.Fade(HIDE_SECONDS), CompleteHiding);
     }
 
     public void CompleteHiding()

@@ -124,6 +124,7 @@ public static class Widgets
             var text = message.AddComponent<Text>();
             text.fontSize = 34;
             text.color = Palette.Text;
+            text.wrap = true;
 
             var animator = o.AddComponent<Animator>();
             animator.AddState(new AnimatorState("Hidden").Opacity(0, 0), isDefault: true);

@@ -193,17 +193,26 @@ public class HintTests : PlayFixture
     [InlineData(false)]
     public void Patterns_on_pieces_put_each_colours_symbol_on_the_pieces_and_their_ghosts_unless_turned_off(bool on)
     {
-        Quandrelite.UI.PiecePatterns.Enabled = on;
+        // On until the player turns it off.
+        Assert.True(PlayerSettings.PatternsOnPieces.isOn);
+        PlayerSettings.PatternsOnPieces.isOn = on;
         WriteRecord(1, 1, NoTwinsPositions, NoTwinsPieces);
         GameState.hint.SetValue(3);
         Open();
         MainController.instance!.ShowHint();
         host.Step(2);
-        foreach (var p in Board.pieces)
-            Assert.All(p.tiles, t => Assert.Same(on ? ArtLibrary.PatternedPieceCell(p.id) : ArtLibrary.PieceCell(p.id), t.image!.sprite));
-        var ghost = Board.hintPieces.Single();
-        Assert.All(ghost.tiles, t => Assert.Equal(on, t.transform.Find("Pattern") != null));
-        if (on) Assert.Same(ArtLibrary.Pattern(ghost.id), ghost.tiles[0].transform.Find("Pattern")!.sceneObject.GetComponent<Image>()!.sprite);
+        void AssertPatterns(bool shown)
+        {
+            foreach (var p in Board.pieces)
+                Assert.All(p.tiles, t => Assert.Same(shown ? ArtLibrary.PatternedPieceCell(p.id) : ArtLibrary.PieceCell(p.id), t.image!.sprite));
+            var ghost = Board.hintPieces.Single();
+            Assert.All(ghost.tiles, t => Assert.Equal(shown, t.transform.Find("Pattern")!.sceneObject.activeSelf));
+            Assert.Same(ArtLibrary.Pattern(ghost.id), ghost.tiles[0].transform.Find("Pattern")!.sceneObject.GetComponent<Image>()!.sprite);
+        }
+        AssertPatterns(on);
+        // Turned over while the board shows, the pieces and their ghosts follow at once.
+        PlayerSettings.PatternsOnPieces.isOn = !on;
+        AssertPatterns(!on);
     }
 
     [Theory]

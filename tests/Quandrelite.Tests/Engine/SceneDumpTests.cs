@@ -73,6 +73,12 @@ public class SceneDumpTests : EngineFixture
 
         var l = Object(dump, "canvas/panel/label");
         Assert.Equal("Hello", l.GetProperty("text").GetString());
+        // Five letters at the headless measure's 0.55 of 36, centred in the label's 100 × 40.
+        var ink = l.GetProperty("textRect");
+        var box = l.GetProperty("rect");
+        Assert.Equal((99, 36), (ink.GetProperty("w").GetDouble(), ink.GetProperty("h").GetDouble()));
+        Assert.Equal((box.GetProperty("x").GetDouble() + 0.5, box.GetProperty("y").GetDouble() + 2), (ink.GetProperty("x").GetDouble(), ink.GetProperty("y").GetDouble()));
+        Assert.Equal(JsonValueKind.Null, p.GetProperty("textRect").ValueKind);
         Assert.Equal(0.5, l.GetProperty("opacity").GetDouble());
         // A label lets the pointer through to its button: it takes no clicks itself.
         Assert.False(l.GetProperty("clickable").GetBoolean());
@@ -86,6 +92,14 @@ public class SceneDumpTests : EngineFixture
         Assert.False(Object(Dump(), "canvas/panel").GetProperty("clickable").GetBoolean());
         cover.SetActive(false);
         Assert.True(Object(Dump(), "canvas/panel").GetProperty("onTop").GetBoolean());
+
+        // The focus ring's stop, once a key has shown the ring.
+        button.interactable = true;
+        Assert.False(Object(Dump(), "canvas/panel").GetProperty("focused").GetBoolean());
+        host.PressKey(KeyCode.Tab);
+        dump = Dump();
+        Assert.True(Object(dump, "canvas/panel").GetProperty("focused").GetBoolean());
+        Assert.False(Object(dump, "canvas/panel/label").GetProperty("focused").GetBoolean());
     }
 
     [Fact]

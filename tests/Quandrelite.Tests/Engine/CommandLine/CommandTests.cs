@@ -52,6 +52,37 @@ public class CommandTests
         Assert.Equal(new Seen(count, loud, home, paths), seen);
     }
 
+    static readonly Option<string> Mode = Option.FlagOrChoice("--play", "play by itself", "pointer", "keys");
+
+    [Theory]
+    [InlineData("", null, "")]
+    [InlineData("--play", "pointer", "")]
+    [InlineData("--play keys", "keys", "")]
+    [InlineData("--play=keys", "keys", "")]
+    [InlineData("--play a", "pointer", "a")]
+    [InlineData("--play keys a", "keys", "a")]
+    [InlineData("--play=x", null, "--play takes keys, not 'x'")]
+    public void An_option_may_stand_alone_or_take_one_of_its_words_and_leaves_any_other_word(string line, string? mode, string result)
+    {
+        string? seen = null, paths = null;
+        var tool = new Command("tool", "a tool for the tests")
+        {
+            Options = { Mode },
+            Arguments = { Paths },
+            Run = input =>
+            {
+                seen = input.Get(Mode);
+                paths = string.Join(",", input.GetAll(Paths));
+                return 0;
+            },
+        };
+        var stderr = new StringWriter();
+        int code = tool.Invoke(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), new StringWriter(), stderr);
+        Assert.Equal(mode, seen);
+        if (mode == null && line.Length > 0) Assert.Contains(result, stderr.ToString());
+        else Assert.Equal((0, result), (code, paths));
+    }
+
     [Fact]
     public void The_help_is_made_from_the_declaration()
     {
