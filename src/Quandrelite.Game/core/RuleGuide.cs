@@ -19,6 +19,11 @@ public sealed class RuleGuide : Behaviour
     /// <summary>The stones' guide's rings, one over each stone, made when it shows.</summary>
     public Transform? rings;
     public Sprite? ring;
+    /// <summary>The spare's line, which goes one step under the stones' when both show.</summary>
+    public Transform? spareLine;
+    public float lineStep;
+    /// <summary>Told how many lines show: when the guides start, and 0 when they are done.</summary>
+    public Action<int>? linesShown;
     /// <summary>The caption that names a spare at a win, copied over each spare left in the tray.</summary>
     public Template<SceneObject>? spareCaption;
 
@@ -39,7 +44,10 @@ public sealed class RuleGuide : Behaviour
         if (board.boardTiles.Exists(t => t.type == Tile.Type.Stone) && !Guide.IsDone(Guide.Type.Stones)) Show(guides, Guide.Type.Stones);
         if (board.pieces.Exists(p => p.isExtra) && !Guide.IsDone(Guide.Type.SparePiece)) Show(guides, Guide.Type.SparePiece);
         if (showing.Contains(Guide.Type.Stones)) MarkStones(board);
-        if (showing.Count > 0) board.model.Landed += OnLanded;
+        if (showing.Count == 2 && spareLine != null) spareLine.LocalPosition -= new Vec3(0, lineStep, 0);
+        if (showing.Count == 0) return;
+        board.model.Landed += OnLanded;
+        linesShown?.Invoke(showing.Count);
     }
 
     void Show(GuideController guides, Guide.Type type)
@@ -69,6 +77,7 @@ public sealed class RuleGuide : Behaviour
         var guides = GuideController.instance;
         foreach (var type in showing) guides?.Done(type);
         showing.Clear();
+        linesShown?.Invoke(0);
         if (TileRegion.instance?.model is { } board) board.Landed -= OnLanded;
     }
 

@@ -16,10 +16,11 @@ public static class FirstLevelGuideLayout
 {
     public const string CAPTION = "Drag a piece onto the board";
 
-    /// <summary>Where the rules' lines show: over the top of the board, where toasts show, the second under the first.</summary>
-    public const float RulesY = PlayScene.ToastY, RulesStep = 140;
+    /// <summary>Where the rules' lines show: in the room the board leaves them under the header, a second under the first.</summary>
+    public const float RulesStep = 136, RulesY = PlayScene.BoardTop - RulesStep / 2;
 
-    public static void Build(Vec2 captionAt)
+    /// <summary>Builds the guides and returns the teller of the board's rules, for the screen to make room for its lines.</summary>
+    public static RuleGuide Build(Vec2 captionAt)
     {
         var canvas = Canvas.Create("GuideCanvas");
         canvas.AddComponent<CanvasGroup>().blocksRaycasts = false;
@@ -60,8 +61,10 @@ public static class FirstLevelGuideLayout
         rings.transform.SetAsFirstSibling();
         rulesTeller.rings = rings.transform;
         rulesTeller.ring = ArtLibrary.Highlight;
-        RuleLine(rules.transform, "SpareGuide", Guide.Type.SparePiece, RuleGuide.SPARE, RulesY - RulesStep);
+        rulesTeller.spareLine = RuleLine(rules.transform, "SpareGuide", Guide.Type.SparePiece, RuleGuide.SPARE, RulesY).transform;
+        rulesTeller.lineStep = RulesStep;
         rulesTeller.spareCaption = SpareCaption;
+        return rulesTeller;
     }
 
     /// <summary>A rule's guide: its line on a strip, hidden until the guide shows it. Returns its content.</summary>

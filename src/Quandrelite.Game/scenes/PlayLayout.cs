@@ -27,6 +27,9 @@ public sealed class PlayLayout : Behaviour
     /// </summary>
     public float maxScale = 1.2f, maxWideScale = 1.8f;
 
+    /// <summary>Kept free under the header for the lines of a rule told, in virtual pixels; the board glides back up when they go.</summary>
+    public float headroom;
+
     /// <summary>Kept clear along each side of a wide window, in virtual pixels.</summary>
     public float sideMargin = 40;
 
@@ -64,7 +67,7 @@ public sealed class PlayLayout : Behaviour
     Rect? clearOf;
 
     int measuredBoard = -1, measuredTray = -1;
-    float measuredWidth = -1, measuredHeight = -1;
+    float measuredWidth = -1, measuredHeight = -1, measuredHeadroom;
 
     /// <summary>A rectangle by its centre and size.</summary>
     public readonly record struct Rect(Vec2 centre, Vec2 size)
@@ -88,15 +91,20 @@ public sealed class PlayLayout : Behaviour
     {
         if (boardCells == null || trayCells == null) return;
         float visible = WidthLayout.VisibleWidth, tall = UICamera.DesignHalfHeight;
-        if (boardCells.childCount == measuredBoard && trayCells.childCount == measuredTray && visible == measuredWidth && tall == measuredHeight) return;
+        bool roomChanged = headroom != measuredHeadroom;
+        if (boardCells.childCount == measuredBoard && trayCells.childCount == measuredTray && visible == measuredWidth && tall == measuredHeight && !roomChanged) return;
+        // Only the rules' lines come or go: the board glides to its new place, unless it is being laid for the first time.
+        bool glide = roomChanged && measuredBoard == boardCells.childCount && measuredTray == trayCells.childCount;
         measuredBoard = boardCells.childCount;
         measuredTray = trayCells.childCount;
-        (measuredWidth, measuredHeight) = (visible, tall);
-        Arrange();
+        (measuredWidth, measuredHeight, measuredHeadroom) = (visible, tall, headroom);
+        Arrange(glide);
     }
 
     /// <summary>Scales and places the board and the tray for the cells they have now, clear of the complete dialog when it shows.</summary>
-    public void Arrange()
+    public void Arrange() => Arrange(glide: false);
+
+    void Arrange(bool glide)
     {
         if (area == null || boardPlace == null || boardCells == null || trayPlace == null || trayCells == null) return;
         var (boardMiddle, b) = Bounds(boardCells, boardPlace);
@@ -104,7 +112,7 @@ public sealed class PlayLayout : Behaviour
         bool hasTray = t.Y > 0;
         if (hasTray) t += new Vec2(2 * TrayRim);
         float gap = hasTray ? Gap : 0;
-        float room = top - bottom;
+        float top = this.top - headroom, room = top - bottom;
 
         float stacked = Fit(maxScale, width, MathF.Max(b.X, t.X), room - gap, b.Y + t.Y);
         float wideWidth = WidthLayout.VisibleWidth - 2 * sideMargin;
@@ -150,23 +158,24 @@ public sealed class PlayLayout : Behaviour
         var boardLocal = new Vec3(boardAt.X / s - boardMiddle.X, boardAt.Y / s - boardMiddle.Y, 0);
         var trayLocal = new Vec3(trayAt.X / s - trayMiddle.X, trayAt.Y / s - trayMiddle.Y, 0);
         Tweens.KillAll(area.sceneObject);
-        if (clearOf != null && !Motion.Reduced)
+        if ((clearOf != null || glide) && !Motion.Reduced)
         {
-            // One value carries both, so the board glides along a smooth path to its new size.
-            Transform a = area, place = boardPlace;
-            var (fromScale, fromLocal) = (a.LocalScale, place.LocalPosition);
+            // One value carries them all, so board and tray glide along smooth paths to their new size.
+            Transform a = area, place = boardPlace, trayHolder = trayPlace;
+            var (fromScale, fromLocal, fromTray) = (a.LocalScale, place.LocalPosition, trayHolder.LocalPosition);
             Tweens.Value(a.sceneObject, 0f, 1f, ClearTime, k =>
             {
                 a.LocalScale = Vec3.Lerp(fromScale, scale, k);
                 place.LocalPosition = Vec3.Lerp(fromLocal, boardLocal, k);
+                trayHolder.LocalPosition = Vec3.Lerp(fromTray, trayLocal, k);
             }).SetUnscaled();
         }
         else
         {
             area.LocalScale = scale;
             boardPlace.LocalPosition = boardLocal;
+            trayPlace.LocalPosition = trayLocal;
         }
-        trayPlace.LocalPosition = trayLocal;
     }
 
     static float Fit(float most, float roomWidth, float contentWidth, float roomHeight, float contentHeight)

@@ -26,6 +26,8 @@ public static class PlayScene
     /// <summary>The video offer's button, and how far below its middle its caption (shown with no hint left) ends.</summary>
     static readonly Vec2 OfferSize = new(112, 64);
     const float OfferCaptionReach = 73;
+    /// <summary>The top of the room for the board, under the header and the caption of an offer.</summary>
+    public const float BoardTop = TitleY - OfferCaptionReach - HeaderSpacing;
     /// <summary>Kept clear for the banner, which the advertising layer draws along the bottom edge.</summary>
     public const float BannerHeight = 120;
     /// <summary>Between the header and the board, and between the tray and the banner.</summary>
@@ -61,7 +63,7 @@ public static class PlayScene
         area.transform.LocalScale = new Vec3(1f / Camera.PixelsPerUnit);
         // Before the panels, so the layout has placed the tray by the time they measure it.
         var layout = area.AddComponent<PlayLayout>();
-        layout.top = TitleY - OfferCaptionReach - HeaderSpacing;
+        layout.top = BoardTop;
         layout.bottom = -Engine.Canvas.DesignSize.Y / 2f + BannerHeight + BannerSpacing;
         layout.width = Engine.Canvas.DesignSize.X - 2 * SideMargin;
 
@@ -172,7 +174,8 @@ public static class PlayScene
         var keys = controller.AddComponent<PieceKeys>();
         keys.region = tileRegion;
         if (LaunchOptions.Current.Autoplay) controller.AddComponent<Autoplay>().keys = LaunchOptions.Current.AutoplayKeys;
-        FirstLevelGuideLayout.Build(new Vec2(0, GuideCaptionY));
+        // The lines of the rules told take their room under the header, and give it back.
+        FirstLevelGuideLayout.Build(new Vec2(0, GuideCaptionY)).linesShown = lines => layout.headroom = lines * FirstLevelGuideLayout.RulesStep;
         // Over the header, which a player learning the keys needs least, clear of the board below it.
         keys.guide = PieceKeysGuideLayout.Build(layout.top + PieceKeysGuideLayout.Height / 2 + 4);
         main.backKey = ScreenLayout.BackKey(GameScenes.PlayBack);

@@ -22,6 +22,7 @@ public class RuleGuideTests : PlayFixture
     public void The_first_level_with_stones_and_the_first_with_a_spare_each_tell_their_rule_until_a_piece_lands_and_never_again()
     {
         UseGameContent();
+        RulesTold(false);
         Open(2, 18);
         Assert.False(Showing(Guide.Type.Stones) || Showing(Guide.Type.SparePiece));
 
@@ -48,6 +49,37 @@ public class RuleGuideTests : PlayFixture
             if (spare) PlaceFirstPiece();
         }
         Assert.True(Guide.IsDone(Guide.Type.SparePiece));
+    }
+
+    /// <summary>The screen rectangles of the rules' strips on show, and of the board's cells.</summary>
+    (List<ScreenRect> lines, List<ScreenRect> cells) Rects()
+    {
+        var lines = host.Frame.Where(c => c.source.name == "CaptionBack" && c.source.transform.Parent?.Parent?.Parent?.name == "RuleGuides")
+            .Select(c => new ScreenRect(c.x, c.y, c.w, c.h)).ToList();
+        var cells = host.Frame.Where(c => c.source.transform.Parent == Mono.backgroundTilesTransform).Select(c => new ScreenRect(c.x, c.y, c.w, c.h)).ToList();
+        return (lines, cells);
+    }
+
+    [Theory]
+    [InlineData(2, 19, 1)]
+    [InlineData(4, 1, 2)]
+    public void The_rules_lines_take_room_under_the_header_and_the_board_glides_back_up_once_they_are_told(int world, int level, int lines)
+    {
+        UseGameContent();
+        Open(world, level);
+        var told = Quandrelite.Scenes.PlayLayout.instance!.BoardRect;
+        RulesTold(false);
+        Open(world, level);
+        var (shown, cells) = Rects();
+        Assert.Equal(lines, shown.Count);
+        Assert.All(shown, l => Assert.All(cells, c => Assert.True(l.Intersect(c).IsEmpty, $"the line at {l} covers the cell at {c}")));
+        for (int i = 1; i < shown.Count; i++) Assert.True(shown[i].Intersect(shown[i - 1]).IsEmpty);
+        Assert.True(Quandrelite.Scenes.PlayLayout.instance!.BoardRect.Top < told.Top);
+
+        PlaceFirstPiece();
+        host.StepSeconds(Quandrelite.Scenes.PlayLayout.ClearTime + 0.1f);
+        var back = Quandrelite.Scenes.PlayLayout.instance!.BoardRect;
+        Assert.True(Vec2.Distance(told.centre, back.centre) < 0.01f && Vec2.Distance(told.size, back.size) < 0.01f, $"{back} against {told}");
     }
 
     [Fact]

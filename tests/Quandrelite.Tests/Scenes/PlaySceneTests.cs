@@ -62,9 +62,6 @@ public class PlaySceneTests : PlayFixture
     public void Nothing_but_the_cells_frames_lies_behind_the_board()
     {
         WriteRecord(1, 1, ExamplePositions, ExamplePieces);
-        // The rules' lines, told once, would lie over it.
-        Guide.SetDone(Guide.Type.Stones, true);
-        Guide.SetDone(Guide.Type.SparePiece, true);
         Open();
         var cells = host.Frame.Where(c => c.source.transform.Parent == Mono.backgroundTilesTransform).Select(Box).ToList();
         // The top-left corner of the board's bounding box, where this board has no cell.
