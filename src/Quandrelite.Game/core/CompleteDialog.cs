@@ -68,7 +68,13 @@ public sealed class CompleteDialog : Dialog
         if (movesText != null) movesText.text = MovesText(result.moves) + " · " + DailyShare.Clock(result.seconds);
         if (streakNumber != null) streakNumber.text = streakDays.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (streakCaption != null) streakCaption.text = streakDays == 1 ? "day streak" : "days streak";
+        // Without a level's lines of time and best, the day's stand lower, midway between the title and the buttons.
+        foreach (var t in new[] { streak?.transform, levelText?.transform, movesText?.transform })
+            if (t != null) t.LocalPosition -= new Vec3(0, DailyDrop, 0);
     }
+
+    /// <summary>How much lower a daily's streak and lines stand than a level's flower and lines.</summary>
+    const float DailyDrop = 34;
 
     void ShowNewBest(bool shown)
     {

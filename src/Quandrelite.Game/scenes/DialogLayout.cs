@@ -173,7 +173,7 @@ public static class DialogLayout
         var d = Frame<WorldCompleteDialog>(p, "WorldCompleteDialog", "", "", size);
         d.heading = d.title!.GetComponent<Text>();
         var crown = Group("Crown", d.transform);
-        crown.transform.LocalPosition = new Vec3(0, 130, 0);
+        crown.transform.LocalPosition = new Vec3(0, 110, 0);
         for (int i = 0; i < 12; i++)
         {
             float angle = MathF.Tau * i / 12;
@@ -181,10 +181,10 @@ public static class DialogLayout
             Box("Cell" + i, crown.transform, new Vec2(MathF.Cos(angle), MathF.Sin(angle)) * 128, new Vec2(cell.width, cell.height) * (44f / cell.width), cell);
         }
         d.sparkles = crown;
-        d.emblem = Box("Emblem", d.transform, new Vec2(0, 130), new Vec2(170), ScreenArt.Emblem(1)).GetComponent<Image>();
-        d.solvedText = Label(d.transform, "Solved", "", new Vec2(0, -60), 36, true);
-        d.nextEmblem = Box("NextEmblem", d.transform, new Vec2(-230, -140), new Vec2(72), ScreenArt.Emblem(2)).GetComponent<Image>();
-        d.nextText = Label(d.transform, "Next", "", new Vec2(30, -140), 30, false);
+        d.emblem = Box("Emblem", d.transform, new Vec2(0, 110), new Vec2(170), ScreenArt.Emblem(1)).GetComponent<Image>();
+        d.solvedText = Label(d.transform, "Solved", "", new Vec2(0, -84), 36, true);
+        d.nextEmblem = Box("NextEmblem", d.transform, new Vec2(-230, -170), new Vec2(72), ScreenArt.Emblem(2)).GetComponent<Image>();
+        d.nextText = Label(d.transform, "Next", "", new Vec2(30, -170), 30, false);
         d.nextText.rectTransform.Size = new Vec2(440, 80);
         Button(d.transform, "Continue", new Vec2(0, -size.Y / 2 + 84), PanelKind.GreenButton, "Continue", d.OnContinueClick, ArtLibrary.Icon(IconKind.Next), 320);
         return d;
