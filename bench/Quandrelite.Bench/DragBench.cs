@@ -36,6 +36,8 @@ public static class DragBench
         sw.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"drag on world 4 level 60: {bytes / (double)frames:F1} bytes and {sw.Elapsed.TotalMicroseconds / frames:F1} µs per frame over {frames} frames ({matched} frames with a fit)");
+        int next = 0;
+        Console.WriteLine($"  drawn again a frame: {FrameBench.DamagedShare(host, 600, () => host.PointerMove(At(next++))):P1} of the screen");
         return 0;
     }
 }

@@ -13,13 +13,17 @@ public sealed record WindowProgram(string Name, string File, string[] Prefix)
 /// <summary>What one run of a program cost: wall time, processor time of the whole process, peak memory, and its log.</summary>
 public sealed record RunCost(double WallMs, double CpuMs, double PeakMiB, string Log)
 {
-    /// <summary>The steady frames' processor time a frame, drawn frames and bytes allocated, from the programs' "frames:" line.</summary>
-    public (double cpuMs, long drawn, long bytes)? Frames()
+    /// <summary>
+    /// The steady frames' processor time a frame, frames drawn, bytes allocated, steady frames and
+    /// frames drawn a second, from the programs' "frames:" line (the floor gives only the time).
+    /// </summary>
+    public (double cpuMs, long drawn, long bytes, long steady, double fps)? Frames()
     {
-        var m = Regex.Match(Log, @"frames: (\d+) run, (\d+) drawn; the (\d+) steady frames: ([0-9.]+) ms of processor time a frame(?:, (\d+) B allocated)?");
+        var m = Regex.Match(Log, @"frames: (\d+) run, (\d+) drawn; the (\d+) steady frames: ([0-9.]+) ms of processor time a frame(?:, (\d+) B allocated, (\d+) drawn in ([0-9.]+) s)?");
         if (!m.Success) return null;
+        double fps = m.Groups[6].Success ? long.Parse(m.Groups[6].Value) / double.Parse(m.Groups[7].Value, CultureInfo.InvariantCulture) : double.NaN;
         return (double.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture), long.Parse(m.Groups[2].Value),
-            m.Groups[5].Success ? long.Parse(m.Groups[5].Value) : 0);
+            m.Groups[5].Success ? long.Parse(m.Groups[5].Value) : 0, long.Parse(m.Groups[3].Value), fps);
     }
 }
 

@@ -55,7 +55,7 @@ public static unsafe class RawClicks
     }
 
     /// <summary>Asks the server for the main button's raw presses and releases on every device; the display, or zero where it cannot tell.</summary>
-    static IntPtr Connect(out int opcode)
+    internal static IntPtr Connect(out int opcode)
     {
         opcode = 0;
         try

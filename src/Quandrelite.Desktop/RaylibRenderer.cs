@@ -284,21 +284,86 @@ public sealed unsafe class RaylibRenderer : IDisposable
         return fallback;
     }
 
-    public void Draw(IReadOnlyList<DrawCommand> commands, Engine.Color background)
+    readonly FrameCache frame = new();
+    readonly WindowPresent present;
+    // The back buffer's size when the last frame was drawn into it, where it is kept, and whether
+    // it still holds that frame: after a swap it may be another buffer.
+    (int w, int h) kept;
+    bool keptValid;
+    // What the frame being drawn gives the window at its end.
+    readonly ScreenRect[] presented = new ScreenRect[DrawDamage.MaxRects];
+    int presentedCount;
+    bool presentWhole, presentSwap;
+
+    /// <summary>A renderer for the window just opened; <paramref name="present"/> says how frames reach it (asked of the driver when null).</summary>
+    public RaylibRenderer(WindowPresent? present = null) => this.present = present ?? WindowPresent.Detect();
+
+    /// <summary>
+    /// Draws a frame, only inside <paramref name="damage"/>'s rectangles unless it is whole (or the
+    /// window's size changed): into the back buffer where it keeps the last frame, else into the
+    /// kept frame's texture, which is then copied into the back buffer. <see cref="EndDrawing"/> ends it.
+    /// </summary>
+    public void Draw(IReadOnlyList<DrawCommand> commands, Engine.Color background, DrawDamage damage)
     {
         while (released.TryDequeue(out uint id)) Rlgl.UnloadTexture(id);
         UploadNew(commands);
+        var size = (Screen.deviceWidth, Screen.deviceHeight);
+        bool whole;
+        presentSwap = false;
+        if (present.KeepsBackBuffer)
+        {
+            // A new size is shown by a swap: the driver gives the back buffer its new size there,
+            // and a copy of a part before that may reach past the buffer it has.
+            presentSwap = kept != size;
+            whole = damage.Full || presentSwap || !keptValid;
+            keptValid = !presentSwap;
+            kept = size;
+        }
+        else
+        {
+            whole = frame.Fit(size.deviceWidth, size.deviceHeight) || damage.Full;
+            frame.Begin();
+        }
+        presentWhole = whole;
+        presentedCount = 0;
+        if (whole) DrawArea(commands, background, default);
+        else
+            foreach (var area in damage.Rects)
+            {
+                DrawArea(commands, background, area);
+                presented[presentedCount++] = area;
+            }
+        if (present.KeepsBackBuffer) return;
+        frame.End();
+        frame.Present();
+    }
+
+    /// <summary>Shows the frame drawn (the part that changed, where the back buffer is kept), then polls the window's events.</summary>
+    public void EndDrawing() => present.End(presented.AsSpan(0, presentedCount), presentWhole, presentSwap);
+
+    /// <summary>The kept frame's RGBA pixels after <see cref="Draw"/>, row 0 at the top, where the back buffer is not kept.</summary>
+    public byte[] ReadFrame() => frame.Read();
+
+    /// <summary>Draws the whole list, or within <paramref name="area"/> (whole pixels) the commands that reach into it.</summary>
+    void DrawArea(IReadOnlyList<DrawCommand> commands, Engine.Color background, ScreenRect area)
+    {
+        var scissor = Scissor.None;
+        if (!area.IsEmpty)
+        {
+            scissor = Scissor.Of(area);
+            scissor.Begin();
+        }
         Raylib.ClearBackground(ToRaylib(background));
-        ScreenRect clip = default;
         for (int i = 0; i < commands.Count; i++)
         {
             var c = commands[i];
-            if (c.clip != clip)
+            if (!area.IsEmpty && !DrawDamage.Overlaps(c, area)) continue;
+            var want = c.clip.IsEmpty ? Scissor.Of(area) : area.IsEmpty ? Scissor.Of(c.clip) : Scissor.Of(c.clip).Intersect(Scissor.Of(area));
+            if (want != scissor)
             {
-                if (!clip.IsEmpty) Raylib.EndScissorMode();
-                clip = c.clip;
-                if (!clip.IsEmpty)
-                    Raylib.BeginScissorMode((int)clip.x, (int)clip.y, (int)MathF.Ceiling(clip.w), (int)MathF.Ceiling(clip.h));
+                if (!scissor.IsNone) Raylib.EndScissorMode();
+                scissor = want;
+                scissor.Begin();
             }
             var dst = new Rectangle(c.x, c.y, c.w, c.h);
             var tint = ToRaylib(c.color);
@@ -316,7 +381,30 @@ public sealed unsafe class RaylibRenderer : IDisposable
                     break;
             }
         }
-        if (!clip.IsEmpty) Raylib.EndScissorMode();
+        if (!scissor.IsNone) Raylib.EndScissorMode();
+    }
+
+    /// <summary>A scissor rectangle in whole pixels, as the full frame sets it for a clip; <see cref="None"/> draws everywhere.</summary>
+    readonly record struct Scissor(int x, int y, int w, int h)
+    {
+        public static readonly Scissor None = new(0, 0, -1, -1);
+
+        public bool IsNone => w < 0;
+
+        public static Scissor Of(ScreenRect r) =>
+            r.IsEmpty ? None : new((int)r.x, (int)r.y, (int)MathF.Ceiling(r.w), (int)MathF.Ceiling(r.h));
+
+        public Scissor Intersect(Scissor o)
+        {
+            int x0 = Math.Max(x, o.x), y0 = Math.Max(y, o.y);
+            int x1 = Math.Min(x + w, o.x + o.w), y1 = Math.Min(y + h, o.y + o.h);
+            return new(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        }
+
+        public void Begin()
+        {
+            if (!IsNone) Raylib.BeginScissorMode(x, y, w, h);
+        }
     }
 
     /// <summary>The lines of each text of several drawn, for as long as the text lives.</summary>
@@ -497,5 +585,6 @@ public sealed unsafe class RaylibRenderer : IDisposable
         ahead = null;
         foreach (var f in loadedFonts) Raylib.UnloadFont(f);
         loadedFonts.Clear();
+        frame.Dispose();
     }
 }

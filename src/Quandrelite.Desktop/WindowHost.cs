@@ -19,6 +19,7 @@ public static class WindowHost
         // costs much of the window's opening and more than half of every frame.
         // On macOS the window asks for the Retina display's full resolution rather than a scaled-up picture.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0));
+        SoftwareRenderer.FitThreads(options.WindowSize);
         Raylib.InitWindow(WindowSizing.DefaultWidth, WindowSizing.DefaultHeight, "Quandrelite");
         Display.Release();
         DisplayLoss.Install();
@@ -48,13 +49,14 @@ public static class WindowHost
         int frames = options.Frames ?? int.MaxValue;
         var focus = new WindowFocus();
         bool? shot = null;
-        var pacer = new FramePacer(Application.targetFrameRate);
+        using var pacer = new FramePacer(Application.targetFrameRate, WindowSleep.Open());
         var redraw = new WindowRedraw();
         var stats = new FrameStats();
         RawClicks.Start();
         var input = new WindowInput();
         Action poll = input.Poll; // made once: a method group passed each frame is a new delegate each frame
         float frameTime = 0;
+        bool fontsChecked = false;
         for (int frame = 1; frame <= frames; frame++)
         {
             if (Application.QuitRequested) break;
@@ -66,33 +68,40 @@ public static class WindowHost
                 WindowSizing.Track();
                 input.Feed();
                 focus.Observe(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
-                Runtime.Step(Math.Clamp(frameTime, 0f, 0.1f));
+                Runtime.Step(frameTime);
                 commands = SceneRenderer.Build();
             }
             bool lastShot = frame == frames && options.Screenshot != null;
             var background = Camera.main?.backgroundColor ?? Engine.Color.black;
             // New atlases for another pixel density change the picture, not the draw list.
             bool fontsChanged = renderer.FitFonts(PixelDensity());
-            if (redraw.ShouldDraw(commands, background, force: lastShot || fontsChanged))
+            bool drawn = redraw.ShouldDraw(commands, background, force: lastShot || fontsChanged, exposed: pacer.TakeExposed());
+            if (drawn)
             {
                 Raylib.BeginDrawing();
-                renderer.Draw(commands, background);
+                renderer.Draw(commands, background, redraw.Damage);
                 if (lastShot)
                 {
                     PlayerPrefs.Save(); // the run's progress is kept even if the shot goes wrong
                     shot = ScreenshotFile.Save(options.Screenshot!);
                 }
-                Raylib.EndDrawing(); // presents, then polls the window's events
+                renderer.EndDrawing(); // presents, then polls the window's events
                 input.Collect();
             }
             else input.Poll(); // the last frame stays on screen; input is still read
             // Fonts taken from the cache follow a change of the system's fonts, once the game has
             // settled: a short run never asks.
-            if (frame == FontCheckFrame && Warmup.FontsFromCache) renderer.CheckFonts(static () => (Warmup.FindRegular(), Warmup.FindBold()));
-            stats.FrameDone(frame);
-            frameTime = pacer.WaitForNextFrame(poll);
+            if (frame >= FontCheckFrame && !fontsChecked && Warmup.FontsFromCache)
+            {
+                fontsChecked = true;
+                renderer.CheckFonts(static () => (Warmup.FindRegular(), Warmup.FindBold()));
+            }
+            stats.FrameDone(frame, redraw.Drawn);
+            frameTime = pacer.WaitForNextFrame(poll, drawn);
+            // A rest stands for the frames it slept through; the last frame is always run.
+            frame = Math.Max(frame, Math.Min(frame + pacer.PeriodsRested, frames - 1));
         }
-        if (options.Frames != null) stats.Report(redraw.Drawn);
+        if (options.Frames != null) stats.Report();
         if (options.DumpScene != null && !SceneDump.WriteFile(options.DumpScene)) Application.exitCode = ExitCode.Failure;
         WindowSizing.Remember();
         Application.NotifyQuitting();

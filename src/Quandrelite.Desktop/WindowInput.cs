@@ -28,6 +28,8 @@ public sealed class WindowInput
     };
     /// <summary>Which of them were held down at the end of the last frame.</summary>
     readonly bool[] modifierLastFrame = new bool[2];
+    /// <summary>The repeating keys fed as held, each with the window's key that holds it.</summary>
+    readonly List<(KeyboardKey key, KeyCode code)> holding = new(4);
     readonly List<GamepadButton> pad = new(8);
     readonly GamepadStick stick = new();
     bool closeRequested;
@@ -181,13 +183,23 @@ public sealed class WindowInput
         wheel = Vector2.Zero;
 
         Span<bool> tapped = stackalloc bool[2];
+        // A key that repeats stays held while it is down, and the engine repeats it; one let go
+        // since the last frame goes up now. One pressed again meanwhile is a new press.
+        for (int i = holding.Count - 1; i >= 0; i--)
+        {
+            var (key, code) = holding[i];
+            if (Raylib.IsKeyDown(key) && !keys.Contains((int)key)) continue;
+            Input.FeedKeyUp(code);
+            holding.RemoveAt(i);
+        }
         foreach (int key in keys)
         {
             for (int m = 0; m < Modifiers.Length; m++) tapped[m] |= (KeyboardKey)key == Modifiers[m].left || (KeyboardKey)key == Modifiers[m].right;
             var code = CodeOf((KeyboardKey)key);
             if (code == KeyCode.None) continue;
             Input.FeedKeyDown(code);
-            Input.FeedKeyUp(code);
+            if (Array.IndexOf(Input.Repeating, code) < 0 || !Raylib.IsKeyDown((KeyboardKey)key)) Input.FeedKeyUp(code);
+            else if (!holding.Contains(((KeyboardKey)key, code))) holding.Add(((KeyboardKey)key, code));
         }
         keys.Clear();
         // Held rather than pressed, so a shortcut can ask whether Ctrl (or Shift) is down. One that

@@ -4,31 +4,29 @@ using Raylib_cs;
 namespace Quandrelite.Desktop;
 
 /// <summary>
-/// Which frames the window draws. A frame is drawn when its picture changed, the window was
-/// resized, gained or lost focus or came back from being minimized, or a screenshot is due; a
-/// minimized window draws nothing. Raylib tells of no exposure, so a screen at rest is drawn again
-/// once a second, which mends a window uncovered without a compositor.
+/// Which frames the window draws. A frame is drawn when its picture changed, or a screenshot is
+/// due, and drawn whole when the window was resized, uncovered, focused or unfocused, or brought
+/// back from being minimized; a minimized window draws nothing, and a screen at rest sends nothing
+/// at all.
 /// </summary>
 public sealed class WindowRedraw
 {
-    const int RefreshFrames = 60;
-
     readonly RedrawGate gate = new();
     bool focused = true, minimized;
-    int sinceDrawn;
 
     public long Drawn => gate.Drawn;
 
-    public bool ShouldDraw(IReadOnlyList<DrawCommand> commands, Engine.Color background, bool force)
+    /// <summary>What the frame let through changed.</summary>
+    public DrawDamage Damage => gate.Damage;
+
+    /// <summary>True when this frame must be drawn; <paramref name="exposed"/> tells that the window was uncovered since the last frame.</summary>
+    public bool ShouldDraw(IReadOnlyList<DrawCommand> commands, Engine.Color background, bool force, bool exposed = false)
     {
         bool nowFocused = Raylib.IsWindowFocused();
         bool nowMinimized = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
-        if (force || nowFocused != focused || nowMinimized != minimized || Raylib.IsWindowResized() || sinceDrawn >= RefreshFrames)
-            gate.Invalidate();
+        if (force || exposed || nowFocused != focused || nowMinimized != minimized) gate.Invalidate();
         focused = nowFocused;
         minimized = nowMinimized;
-        bool draw = (force || !minimized) && gate.ShouldDraw(commands, background, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        sinceDrawn = draw ? 0 : sinceDrawn + 1;
-        return draw;
+        return (force || !minimized) && gate.ShouldDraw(commands, background, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 }

@@ -118,6 +118,17 @@ public sealed class Animator : Behaviour
 
     internal static void ResetAll() => live.Clear();
 
+    /// <summary>True while an active animator has a state still to show, or a trigger to act on.</summary>
+    internal static bool AnyPlaying()
+    {
+        for (int i = 0; i < live.Count; i++)
+        {
+            var a = live[i];
+            if (a.isActiveAndEnabled && a.Current != null && (!a.settled || a.triggers.Count > 0)) return true;
+        }
+        return false;
+    }
+
     void Evaluate()
     {
         var s = Current;

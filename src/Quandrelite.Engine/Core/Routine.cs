@@ -35,6 +35,20 @@ public sealed class Routine
     public Behaviour owner { get; }
     public bool Finished { get; internal set; }
 
+    /// <summary>
+    /// The unscaled time at which the routine next wants to run: now for one that runs every
+    /// frame, never for one that is finished, waits on another routine (which has its own time) or
+    /// waits on scaled time while the clock is frozen.
+    /// </summary>
+    internal double DueAt()
+    {
+        if (Finished || (waitFor != null && !waitFor.Finished)) return double.PositiveInfinity;
+        if (waitFor != null || double.IsNegativeInfinity(waitUntil)) return Time.unscaledNow;
+        if (waitUnscaled) return waitUntil - Time.Epsilon;
+        if (Time.timeScale <= 0) return double.PositiveInfinity;
+        return Time.unscaledNow + (waitUntil - Time.Epsilon - Time.scaledNow) / Time.timeScale;
+    }
+
     /// <summary>Resumes the routine if its wait is over. Never runs twice in one frame.</summary>
     internal void Advance(long frame)
     {

@@ -173,6 +173,7 @@ public static class Runtime
     public static void Step(float dt)
     {
         Time.Advance(dt);
+        Input.Repeat(Time.unscaledTimeAsDouble);
         FlushAwake();
         FocusRing.Process();
         EventSystem.Process();
@@ -205,6 +206,27 @@ public static class Runtime
         EndOfFrame();
         AudioSource.SyncAll();
         Input.EndFrame();
+    }
+
+    /// <summary>
+    /// The unscaled time (<see cref="Time.unscaledTimeAsDouble"/>) at which the world next needs a
+    /// frame when nothing else asks for one (input, a window change): now while a tween runs on an object
+    /// shown, an animator plays or a routine runs every frame, else the end of the nearest routine's wait;
+    /// infinity when nothing waits. A host whose picture rests may sleep until then.
+    /// </summary>
+    public static double NextFrameDue()
+    {
+        double now = Time.unscaledNow;
+        if (Tweens.AnyShown() || Animator.AnyPlaying()) return now;
+        double due = double.PositiveInfinity;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            var b = behaviours[i];
+            if (b.routines.Count == 0 || !b.isActiveAndEnabled) continue;
+            foreach (var r in b.routines)
+                if ((due = Math.Min(due, r.DueAt())) <= now) return now;
+        }
+        return due;
     }
 
     static void StepRoutines()

@@ -43,6 +43,14 @@ public static class Tweens
             if (t.owner == owner) t.IsActive = false;
     }
 
+    /// <summary>True while a tween runs on an object that is shown; one on a hidden object changes nothing to see.</summary>
+    internal static bool AnyShown()
+    {
+        foreach (var t in running)
+            if (t.IsActive && !t.owner.IsDestroyed && t.owner.activeInHierarchy) return true;
+        return false;
+    }
+
     static Tween Add(Tween t)
     {
         running.Add(t);

@@ -65,6 +65,13 @@ public sealed class HeadlessHost
     }
 
     /// <summary>Steps as many frames as <paramref name="seconds"/> of game time take at 60 per second.</summary>
+    /// <summary>One frame of <paramref name="seconds"/>, as a window's loop steps after resting that long.</summary>
+    public void StepBy(float seconds)
+    {
+        Runtime.Step(seconds);
+        Present();
+    }
+
     public void StepSeconds(float seconds) => Step((int)Math.Round(seconds / FrameTime));
 
     /// <summary>Steps until <paramref name="done"/> holds or <paramref name="maxFrames"/> have passed; true when it held.</summary>
@@ -115,6 +122,14 @@ public sealed class HeadlessHost
     {
         Input.FeedKeyDown(key);
         Step();
+        Input.FeedKeyUp(key);
+    }
+
+    /// <summary>Holds <paramref name="key"/> down for <paramref name="seconds"/> of frames, then lets it go: a key that repeats repeats meanwhile.</summary>
+    public void HoldKey(KeyCode key, float seconds)
+    {
+        Input.FeedKeyDown(key);
+        StepSeconds(seconds);
         Input.FeedKeyUp(key);
     }
 

@@ -59,14 +59,50 @@ public static class Input
         mouseHeld = buttonHeld;
     }
 
-    /// <summary>Called by hosts before a step for every key that went down since the last one.</summary>
+    /// <summary>
+    /// Called by hosts before a step for every key that went down since the last one. A key of
+    /// <see cref="Repeating"/> left held (no <see cref="FeedKeyUp"/> yet) is felt as pressed again
+    /// and again, as a desktop's keys repeat.
+    /// </summary>
     public static void FeedKeyDown(KeyCode key)
     {
         // A key already held did not go down again (a host that reports Ctrl held every frame).
-        if (held.Add(key)) down.Add(key);
+        if (!held.Add(key)) return;
+        down.Add(key);
+        int r = Array.IndexOf(Repeating, key);
+        if (r >= 0) repeatDue[r] = double.NaN;
     }
 
     public static void FeedKeyUp(KeyCode key) => held.Remove(key);
+
+    /// <summary>The keys that repeat while held: the arrows, Q W E A S D (the ghost's steps) and Tab (the next stop or piece).</summary>
+    public static readonly KeyCode[] Repeating =
+    [
+        KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow,
+        KeyCode.Q, KeyCode.W, KeyCode.E, KeyCode.A, KeyCode.S, KeyCode.D, KeyCode.Tab,
+    ];
+
+    /// <summary>A held key first repeats this long after it went down, then this many times a second, as on most desktops.</summary>
+    public const double RepeatDelay = 0.4, RepeatRate = 12;
+
+    /// <summary>When each of <see cref="Repeating"/> is next felt again, in unscaled seconds; NaN until its first frame has a time.</summary>
+    static readonly double[] repeatDue = new double[Repeating.Length];
+
+    /// <summary>Once a frame, after the clock: a repeating key held long enough is pressed again. A long frame repeats once, not once for every repeat it spanned.</summary>
+    internal static void Repeat(double now)
+    {
+        for (int r = 0; r < Repeating.Length; r++)
+        {
+            if (!held.Contains(Repeating[r])) continue;
+            if (double.IsNaN(repeatDue[r])) repeatDue[r] = now + RepeatDelay;
+            else if (now + Time.Epsilon >= repeatDue[r])
+            {
+                down.Add(Repeating[r]);
+                repeatDue[r] += 1 / RepeatRate;
+                if (repeatDue[r] <= now) repeatDue[r] = now + 1 / RepeatRate;
+            }
+        }
+    }
 
     /// <summary>Called by hosts before a step for every gamepad button that went down since the last one: it is felt as its key (<see cref="Gamepad"/>).</summary>
     public static void FeedGamepadButton(GamepadButton button)

@@ -16,6 +16,9 @@ public sealed class RedrawGate
     /// <summary>How many frames were let through so far.</summary>
     public long Drawn { get; private set; }
 
+    /// <summary>What the frame last let through changed from the one before it (everything after <see cref="Invalidate"/>).</summary>
+    public DrawDamage Damage { get; } = new();
+
     /// <summary>Makes the next frame draw whatever it shows.</summary>
     public void Invalidate() => drawnCount = -1;
 
@@ -23,6 +26,8 @@ public sealed class RedrawGate
     public bool ShouldDraw(IReadOnlyList<DrawCommand> commands, Color background, int width, int height)
     {
         if (Unchanged(commands, background, width, height)) return false;
+        if (drawnCount < 0 || background != drawnBackground || width != drawnWidth || height != drawnHeight) Damage.SetFull();
+        else Damage.Compare(drawn, drawnCount, commands, width, height);
         int count = commands.Count;
         if (drawn.Length < count) drawn = new DrawCommand[Math.Max(count, drawn.Length * 2)];
         for (int i = 0; i < count; i++) drawn[i] = commands[i];

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Quandrelite.Engine;
 
 /// <summary>
@@ -67,7 +69,29 @@ public sealed class Sprite
     {
         int x = Math.Clamp((int)(u * width), 0, width - 1);
         int y = Math.Clamp((int)((1 - v) * height), 0, height - 1);
-        return pixels[(y * width + x) * 4 + 3] / 255f;
+        if (Volatile.Read(ref held) is { } bytes) return bytes[(y * width + x) * 4 + 3] / 255f;
+        return (Volatile.Read(ref opacity) ?? Opacity())[y * width + x] / 255f;
+    }
+
+    // Opacity alone, a byte a pixel, for pointer hits on a picture whose pixels are not held: a
+    // quarter of holding them, and the picture's own bytes stay in the store.
+    byte[]? opacity;
+
+    byte[] Opacity()
+    {
+        int count = width * height;
+        var mask = new byte[count];
+        var rgba = ArrayPool<byte>.Shared.Rent(count * 4);
+        try
+        {
+            CopyPixels(rgba.AsSpan(0, count * 4));
+            for (int i = 0; i < count; i++) mask[i] = rgba[i * 4 + 3];
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(rgba);
+        }
+        return Interlocked.CompareExchange(ref opacity, mask, null) ?? mask;
     }
 
     public override string ToString() => name;

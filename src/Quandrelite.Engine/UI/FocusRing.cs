@@ -72,9 +72,9 @@ public static class FocusRing
 
     /// <summary>
     /// Draws no ring while the captor's keys are busy elsewhere (on the board), until it moves the
-    /// ring again; the keyboard stays in use, so a dialog that comes up shows the ring at once.
+    /// ring again; the keyboard is in use, so a dialog that comes up shows the ring at once.
     /// </summary>
-    public static void Suppress() => suppressed = true;
+    public static void Suppress() => visible = suppressed = true;
 
     internal static void Reset()
     {

@@ -173,6 +173,9 @@ public static class PlayScene
         // Before the back key: Escape lets a chosen piece go before it would leave the screen.
         var keys = controller.AddComponent<PieceKeys>();
         keys.region = tileRegion;
+        var numbers = controller.AddComponent<TrayNumbers>();
+        numbers.keys = keys;
+        numbers.badge = NumberBadgeTemplate;
         if (LaunchOptions.Current.Autoplay) controller.AddComponent<Autoplay>().keys = LaunchOptions.Current.AutoplayKeys;
         // The lines of the rules told take their room under the header, and give it back.
         FirstLevelGuideLayout.Build(new Vec2(0, GuideCaptionY)).linesShown = lines => layout.headroom = lines * FirstLevelGuideLayout.RulesStep;
@@ -257,6 +260,18 @@ public static class PlayScene
         o.GetComponent<Image>()!.color = Color.Lerp(Color.white, Palette.Accent, 0.35f);
         return o;
     });
+
+    /// <summary>A tray piece's number key, on a cell: its disc well inside the hexagon, the digit fitting it with larger text too.</summary>
+    static readonly Template<SceneObject> NumberBadgeTemplate = new("NumberBadge", parent =>
+    {
+        var size = new Vec2(BadgeSide, BadgeSide);
+        var o = Picture(parent!, "NumberBadge", WidgetArt.NumberBadge, size);
+        var text = Label(o, "Number", "", Vec2.Zero, BadgeSide * 0.64f, true);
+        text.rectTransform.Size = size;
+        return o;
+    });
+
+    const float BadgeSide = 60;
 
     static readonly Template<Piece> PieceTemplate = new("Piece", parent =>
     {

@@ -6,7 +6,7 @@ namespace Quandrelite.UI;
 
 /// <summary>
 /// Pictures the shared widgets are made of, composed once from the art library's panels and
-/// glyphs: the four faces of the sound and music switches and the toast's strip.
+/// glyphs: the four faces of the sound and music switches, the toast's strip and the tray's number badge.
 /// </summary>
 public static class WidgetArt
 {
@@ -22,10 +22,26 @@ public static class WidgetArt
     /// <summary>A dark rounded strip; the toast stretches it to its text, so its corners are kept small.</summary>
     public static Sprite ToastStrip => ArtLibrary.Composed("toast_strip", static () => Strip("toast_strip", 400, 80, 22f, Color.FromRgb(0x10132f, 0.88f)));
 
+    public const int BadgeSide = 64;
+
+    /// <summary>
+    /// The disc a tray piece's number key is written on: dark, so a white digit reads on every
+    /// piece colour, ringed in the focus ring's yellow, the colour of the keyboard's marks.
+    /// </summary>
+    public static Sprite NumberBadge => ArtLibrary.Composed("number_badge", static () =>
+    {
+        var canvas = new Canvas(BadgeSide, BadgeSide);
+        float r = BadgeSide / 2f - 1f;
+        canvas.Fill((x, y) => Sdf.Circle(x, y, r), Palette.Accent);
+        canvas.Fill((x, y) => Sdf.Circle(x, y, r - 5f), Color.FromRgb(0x10132f));
+        return canvas.ToSprite("number_badge");
+    });
+
     /// <summary>The jobs that make every face up front (at start-up, on workers).</summary>
     public static IEnumerable<Action> BuildJobs() => new Action[]
     {
         static () => _ = SoundOn, static () => _ = SoundOff, static () => _ = MusicOn, static () => _ = MusicOff, static () => _ = ToastStrip,
+        static () => _ = NumberBadge,
     };
 
     static Sprite Face(string name, IconKind glyph, float glyphOpacity) =>

@@ -49,6 +49,10 @@ public sealed class ArtCacheTests : IDisposable
             after.CopyPixels(copy);
             Assert.Equal(before.pixels, copy);
             Assert.False(after.PixelsHeld);
+            // A pointer hit by the picture's shape reads its opacity, and still holds no pixels.
+            foreach (var (u, v) in new[] { (0.5f, 0.5f), (0.02f, 0.02f), (0.98f, 0.4f), (0.3f, 0.9f) })
+                Assert.Equal(before.AlphaAt(u, v), after.AlphaAt(u, v));
+            Assert.False(after.PixelsHeld);
             Assert.Equal(before.pixels, after.pixels);
         }
         Assert.Equal(click.samples, SoundLibrary.Click.samples);

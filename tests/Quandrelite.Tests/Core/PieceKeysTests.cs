@@ -207,6 +207,24 @@ public class PieceKeysTests : PlayFixture
         Assert.False(Model.IsOnBoard(1));
     }
 
+    /// <summary>On an open board of 10 × 2 slots, a single cell held to the left edge, then Right held for half a second: three steps (the press and two repeats), short of the far edge.</summary>
+    [Fact]
+    public void A_held_way_key_steps_the_ghost_on_as_it_repeats()
+    {
+        WriteRecord(1, 2, string.Concat(Enumerable.Range(0, 10).SelectMany(c => Enumerable.Range(0, 2).Select(r => $"{c},{r}|"))), "2,1-0,0|");
+        Open(1, 2);
+        host.Step();
+        Press(KeyCode.Tab);
+        host.HoldKey(KeyCode.LeftArrow, 1.5f);
+        var start = Keys.Place;
+        Assert.Null(PlaceSteps.Next(Model.PlacesFor(0), start, PlaceSteps.Left));
+        var expected = start;
+        for (int i = 0; i < 3; i++) expected = PlaceSteps.Next(Model.PlacesFor(0), expected, PlaceSteps.Right)!.Value;
+        host.HoldKey(KeyCode.RightArrow, 0.5f);
+        Assert.Equal(expected, Keys.Place);
+        Assert.NotNull(PlaceSteps.Next(Model.PlacesFor(0), expected, PlaceSteps.Right));
+    }
+
     /// <summary>On an open board of 5 × 4 slots, a single cell: the D-pad and the stick, straight and slanted, take its ghost as the arrows and Q W E A S D do.</summary>
     [Fact]
     public void The_gamepad_s_D_pad_and_stick_step_the_ghost_as_their_keys()

@@ -108,6 +108,9 @@ public sealed class FontCacheTests : IDisposable
     public void Text_measured_from_the_glyphs_alone_is_as_wide_as_raylib_measures_it()
     {
         var metrics = Keep(RaylibRenderer.PrepareFont(font, Size)).Metrics;
+        // Once a window has been open in this process, Raylib measures nothing for a font without a
+        // texture; its measure never reads the texture, so any id will do.
+        metrics.Texture.Id = 1;
         foreach (var text in new[] { "Play", "Level 60 · Expert", "Zoë, Renée", "two\nlines, the second longer", "\n", "", "日本 ✓", "a\tb" })
             foreach (float size in new[] { 18f, 40f, 64f })
                 Assert.Equal(Raylib_cs.Raylib.MeasureTextEx(metrics, text, size, size / 48f).X, RaylibRenderer.MeasureWidth(metrics, text, size), 3);

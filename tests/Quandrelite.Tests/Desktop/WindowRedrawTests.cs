@@ -42,8 +42,8 @@ public class WindowRedrawTests : IDisposable
         var shot = folder.File("rest.png");
         var (code, _, stderr) = GameProcess.Run(PlayAtRest(shot));
         Assert.True(code == 0, stderr);
-        // The first frame, the fade-in, a refresh a second and the screenshot.
-        Assert.InRange(Drawn(stderr), 2, Frames / 4);
+        // The first frame and the screenshot, and little else: nothing is drawn again while it rests.
+        Assert.InRange(Drawn(stderr), 2, 5);
         var (w, h, rgba) = PngReader.Read(shot);
         Assert.Equal((540, 960), (w, h));
         var colours = new HashSet<int>();
@@ -61,7 +61,7 @@ public class WindowRedrawTests : IDisposable
         {
             using var data = new ScratchFolder();
             var (code, _, stderr) = GameProcess.Run(new[] { "--scene", scene, "--world", "4", "--level", "60", "--mute", "--ads", "off", "--frames", "300", "--data-dir", data.Path });
-            var m = Regex.Match(stderr, @"the 120 steady frames: [0-9.]+ ms of processor time a frame, (\d+) B allocated");
+            var m = Regex.Match(stderr, @"the \d+ steady frames: [0-9.]+ ms of processor time a frame, (\d+) B allocated");
             return (scene, code, allocated: m.Success ? long.Parse(m.Groups[1].Value) : -1, stderr);
         })).ToArray();
         foreach (var (scene, code, allocated, stderr) in runs.Select(t => t.Result))

@@ -35,7 +35,7 @@ public class FocusRingTests : EngineFixture
     string? Focused => FocusRing.Focused?.name;
 
     [Fact]
-    public void Tab_goes_through_the_buttons_in_reading_order_and_Shift_Tab_back_round_the_ends()
+    public void Tab_goes_through_the_buttons_in_reading_order_and_Shift_Tab_back_round_the_ends_and_held_it_goes_on()
     {
         host.PressKey(KeyCode.Tab);
         Assert.Equal("corner", Focused);
@@ -48,6 +48,9 @@ public class FocusRingTests : EngineFixture
         Assert.Equal(new[] { "wide", "left", "middle", "right", "bottom", "corner" }, seen);
         host.PressKey(KeyCode.Shift, KeyCode.Tab);
         Assert.Equal("bottom", Focused);
+        // Held for half a second, Tab goes on as it repeats: three stops.
+        host.HoldKey(KeyCode.Tab, 0.5f);
+        Assert.Equal("left", Focused);
     }
 
     [Theory]

@@ -106,6 +106,43 @@ public class InputTests : EngineFixture
         Assert.False(Input.GetKeyDown(KeyCode.Escape));
     }
 
+    sealed class KeyCounter : Behaviour
+    {
+        public KeyCode key;
+        public int presses;
+        protected override void Update()
+        {
+            if (Input.GetKeyDown(key)) presses++;
+        }
+    }
+
+    /// <summary>
+    /// Held for so many frames (the first is the press's): a key that repeats is felt again on the
+    /// frame 0.4 s after it went down (the 25th), then on every fifth (12 a second); others once.
+    /// </summary>
+    [Theory]
+    [InlineData(KeyCode.RightArrow, 24, 1)]
+    [InlineData(KeyCode.RightArrow, 25, 2)]
+    [InlineData(KeyCode.Tab, 30, 3)]
+    [InlineData(KeyCode.W, 57, 8)]
+    [InlineData(KeyCode.Return, 57, 1)]
+    [InlineData(KeyCode.Escape, 57, 1)]
+    public void A_held_key_repeats_after_a_pause_at_a_steady_pace_as_a_desktop_s_keys_do(KeyCode key, int frames, int presses)
+    {
+        var counter = new SceneObject("counter").AddComponent<KeyCounter>();
+        counter.key = key;
+        host.Step();
+        host.HoldKey(key, frames / 60f);
+        host.Step(60);
+        Assert.Equal(presses, counter.presses);
+
+        // Let go and pressed again, it waits the whole pause again.
+        counter.presses = 0;
+        host.HoldKey(key, 20 / 60f);
+        host.HoldKey(key, 20 / 60f);
+        Assert.Equal(2, counter.presses);
+    }
+
     [Fact]
     public void Captured_keys_and_wheel_reach_only_their_owner_until_the_end_of_the_frame_that_released_them()
     {

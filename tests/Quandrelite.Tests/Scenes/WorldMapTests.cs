@@ -131,6 +131,34 @@ public class WorldMapTests : ScreensFixture
     }
 
     [Fact]
+    public void The_count_down_keeps_time_while_the_window_sleeps_between_its_ticks()
+    {
+        TakeTodaysGift();
+        Open(GameScenes.WorldMap);
+        host.StepSeconds(1f);
+        Assert.Equal(WorldController.NEXT_GIFT, TextOf("GiftLabel"));
+        // Stepped as the window steps at rest: once at each time the world waits for, a heartbeat
+        // apart at most, a frame apart while something moves.
+        var ticks = new List<double>();
+        string shown = TextOf("GiftClock"), first = shown;
+        int steps = 0;
+        double end = Time.unscaledTimeAsDouble + 5;
+        while (Time.unscaledTimeAsDouble < end)
+        {
+            double wait = Runtime.NextFrameDue() - Time.unscaledTimeAsDouble;
+            host.StepBy((float)Math.Clamp(wait + 0.001, HeadlessHost.FrameTime, 0.25));
+            steps++;
+            if (TextOf("GiftClock") == shown) continue;
+            shown = TextOf("GiftClock");
+            ticks.Add(Time.unscaledTimeAsDouble);
+        }
+        Assert.InRange(ticks.Count, 4, 6);
+        Assert.Equal(TimeSpan.Parse(first) - TimeSpan.FromSeconds(ticks.Count), TimeSpan.Parse(shown));
+        for (int i = 1; i < ticks.Count; i++) Assert.InRange(ticks[i] - ticks[i - 1], 0.999, 1.002);
+        Assert.True(steps <= 5 * 5, $"{steps} steps in 5 s of rest");
+    }
+
+    [Fact]
     public void Past_midnight_on_the_map_the_gift_box_opens_the_map_again_and_the_gift_comes()
     {
         now = new DateTime(2025, 3, 14, 23, 59, 58);
