@@ -26,6 +26,8 @@ public static class PlayScene
     /// <summary>The video offer's button, and how far below its middle its caption (shown with no hint left) ends.</summary>
     static readonly Vec2 OfferSize = new(112, 64);
     const float OfferCaptionReach = 73;
+    /// <summary>The top of the room for the board, under the header and the caption of an offer.</summary>
+    public const float BoardTop = TitleY - OfferCaptionReach - HeaderSpacing;
     /// <summary>Kept clear for the banner, which the advertising layer draws along the bottom edge.</summary>
     public const float BannerHeight = 120;
     /// <summary>Between the header and the board, and between the tray and the banner.</summary>
@@ -52,13 +54,16 @@ public static class PlayScene
     {
         ScreenLayout.Camera(Palette.BackgroundBottom);
         ScreenLayout.Backdrop();
+        // The board and the tray may reach past the design area in a wide window: the margins carry
+        // the backdrop beneath them rather than hiding them.
+        ScreenLayout.Cover(beneath: true);
 
         var area = new SceneObject("PlayArea", rect: true);
         area.rectTransform.Size = Engine.Canvas.DesignSize;
         area.transform.LocalScale = new Vec3(1f / Camera.PixelsPerUnit);
         // Before the panels, so the layout has placed the tray by the time they measure it.
         var layout = area.AddComponent<PlayLayout>();
-        layout.top = TitleY - OfferCaptionReach - HeaderSpacing;
+        layout.top = BoardTop;
         layout.bottom = -Engine.Canvas.DesignSize.Y / 2f + BannerHeight + BannerSpacing;
         layout.width = Engine.Canvas.DesignSize.X - 2 * SideMargin;
 
@@ -76,6 +81,8 @@ public static class PlayScene
         // Ghosts must not catch the pointer meant for the pieces under them.
         hints.AddComponent<CanvasGroup>().blocksRaycasts = false;
         hints.AddComponent<HintEffect>();
+        var rims = Layer("HintRims", board.transform);
+        rims.AddComponent<CanvasGroup>().blocksRaycasts = false;
         var choice = Layer("ChoiceGhost", board.transform);
         var choiceGroup = choice.AddComponent<CanvasGroup>();
         choiceGroup.blocksRaycasts = false;
@@ -88,6 +95,7 @@ public static class PlayScene
         celebration.sparkle = SparkleTemplate;
 
         var tray = Layer("Tray", area.transform);
+        layout.trayGroup = tray.AddComponent<CanvasGroup>();
         var trayPanel = Panel("TrayPanel", tray.transform, PlayLayout.TrayRim);
         var trayOutlines = Layer("BottomRegionBG", tray.transform);
         trayOutlines.rectTransform.Pivot = Vec2.Zero;
@@ -99,6 +107,7 @@ public static class PlayScene
         // Above the dragged piece, which otherwise hides the slots it would take.
         var highlights = Layer("Highlights", area.transform);
         layout.area = area.transform;
+        layout.region = tileRegion;
         layout.boardPlace = boardPlace.transform;
         layout.boardCells = backgroundTiles.transform;
         layout.trayPlace = tray.transform;
@@ -132,8 +141,17 @@ public static class PlayScene
         mono.pieceTemplate = PieceTemplate;
         mono.dragRegion = drag.transform;
         mono.tileSprites = ArtLibrary.PieceCells.ToArray();
+        mono.patternedSprites = ArtLibrary.PatternedPieceCells.ToArray();
+        mono.patterns = PlayerSettings.PatternsOnPieces.isOn;
         mono.hintSprite = ArtLibrary.Ghost;
         mono.hintColors = Palette.PieceColors.ToArray();
+        mono.hintRim = ArtLibrary.GhostRim;
+        mono.hintRimColors = Palette.PieceColors.Select(Palette.HintRim).ToArray();
+        mono.hintRimsTransform = rims.transform;
+        mono.patternSprites = ArtLibrary.Patterns.ToArray();
+        mono.patternInks = Palette.PieceColors.Select(Palette.PatternInk).ToArray();
+        mono.hintOutline = ArtLibrary.Glow;
+        mono.hintOutlineColor = Palette.Accent;
         mono.hintPiecesTransform = hints.transform;
         mono.choiceTransform = choice.transform;
         mono.backgroundTilesTransform = backgroundTiles.transform;
@@ -159,11 +177,12 @@ public static class PlayScene
         numbers.keys = keys;
         numbers.badge = NumberBadgeTemplate;
         if (LaunchOptions.Current.Autoplay) controller.AddComponent<Autoplay>().keys = LaunchOptions.Current.AutoplayKeys;
-        FirstLevelGuideLayout.Build(new Vec2(0, GuideCaptionY));
+        // The lines of the rules told take their room under the header, and give it back.
+        FirstLevelGuideLayout.Build(new Vec2(0, GuideCaptionY)).linesShown = lines => layout.headroom = lines * FirstLevelGuideLayout.RulesStep;
         // Over the header, which a player learning the keys needs least, clear of the board below it.
         keys.guide = PieceKeysGuideLayout.Build(layout.top + PieceKeysGuideLayout.Height / 2 + 4);
         main.backKey = ScreenLayout.BackKey(GameScenes.PlayBack);
-        DialogLayout.Build();
+        DialogLayout.Build(cover: false);
     }
 
     /// <summary>The hint button in the top-right corner, with the balance on a badge.</summary>
