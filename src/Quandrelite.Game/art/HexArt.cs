@@ -217,6 +217,83 @@ public static class HexArt
         return raster.ToSprite("ghost");
     }
 
+    /// <summary>
+    /// The rim of a hint's cell: a band just inside the cell's edge, laid at full strength over the
+    /// pulsing ghost so that the place reads against the dark holes at the pulse's faintest. White,
+    /// tinted with the piece's lifted colour.
+    /// </summary>
+    public static Sprite GhostRim(Color color)
+    {
+        var canvas = new Raster(CellWidth, CellHeight);
+        canvas.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
+        {
+            float d = Sdf.RoundedHexagon(x, y, Face, Corner);
+            return color.WithAlpha(color.a * Raster.Coverage(MathF.Abs(d + 5.5f) - 4.5f));
+        });
+        return canvas.ToSprite("ghost_rim");
+    }
+
+    /// <summary>How many symbols <see cref="Pattern"/> draws: one per palette colour.</summary>
+    public const int PatternCount = 12;
+
+    public static string PatternName(int index) => $"pattern_{index:00}";
+
+    /// <summary>
+    /// A small symbol in the middle of a piece's cell, one per palette colour, so that pieces differ by
+    /// more than their colour: a dot, a ring, a triangle, a square, a diamond, a cross, a plus, a star,
+    /// two bars, a chevron, a hexagon and three dots. White, the size of a cell, tinted where it is used.
+    /// </summary>
+    public static Sprite Pattern(int index)
+    {
+        var canvas = new Raster(CellWidth, CellHeight);
+        int kind = ((index % PatternCount) + PatternCount) % PatternCount;
+        canvas.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
+        {
+            float cover = Raster.Coverage(Symbol(kind, x, y));
+            return cover <= 0f ? Color.clear : Color.white.WithAlpha(cover);
+        });
+        return canvas.ToSprite(PatternName(index));
+    }
+
+    public static string PatternedCellName(int index) => $"piece_pattern_{index:00}";
+
+    /// <summary>A piece cell with a symbol laid over its face in <paramref name="ink"/>.</summary>
+    public static Sprite WithPattern(Sprite cell, Sprite symbol, Color ink, string name)
+    {
+        var canvas = new Raster(cell.width, cell.height);
+        canvas.Draw(cell, 0, 0, 1, Color.white);
+        canvas.Draw(symbol, 0, 0, 1, ink);
+        return canvas.ToSprite(name);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static float Symbol(int kind, float x, float y)
+    {
+        const float r = 22f, stroke = 5.5f;
+        switch (kind)
+        {
+            case 0: return Sdf.Circle(x, y, 13f);
+            case 1: return MathF.Abs(Sdf.Circle(x, y, r - 3f)) - stroke;
+            case 2: return Sdf.Polygon(x, y + 4f, [0f, r + 4f, -(r + 4f) * 0.866f, -(r + 4f) * 0.5f, (r + 4f) * 0.866f, -(r + 4f) * 0.5f]) - 1.5f;
+            case 3: return Sdf.Box(x, y, 16f, 16f, 3f);
+            case 4: return Sdf.Polygon(x, y, [0f, r + 2f, -(r - 4f), 0f, 0f, -(r + 2f), r - 4f, 0f]);
+            case 5:
+                return Sdf.Union(Sdf.Capsule(x, y, -15f, -15f, 15f, 15f, stroke), Sdf.Capsule(x, y, -15f, 15f, 15f, -15f, stroke));
+            case 6:
+                return Sdf.Union(Sdf.Capsule(x, y, -r, 0f, r, 0f, stroke), Sdf.Capsule(x, y, 0f, -r, 0f, r, stroke));
+            case 7:
+                return Sdf.Union(Sdf.Polygon(x, y, [0f, r + 4f, -7f, 0f, 0f, -(r + 4f), 7f, 0f]),
+                    Sdf.Polygon(x, y, [-(r + 4f), 0f, 0f, -7f, r + 4f, 0f, 0f, 7f]));
+            case 8:
+                return Sdf.Union(Sdf.Capsule(x, y, -r, 9f, r, 9f, stroke), Sdf.Capsule(x, y, -r, -9f, r, -9f, stroke));
+            case 9:
+                return Sdf.Union(Sdf.Capsule(x, y, -r, -9f, 0f, 11f, stroke), Sdf.Capsule(x, y, 0f, 11f, r, -9f, stroke));
+            case 10: return MathF.Abs(Sdf.Hexagon(x, y, r - 4f)) - stroke + 1f;
+            default:
+                return MathF.Min(Sdf.Circle(x, y - 13f, 8f), MathF.Min(Sdf.Circle(x - 12f, y + 8f, 8f), Sdf.Circle(x + 12f, y + 8f, 8f)));
+        }
+    }
+
     /// <summary>The board's halo: a soft light reaching well past a board cell. Drawn beneath every
     /// board cell, the halos light the board's outline when a level is complete. White, so it can be tinted.</summary>
     public static Sprite Glow(Color color)

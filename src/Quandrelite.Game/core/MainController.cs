@@ -57,6 +57,12 @@ public sealed class MainController : BaseController, IUndoable
     /// <summary>The unfinished level's text as the store holds it ("" for none), so a change that leaves it as it was writes nothing.</summary>
     string keptProgress = "";
 
+    /// <summary>Whole seconds of play in this attempt, kept with an unfinished level.</summary>
+    public int seconds => clock?.Seconds ?? 0;
+
+    /// <summary>How the last solve compared with the player's bests; none before a solve.</summary>
+    public LevelBest.Result? result { get; private set; }
+
     /// <summary>Moves made in this attempt at the level, those taken back not counted: since it was opened afresh or replayed, kept with an unfinished one.</summary>
     public int moves => movesBefore + (board?.Made ?? 0);
 
@@ -185,6 +191,7 @@ public sealed class MainController : BaseController, IUndoable
     {
         int total = Math.Max(progress.moves, 0);
         movesBefore = total;
+        clock?.Restart(progress.time);
         if (progress.history == null) return;
         int standing = progress.done ?? progress.history.Count;
         if (progress.Moves() is { } kept && board!.RestoreHistory(kept, standing)) movesBefore = Math.Max(total - standing, 0);
@@ -245,6 +252,7 @@ public sealed class MainController : BaseController, IUndoable
         ForgetAttempt();
         board?.Reset();
         tileRegion?.ShowTray();
+        tileRegion?.ShowBoardWhole(0);
         Sound.instance?.Play(Sound.Others.Replay, 1f);
     }
 
@@ -252,6 +260,8 @@ public sealed class MainController : BaseController, IUndoable
     public void ForgetAttempt()
     {
         movesBefore = 0;
+        // A daily's time runs on over a replay: its result is the time spent on the day's puzzle.
+        if (daily == null) clock?.Restart();
         KeepProgress("");
     }
 
@@ -304,7 +314,7 @@ public sealed class MainController : BaseController, IUndoable
         }
         var history = new List<MovePrefs>(board.History.Count);
         foreach (var m in board.History) history.Add(MovePrefs.Of(m));
-        KeepProgress(new LevelPrefs { piecesPrefs = now, moves = moves, history = history, done = board.Done }.ToJson());
+        KeepProgress(new LevelPrefs { piecesPrefs = now, moves = moves, time = seconds, history = history, done = board.Done }.ToJson());
     }
 
     void KeepProgress(string text)
@@ -346,7 +356,12 @@ public sealed class MainController : BaseController, IUndoable
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused) RecordTime();
+        if (paused)
+        {
+            RecordTime();
+            // The time played so far goes with the unfinished level before the store is flushed.
+            SaveProgress();
+        }
         base.OnApplicationPause(paused);
     }
 
@@ -379,6 +394,8 @@ public sealed class MainController : BaseController, IUndoable
         {
             Tavlorin.Utils.SetLevelData(world, level, levelPrefs.ToJson());
             if (level == LevelController.GetUnlockLevel(world)) LevelController.SetUnlockLevel(world, level + 1);
+            // A solve takes at least a move and a second, so a stored best is never the "none" of 0.
+            result = LevelBest.Record(world, level, Math.Max(moves, 1), Math.Max(seconds, 1));
         }
         // On disk long before the dialog: a crash or a power cut while it shows must not lock the level again.
         Timer.Schedule(this, 0, static () => CPlayerPrefs.Save());

@@ -70,6 +70,9 @@ public sealed class HouseAdScreen : Behaviour
     }
 
     public bool IsShowingFullScreen => showing != Showing.None;
+
+    /// <summary>Whether an interstitial or a video covers the screen now, without making the screen to ask.</summary>
+    public static bool FullScreenOnShow => CUtils.IsAlive(current) && current.IsShowingFullScreen;
     public bool IsInterstitialShowing => showing == Showing.Interstitial;
     public bool IsVideoShowing => showing == Showing.Video;
     public bool IsBannerShowing => bannerView.activeSelf;

@@ -124,22 +124,31 @@ public static class DialogLayout
         Closable(p, "PromoteQuitDialog", "Leaving already?", "A new gift waits tomorrow", new Vec2(600, 440)));
 
     /// <summary>
-    /// The complete dialog sits low, over the emptied tray, so that the finished board stays in
-    /// sight above it: the level, its world and the moves of the solve under the title. A daily's
-    /// form shows its streak in place of the flower, and shares the result or goes to the calendar.
+    /// The complete dialog takes the tray's place (low in portrait, at the side of a wide window) and
+    /// the finished board moves clear of it: the level and its world, the moves of the solve, its
+    /// time, the player's best, and a "New best" mark when this solve beat it. A daily's form shows
+    /// its streak in place of the flower, and shares the result or goes to the calendar.
     /// </summary>
     public static readonly Template<Dialog> Complete = new("CompleteDialog", p =>
     {
-        var size = new Vec2(560, 420);
+        var size = new Vec2(560, 480);
         var d = Frame<CompleteDialog>(p, "CompleteDialog", "Level complete!", "", size);
+        d.size = size;
         d.title!.transform.LocalPosition = new Vec3(0, size.Y / 2 - 58, 0);
-        d.flower = Flower(d.transform, new Vec2(0, 52), 44);
-        d.levelText = Widgets.Label(d.transform, "Level", "", new Vec2(0, -38), 36, true, Palette.TextDark, DialogTextWidth);
-        d.movesText = Widgets.Label(d.transform, "Moves", "", new Vec2(0, -80), 30, false, Palette.TextDark, DialogTextWidth);
+        d.flower = Flower(d.transform, new Vec2(0, 100), 34);
+        d.levelText = Widgets.Label(d.transform, "Level", "", new Vec2(0, 24), 36, true, Palette.TextDark, DialogTextWidth);
+        d.movesText = Widgets.Label(d.transform, "Moves", "", new Vec2(0, -16), 30, false, Palette.TextDark, DialogTextWidth);
+        d.timeText = Widgets.Label(d.transform, "Time", "", new Vec2(0, -50), 28, false, Palette.TextDark, DialogTextWidth);
+        d.bestText = Widgets.Label(d.transform, "Best", "", new Vec2(0, -84), 28, false, Palette.TextDark, DialogTextWidth);
+        var badge = Widgets.Box(d.transform, "NewBest", ArtLibrary.Panel(PanelKind.OrangeButton, 150, 56), new Vec2(size.X / 2 - 124, size.Y / 2 - 136), new Vec2(150, 56));
+        var mark = Widgets.Label(badge.transform, "Text", NEW_BEST, new Vec2(0, 2), 28, true, Palette.Text, 150);
+        mark.rectTransform.Size = new Vec2(150, 56);
+        badge.SetActive(false);
+        d.newBest = badge;
         float buttonsY = -size.Y / 2 + 68;
         Button(d.transform, "Replay", new Vec2(-130, buttonsY), PanelKind.BlueButton, "Replay", d.OnReplayClick, ArtLibrary.Icon(IconKind.Replay));
         First(Button(d.transform, "Next", new Vec2(130, buttonsY), PanelKind.GreenButton, GameState.trial != null ? "Editor" : "Next", d.OnNextClick, ArtLibrary.Icon(IconKind.Next)));
-        d.streak = DailyStreakMark(d.transform, new Vec2(0, 52), out d.streakNumber, out d.streakCaption);
+        d.streak = DailyStreakMark(d.transform, new Vec2(0, 100), out d.streakNumber, out d.streakCaption);
         var share = Button(d.transform, "Share", new Vec2(-130, buttonsY), PanelKind.BlueButton, "Share", d.OnShareClick, ArtLibrary.Icon(IconKind.Share));
         var calendar = Button(d.transform, "Calendar", new Vec2(130, buttonsY), PanelKind.GreenButton, "Calendar", d.OnCalendarClick, ArtLibrary.Icon(IconKind.Calendar));
         First(calendar);
@@ -151,8 +160,37 @@ public static class DialogLayout
         return d;
     });
 
-    /// <summary>How far below the screen's centre the complete dialog's middle lies, in virtual pixels.</summary>
-    public const float CompleteDialogY = -290;
+    public const string NEW_BEST = "New best!";
+
+    /// <summary>
+    /// After a world's last level: its emblem in a ring of the pieces' colours, the count of its
+    /// levels solved, and the next world with its emblem; after the last of all, the finale.
+    /// </summary>
+    public static readonly Template<Dialog> WorldComplete = new("WorldCompleteDialog", p =>
+    {
+        var size = new Vec2(620, 760);
+        var d = Frame<WorldCompleteDialog>(p, "WorldCompleteDialog", "", "", size);
+        d.heading = d.title!.GetComponent<Text>();
+        var crown = Widgets.Rect(d.transform, "Crown");
+        crown.transform.LocalPosition = new Vec3(0, 110, 0);
+        for (int i = 0; i < 12; i++)
+        {
+            float angle = MathF.Tau * i / 12;
+            var cell = ArtLibrary.PatternedPieceCell(i);
+            Widgets.Box(crown.transform, "Cell" + i, cell, new Vec2(MathF.Cos(angle), MathF.Sin(angle)) * 128, new Vec2(cell.width, cell.height) * (44f / cell.width));
+        }
+        d.sparkles = crown;
+        d.emblem = Widgets.Box(d.transform, "Emblem", ScreenArt.Emblem(1), new Vec2(0, 110), new Vec2(170)).GetComponent<Image>();
+        d.solvedText = Widgets.Label(d.transform, "Solved", "", new Vec2(0, -84), 36, true, Palette.TextDark, DialogTextWidth);
+        d.nextEmblem = Widgets.Box(d.transform, "NextEmblem", ScreenArt.Emblem(2), new Vec2(-230, -170), new Vec2(72)).GetComponent<Image>();
+        d.nextText = Widgets.Label(d.transform, "Next", "", new Vec2(30, -170), 30, false, Palette.TextDark, DialogTextWidth);
+        d.nextText.rectTransform.Size = new Vec2(440, 80);
+        Button(d.transform, "Continue", new Vec2(0, -size.Y / 2 + 84), PanelKind.GreenButton, "Continue", d.OnContinueClick, ArtLibrary.Icon(IconKind.Next), 320);
+        return d;
+    });
+
+    /// <summary>How far below the screen's centre the complete dialog's middle lies on a screen without a play layout, in virtual pixels.</summary>
+    public const float CompleteDialogY = -284;
 
     public static readonly Template<Dialog> DailyGift = new("DailyGiftDialog", p => Gift(p, "DailyGiftDialog", "Daily gift", "Come back every day for another"));
 
@@ -160,16 +198,17 @@ public static class DialogLayout
 
     /// <summary>Indexed by <see cref="DialogType"/>; the reserved 5 has none.</summary>
     public static Template<Dialog>?[] Templates() =>
-        [QuitGame, Pause, Settings, YesNo, Ok, null, InviteFriends, PromoteQuit, Complete, DailyGift, LevelGift, DailyLayout.Calendar, DailyLayout.Statistics];
+        [QuitGame, Pause, Settings, YesNo, Ok, null, InviteFriends, PromoteQuit, Complete, DailyGift, LevelGift, DailyLayout.Calendar, DailyLayout.Statistics, WorldComplete];
 
     /// <summary>
     /// The scene's cover over the margins, its overlay and its dialog manager. Call it last in a
     /// scene's build: the cover and the overlay must lie above the scene, and dialogs, made later at
-    /// the scene root, above the overlay.
+    /// the scene root, above the overlay. A screen that uses the whole width of a wide window lays
+    /// its own cover beneath its content instead.
     /// </summary>
-    public static DialogController Build()
+    public static DialogController Build(bool cover = true)
     {
-        ScreenLayout.Cover();
+        if (cover) ScreenLayout.Cover();
         var overlay = Canvas.Create("DialogOverlay");
         overlay.AddComponent<CanvasRefiner>().isFullScreen = true;
         var image = overlay.AddComponent<Image>();

@@ -26,6 +26,8 @@ public static class PlayScene
     /// <summary>The video offer's button, and how far below its middle its caption (shown with no hint left) ends.</summary>
     static readonly Vec2 OfferSize = new(112, 64);
     const float OfferCaptionReach = 73;
+    /// <summary>The top of the room for the board, under the header and the caption of an offer.</summary>
+    public const float BoardTop = TitleY - OfferCaptionReach - HeaderSpacing;
     /// <summary>Kept clear for the banner, which the advertising layer draws along the bottom edge.</summary>
     public const float BannerHeight = 120;
     /// <summary>Between the header and the board, and between the tray and the banner.</summary>
@@ -52,11 +54,14 @@ public static class PlayScene
     {
         ScreenLayout.Camera(Palette.BackgroundBottom);
         ScreenLayout.Backdrop();
+        // The board and the tray may reach past the design area in a wide window: the margins carry
+        // the backdrop beneath them rather than hiding them.
+        ScreenLayout.Cover(beneath: true);
 
         var area = Area("PlayArea");
         // Before the panels, so the layout has placed the tray by the time they measure it.
         var layout = area.AddComponent<PlayLayout>();
-        layout.top = TitleY - OfferCaptionReach - HeaderSpacing;
+        layout.top = BoardTop;
         layout.bottom = -Canvas.DesignSize.Y / 2f + BannerHeight + BannerSpacing;
         layout.width = Canvas.DesignSize.X - 2 * SideMargin;
 
@@ -74,6 +79,8 @@ public static class PlayScene
         // Ghosts must not catch the pointer meant for the pieces under them.
         hints.AddComponent<CanvasGroup>().blocksRaycasts = false;
         hints.AddComponent<HintEffect>();
+        var rims = Widgets.Rect(board.transform, "HintRims");
+        rims.AddComponent<CanvasGroup>().blocksRaycasts = false;
         var choice = Widgets.Rect(board.transform, "ChoiceGhost");
         var choiceGroup = choice.AddComponent<CanvasGroup>();
         choiceGroup.blocksRaycasts = false;
@@ -86,6 +93,7 @@ public static class PlayScene
         celebration.sparkle = SparkleTemplate;
 
         var tray = Widgets.Rect(area.transform, "Tray");
+        layout.trayGroup = tray.AddComponent<CanvasGroup>();
         var trayPanel = Panel("TrayPanel", tray.transform, PlayLayout.TrayRim);
         var trayOutlines = Widgets.Rect(tray.transform, "BottomRegionBG");
         trayOutlines.rectTransform.Pivot = Vec2.Zero;
@@ -97,6 +105,7 @@ public static class PlayScene
         // Above the dragged piece, which otherwise hides the slots it would take.
         var highlights = Widgets.Rect(area.transform, "Highlights");
         layout.area = area.transform;
+        layout.region = tileRegion;
         layout.boardPlace = boardPlace.transform;
         layout.boardCells = backgroundTiles.transform;
         layout.trayPlace = tray.transform;
@@ -130,8 +139,17 @@ public static class PlayScene
         mono.pieceTemplate = PieceTemplate;
         mono.dragRegion = drag.transform;
         mono.tileSprites = ArtLibrary.PieceCells.ToArray();
+        mono.patternedSprites = ArtLibrary.PatternedPieceCells.ToArray();
+        mono.patterns = PlayerSettings.PatternsOnPieces.isOn;
         mono.hintSprite = ArtLibrary.Ghost;
         mono.hintColors = Palette.PieceColors.ToArray();
+        mono.hintRim = ArtLibrary.GhostRim;
+        mono.hintRimColors = Palette.PieceColors.Select(Palette.HintRim).ToArray();
+        mono.hintRimsTransform = rims.transform;
+        mono.patternSprites = ArtLibrary.Patterns.ToArray();
+        mono.patternInks = Palette.PieceColors.Select(Palette.PatternInk).ToArray();
+        mono.hintOutline = ArtLibrary.Glow;
+        mono.hintOutlineColor = Palette.Accent;
         mono.hintPiecesTransform = hints.transform;
         mono.choiceTransform = choice.transform;
         mono.backgroundTilesTransform = backgroundTiles.transform;
@@ -157,11 +175,12 @@ public static class PlayScene
         numbers.keys = keys;
         numbers.badge = NumberBadgeTemplate;
         if (LaunchOptions.Current.Autoplay) controller.AddComponent<Autoplay>().keys = LaunchOptions.Current.AutoplayKeys;
-        FirstLevelGuideLayout.Build(new Vec2(0, GuideCaptionY));
+        // The lines of the rules told take their room under the header, and give it back.
+        FirstLevelGuideLayout.Build(new Vec2(0, GuideCaptionY)).linesShown = lines => layout.headroom = lines * FirstLevelGuideLayout.RulesStep;
         // Over the header, which a player learning the keys needs least, clear of the board below it.
         keys.guide = PieceKeysGuideLayout.Build(layout.top + PieceKeysGuideLayout.Height / 2 + 4);
         main.backKey = ScreenLayout.BackKey(GameScenes.PlayBack);
-        DialogLayout.Build();
+        DialogLayout.Build(cover: false);
     }
 
     /// <summary>The hint button in the top-right corner, with the balance on a badge.</summary>

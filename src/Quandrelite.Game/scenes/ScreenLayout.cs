@@ -95,11 +95,14 @@ public static class ScreenLayout
     /// The bars over the margins around the design area, above the screen's content and below its
     /// dialogs. Side bars continue the backdrop, whose honeycomb repeats across its width; the bands
     /// above and below carry on the colours at its top and bottom edges. They also stop the pointer
-    /// reaching anything that strays out of the design area.
+    /// reaching anything that strays out of the design area; laid <paramref name="beneath"/> a
+    /// screen's content, which then may use the whole window, they let it through.
     /// </summary>
-    public static Cover Cover()
+    public static Cover Cover(bool beneath = false)
     {
         var canvas = Canvas.Create("Cover");
+        // Beneath a screen's content, the bars only carry the backdrop on: the pointer goes through them.
+        if (beneath) canvas.AddComponent<CanvasGroup>().blocksRaycasts = false;
         var cover = canvas.AddComponent<Cover>();
         var middle = Color.Lerp(Palette.BackgroundTop, Palette.BackgroundBottom, 0.5f);
         cover.left = SideBar("Left", canvas.transform, -1, middle);
@@ -142,8 +145,12 @@ public static class ScreenLayout
 
     static readonly Vec2 HalfScreen = Canvas.DesignSize / 2;
 
-    /// <summary>The camera and the screen's canvas over its backdrop; the caller adds the rest to the canvas.</summary>
-    public static Transform NewScreen()
+    /// <summary>
+    /// The camera and the screen's canvas over its backdrop; the caller adds the rest to the canvas.
+    /// A screen that uses the <paramref name="wholeWidth"/> of a wide window has the margins' cover
+    /// beneath its content (and builds its dialogs without one).
+    /// </summary>
+    public static Transform NewScreen(bool wholeWidth = false)
     {
         Camera(Palette.BackgroundBottom);
         var backdrop = Backdrop();
@@ -151,6 +158,7 @@ public static class ScreenLayout
         changer.image = backdrop.GetComponent<Image>();
         changer.sprites = [ArtLibrary.Background];
         changer.levelIndexes = [1];
+        if (wholeWidth) Cover(beneath: true);
         return Canvas.Create("Canvas").transform;
     }
 

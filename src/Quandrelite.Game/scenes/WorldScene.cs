@@ -6,14 +6,16 @@ using Quandrelite.UI;
 namespace Quandrelite.Scenes;
 
 /// <summary>
-/// The world map: one card per world in world order, each with its emblem, name, progress and a
-/// bar that lights a star at every twenty levels; the levels solved in all; the daily gift with
+/// The world map: one card per world in world order (a column, or two rows of two in a wide
+/// window), each with its emblem, name, progress and a bar that lights a star at every twenty levels; the levels solved in all; the daily gift with
 /// the count-down to the next one; and a free hint for a video, or the count-down to the next.
 /// </summary>
 public static class WorldScene
 {
     /// <summary>The cards stand close enough for a toast's lane between the last and the bottom row (see <see cref="ToastY"/>).</summary>
     const float CardPitch = 174, FirstCardY = 330;
+    /// <summary>Side by side, the cards stand this far apart and their rows this far, round the column's middle.</summary>
+    const float CardGap = 56, RowPitch = 220, SideMargin = 40;
 
     /// <summary>Where toasts show: between the last card and the gift box, clear of both.</summary>
     public const float ToastY = -326;
@@ -24,7 +26,7 @@ public static class WorldScene
 
     public static void Build()
     {
-        var canvas = ScreenLayout.NewScreen();
+        var canvas = ScreenLayout.NewScreen(wholeWidth: true);
         var topLeft = new Vec2(-1, 1);
         ScreenLayout.BackButton(ScreenLayout.Edge(canvas, "EdgeTopLeft", topLeft), topLeft, GameScenes.Home, IconKind.Home);
         var topRight = new Vec2(1, 1);
@@ -40,7 +42,8 @@ public static class WorldScene
 
         // The buttons take their world from their place among these siblings.
         var worlds = Widgets.Rect(canvas, "Worlds", Vec2.Zero).transform;
-        for (int w = 1; w <= Const.WORLD_NAME.Length; w++) Card(worlds, w, new Vec2(0, FirstCardY - CardPitch * (w - 1)));
+        for (int w = 1; w <= Const.WORLD_NAME.Length; w++) Card(worlds, w, CardAt(w - 1, grid: false));
+        worlds.sceneObject.AddComponent<WidthLayout>().arrange = width => LayCards(worlds, width);
 
         // The daily gift and the free hint share the bottom row.
         var (clock, label) = GiftBox(canvas, new Vec2(-BottomGap / 2 - FreeHintWidth / 2, -438), new Vec2(BottomWidth - FreeHintWidth - BottomGap, 118));
@@ -55,7 +58,21 @@ public static class WorldScene
         daily.onActionReached.Add(controller.OnDailyGiftReached);
         ScreenLayout.PinHeader(canvas);
         new SceneObject("ToastPlace").AddComponent<ToastPlace>().y = ToastY;
-        DialogLayout.Build();
+        DialogLayout.Build(cover: false);
+    }
+
+    /// <summary>In a window with room for two cards abreast, the four stand in two rows of two; otherwise in one column.</summary>
+    static void LayCards(Transform worlds, float width)
+    {
+        bool grid = width - 2 * SideMargin >= 2 * ScreenArt.CardWidth + CardGap;
+        for (int i = 0; i < worlds.childCount; i++) worlds.GetChild(i).LocalPosition = new Vec3(CardAt(i, grid), 0);
+    }
+
+    static Vec2 CardAt(int index, bool grid)
+    {
+        if (!grid) return new Vec2(0, FirstCardY - CardPitch * index);
+        float middle = FirstCardY - CardPitch * (Const.WORLD_NAME.Length - 1) / 2f;
+        return new Vec2((index % 2 - 0.5f) * (ScreenArt.CardWidth + CardGap), middle + (0.5f - index / 2) * RowPitch);
     }
 
     static void Card(Transform parent, int world, Vec2 at)

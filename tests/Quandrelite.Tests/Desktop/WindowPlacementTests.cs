@@ -55,8 +55,10 @@ public sealed class WindowPlacementTests : IDisposable
 
     static (int x, int y, int w, int h) Geometry(string window)
     {
-        var values = Xdotool.Run("getwindowgeometry", "--shell", window).Split('\n').Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1]));
-        return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+        // While the window manager remaps the window (full screen on or off) xdotool may answer nothing: no geometry yet.
+        var values = Xdotool.Run("getwindowgeometry", "--shell", window).Split('\n').Select(l => l.Split('=')).Where(p => p.Length == 2 && int.TryParse(p[1], out _)).ToDictionary(p => p[0], p => int.Parse(p[1]));
+        int Value(string key) => values.TryGetValue(key, out int v) ? v : -1;
+        return (Value("X"), Value("Y"), Value("WIDTH"), Value("HEIGHT"));
     }
 
     /// <summary>The window comes to <paramref name="expected"/>: it is sized and placed once the game's first frame is ready, which a busy machine may take a while over.</summary>
@@ -78,7 +80,7 @@ public sealed class WindowPlacementTests : IDisposable
         _ = game.StandardOutput.ReadToEndAsync();
         try
         {
-            var window = Xdotool.GameWindow();
+            var window = Xdotool.GameWindow(game.Id);
             // The game sizes and places the window once its first frame is ready, and says so in its log.
             var until = DateTime.UtcNow.AddSeconds(30);
             while (!Lines(log).Skip(before).Any(l => l.Contains($"[{game.Id}] window: ", StringComparison.Ordinal)) && DateTime.UtcNow < until) Thread.Sleep(50);
@@ -99,6 +101,25 @@ public sealed class WindowPlacementTests : IDisposable
     }
 
     string Kept(string key) => GameProcess.Run("--data-dir", folder.Path, "prefs", "get", key).stdout.Trim();
+
+    [WindowFact(Needs = "xdotool")]
+    public void The_game_lives_through_full_screen_and_sizes_changed_faster_than_it_draws()
+    {
+        // Mesa's buffer and the window library's size disagree for a frame after each change; a copy
+        // past the buffer was refused by the X server, which ended the game.
+        var random = new Random(7);
+        string Any(int from, int span) => (from + random.Next(span)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Play(window =>
+        {
+            for (int i = 0; i < 60; i++)
+            {
+                Xdotool.Run("key", "--window", window, "F11");
+                Thread.Sleep(random.Next(90));
+                Xdotool.Run("windowsize", window, Any(400, 800), Any(500, 500));
+                Thread.Sleep(random.Next(90));
+            }
+        });
+    }
 
     [WindowFact(Needs = "xdotool")]
     public void F11_and_Alt_Enter_fill_the_screen_and_the_window_opens_next_time_as_it_was_left()

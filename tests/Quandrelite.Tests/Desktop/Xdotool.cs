@@ -19,4 +19,7 @@ public static class Xdotool
 
     /// <summary>The game's window, once it has opened.</summary>
     public static string GameWindow() => Run("search", "--sync", "--name", "^Quandrelite$").Split('\n')[0];
+
+    /// <summary>The window of the game run as <paramref name="pid"/>, not one a game before it is still closing.</summary>
+    public static string GameWindow(int pid) => Run("search", "--sync", "--all", "--pid", pid.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "^Quandrelite$").Split('\n')[0];
 }

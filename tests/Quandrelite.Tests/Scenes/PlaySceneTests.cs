@@ -99,7 +99,8 @@ public class PlaySceneTests : PlayFixture
         // The dialog's own texts, over the dimmed screen.
         var dialog = DialogController.instance!.current!;
         var dialogTexts = host.Frame.Where(c => c.kind == DrawKind.Text && c.source.transform.IsChildOf(dialog.transform)).ToList();
-        Assert.Equal(5, dialogTexts.Count);
+        // Title, level, moves, time, best, and the two buttons.
+        Assert.Equal(7, dialogTexts.Count);
         Assert.All(dialogTexts, t => Assert.True(t.fontSize * smallest >= 15f && t.color.a >= 0.99f, $"'{t.text}'"));
     }
 }
