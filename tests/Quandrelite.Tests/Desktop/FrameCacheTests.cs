@@ -3,9 +3,9 @@ using Quandrelite.Desktop;
 using Quandrelite.Engine;
 using Quandrelite.Scenes;
 using Raylib_cs;
+using Xunit;
 using Color = Quandrelite.Engine.Color;
 using Transform = Quandrelite.Engine.Transform;
-using Xunit;
 
 namespace Quandrelite.Tests.Desktop;
 

@@ -83,11 +83,17 @@ public class WayThroughTests : ScreensFixture
     /// <summary>The gamepad button that stands for each key the way through needs.</summary>
     static readonly Dictionary<KeyCode, GamepadButton> Pad = new()
     {
-        [KeyCode.Return] = GamepadButton.A, [KeyCode.Escape] = GamepadButton.B, [KeyCode.Tab] = GamepadButton.RightShoulder,
-        [KeyCode.UpArrow] = GamepadButton.DPadUp, [KeyCode.DownArrow] = GamepadButton.DPadDown,
-        [KeyCode.LeftArrow] = GamepadButton.DPadLeft, [KeyCode.RightArrow] = GamepadButton.DPadRight,
-        [KeyCode.Q] = GamepadButton.StickUpLeft, [KeyCode.E] = GamepadButton.StickUpRight,
-        [KeyCode.A] = GamepadButton.StickDownLeft, [KeyCode.D] = GamepadButton.StickDownRight,
+        [KeyCode.Return] = GamepadButton.A,
+        [KeyCode.Escape] = GamepadButton.B,
+        [KeyCode.Tab] = GamepadButton.RightShoulder,
+        [KeyCode.UpArrow] = GamepadButton.DPadUp,
+        [KeyCode.DownArrow] = GamepadButton.DPadDown,
+        [KeyCode.LeftArrow] = GamepadButton.DPadLeft,
+        [KeyCode.RightArrow] = GamepadButton.DPadRight,
+        [KeyCode.Q] = GamepadButton.StickUpLeft,
+        [KeyCode.E] = GamepadButton.StickUpRight,
+        [KeyCode.A] = GamepadButton.StickDownLeft,
+        [KeyCode.D] = GamepadButton.StickDownRight,
     };
 
     [Theory]
