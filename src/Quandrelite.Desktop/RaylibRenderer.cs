@@ -20,10 +20,17 @@ public sealed unsafe class RaylibRenderer : IDisposable
     readonly ConditionalWeakTable<Sprite, Uploaded> textures = new();
     static readonly ConcurrentQueue<uint> released = new();
 
-    sealed class Uploaded(Texture2D texture)
+    sealed class Uploaded(Texture2D texture) : IDisposable
     {
         public readonly Texture2D texture = texture;
         ~Uploaded() => released.Enqueue(texture.Id);
+
+        /// <summary>Unloads the texture now, so the finalizer has nothing left to hand back.</summary>
+        public void Dispose()
+        {
+            Raylib.UnloadTexture(texture);
+            GC.SuppressFinalize(this);
+        }
     }
     readonly List<Font> loadedFonts = new();
     Font regular, bold;
@@ -574,11 +581,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             }
         }, TaskScheduler.Default);
         refitting = null;
-        foreach (var (_, uploaded) in textures)
-        {
-            Raylib.UnloadTexture(uploaded.texture);
-            GC.SuppressFinalize(uploaded);
-        }
+        foreach (var (_, uploaded) in textures) uploaded.Dispose();
         textures.Clear();
         released.Clear();
         ahead?.Dispose();

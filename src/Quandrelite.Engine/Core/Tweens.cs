@@ -1,15 +1,13 @@
 namespace Quandrelite.Engine;
 
 /// <summary>
-/// The tweening library: moves, scalings and value tweens over a time or at a speed
+/// The tweening library of the current world: moves, scalings and value tweens over a time or at a speed
 /// (duration = distance / speed). Tweens advance once per frame after the routines.
 /// </summary>
 public static class Tweens
 {
-    static readonly List<Tween> running = new();
-    static readonly List<Tween> scratch = new();
-
-    public static int Count => running.Count;
+    /// <summary>How many tweens the current world runs.</summary>
+    public static int Count => World.Current.tweens.Count;
 
     /// <summary>Moves the object's world position to <paramref name="target"/> over <paramref name="duration"/> seconds.</summary>
     public static Tween MoveTo(this Transform t, Vec3 target, float duration) =>
@@ -37,49 +35,11 @@ public static class Tweens
 
     public static float SpeedDuration(float distance, float speed) => speed <= 0 ? 0 : distance / speed;
 
-    public static void KillAll(SceneObject owner)
-    {
-        foreach (var t in running)
-            if (t.owner == owner) t.IsActive = false;
-    }
-
-    /// <summary>True while a tween runs on an object that is shown; one on a hidden object changes nothing to see.</summary>
-    internal static bool AnyShown()
-    {
-        foreach (var t in running)
-            if (t.IsActive && !t.owner.IsDestroyed && t.owner.activeInHierarchy) return true;
-        return false;
-    }
+    public static void KillAll(SceneObject owner) => World.Current.KillTweens(owner);
 
     static Tween Add(Tween t)
     {
-        running.Add(t);
+        World.Current.tweens.Add(t);
         return t;
-    }
-
-    internal static void Step()
-    {
-        scratch.Clear();
-        scratch.AddRange(running);
-        foreach (var t in scratch)
-        {
-            if (!t.IsActive) continue;
-            if (t.owner.IsDestroyed) { t.IsActive = false; continue; }
-            try { t.Step(); }
-            catch (Exception e)
-            {
-                // A failing completion step or update stops its own tween, not the game.
-                t.IsActive = false;
-                Log.Error($"tween of {t.owner.name}: {e}");
-            }
-        }
-        running.RemoveAll(static t => !t.IsActive);
-    }
-
-
-    internal static void Reset()
-    {
-        running.Clear();
-        scratch.Clear();
     }
 }

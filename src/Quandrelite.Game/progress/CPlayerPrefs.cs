@@ -16,15 +16,15 @@ public static class CPlayerPrefs
 {
     static readonly int salt = PrefsSettings.Salt;
     static readonly ValueCipher cipher = new();
-    static bool _useRijndael = true;
+    static readonly WorldLocal<bool> encrypted = new(static () => true);
 
     static CultureInfo Invariant => CultureInfo.InvariantCulture;
 
-    public static void useRijndael(bool use) => _useRijndael = use;
+    public static void useRijndael(bool use) => encrypted.Value = use;
 
     public static void SetInt(string key, int val)
     {
-        if (_useRijndael) PlayerPrefs.SetString(key, Encrypt(key, val.ToString(Invariant)));
+        if (encrypted.Value) PlayerPrefs.SetString(key, Encrypt(key, val.ToString(Invariant)));
         else PlayerPrefs.SetInt(key, val);
     }
 
@@ -34,7 +34,7 @@ public static class CPlayerPrefs
 
     public static void SetString(string key, string val)
     {
-        if (_useRijndael) PlayerPrefs.SetString(key, Encrypt(key, val));
+        if (encrypted.Value) PlayerPrefs.SetString(key, Encrypt(key, val));
         else PlayerPrefs.SetString(key, val);
     }
 
@@ -107,7 +107,7 @@ public static class CPlayerPrefs
     {
         value = "";
         if (!PlayerPrefs.HasKey(key)) return false;
-        if (!_useRijndael)
+        if (!encrypted.Value)
         {
             if (PlayerPrefs.Store.GetRaw(key) is not string plain) return false;
             value = plain;
@@ -122,7 +122,7 @@ public static class CPlayerPrefs
     static bool TryGetInt(string key, out int value)
     {
         value = 0;
-        if (!_useRijndael)
+        if (!encrypted.Value)
         {
             if (PlayerPrefs.Store.GetRaw(key) is not int native) return false;
             value = native;

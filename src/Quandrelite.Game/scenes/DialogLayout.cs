@@ -1,10 +1,9 @@
 using Quandrelite.Art;
 using Quandrelite.Core;
+using Quandrelite.Engine;
 using Quandrelite.Progress;
 using Quandrelite.Services;
-using Quandrelite.Engine;
 using Quandrelite.UI;
-using Canvas = Quandrelite.Engine.Canvas;
 
 namespace Quandrelite.Scenes;
 
@@ -17,6 +16,9 @@ namespace Quandrelite.Scenes;
 public static class DialogLayout
 {
     public const float ShowSeconds = 0.28f, HideSeconds = 0.2f;
+
+    /// <summary>How wide a dialog's texts may run.</summary>
+    internal const float DialogTextWidth = 540;
 
     /// <summary>The size of a dialog button's label: a word of six letters beside its icon still fits with larger text.</summary>
     const float DialogButtonText = 36;
@@ -81,17 +83,15 @@ public static class DialogLayout
     /// <summary>A setting's row: its label and a tick box; the whole row turns it over.</summary>
     static void SettingRow(Transform parent, SettingSwitch setting, Vec2 at)
     {
-        var o = Box(setting.key, parent, at, SettingSize, ArtLibrary.Composed("setting_row",
-            static () => WidgetArt.Strip("setting_row", (int)SettingSize.X, (int)SettingSize.Y, 24f, Palette.TextDark.WithAlpha(0.08f))));
+        var o = Widgets.Box(parent, setting.key, ArtLibrary.Composed("setting_row",
+            static () => WidgetArt.Strip("setting_row", (int)SettingSize.X, (int)SettingSize.Y, 24f, Palette.TextDark.WithAlpha(0.08f))), at, SettingSize);
         float boxX = SettingSize.X / 2 - 22 - WidgetArt.CheckSide / 2f;
         float labelLeft = -SettingSize.X / 2 + 24, labelWidth = boxX - WidgetArt.CheckSide / 2f - 16 - labelLeft;
-        var label = Label(o.transform, "Label", setting.label, new Vec2(labelLeft + labelWidth / 2, 2), 32, false);
+        var label = Widgets.Label(o.transform, "Label", setting.label, new Vec2(labelLeft + labelWidth / 2, 2), 32, false, Palette.TextDark, DialogTextWidth);
         label.rectTransform.Size = new Vec2(labelWidth, SettingSize.Y);
         label.alignment = TextAlign.Left;
-        var box = Box("Check", o.transform, new Vec2(boxX, 0), new Vec2(WidgetArt.CheckSide), WidgetArt.CheckBox);
-        box.GetComponent<Image>()!.raycastTarget = false;
-        var mark = Box("Mark", box.transform, Vec2.Zero, new Vec2(WidgetArt.CheckSide), WidgetArt.CheckMark).GetComponent<Image>()!;
-        mark.raycastTarget = false;
+        var box = Widgets.Picture(o.transform, "Check", WidgetArt.CheckBox, new Vec2(boxX, 0), new Vec2(WidgetArt.CheckSide));
+        var mark = Widgets.Picture(box.transform, "Mark", WidgetArt.CheckMark, Vec2.Zero, new Vec2(WidgetArt.CheckSide)).GetComponent<Image>()!;
         var toggle = o.AddComponent<Toggle>();
         toggle.graphic = mark;
         toggle.SetIsOnWithoutNotify(setting.isOn);
@@ -136,13 +136,12 @@ public static class DialogLayout
         d.size = size;
         d.title!.transform.LocalPosition = new Vec3(0, size.Y / 2 - 58, 0);
         d.flower = Flower(d.transform, new Vec2(0, 100), 34);
-        d.levelText = Label(d.transform, "Level", "", new Vec2(0, 24), 36, true);
-        d.movesText = Label(d.transform, "Moves", "", new Vec2(0, -16), 30, false);
-        d.timeText = Label(d.transform, "Time", "", new Vec2(0, -50), 28, false);
-        d.bestText = Label(d.transform, "Best", "", new Vec2(0, -84), 28, false);
-        var badge = Box("NewBest", d.transform, new Vec2(size.X / 2 - 124, size.Y / 2 - 136), new Vec2(150, 56), ArtLibrary.Panel(PanelKind.OrangeButton, 150, 56));
-        var mark = Label(badge.transform, "Text", NEW_BEST, new Vec2(0, 2), 28, true);
-        mark.color = Palette.Text;
+        d.levelText = Widgets.Label(d.transform, "Level", "", new Vec2(0, 24), 36, true, Palette.TextDark, DialogTextWidth);
+        d.movesText = Widgets.Label(d.transform, "Moves", "", new Vec2(0, -16), 30, false, Palette.TextDark, DialogTextWidth);
+        d.timeText = Widgets.Label(d.transform, "Time", "", new Vec2(0, -50), 28, false, Palette.TextDark, DialogTextWidth);
+        d.bestText = Widgets.Label(d.transform, "Best", "", new Vec2(0, -84), 28, false, Palette.TextDark, DialogTextWidth);
+        var badge = Widgets.Box(d.transform, "NewBest", ArtLibrary.Panel(PanelKind.OrangeButton, 150, 56), new Vec2(size.X / 2 - 124, size.Y / 2 - 136), new Vec2(150, 56));
+        var mark = Widgets.Label(badge.transform, "Text", NEW_BEST, new Vec2(0, 2), 28, true, Palette.Text, 150);
         mark.rectTransform.Size = new Vec2(150, 56);
         badge.SetActive(false);
         d.newBest = badge;
@@ -172,19 +171,19 @@ public static class DialogLayout
         var size = new Vec2(620, 760);
         var d = Frame<WorldCompleteDialog>(p, "WorldCompleteDialog", "", "", size);
         d.heading = d.title!.GetComponent<Text>();
-        var crown = Group("Crown", d.transform);
+        var crown = Widgets.Rect(d.transform, "Crown");
         crown.transform.LocalPosition = new Vec3(0, 110, 0);
         for (int i = 0; i < 12; i++)
         {
             float angle = MathF.Tau * i / 12;
             var cell = ArtLibrary.PatternedPieceCell(i);
-            Box("Cell" + i, crown.transform, new Vec2(MathF.Cos(angle), MathF.Sin(angle)) * 128, new Vec2(cell.width, cell.height) * (44f / cell.width), cell);
+            Widgets.Box(crown.transform, "Cell" + i, cell, new Vec2(MathF.Cos(angle), MathF.Sin(angle)) * 128, new Vec2(cell.width, cell.height) * (44f / cell.width));
         }
         d.sparkles = crown;
-        d.emblem = Box("Emblem", d.transform, new Vec2(0, 110), new Vec2(170), ScreenArt.Emblem(1)).GetComponent<Image>();
-        d.solvedText = Label(d.transform, "Solved", "", new Vec2(0, -84), 36, true);
-        d.nextEmblem = Box("NextEmblem", d.transform, new Vec2(-230, -170), new Vec2(72), ScreenArt.Emblem(2)).GetComponent<Image>();
-        d.nextText = Label(d.transform, "Next", "", new Vec2(30, -170), 30, false);
+        d.emblem = Widgets.Box(d.transform, "Emblem", ScreenArt.Emblem(1), new Vec2(0, 110), new Vec2(170)).GetComponent<Image>();
+        d.solvedText = Widgets.Label(d.transform, "Solved", "", new Vec2(0, -84), 36, true, Palette.TextDark, DialogTextWidth);
+        d.nextEmblem = Widgets.Box(d.transform, "NextEmblem", ScreenArt.Emblem(2), new Vec2(-230, -170), new Vec2(72)).GetComponent<Image>();
+        d.nextText = Widgets.Label(d.transform, "Next", "", new Vec2(30, -170), 30, false, Palette.TextDark, DialogTextWidth);
         d.nextText.rectTransform.Size = new Vec2(440, 80);
         Button(d.transform, "Continue", new Vec2(0, -size.Y / 2 + 84), PanelKind.GreenButton, "Continue", d.OnContinueClick, ArtLibrary.Icon(IconKind.Next), 320);
         return d;
@@ -246,7 +245,7 @@ public static class DialogLayout
 
     internal static void CloseButton(Dialog d, Vec2 size)
     {
-        var close = Box("Close", d.transform, new Vec2(size.X / 2 - 52, size.Y / 2 - 52), new Vec2(64, 64), ArtLibrary.Icon(IconKind.Close));
+        var close = Widgets.Box(d.transform, "Close", ArtLibrary.Icon(IconKind.Close), new Vec2(size.X / 2 - 52, size.Y / 2 - 52), new Vec2(64, 64));
         close.GetComponent<Image>()!.color = Palette.TextDark;
         close.AddComponent<Engine.Button>().onClick.AddListener(() => Dismiss(d));
     }
@@ -263,9 +262,8 @@ public static class DialogLayout
     /// <summary>The daily's streak: a sun, and beside it the number of days over its caption.</summary>
     static SceneObject DailyStreakMark(Transform parent, Vec2 at, out Text number, out Text caption)
     {
-        var mark = Group("Streak", parent);
-        mark.transform.LocalPosition = new Vec3(at, 0);
-        Box("Sun", mark.transform, new Vec2(-70, 0), new Vec2(92), ArtLibrary.Icon(IconKind.Sun)).GetComponent<Image>()!.color = Palette.ButtonOrange;
+        var mark = Widgets.Rect(parent, "Streak", at);
+        Widgets.Box(mark.transform, "Sun", ArtLibrary.Icon(IconKind.Sun), new Vec2(-70, 0), new Vec2(92)).GetComponent<Image>()!.color = Palette.ButtonOrange;
         number = Widgets.Label(mark.transform, "Number", "", new Vec2(40, 14), 64, true, Palette.TextDark, 200);
         caption = Widgets.Label(mark.transform, "Caption", "", new Vec2(40, -34), 26, false, Palette.TextDark, 200);
         mark.SetActive(false);
@@ -284,7 +282,7 @@ public static class DialogLayout
             // Flat-topped hexagons: the six neighbours lie at 30° + 60° k, 0.866 of a width away.
             float angle = MathF.PI / 6 + MathF.PI / 3 * i;
             var pos = i == 6 ? Vec2.Zero : new Vec2(MathF.Cos(angle), MathF.Sin(angle)) * cellWidth * 0.866f;
-            Box("Cell" + i, flower.transform, pos, size, ArtLibrary.PieceCell(i));
+            Widgets.Box(flower.transform, "Cell" + i, ArtLibrary.PieceCell(i), pos, size);
         }
         return flower;
     }
@@ -299,10 +297,10 @@ public static class DialogLayout
         var d = Frame<GiftDialog>(parent, name, title, "", size);
         CloseButton(d, size);
 
-        var before = Group("Before", d.transform);
-        var box = Box("Box", before.transform, new Vec2(0, 70), new Vec2(220, 220), ArtLibrary.Icon(IconKind.GiftClosed));
+        var before = Widgets.Rect(d.transform, "Before");
+        var box = Widgets.Box(before.transform, "Box", ArtLibrary.Icon(IconKind.GiftClosed), new Vec2(0, 70), new Vec2(220, 220));
         box.GetComponent<Image>()!.color = Palette.ButtonOrange;
-        Label(before.transform, "Message", message, new Vec2(0, -90), 32, false).wrap = true;
+        Widgets.Label(before.transform, "Message", message, new Vec2(0, -90), 32, false, Palette.TextDark, DialogTextWidth).wrap = true;
         First(Button(before.transform, "Open", new Vec2(0, -size.Y / 2 + 90), PanelKind.GreenButton, "Open", d.OnOkDialog));
         var anim = box.AddComponent<Animator>();
         // A shake of growing bounces over the second before the box opens.
@@ -313,17 +311,17 @@ public static class DialogLayout
         anim.AddState(new AnimatorState("Open4", 0.25f).Scale(1.22f, 1.1f).Eased(Ease.InOutSine));
         anim.OnTrigger("Closed", "open", "Open1").AfterPlaying("Open1", "Open2").AfterPlaying("Open2", "Open3").AfterPlaying("Open3", "Open4");
 
-        var after = Group("After", d.transform);
-        var open = Box("OpenBox", after.transform, new Vec2(0, 120), new Vec2(180, 180), ArtLibrary.Icon(IconKind.GiftOpen));
+        var after = Widgets.Rect(d.transform, "After");
+        var open = Widgets.Box(after.transform, "OpenBox", ArtLibrary.Icon(IconKind.GiftOpen), new Vec2(0, 120), new Vec2(180, 180));
         open.GetComponent<Image>()!.color = Palette.ButtonOrange;
-        var one = Group("OneHint", after.transform);
+        var one = Widgets.Rect(after.transform, "OneHint");
         HintIcon(one.transform, new Vec2(0, -20));
-        Label(one.transform, "Text", "Congratulations! You got 1 hint", new Vec2(0, -120), 32, true).wrap = true;
-        var many = Group("MultipleHints", after.transform);
+        Widgets.Label(one.transform, "Text", "Congratulations! You got 1 hint", new Vec2(0, -120), 32, true, Palette.TextDark, DialogTextWidth).wrap = true;
+        var many = Widgets.Rect(after.transform, "MultipleHints");
         HintIcon(many.transform, new Vec2(55, -20));
-        var count = Label(many.transform, "Number", "", new Vec2(-45, -20), 48, true);
+        var count = Widgets.Label(many.transform, "Number", "", new Vec2(-45, -20), 48, true, Palette.TextDark, DialogTextWidth);
         count.rectTransform.Size = new Vec2(120, 70);
-        var sentence = Label(many.transform, "Text", "", new Vec2(0, -120), 32, true);
+        var sentence = Widgets.Label(many.transform, "Text", "", new Vec2(0, -120), 32, true, Palette.TextDark, DialogTextWidth);
         sentence.wrap = true;
         First(Button(after.transform, "Ok", new Vec2(0, -size.Y / 2 + 90), PanelKind.GreenButton, "OK", () => Dismiss(d)));
         after.SetActive(false);
@@ -339,9 +337,7 @@ public static class DialogLayout
     }
 
     static void HintIcon(Transform parent, Vec2 at) =>
-        Box("HintIcon", parent, at, new Vec2(90, 90), ArtLibrary.Icon(IconKind.Hint)).GetComponent<Image>()!.color = Palette.Accent;
-
-    static SceneObject Group(string name, Transform parent) => new(name, parent, rect: true);
+        Widgets.Box(parent, "HintIcon", ArtLibrary.Icon(IconKind.Hint), at, new Vec2(90, 90)).GetComponent<Image>()!.color = Palette.Accent;
 
     internal static void Dismiss(Dialog d)
     {
@@ -360,12 +356,12 @@ public static class DialogLayout
         anim.OnTrigger(Dialog.IDLE_STATE, "show", "Show").AfterPlaying("Show", Dialog.IDLE_STATE)
             .OnTrigger(Dialog.IDLE_STATE, "hide", "Hide").AfterPlaying("Hide", "Closed");
 
-        Box("Frame", root.transform, Vec2.Zero, size, ArtLibrary.Panel(PanelKind.Dialog, (int)size.X, (int)size.Y));
+        Widgets.Box(root.transform, "Frame", ArtLibrary.Panel(PanelKind.Dialog, (int)size.X, (int)size.Y), Vec2.Zero, size);
         var d = root.AddComponent<T>();
         d.anim = anim;
         d.hidingAnimation = hide;
-        d.title = Label(root.transform, "Title", title, new Vec2(0, size.Y / 2 - 70), 48, true).sceneObject;
-        var text = Label(root.transform, "Message", message, new Vec2(0, 20), 34, false);
+        d.title = Widgets.Label(root.transform, "Title", title, new Vec2(0, size.Y / 2 - 70), 48, true, Palette.TextDark, DialogTextWidth).sceneObject;
+        var text = Widgets.Label(root.transform, "Message", message, new Vec2(0, 20), 34, false, Palette.TextDark, DialogTextWidth);
         text.wrap = true;
         d.message = text.sceneObject;
         return d;
@@ -375,7 +371,7 @@ public static class DialogLayout
     internal static Engine.Button Button(Transform parent, string name, Vec2 at, PanelKind kind, string label, Action onClick, Sprite? icon = null, int width = ArtLibrary.ButtonWidth)
     {
         var size = new Vec2(width, ArtLibrary.ButtonHeight);
-        var o = Box(name, parent, at, size, ArtLibrary.Panel(kind, width, ArtLibrary.ButtonHeight));
+        var o = Widgets.Box(parent, name, ArtLibrary.Panel(kind, width, ArtLibrary.ButtonHeight), at, size);
         var button = o.AddComponent<Engine.Button>();
         button.onClick.AddListener(onClick);
         float textLeft = -size.X / 2;
@@ -383,29 +379,17 @@ public static class DialogLayout
         {
             float side = size.Y * 0.55f;
             var iconAt = new Vec2(textLeft + 24 + side / 2, 0);
-            var i = Box("Icon", o.transform, iconAt, new Vec2(side), icon).GetComponent<Image>()!;
+            var i = Widgets.Box(o.transform, "Icon", icon, iconAt, new Vec2(side)).GetComponent<Image>()!;
             i.preserveAspect = true;
             i.raycastTarget = false;
             textLeft = iconAt.X + side / 2;
         }
         float textWidth = size.X / 2 - textLeft;
-        var text = Label(o.transform, "Text", label, new Vec2(textLeft + textWidth / 2, 4), DialogButtonText, true);
+        var text = Widgets.Label(o.transform, "Text", label, new Vec2(textLeft + textWidth / 2, 4), DialogButtonText, true, Palette.TextDark, DialogTextWidth);
         text.rectTransform.Size = new Vec2(textWidth, size.Y);
         text.color = Palette.Text;
         // Kept off the rounded end, where the label box reaches.
         Widgets.FitWidth(text, text.fontSize, 24);
         return button;
     }
-
-    internal static SceneObject Box(string name, Transform parent, Vec2 at, Vec2 size, Sprite sprite)
-    {
-        var o = new SceneObject(name, parent, rect: true);
-        o.rectTransform.Size = size;
-        o.transform.LocalPosition = new Vec3(at, 0);
-        o.AddComponent<Image>().sprite = sprite;
-        return o;
-    }
-
-    internal static Text Label(Transform parent, string name, string text, Vec2 at, float size, bool bold) =>
-        Widgets.Label(parent, name, text, at, size, bold, Palette.TextDark, 540);
 }

@@ -2,7 +2,6 @@ using Quandrelite.Art;
 using Quandrelite.Core;
 using Quandrelite.Engine;
 using Quandrelite.UI;
-using Canvas = Quandrelite.Engine.Canvas;
 
 namespace Quandrelite.Scenes;
 
@@ -28,8 +27,8 @@ public static class FirstLevelGuideLayout
 
         var holder = new SceneObject("DragGuide", canvas.transform, rect: true);
         var content = new SceneObject("DragGuideContent", holder.transform, rect: true);
-        var captionBack = ScreenLayout.Picture(content.transform, "CaptionBack", WidgetArt.ToastStrip, captionAt, new Vec2(560, 76));
-        var caption = ScreenLayout.Label(captionBack.transform, "Caption", CAPTION, Vec2.Zero, 30, true, 640);
+        var captionBack = Widgets.Picture(content.transform, "CaptionBack", WidgetArt.ToastStrip, captionAt, new Vec2(560, 76));
+        var caption = Widgets.Label(captionBack.transform, "Caption", CAPTION, Vec2.Zero, 30, true, width: 640);
         caption.wrap = true;
         var fit = captionBack.AddComponent<FitToText>();
         fit.text = caption;
@@ -40,9 +39,9 @@ public static class FirstLevelGuideLayout
         var ghost = new SceneObject("Ghost", hand.transform, rect: true);
         // The picture hangs below the object so the fingertip is at the object's position.
         var tip = new Vec2(4, -52);
-        ScreenLayout.Picture(hand.transform, "HandShadow", ArtLibrary.Icon(IconKind.Hand), tip + new Vec2(5, -6), new Vec2(116))
+        Widgets.Picture(hand.transform, "HandShadow", ArtLibrary.Icon(IconKind.Hand), tip + new Vec2(5, -6), new Vec2(116))
             .GetComponent<Image>()!.color = Color.black.WithAlpha(0.35f);
-        ScreenLayout.Picture(hand.transform, "HandPicture", ArtLibrary.Icon(IconKind.Hand), tip, new Vec2(116));
+        Widgets.Picture(hand.transform, "HandPicture", ArtLibrary.Icon(IconKind.Hand), tip, new Vec2(116));
         content.SetActive(false);
 
         var guide = holder.AddComponent<Guide>();
@@ -73,8 +72,8 @@ public static class FirstLevelGuideLayout
         var holder = new SceneObject(name, parent, rect: true);
         var content = new SceneObject(name + "Content", holder.transform, rect: true);
         // A long rule breaks after its colon, and further where larger text needs it; the strip grows round it.
-        var back = ScreenLayout.Picture(content.transform, "CaptionBack", WidgetArt.ToastStrip, new Vec2(0, y), new Vec2(600, 76));
-        var caption = ScreenLayout.Label(back.transform, "Caption", line.Replace(": ", ":\n"), Vec2.Zero, 32, true, 580);
+        var back = Widgets.Picture(content.transform, "CaptionBack", WidgetArt.ToastStrip, new Vec2(0, y), new Vec2(600, 76));
+        var caption = Widgets.Label(back.transform, "Caption", line.Replace(": ", ":\n"), Vec2.Zero, 32, true, width: 580);
         caption.wrap = true;
         back.AddComponent<FitToText>().text = caption;
         content.SetActive(false);
@@ -89,8 +88,8 @@ public static class FirstLevelGuideLayout
     {
         var o = new SceneObject("SpareCaption", parent, rect: true);
         o.AddComponent<CanvasGroup>().blocksRaycasts = false;
-        var back = ScreenLayout.Picture(o.transform, "CaptionBack", WidgetArt.ToastStrip, Vec2.Zero, new Vec2(400, 64));
-        var caption = ScreenLayout.Label(back.transform, "Caption", RuleGuide.SPARE_AT_WIN, Vec2.Zero, 28, true, 380);
+        var back = Widgets.Picture(o.transform, "CaptionBack", WidgetArt.ToastStrip, Vec2.Zero, new Vec2(400, 64));
+        var caption = Widgets.Label(back.transform, "Caption", RuleGuide.SPARE_AT_WIN, Vec2.Zero, 28, true, width: 380);
         caption.wrap = true;
         back.AddComponent<FitToText>().text = caption;
         return o;

@@ -43,9 +43,9 @@ public static class LevelPickerScene
         var topRight = new Vec2(1, 1);
         ScreenLayout.SettingsButton(ScreenLayout.Edge(canvas, "EdgeTopRight", topRight), topRight);
 
-        var worldText = ScreenLayout.Label(canvas, "WorldName", "", new Vec2(0, 566), 60, true, 400);
-        ScreenLayout.Picture(canvas, "Emblem", ScreenArt.Emblem(world), new Vec2(0, 466), new Vec2(104));
-        var pageTitle = ScreenLayout.Label(canvas, "PageTitle", "", new Vec2(-190, 466), 32, true, 220, color: Palette.Text.WithAlpha(0.8f));
+        var worldText = Widgets.Label(canvas, "WorldName", "", new Vec2(0, 566), 60, true, width: 400);
+        Widgets.Picture(canvas, "Emblem", ScreenArt.Emblem(world), new Vec2(0, 466), new Vec2(104));
+        var pageTitle = Widgets.Label(canvas, "PageTitle", "", new Vec2(-190, 466), 32, true, width: 220, color: Palette.Text.WithAlpha(0.8f));
         var solved = SolvedCounter(canvas, new Vec2(190, 466));
 
         var (scroll, content) = Pages(canvas);
@@ -98,10 +98,10 @@ public static class LevelPickerScene
 
     static UpDownNumber SolvedCounter(Transform canvas, Vec2 at)
     {
-        var group = ScreenLayout.Group(canvas, "Solved", at);
-        var star = ScreenLayout.Picture(group, "Star", ArtLibrary.Icon(IconKind.Star), new Vec2(-62, 2), new Vec2(40));
+        var group = Widgets.Rect(canvas, "Solved", at).transform;
+        var star = Widgets.Picture(group, "Star", ArtLibrary.Icon(IconKind.Star), new Vec2(-62, 2), new Vec2(40));
         star.GetComponent<Image>()!.color = Palette.Accent;
-        var text = ScreenLayout.Label(group, "SolvedCount", "", new Vec2(22, 0), 32, true, 130, TextAlign.Left);
+        var text = Widgets.Label(group, "SolvedCount", "", new Vec2(22, 0), 32, true, width: 130, align: TextAlign.Left);
         var number = text.sceneObject.AddComponent<UpDownNumber>();
         number.hasLimit = true;
         number.min = 0;
@@ -113,11 +113,8 @@ public static class LevelPickerScene
     /// <summary>The scroll view, its content laid out as a row of pages, and the level buttons on them.</summary>
     static (ScrollRect scroll, RectTransform content) Pages(Transform canvas)
     {
-        var view = new SceneObject("Levels", canvas, rect: true);
-        view.rectTransform.Size = ViewSize;
-        view.transform.LocalPosition = new Vec3(ViewAt, 0);
         // Invisible, but catches the drags that start between the buttons.
-        view.AddComponent<Image>().color = Color.clear;
+        var view = Widgets.Box(canvas, "Levels", Color.clear, ViewAt, ViewSize);
         view.AddComponent<RectMask>();
 
         var content = new SceneObject("Content", view.transform, rect: true);
@@ -157,22 +154,22 @@ public static class LevelPickerScene
     static SceneObject Level(Transform page, int level, int column, int row)
     {
         var at = new Vec2((column - (Columns - 1) / 2f) * LevelPitch.X, ((Rows - 1) / 2f - row) * LevelPitch.Y);
-        var o = ScreenLayout.Picture(page, "Level" + level, ScreenArt.LevelLocked, at, LevelSize);
+        var o = Widgets.Picture(page, "Level" + level, ScreenArt.LevelLocked, at, LevelSize);
         var image = o.GetComponent<Image>()!;
         image.raycastTarget = true;
         // The cells' corners overlap; only the hexagon counts.
         image.alphaHitThreshold = 0.5f;
         o.AddComponent<Button>();
 
-        var glow = ScreenLayout.Picture(o.transform, "Glow", ScreenArt.LevelGlow, Vec2.Zero, LevelSize * (ScreenArt.LevelGlow.width / (float)ScreenArt.LevelWidth));
+        var glow = Widgets.Picture(o.transform, "Glow", ScreenArt.LevelGlow, Vec2.Zero, LevelSize * (ScreenArt.LevelGlow.width / (float)ScreenArt.LevelWidth));
         glow.AddComponent<Pulse>();
         glow.SetActive(false);
-        var text = ScreenLayout.Label(o.transform, "LevelText", "", new Vec2(0, 2), 50, true, LevelSize.X);
+        var text = Widgets.Label(o.transform, "LevelText", "", new Vec2(0, 2), 50, true, width: LevelSize.X);
 
         // A level left half done carries a paused mark at its lower right.
-        var unfinished = ScreenLayout.Picture(o.transform, "Unfinished", ScreenArt.Dot, new Vec2(48, -40), new Vec2(48));
+        var unfinished = Widgets.Picture(o.transform, "Unfinished", ScreenArt.Dot, new Vec2(48, -40), new Vec2(48));
         unfinished.GetComponent<Image>()!.color = Palette.ButtonOrange;
-        ScreenLayout.Picture(unfinished.transform, "Icon", ArtLibrary.Icon(IconKind.Pause), Vec2.Zero, new Vec2(28));
+        Widgets.Picture(unfinished.transform, "Icon", ArtLibrary.Icon(IconKind.Pause), Vec2.Zero, new Vec2(28));
         unfinished.SetActive(false);
 
         var button = o.AddComponent<ButtonLevel>();
@@ -188,15 +185,15 @@ public static class LevelPickerScene
     /// <summary>Arrows either side of the page markers; an arrow that leads nowhere fades.</summary>
     static SceneObject PageControls(Transform canvas, SnapScrollRect snap, Color accent)
     {
-        var row = ScreenLayout.Group(canvas, "PageControls", new Vec2(0, -462));
+        var row = Widgets.Rect(canvas, "PageControls", new Vec2(0, -462)).transform;
         var previous = ScreenLayout.PlainRoundButton(row, "PreviousPage", new Vec2(-250, 0), ArtLibrary.Icon(IconKind.PageLeft), snap.PreviousPage);
         var next = ScreenLayout.PlainRoundButton(row, "NextPage", new Vec2(250, 0), ArtLibrary.Icon(IconKind.PageRight), snap.NextPage);
         var indicators = new SceneObject?[PAGES];
         for (int p = 0; p < PAGES; p++)
         {
-            var dot = ScreenLayout.Picture(row, "Dot" + p, ScreenArt.Dot, new Vec2((p - (PAGES - 1) / 2f) * 44, 0), new Vec2(22));
+            var dot = Widgets.Picture(row, "Dot" + p, ScreenArt.Dot, new Vec2((p - (PAGES - 1) / 2f) * 44, 0), new Vec2(22));
             dot.GetComponent<Image>()!.color = Palette.Text.WithAlpha(0.3f);
-            var on = ScreenLayout.Picture(dot.transform, "On", ScreenArt.Dot, Vec2.Zero, new Vec2(30));
+            var on = Widgets.Picture(dot.transform, "On", ScreenArt.Dot, Vec2.Zero, new Vec2(30));
             on.GetComponent<Image>()!.color = accent;
             indicators[p] = on;
         }

@@ -32,16 +32,16 @@ public static class WorldScene
         var topRight = new Vec2(1, 1);
         ScreenLayout.SettingsButton(ScreenLayout.Edge(canvas, "EdgeTopRight", topRight), topRight);
 
-        ScreenLayout.Label(canvas, "Title", "Worlds", new Vec2(0, 566), 60, true, 400);
-        var summary = ScreenLayout.Group(canvas, "Solved", new Vec2(0, 488));
-        var count = ScreenLayout.Label(summary, "SolvedCount", "0", Vec2.Zero, 34, true, 120, color: Palette.Accent);
+        Widgets.Label(canvas, "Title", "Worlds", new Vec2(0, 566), 60, true, width: 400);
+        var summary = Widgets.Rect(canvas, "Solved", new Vec2(0, 488)).transform;
+        var count = Widgets.Label(summary, "SolvedCount", "0", Vec2.Zero, 34, true, Palette.Accent, 120);
         var solved = count.sceneObject.AddComponent<CTextNumber>();
-        var words = ScreenLayout.Label(summary, "SolvedLabel", "of " + Const.WORLD_NAME.Length * Const.MAX_LEVEL + " levels solved", Vec2.Zero, 34, false, 280,
-            color: Palette.Text.WithAlpha(0.8f));
+        var words = Widgets.Label(summary, "SolvedLabel", "of " + Const.WORLD_NAME.Length * Const.MAX_LEVEL + " levels solved", Vec2.Zero, 34, false,
+            Palette.Text.WithAlpha(0.8f), 280);
         summary.sceneObject.AddComponent<TextRow>().texts = [count, words];
 
         // The buttons take their world from their place among these siblings.
-        var worlds = ScreenLayout.Group(canvas, "Worlds", Vec2.Zero);
+        var worlds = Widgets.Rect(canvas, "Worlds", Vec2.Zero).transform;
         for (int w = 1; w <= Const.WORLD_NAME.Length; w++) Card(worlds, w, CardAt(w - 1, grid: false));
         worlds.sceneObject.AddComponent<WidthLayout>().arrange = width => LayCards(worlds, width);
 
@@ -78,18 +78,18 @@ public static class WorldScene
     static void Card(Transform parent, int world, Vec2 at)
     {
         // Built by hand rather than through the button builder: the bar's progress must start before the button reads it.
-        var card = ScreenLayout.Picture(parent, "World" + world, ScreenArt.Card(world), at, new Vec2(ScreenArt.CardWidth, ScreenArt.CardHeight));
+        var card = Widgets.Picture(parent, "World" + world, ScreenArt.Card(world), at, new Vec2(ScreenArt.CardWidth, ScreenArt.CardHeight));
         card.GetComponent<Image>()!.raycastTarget = true;
         card.AddComponent<Button>();
         // The keyboard starts on the world the player chose last.
         if (world == GameState.chosenWorld) card.AddComponent<DefaultFocus>();
         var t = card.transform;
-        ScreenLayout.Picture(t, "Emblem", ScreenArt.Emblem(world), new Vec2(-222, 4), new Vec2(140));
-        ScreenLayout.Label(t, "Name", Const.WORLD_NAME[world - 1], new Vec2(-12, 34), 46, true, 250, TextAlign.Left);
-        var progressText = ScreenLayout.Label(t, "Progress", "", new Vec2(195, 34), 34, true, 150, TextAlign.Right);
+        Widgets.Picture(t, "Emblem", ScreenArt.Emblem(world), new Vec2(-222, 4), new Vec2(140));
+        Widgets.Label(t, "Name", Const.WORLD_NAME[world - 1], new Vec2(-12, 34), 46, true, width: 250, align: TextAlign.Left);
+        var progressText = Widgets.Label(t, "Progress", "", new Vec2(195, 34), 34, true, width: 150, align: TextAlign.Right);
 
-        var track = ScreenLayout.Picture(t, "Bar", ScreenArt.BarTrack, new Vec2(75, -32), new Vec2(360, 26));
-        var fill = ScreenLayout.Picture(track.transform, "Fill", ScreenArt.BarFill, new Vec2(-180, 0), new Vec2(360, 26));
+        var track = Widgets.Picture(t, "Bar", ScreenArt.BarTrack, new Vec2(75, -32), new Vec2(360, 26));
+        var fill = Widgets.Picture(track.transform, "Fill", ScreenArt.BarFill, new Vec2(-180, 0), new Vec2(360, 26));
         fill.rectTransform.Pivot = new Vec2(0, 0.5f);
         fill.GetComponent<Image>()!.color = Color.Lerp(ScreenArt.WorldColor(world), Color.white, 0.55f);
         var progress = fill.AddComponent<CProgress>();
@@ -98,9 +98,9 @@ public static class WorldScene
         progress.stars = new SceneObject?[StarTargets.Length];
         for (int i = 0; i < StarTargets.Length; i++)
         {
-            var slot = ScreenLayout.Picture(track.transform, "Star" + (i + 1), ArtLibrary.Icon(IconKind.Star), new Vec2(-180 + 360 * StarTargets[i], 0), new Vec2(46));
+            var slot = Widgets.Picture(track.transform, "Star" + (i + 1), ArtLibrary.Icon(IconKind.Star), new Vec2(-180 + 360 * StarTargets[i], 0), new Vec2(46));
             slot.GetComponent<Image>()!.color = Palette.BackgroundBottom.WithAlpha(0.85f);
-            var lit = ScreenLayout.Picture(slot.transform, "Lit", ArtLibrary.Icon(IconKind.Star), Vec2.Zero, new Vec2(46));
+            var lit = Widgets.Picture(slot.transform, "Lit", ArtLibrary.Icon(IconKind.Star), Vec2.Zero, new Vec2(46));
             lit.GetComponent<Image>()!.color = Palette.Accent;
             lit.SetActive(false);
             progress.stars[i] = lit;
@@ -114,14 +114,14 @@ public static class WorldScene
     /// <summary>The daily gift: tapped once the count-down is over, the map opens again and hands it out.</summary>
     static (ClockText clock, Text label) GiftBox(Transform canvas, Vec2 at, Vec2 size)
     {
-        var box = ScreenLayout.Picture(canvas, "DailyGift", WidgetArt.Strip("gift_box", (int)size.X, (int)size.Y, 30f, Color.FromRgb(0x10132f, 0.55f)), at, size);
+        var box = Widgets.Picture(canvas, "DailyGift", WidgetArt.Strip("gift_box", (int)size.X, (int)size.Y, 30f, Color.FromRgb(0x10132f, 0.55f)), at, size);
         box.GetComponent<Image>()!.raycastTarget = true;
         box.AddComponent<Button>().onClick.AddListener(WorldController.OnGiftBoxClick);
         float iconX = -size.X / 2 + 68, textLeft = iconX + 43, textWidth = size.X / 2 - textLeft - 8, textX = textLeft + textWidth / 2;
-        var icon = ScreenLayout.Picture(box.transform, "GiftIcon", ArtLibrary.Icon(IconKind.GiftClosed), new Vec2(iconX, 2), new Vec2(86));
+        var icon = Widgets.Picture(box.transform, "GiftIcon", ArtLibrary.Icon(IconKind.GiftClosed), new Vec2(iconX, 2), new Vec2(86));
         icon.GetComponent<Image>()!.color = Palette.ButtonOrange;
-        var label = ScreenLayout.Label(box.transform, "GiftLabel", "Next gift in", new Vec2(textX, 24), 30, false, textWidth, color: Palette.Text.WithAlpha(0.8f));
-        var time = ScreenLayout.Label(box.transform, "GiftClock", "", new Vec2(textX, -22), 42, true, textWidth, color: Palette.Accent);
+        var label = Widgets.Label(box.transform, "GiftLabel", "Next gift in", new Vec2(textX, 24), 30, false, width: textWidth, color: Palette.Text.WithAlpha(0.8f));
+        var time = Widgets.Label(box.transform, "GiftClock", "", new Vec2(textX, -22), 42, true, width: textWidth, color: Palette.Accent);
         var clock = time.sceneObject.AddComponent<ClockText>();
         clock.action = WorldController.DAILY_GIFT_ACTION;
         clock.contentWhenComplete = "Tap to open";

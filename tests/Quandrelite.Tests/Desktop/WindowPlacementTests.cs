@@ -46,7 +46,6 @@ public sealed class WindowPlacementTests : IDisposable
     [Fact]
     public void The_store_keeps_a_placement_and_gives_none_back_for_what_makes_no_window()
     {
-        PlayerPrefs.UseMemory();
         Assert.Null(WindowPlacement.Load());
         new WindowPlacement(-20, 30, 640, 1000, true).Save();
         Assert.Equal(new WindowPlacement(-20, 30, 640, 1000, true), WindowPlacement.Load());
@@ -89,7 +88,7 @@ public sealed class WindowPlacementTests : IDisposable
         }
         finally
         {
-            WindowPlayTests.kill(game.Id, 15);
+            _ = WindowPlayTests.kill(game.Id, 15);
             Assert.True(game.WaitForExit(60_000), "the game did not finish");
         }
         Assert.True(game.ExitCode == 0, stderr.Result);

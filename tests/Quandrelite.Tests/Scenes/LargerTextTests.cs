@@ -118,7 +118,7 @@ public class LargerTextTests : ScreensFixture
         return JsonDocument.Parse(stream.ToArray()).RootElement.Clone();
     }
 
-    record Area(string path, double x, double y, double w, double h)
+    sealed record Area(string path, double x, double y, double w, double h)
     {
         public bool Holds(Area o) => o.x >= x - 1 && o.y >= y - 1 && o.x + o.w <= x + w + 1 && o.y + o.h <= y + h + 1;
         public bool HoldsPoint(double px, double py) => px >= x && py >= y && px <= x + w && py <= y + h;

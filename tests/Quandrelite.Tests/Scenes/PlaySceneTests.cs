@@ -25,7 +25,7 @@ public class PlaySceneTests : PlayFixture
         // Mirrored from the edges inwards, one button width and gap apart.
         Assert.Equal(Screen.deviceWidth - left[0].X, right[0].X, 3);
         Assert.Equal(Screen.deviceWidth - left[1].X, right[1].X, 3);
-        float step = (PlayScene.TopButtonSize.X + PlayScene.ButtonGap) * Screen.deviceWidth / Quandrelite.Engine.Canvas.DesignSize.X;
+        float step = (PlayScene.TopButtonSize.X + PlayScene.ButtonGap) * Screen.deviceWidth / Canvas.DesignSize.X;
         Assert.Equal(step, right[0].X - right[1].X, 2);
         Assert.Equal(step, right[1].X - right[2].X, 2);
         Assert.All(left.Concat(right), p => Assert.Equal(left[0].Y, p.Y, 3));

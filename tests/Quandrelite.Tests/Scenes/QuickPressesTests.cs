@@ -30,8 +30,8 @@ public class QuickPressesTests : ScreensFixture
         for (int gap = 0; gap <= 12; gap++)
         {
             // Each pair of presses in a world of its own.
-            Runtime.Reset();
-            PlayerPrefs.UseMemory();
+            host.Restart();
+            UseFixtureServices();
             TakeTodaysGift();
             Open(scene);
             host.Step(30);

@@ -170,7 +170,7 @@ public class WindowSizeTests : PlayFixture
         // A wide window's play screen lays its board and tray, and the complete dialog beside them,
         // across the whole window; the menus that use a wide window's width (the picker's pages, the
         // world cards) may reach across it too.
-        if (PlayLayout.instance is { Wide: true } || root.GetComponentsInChildren<WidthLayout>().Any()) view = new ScreenRect(0, 0, width, height);
+        if (PlayLayout.instance is { Wide: true } || root.GetComponentsInChildren<WidthLayout>().Count > 0) view = new ScreenRect(0, 0, width, height);
         Assert.True(AdScreen.IsBannerShowing);
         var banner = SceneRenderer.ScreenRectOf(AdScreen.BannerStrip.rectTransform, cam);
 
