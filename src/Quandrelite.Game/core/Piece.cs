@@ -169,7 +169,7 @@ public sealed class Piece : HexPiece
         }
         else
         {
-            board.Remove(id);
+            region.ClearCovers(this);
             pickUpScale?.Kill();
             if (dragged && region.IsOverBoard(this)) Refuse();
             else GlideToTray();

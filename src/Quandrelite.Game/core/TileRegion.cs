@@ -45,6 +45,9 @@ public sealed class TileRegion : Behaviour
 
     public static Vec3 GetLocalPosition(Vec2 position) => HexLattice.GetLocalPosition(position);
 
+    /// <summary>Frees the slots <paramref name="piece"/> covers, when it lay on the board.</summary>
+    public void ClearCovers(Piece piece) => model?.Remove(piece.id);
+
     /// <summary>The cells <paramref name="piece"/> covers with its anchor on <paramref name="centerPosition"/>.</summary>
     public static List<Vec2> GetMatchPositions(Piece piece, Vec2 centerPosition) => piece.shape.CellsAt(centerPosition);
 
