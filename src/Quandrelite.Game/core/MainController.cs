@@ -83,6 +83,7 @@ public sealed class MainController : BaseController, IUndoable
 
     protected override void OnDestroy()
     {
+        Accessibility.changed.RemoveListener(FitTitle);
         RecordTime();
         Application.quitting -= OnQuitting;
         if (instance == this) instance = null;
@@ -129,8 +130,10 @@ public sealed class MainController : BaseController, IUndoable
         GameState.canPlay = true;
         if (levelText != null)
         {
-            levelText.text = daily != null ? Title(daily.Value) : trial ? "Trying " + Title(world, level) : Title(world, level);
-            Widgets.FitWidth(levelText, levelText.fontSize);
+            title = daily != null ? Title(daily.Value) : trial ? "Trying " + Title(world, level) : Title(world, level);
+            titleSize = levelText.fontSize;
+            FitTitle();
+            Accessibility.changed.AddListener(FitTitle);
         }
         if (daily != null) OpenDaily(daily.Value);
         else if (!trial)
@@ -140,6 +143,17 @@ public sealed class MainController : BaseController, IUndoable
         }
         Application.quitting += OnQuitting;
     }
+
+    string title = "";
+    float titleSize;
+
+    /// <summary>The title on one line; with larger text, on two (broken after its level) where one would have to shrink.</summary>
+    void FitTitle()
+    {
+        if (levelText != null) Widgets.FitLines(levelText, title, titleSize, TitleBreak);
+    }
+
+    const string TitleBreak = " · ";
 
     /// <summary>A daily has no gift and no move counter of its own; unsolved, its clock goes on from the seconds already spent. Back leads home.</summary>
     void OpenDaily(DateOnly date)

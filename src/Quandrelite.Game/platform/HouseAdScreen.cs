@@ -293,7 +293,10 @@ public sealed class HouseAdScreen : Behaviour
         bannerView = Widgets.Box(root, "Banner", Color.FromRgb(0xF7F3EA), new Vec2(0, -Height / 2 + 60), new Vec2(640, 100));
         var badge = Widgets.Box(bannerView.transform, "Ad", Color.FromRgb(0xF0E442), new Vec2(-285, 26), new Vec2(52, 28));
         Widgets.Label(badge.transform, "Text", "Ad", Vec2.Zero, 20, true, Color.FromRgb(0x1B2A41), CardTextWidth);
-        Widgets.Label(bannerView.transform, "Text", "Quandrelite: a new puzzle every day", new Vec2(28, 0), 28, true, Color.FromRgb(0x1B2A41), CardTextWidth);
+        var line = Widgets.Label(bannerView.transform, "Text", "Quandrelite: a new puzzle every day", new Vec2(28, 0), 28, true, Color.FromRgb(0x1B2A41), CardTextWidth);
+        // Larger text breaks it onto a second line rather than past the banner's edge.
+        line.wrap = true;
+        line.rectTransform.Size = new Vec2(CardTextWidth, 100);
         bannerView.SetActive(false);
 
         interstitialView = Widgets.Box(root, "Interstitial", Color.FromRgb(0x0B1320, 0.95f), Vec2.Zero, new Vec2(Width, Height));

@@ -21,7 +21,7 @@ public static class DialogLayout
     internal const float DialogTextWidth = 540;
 
     /// <summary>The size of a dialog button's label: a word of six letters beside its icon still fits with larger text.</summary>
-    const float DialogButtonText = 36;
+    public const float DialogButtonText = 36;
 
 
     public static readonly Template<Dialog> QuitGame = new("QuitGameDialog", p =>
@@ -388,6 +388,13 @@ public static class DialogLayout
         var text = Widgets.Label(o.transform, "Text", label, new Vec2(textLeft + textWidth / 2, 4), DialogButtonText, true, Palette.TextDark, DialogTextWidth);
         text.rectTransform.Size = new Vec2(textWidth, size.Y);
         text.color = Palette.Text;
+        // A label that the icon would make smaller (larger text) takes the whole button instead.
+        if (icon != null && text.preferredWidth > textWidth - 24)
+        {
+            o.transform.Find("Icon")!.sceneObject.SetActive(false);
+            text.transform.LocalPosition = new Vec3(0, 4, 0);
+            text.rectTransform.Size = size;
+        }
         // Kept off the rounded end, where the label box reaches.
         Widgets.FitWidth(text, text.fontSize, 24);
         return button;

@@ -31,6 +31,27 @@ public static class Widgets
         if (width > room) line.fontSize = MathF.Max(14, size * room / width);
     }
 
+    /// <summary>
+    /// Sets <paramref name="text"/> at its usual <paramref name="size"/>, shrunk to fit its box; with
+    /// larger text, a line too wide for its box first breaks after the first <paramref name="breakAt"/>
+    /// onto two lines (the box grows to hold them), so that it keeps its larger size.
+    /// </summary>
+    public static void FitLines(Text line, string text, float size, string breakAt)
+    {
+        var rt = line.rectTransform;
+        float oneLine = size * 1.4f;
+        line.text = text;
+        line.fontSize = size;
+        rt.Size = new Vec2(rt.Size.X, oneLine);
+        int at = text.IndexOf(breakAt, StringComparison.Ordinal);
+        if (Accessibility.TextScale > 1 && line.preferredWidth > rt.Size.X && at > 0)
+        {
+            line.text = text[..at] + "\n" + text[(at + breakAt.Length)..];
+            rt.Size = new Vec2(rt.Size.X, 2 * oneLine * Accessibility.TextScale);
+        }
+        FitWidth(line, size);
+    }
+
     /// <summary>A picture that lets the pointer through.</summary>
     public static SceneObject Picture(Transform parent, string name, Sprite? sprite, Vec2 at, Vec2 size)
     {
