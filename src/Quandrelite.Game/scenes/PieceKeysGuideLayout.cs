@@ -1,7 +1,6 @@
 using Quandrelite.Art;
 using Quandrelite.Engine;
 using Quandrelite.UI;
-using Canvas = Quandrelite.Engine.Canvas;
 
 namespace Quandrelite.Scenes;
 
