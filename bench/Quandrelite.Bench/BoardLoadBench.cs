@@ -14,7 +14,6 @@ public class BoardLoadBench
     public void Setup()
     {
         host = new HeadlessHost();
-        PlayerPrefs.UseMemory();
         GameScenes.Install(new LaunchOptions { Scene = GameScenes.Play, Headless = true, Mute = true, World = 4, Level = 60 });
     }
 

@@ -11,7 +11,6 @@ public static class DragBench
     public static int Run()
     {
         var host = new HeadlessHost();
-        PlayerPrefs.UseMemory();
         GameScenes.Install(new LaunchOptions { Scene = GameScenes.Play, Headless = true, Mute = true, World = 4, Level = 60 });
         host.LoadScene(GameScenes.Play);
         host.Step(2);

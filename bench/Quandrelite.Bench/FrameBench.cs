@@ -13,7 +13,6 @@ public static class FrameBench
         int? world = args.Length > 1 && int.TryParse(args[1], out var w) ? w : null;
         int? level = args.Length > 2 && int.TryParse(args[2], out var l) ? l : null;
         var host = new HeadlessHost();
-        PlayerPrefs.UseMemory();
         GameScenes.Install(new LaunchOptions { Scene = scene, Headless = true, Mute = true, World = world, Level = level });
         host.LoadScene(scene);
         host.Step(300);

@@ -16,7 +16,6 @@ public class HintBench
     public void Setup()
     {
         host = new HeadlessHost();
-        PlayerPrefs.UseMemory();
         GameScenes.Install(new LaunchOptions { Scene = GameScenes.Play, Headless = true, Mute = true, World = 4, Level = 60 });
         host.LoadScene(GameScenes.Play);
         host.Step(2);

@@ -5,7 +5,7 @@
 #
 #   install.sh --user               install (or update) from the release folder this script is in;
 #                                   run from a checkout, it builds the release first (packaging/release.sh)
-#   install.sh --user --uninstall   remove all of that again (the saves are kept)
+#   install.sh --user --uninstall   remove all of that again (the saves, the cache and the log are kept)
 set -euo pipefail
 
 id=org.quandrelite.Quandrelite
@@ -48,7 +48,7 @@ if [ "$uninstall" = 1 ]; then
     rmdir -p --ignore-fail-on-non-empty "$icons/${s}x${s}/apps" 2>/dev/null || true
   done
   refresh
-  echo "Quandrelite is uninstalled. The saves are kept in ${XDG_DATA_HOME:-$HOME/.local/share}/quandrelite."
+  echo "Quandrelite is uninstalled. The saves are kept in ${XDG_DATA_HOME:-$HOME/.local/share}/quandrelite, the picture cache in ${XDG_CACHE_HOME:-$HOME/.cache}/quandrelite and the log in ${XDG_STATE_HOME:-$HOME/.local/state}/quandrelite; remove those folders to forget the game entirely."
   exit 0
 fi
 

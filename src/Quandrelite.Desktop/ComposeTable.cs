@@ -17,7 +17,7 @@ public static class ComposeTable
     public static void Skip()
     {
         if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable(Variable) != null) return;
-        try { setenv(Variable, "/dev/null", 0); }
+        try { _ = setenv(Variable, "/dev/null", 0); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 

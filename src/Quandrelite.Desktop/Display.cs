@@ -30,7 +30,7 @@ public static class Display
             }
             // Kept open until the window has its own connection: a bare X server (Xvfb) resets when
             // its last client leaves, and the window would wait for that (some 45 ms).
-            if (held != IntPtr.Zero) XCloseDisplay(held);
+            if (held != IntPtr.Zero) _ = XCloseDisplay(held);
             held = display;
             return true;
         }
@@ -47,7 +47,7 @@ public static class Display
     public static void Release()
     {
         if (held == IntPtr.Zero) return;
-        XCloseDisplay(held);
+        _ = XCloseDisplay(held);
         held = IntPtr.Zero;
     }
 

@@ -121,7 +121,7 @@ public sealed unsafe class FramePacer : IDisposable
             try
             {
                 var request = new Timespec { seconds = ns / 1_000_000_000, nanoseconds = ns % 1_000_000_000 };
-                nanosleep(&request, null);
+                _ = nanosleep(&request, null);
                 return;
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

@@ -52,7 +52,6 @@ public static class Program
     /// <summary>The game loop without a window: fixed steps, no sound, until the frame limit or a quit.</summary>
     static int RunHeadless(LaunchOptions options, int scene, Task prefs)
     {
-        Runtime.Reset();
         if (options.WindowSize is var (w, h)) Screen.SetSize(w, h);
         AudioSource.Backend = new SilentAudioBackend();
         Warmup.Join(Warmup.Art());

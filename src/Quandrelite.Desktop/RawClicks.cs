@@ -66,7 +66,7 @@ public static unsafe class RawClicks
             int major = 2, minor = 2;
             if (!XQueryExtension(display, "XInputExtension", out opcode, out _, out _) || XIQueryVersion(display, ref major, ref minor) != 0)
             {
-                XCloseDisplay(display);
+                _ = XCloseDisplay(display);
                 return IntPtr.Zero;
             }
             byte* bits = stackalloc byte[MaskLength];
@@ -74,8 +74,8 @@ public static unsafe class RawClicks
             bits[RawButtonPress >> 3] |= 1 << (RawButtonPress & 7);
             bits[RawButtonRelease >> 3] |= 1 << (RawButtonRelease & 7);
             var mask = new XIEventMask { deviceid = AllMasterDevices, mask_len = MaskLength, mask = bits };
-            XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
-            XFlush(display);
+            _ = XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
+            _ = XFlush(display);
             return display;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -94,7 +94,7 @@ public static unsafe class RawClicks
         var cookie = (XGenericEventCookie*)ev;
         while (true)
         {
-            XNextEvent(display, ev);
+            _ = XNextEvent(display, ev);
             if (cookie->head.type != GenericEvent || cookie->head.extension != opcode || !XGetEventData(display, cookie)) continue;
             var raw = (XIRawEvent*)cookie->data;
             if (raw->detail == 1)

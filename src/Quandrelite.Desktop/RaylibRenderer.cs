@@ -20,10 +20,17 @@ public sealed unsafe class RaylibRenderer : IDisposable
     readonly ConditionalWeakTable<Sprite, Uploaded> textures = new();
     static readonly ConcurrentQueue<uint> released = new();
 
-    sealed class Uploaded(Texture2D texture)
+    sealed class Uploaded(Texture2D texture) : IDisposable
     {
         public readonly Texture2D texture = texture;
         ~Uploaded() => released.Enqueue(texture.Id);
+
+        /// <summary>Unloads the texture now, so the finalizer has nothing left to hand back.</summary>
+        public void Dispose()
+        {
+            Raylib.UnloadTexture(texture);
+            GC.SuppressFinalize(this);
+        }
     }
     readonly List<Font> loadedFonts = new();
     Font regular, bold;
@@ -314,7 +321,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         {
             // A new size is shown by a swap: the driver gives the back buffer its new size there,
             // and a copy of a part before that may reach past the buffer it has.
-            presentSwap = kept != size;
+            presentSwap = kept != size || WindowPresent.TakeRefusal();
             whole = damage.Full || presentSwap || !keptValid;
             keptValid = !presentSwap;
             kept = size;
@@ -407,6 +414,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
     }
 
+    /// <summary>The lines of each text of several drawn, for as long as the text lives.</summary>
+    readonly ConditionalWeakTable<string, string[]> lineCache = new();
+
     /// <summary>Lines sit this many font sizes apart.</summary>
     const float LineHeight = 1.3f;
 
@@ -420,8 +430,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
             DrawLine(font, text, dst, dst.Y + dst.Height / 2, size, c.align, tint);
             return;
         }
-        // Each line aligned on its own, the block centred in the rectangle.
-        var lines = text.Split('\n');
+        // Each line aligned on its own, the block centred in the rectangle. A text is cut into its
+        // lines once: a screen at rest is drawn again every second, and that must cost nothing.
+        var lines = lineCache.GetValue(text, static t => t.Split('\n'));
         float step = size * LineHeight, middle = dst.Y + dst.Height / 2 - step * (lines.Length - 1) / 2;
         for (int i = 0; i < lines.Length; i++) DrawLine(font, lines[i], dst, middle + i * step, size, c.align, tint);
     }
@@ -570,11 +581,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             }
         }, TaskScheduler.Default);
         refitting = null;
-        foreach (var (_, uploaded) in textures)
-        {
-            Raylib.UnloadTexture(uploaded.texture);
-            GC.SuppressFinalize(uploaded);
-        }
+        foreach (var (_, uploaded) in textures) uploaded.Dispose();
         textures.Clear();
         released.Clear();
         ahead?.Dispose();

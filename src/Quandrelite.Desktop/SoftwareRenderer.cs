@@ -42,7 +42,7 @@ public static class SoftwareRenderer
         var (direct, screen) = AskDisplay();
         if (!Expected(Environment.GetEnvironmentVariable, RenderDevice(), direct)) return;
         var (w, h) = size ?? screen;
-        try { setenv(Threads, ThreadsFor(w, h, Environment.ProcessorCount).ToString(), 0); }
+        try { _ = setenv(Threads, ThreadsFor(w, h, Environment.ProcessorCount).ToString(), 0); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
@@ -63,7 +63,7 @@ public static class SoftwareRenderer
             bool direct = XQueryExtension(display, "DRI3", out _, out _, out _) || XQueryExtension(display, "DRI2", out _, out _, out _);
             int screen = XDefaultScreen(display);
             var size = (XDisplayWidth(display, screen), XDisplayHeight(display, screen));
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
             return (direct, size);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

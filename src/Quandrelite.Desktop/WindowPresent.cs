@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Quandrelite.Engine;
 using Raylib_cs;
@@ -12,6 +13,10 @@ namespace Quandrelite.Desktop;
 /// a swap). Elsewhere the back buffer's content
 /// is undefined after a swap, so the frame is kept in a texture (<see cref="FrameCache"/>), copied
 /// into the back buffer whole and swapped.
+/// While the window changes size, the driver's idea of its buffer and the window library's may
+/// differ for a frame or two, and a copy can reach past the buffer: the X server refuses it with an
+/// error which, by Xlib's default, ends the process. The game takes the X errors itself instead,
+/// logs the first, and shows the next frame by a swap, which gives the buffer its size again.
 /// </summary>
 public sealed unsafe class WindowPresent
 {
@@ -36,6 +41,7 @@ public sealed unsafe class WindowPresent
             var extensions = Marshal.PtrToStringAnsi(glXQueryExtensionsString(display, XDefaultScreen(display))) ?? "";
             if (!extensions.Split(' ').Contains("GLX_MESA_copy_sub_buffer")) return Swapping;
             var copy = glXGetProcAddress("glXCopySubBufferMESA");
+            XSetErrorHandler(&OnXError);
             return new WindowPresent((delegate* unmanaged<IntPtr, IntPtr, int, int, int, int, void>)copy);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -51,7 +57,9 @@ public sealed unsafe class WindowPresent
     /// </summary>
     public void End(ReadOnlySpan<ScreenRect> rects, bool whole, bool swap = false)
     {
-        if (!KeepsBackBuffer || swap)
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        // A size that changed while the frame was drawn is shown by a swap, as any new size.
+        if (!KeepsBackBuffer || swap || (width, height) != (Screen.deviceWidth, Screen.deviceHeight))
         {
             Raylib.EndDrawing();
             return;
@@ -59,16 +67,52 @@ public sealed unsafe class WindowPresent
         Rlgl.DrawRenderBatchActive();
         var display = glXGetCurrentDisplay();
         var drawable = glXGetCurrentDrawable();
-        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         if (whole) copySubBuffer(display, drawable, 0, 0, width, height);
         else
             foreach (var r in rects)
             {
-                // The window's origin is its lower-left corner.
-                int x = (int)r.x, y = (int)r.y, w = (int)MathF.Ceiling(r.w), h = (int)MathF.Ceiling(r.h);
-                copySubBuffer(display, drawable, x, height - y - h, w, h);
+                // The window's origin is its lower-left corner; nothing is asked for outside it.
+                int x = Math.Max(0, (int)r.x), y = Math.Max(0, (int)r.y);
+                int w = Math.Min(width, (int)MathF.Ceiling(r.x + r.w)) - x, h = Math.Min(height, (int)MathF.Ceiling(r.y + r.h)) - y;
+                if (w > 0 && h > 0) copySubBuffer(display, drawable, x, height - y - h, w, h);
             }
         Raylib.PollInputEvents();
+    }
+
+    static int xErrors, xErrorsSeen;
+
+    /// <summary>True once after the X server refused a request: the next frame is shown whole, by a swap.</summary>
+    public static bool TakeRefusal()
+    {
+        int now = Volatile.Read(ref xErrors);
+        if (now == xErrorsSeen) return false;
+        xErrorsSeen = now;
+        return true;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct XErrorEvent
+    {
+        public int type;
+        public IntPtr display;
+        public nuint resourceid;
+        public nuint serial;
+        public byte error_code, request_code, minor_code;
+    }
+
+    /// <summary>Xlib's error handler: counts the error, logs the first, and lets the game go on. It may call no Xlib function.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static int OnXError(IntPtr display, XErrorEvent* e)
+    {
+        try
+        {
+            if (Interlocked.Increment(ref xErrors) == 1)
+                Log.Info($"X server refused request {e->request_code}.{e->minor_code} (error {e->error_code}); the frame is shown again whole (its further refusals are not logged)");
+        }
+        catch (Exception)
+        {
+        }
+        return 0;
     }
 
     [DllImport("libGL.so.1")] static extern IntPtr glXGetCurrentDisplay();
@@ -76,4 +120,5 @@ public sealed unsafe class WindowPresent
     [DllImport("libGL.so.1")] static extern IntPtr glXQueryExtensionsString(IntPtr display, int screen);
     [DllImport("libGL.so.1")] static extern IntPtr glXGetProcAddress(string name);
     [DllImport("libX11.so.6")] static extern int XDefaultScreen(IntPtr display);
+    [DllImport("libX11.so.6")] static extern IntPtr XSetErrorHandler(delegate* unmanaged[Cdecl]<IntPtr, XErrorEvent*, int> handler);
 }

@@ -46,12 +46,12 @@ public sealed unsafe class WindowSleep : IDisposable
             var window = Find(display, XDefaultRootWindow(display), XInternAtom(display, "_NET_WM_PID", false), Environment.ProcessId);
             if (window == IntPtr.Zero)
             {
-                XCloseDisplay(display);
+                _ = XCloseDisplay(display);
                 return null;
             }
-            XSelectInput(display, window, ExposureMask | StructureNotifyMask | FocusChangeMask | PropertyChangeMask
+            _ = XSelectInput(display, window, ExposureMask | StructureNotifyMask | FocusChangeMask | PropertyChangeMask
                 | KeyPressMask | KeyReleaseMask | EnterWindowMask | LeaveWindowMask | PointerMotionMask);
-            XFlush(display);
+            _ = XFlush(display);
             return new WindowSleep(display);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -66,13 +66,13 @@ public sealed unsafe class WindowSleep : IDisposable
         if (XGetWindowProperty(display, window, pidAtom, 0, 1, false, XaCardinal, out _, out int format, out nuint count, out _, out byte* data) == 0 && data != null)
         {
             bool ours = format == 32 && count == 1 && (int)*(nuint*)data == pid;
-            XFree(data);
+            _ = XFree(data);
             if (ours) return window;
         }
         if (XQueryTree(display, window, out _, out _, out IntPtr* children, out uint n) == 0) return IntPtr.Zero;
         var found = IntPtr.Zero;
         for (uint i = 0; i < n && found == IntPtr.Zero; i++) found = Find(display, children[i], pidAtom, pid);
-        if (children != null) XFree(children);
+        if (children != null) _ = XFree(children);
         return found;
     }
 
@@ -112,7 +112,7 @@ public sealed unsafe class WindowSleep : IDisposable
 
     public void Dispose()
     {
-        if (display != IntPtr.Zero) XCloseDisplay(display);
+        if (display != IntPtr.Zero) _ = XCloseDisplay(display);
         display = IntPtr.Zero;
     }
 

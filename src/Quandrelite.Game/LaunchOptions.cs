@@ -1,9 +1,13 @@
+using Quandrelite.Engine;
+
 namespace Quandrelite;
 
 /// <summary>How the game was started: the command line's choices that the screens read.</summary>
 public sealed record LaunchOptions
 {
-    public static LaunchOptions Current { get; set; } = new();
+    /// <summary>The current world's options: the command line's in the game, the defaults in a new world.</summary>
+    public static LaunchOptions Current { get => current.Value; set => current.Value = value; }
+    static readonly WorldLocal<LaunchOptions> current = new(static () => new());
 
     public string? DataDir { get; init; }
     public int Scene { get; init; }

@@ -10,8 +10,6 @@ public sealed class Animator : Behaviour
 {
     sealed record Transition(string from, string to, string? trigger, string? flag, bool flagValue, bool exitTime);
 
-    static readonly List<Animator> live = new();
-
     readonly Dictionary<string, AnimatorState> states = new();
     readonly List<Transition> transitions = new();
     readonly HashSet<string> triggers = new();
@@ -91,13 +89,14 @@ public sealed class Animator : Behaviour
 
     protected internal override void OnEnable()
     {
+        var live = World.Current.animators;
         if (!live.Contains(this)) live.Add(this);
         CaptureBase();
     }
 
-    protected internal override void OnDisable() => live.Remove(this);
+    protected internal override void OnDisable() => World.Current.animators.Remove(this);
 
-    protected internal override void OnDestroy() => live.Remove(this);
+    protected internal override void OnDestroy() => World.Current.animators.Remove(this);
 
     void CaptureBase()
     {
@@ -107,29 +106,11 @@ public sealed class Animator : Behaviour
         basePosition = transform.LocalPosition;
     }
 
-    internal static void StepAll()
-    {
-        for (int i = 0; i < live.Count; i++)
-        {
-            var a = live[i];
-            if (a.isActiveAndEnabled) a.Evaluate();
-        }
-    }
+    /// <summary>True while the animator is active and has a state still to show, or a trigger to act on.</summary>
+    internal bool Playing => isActiveAndEnabled && Current != null && (!settled || triggers.Count > 0);
 
-    internal static void ResetAll() => live.Clear();
-
-    /// <summary>True while an active animator has a state still to show, or a trigger to act on.</summary>
-    internal static bool AnyPlaying()
-    {
-        for (int i = 0; i < live.Count; i++)
-        {
-            var a = live[i];
-            if (a.isActiveAndEnabled && a.Current != null && (!a.settled || a.triggers.Count > 0)) return true;
-        }
-        return false;
-    }
-
-    void Evaluate()
+    /// <summary>Moves the state machine on by this frame's time (the world calls it after the updates).</summary>
+    internal void Evaluate()
     {
         var s = Current;
         if (s == null) return;

@@ -3,9 +3,8 @@ namespace Quandrelite.Engine;
 /// <summary>A player of clips on an object: one clip that plays or loops, and one-shots over it.</summary>
 public sealed class AudioSource : Behaviour
 {
-    static readonly List<AudioSource> live = new();
-
-    public static IAudioBackend Backend { get; set; } = new SilentAudioBackend();
+    /// <summary>Where the current world's sources play; silent until the host gives one.</summary>
+    public static IAudioBackend Backend { get => World.Current.audio; set => World.Current.audio = value; }
 
     public AudioClip? clip;
     public float volume = 1f;
@@ -50,18 +49,15 @@ public sealed class AudioSource : Behaviour
 
     protected internal override void OnEnable()
     {
+        var live = World.Current.audioSources;
         if (!live.Contains(this)) live.Add(this);
     }
 
     protected internal override void OnDisable()
     {
         Stop();
-        live.Remove(this);
+        World.Current.audioSources.Remove(this);
     }
 
-    protected internal override void OnDestroy() => live.Remove(this);
-
-    internal static void SyncAll() => Backend.Sync(live);
-
-    internal static void ResetAll() => live.Clear();
+    protected internal override void OnDestroy() => World.Current.audioSources.Remove(this);
 }

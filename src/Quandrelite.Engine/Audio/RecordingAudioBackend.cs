@@ -8,11 +8,11 @@ public sealed class RecordingAudioBackend : IAudioBackend
 {
     public List<AudioEvent> Events { get; } = new();
 
-    public void Play(AudioSource s) => Events.Add(new(Time.unscaledNow, "play", s.clip?.name ?? "", s.volume, s.mute, s));
-    public void Stop(AudioSource s) => Events.Add(new(Time.unscaledNow, "stop", s.clip?.name ?? "", s.volume, s.mute, s));
+    public void Play(AudioSource source) => Events.Add(new(Time.unscaledNow, "play", source.clip?.name ?? "", source.volume, source.mute, source));
+    public void Stop(AudioSource source) => Events.Add(new(Time.unscaledNow, "stop", source.clip?.name ?? "", source.volume, source.mute, source));
 
-    public void PlayOneShot(AudioSource s, AudioClip clip, float volumeScale) =>
-        Events.Add(new(Time.unscaledNow, "oneshot", clip.name, s.volume * volumeScale, s.mute, s));
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale) =>
+        Events.Add(new(Time.unscaledNow, "oneshot", clip.name, source.volume * volumeScale, source.mute, source));
 
     public void Sync(IReadOnlyList<AudioSource> sources) { }
 

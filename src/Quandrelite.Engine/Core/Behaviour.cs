@@ -22,8 +22,8 @@ public abstract class Behaviour : Component
             if (enabled == value) return;
             enabled = value;
             if (!awoken || IsDestroyed || !sceneObject.activeInHierarchy) return;
-            if (value) Runtime.CallEnable(this);
-            else Runtime.CallDisable(this);
+            if (value) World.CallEnable(this);
+            else World.CallDisable(this);
         }
     }
 

@@ -67,8 +67,8 @@ public sealed class SceneObject
     {
         bool now = activeInHierarchy;
         if (now == wasActive) return;
-        if (now) Runtime.WakeSubtree(this);
-        else Runtime.SleepSubtree(this);
+        if (now) World.Current.WakeSubtree(this);
+        else World.Current.SleepSubtree(this);
     }
 
     public T AddComponent<T>() where T : Component, new()
@@ -83,7 +83,7 @@ public sealed class SceneObject
         if (c.owner != null) throw new InvalidOperationException("component already attached");
         c.owner = this;
         components.Add(c);
-        if (c is Behaviour b) Runtime.Register(b);
+        if (c is Behaviour b) World.Current.Register(b);
     }
 
     internal List<Component> Components => components;
@@ -148,9 +148,9 @@ public sealed class SceneObject
     /// <summary>Builds a copy of a template under <paramref name="parent"/>; behaviours wake when the copy is complete.</summary>
     public static T Instantiate<T>(Template<T> template, Transform? parent = null) where T : class
     {
-        Runtime.BeginBuild();
+        World.Current.BeginBuild();
         try { return template.Build(parent); }
-        finally { Runtime.EndBuild(); }
+        finally { World.Current.EndBuild(); }
     }
 
     /// <summary>Removes the object and its subtree at the end of the frame.</summary>
@@ -158,14 +158,14 @@ public sealed class SceneObject
     {
         if (obj == null || obj.IsDestroyed || obj.destroyPending || obj.isRoot) return;
         obj.destroyPending = true;
-        Runtime.QueueDestroy(obj);
+        World.Current.QueueDestroy(obj);
     }
 
     /// <summary>Removes the object and its subtree at once.</summary>
     public static void DestroyImmediate(SceneObject? obj)
     {
         if (obj == null || obj.IsDestroyed || obj.isRoot) return;
-        Runtime.DestroyNow(obj);
+        World.Current.DestroyNow(obj);
     }
 
     /// <summary>Moves a root object of the scene under the persistent root, so scene loads keep it.</summary>
@@ -180,21 +180,21 @@ public sealed class SceneObject
     public static SceneObject? FindWithTag(string tag)
     {
         SceneObject? found = null;
-        Runtime.Walk(o => { if (found == null && o.tag == tag && o.activeInHierarchy) found = o; });
+        World.Current.Walk(o => { if (found == null && o.tag == tag && o.activeInHierarchy) found = o; });
         return found;
     }
 
     public static T? FindObjectOfType<T>() where T : class
     {
         T? found = null;
-        Runtime.Walk(o => { if (found == null && o.activeInHierarchy) found = o.GetComponent<T>(); });
+        World.Current.Walk(o => { if (found == null && o.activeInHierarchy) found = o.GetComponent<T>(); });
         return found;
     }
 
     public static List<T> FindObjectsOfType<T>() where T : class
     {
         var list = new List<T>();
-        Runtime.Walk(o => { if (o.activeInHierarchy) foreach (var c in o.components) if (c is T t) list.Add(t); });
+        World.Current.Walk(o => { if (o.activeInHierarchy) foreach (var c in o.components) if (c is T t) list.Add(t); });
         return list;
     }
 }

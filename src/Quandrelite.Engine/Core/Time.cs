@@ -1,37 +1,23 @@
 namespace Quandrelite.Engine;
 
-/// <summary>The clock of the frame loop: scaled and unscaled time, the global time scale, the frame count.</summary>
+/// <summary>The current world's clock: scaled and unscaled time, the global time scale, the frame count.</summary>
 public static class Time
 {
-    internal static double scaledNow, unscaledNow;
+    static Clock Clock => World.Current.clock;
+
+    internal static double scaledNow => Clock.scaledNow;
+    internal static double unscaledNow => Clock.unscaledNow;
 
     /// <summary>Multiplies the scaled clock; 0 freezes scaled waits and tweens.</summary>
-    public static float timeScale { get; set; } = 1f;
-    public static float deltaTime { get; internal set; }
-    public static float unscaledDeltaTime { get; internal set; }
-    public static float time => (float)scaledNow;
-    public static float unscaledTime => (float)unscaledNow;
-    public static double timeAsDouble => scaledNow;
-    public static double unscaledTimeAsDouble => unscaledNow;
-    public static long frameCount { get; internal set; }
+    public static float timeScale { get => Clock.timeScale; set => Clock.timeScale = value; }
+    public static float deltaTime => Clock.deltaTime;
+    public static float unscaledDeltaTime => Clock.unscaledDeltaTime;
+    public static float time => (float)Clock.scaledNow;
+    public static float unscaledTime => (float)Clock.unscaledNow;
+    public static double timeAsDouble => Clock.scaledNow;
+    public static double unscaledTimeAsDouble => Clock.unscaledNow;
+    public static long frameCount => Clock.frameCount;
 
     /// <summary>Waits compare times with this tolerance so that sums of fixed steps land on the frame they mean.</summary>
     internal const double Epsilon = 1e-6;
-
-    internal static void Reset()
-    {
-        scaledNow = unscaledNow = 0;
-        timeScale = 1f;
-        deltaTime = unscaledDeltaTime = 0;
-        frameCount = 0;
-    }
-
-    internal static void Advance(float dt)
-    {
-        frameCount++;
-        unscaledDeltaTime = dt;
-        deltaTime = dt * timeScale;
-        scaledNow += deltaTime;
-        unscaledNow += dt;
-    }
 }

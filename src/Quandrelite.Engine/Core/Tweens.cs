@@ -1,17 +1,13 @@
 namespace Quandrelite.Engine;
 
 /// <summary>
-/// The tweening library: moves, scalings and value tweens over a time or at a speed
+/// The tweening library of the current world: moves, scalings and value tweens over a time or at a speed
 /// (duration = distance / speed). Tweens advance once per frame after the routines.
 /// </summary>
 public static class Tweens
 {
-    static readonly List<Tween> running = new();
-    static readonly List<Tween> scratch = new();
-    /// <summary>Stopped tweens, to be used again.</summary>
-    static readonly Stack<Tween> spare = new();
-
-    public static int Count => running.Count;
+    /// <summary>How many tweens the current world runs.</summary>
+    public static int Count => World.Current.tweens.Count;
 
     /// <summary>Moves the object's world position to <paramref name="target"/> over <paramref name="duration"/> seconds.</summary>
     public static Tween MoveTo(this Transform t, Vec3 target, float duration) =>
@@ -39,70 +35,20 @@ public static class Tweens
 
     public static float SpeedDuration(float distance, float speed) => speed <= 0 ? 0 : distance / speed;
 
-    public static void KillAll(SceneObject owner)
-    {
-        foreach (var t in running)
-            if (t.owner == owner) t.IsActive = false;
-    }
+    public static void KillAll(SceneObject owner) => World.Current.KillTweens(owner);
 
     /// <summary>Stops the tweens that move <paramref name="owner"/>, leaving its scalings and values to run on.</summary>
     public static void KillMoves(SceneObject owner)
     {
-        foreach (var t in running)
+        foreach (var t in World.Current.tweens)
             if (t.owner == owner && t.kind is Tween.Kind.Move or Tween.Kind.LocalMove) t.IsActive = false;
-    }
-
-    /// <summary>True while a tween runs on an object that is shown; one on a hidden object changes nothing to see.</summary>
-    internal static bool AnyShown()
-    {
-        foreach (var t in running)
-            if (t.IsActive && !t.owner.IsDestroyed && t.owner.activeInHierarchy) return true;
-        return false;
     }
 
     static Tween Add(Tween.Kind kind, SceneObject owner, Vec3 from, Vec3 to, float duration)
     {
-        var t = (spare.Count > 0 ? spare.Pop() : new Tween()).Begin(kind, owner, from, to, duration);
-        running.Add(t);
+        var world = World.Current;
+        var t = (world.spareTweens.Count > 0 ? world.spareTweens.Pop() : new Tween()).Begin(kind, owner, from, to, duration);
+        world.tweens.Add(t);
         return t;
-    }
-
-    internal static void Step()
-    {
-        scratch.Clear();
-        scratch.AddRange(running);
-        foreach (var t in scratch)
-        {
-            if (!t.IsActive) continue;
-            if (t.owner.IsDestroyed) { t.IsActive = false; continue; }
-            try { t.Step(); }
-            catch (Exception e)
-            {
-                // A failing completion step or update stops its own tween, not the game.
-                t.IsActive = false;
-                Log.Error($"tween of {t.owner.name}: {e}");
-            }
-        }
-        int kept = 0;
-        for (int i = 0; i < running.Count; i++)
-        {
-            var t = running[i];
-            if (t.IsActive) running[kept++] = t;
-            else
-            {
-                t.Forget();
-                spare.Push(t);
-            }
-        }
-        running.RemoveRange(kept, running.Count - kept);
-        scratch.Clear();
-    }
-
-
-    internal static void Reset()
-    {
-        running.Clear();
-        scratch.Clear();
-        spare.Clear();
     }
 }

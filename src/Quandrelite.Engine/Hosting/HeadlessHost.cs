@@ -8,11 +8,19 @@ public sealed class HeadlessHost
 {
     public const float FrameTime = 1f / 60f;
 
+    readonly bool keepLog;
+
+    /// <summary>Starts a new world (see <see cref="Restart"/>), its errors kept off the terminal unless <paramref name="keepLog"/>.</summary>
     public HeadlessHost(bool keepLog = false)
     {
-        Runtime.Reset();
-        Application.Reset();
-        Log.Clear();
+        this.keepLog = keepLog;
+        Restart();
+    }
+
+    /// <summary>Tears the current world down and runs a new one, as a new host would: nothing of the old run is left.</summary>
+    public void Restart()
+    {
+        World.Replace();
         if (!keepLog) Log.Output = null;
         AudioSource.Backend = Audio;
         Clipboard.Backend = CopiedTexts;
@@ -174,7 +182,7 @@ public sealed class HeadlessHost
         Step();
     }
 
-        /// <summary>Where a world point shows on the screen in device pixels (y up), for pointing at it.</summary>
+    /// <summary>Where a world point shows on the screen in device pixels (y up), for pointing at it.</summary>
     public static Vec2 ScreenPointOf(Vec3 world) =>
         (Camera.main ?? throw new InvalidOperationException("no camera")).WorldToScreenPoint(world);
 

@@ -145,12 +145,6 @@ public static class SceneDump
         else w.WriteString(name, value);
     }
 
-    static void WriteNullable(Utf8JsonWriter w, string name, double? value)
-    {
-        if (value == null) w.WriteNull(name);
-        else w.WriteNumber(name, value.Value);
-    }
-
     // Rounded through decimal so that a float's binary tail does not print, and -0 comes out as 0.
     static double Round(float v)
     {

@@ -6,7 +6,7 @@ namespace Quandrelite.Engine;
 /// whatever lies under the pointer later; a click needs the release over the same click handler
 /// and no drag in between.
 /// </summary>
-public static class EventSystem
+public sealed class EventSystem
 {
     /// <summary>Distance in virtual pixels the pointer must travel before a press becomes a drag.</summary>
     public const float DragThreshold = 10f;
@@ -14,10 +14,12 @@ public static class EventSystem
     /// <summary>The threshold in device pixels at the main camera's zoom, so a tap is a tap in any window.</summary>
     static float DeviceDragThreshold => DragThreshold * (Camera.main?.Scale ?? Camera.PixelsPerUnit) / Camera.PixelsPerUnit;
 
-    static readonly PointerEventData data = new();
-    static SceneObject? pressTarget, dragTarget, clickTarget;
-    static bool wasHeld;
-    static Vec2 lastPosition;
+    readonly PointerEventData data = new();
+    SceneObject? pressTarget, dragTarget, clickTarget;
+    bool wasHeld;
+    Vec2 lastPosition;
+
+    internal EventSystem() { }
 
     /// <summary>
     /// Whether a press on the object reaches a click handler that acts: the object is active and
@@ -43,19 +45,14 @@ public static class EventSystem
         return false;
     }
 
-    internal static void Reset()
+    /// <summary>Routes what the pointer of <paramref name="world"/> did since the last frame.</summary>
+    internal void Process(World world)
     {
-        pressTarget = dragTarget = clickTarget = null;
-        wasHeld = false;
-        lastPosition = default;
-    }
-
-    internal static void Process()
-    {
-        if (!Input.mouseChanged) return;
-        Input.mouseChanged = false;
-        var pos = Input.mousePosition;
-        bool held = Input.mouseHeld;
+        var input = world.input;
+        if (!input.mouseChanged) return;
+        input.mouseChanged = false;
+        var pos = input.mousePosition;
+        bool held = input.mouseHeld;
         data.delta = pos - lastPosition;
         data.position = pos;
         lastPosition = pos;
@@ -70,7 +67,7 @@ public static class EventSystem
         wasHeld = held;
     }
 
-    static void Press(Vec2 pos)
+    void Press(Vec2 pos)
     {
         data.pressPosition = pos;
         data.dragging = false;
@@ -80,31 +77,31 @@ public static class EventSystem
         dragTarget = FindHandler<IDragHandler>(hit) ?? FindHandler<IBeginDragHandler>(hit);
         // A press anywhere but on the focused field takes the keyboard away from it.
         if (InputField.focused is { } field && clickTarget != field.sceneObject) InputField.ClearFocus();
-        if (pressTarget != null) Send<IPointerDownHandler>(pressTarget, h => h.OnPointerDown(data));
+        if (pressTarget != null) Send<IPointerDownHandler>(pressTarget, static (h, e) => h.OnPointerDown(e));
         else pressTarget = clickTarget;
     }
 
-    static void Move(Vec2 pos)
+    void Move(Vec2 pos)
     {
         if (dragTarget == null) return;
         if (!data.dragging)
         {
             if (Vec2.Distance(pos, data.pressPosition) < DeviceDragThreshold) return;
             data.dragging = true;
-            Send<IBeginDragHandler>(dragTarget, h => h.OnBeginDrag(data));
+            Send<IBeginDragHandler>(dragTarget, static (h, e) => h.OnBeginDrag(e));
         }
-        Send<IDragHandler>(dragTarget, h => h.OnDrag(data));
+        Send<IDragHandler>(dragTarget, static (h, e) => h.OnDrag(e));
     }
 
-    static void Release(Vec2 pos)
+    void Release(Vec2 pos)
     {
-        if (pressTarget != null) Send<IPointerUpHandler>(pressTarget, h => h.OnPointerUp(data));
-        if (data.dragging && dragTarget != null) Send<IEndDragHandler>(dragTarget, h => h.OnEndDrag(data));
+        if (pressTarget != null) Send<IPointerUpHandler>(pressTarget, static (h, e) => h.OnPointerUp(e));
+        if (data.dragging && dragTarget != null) Send<IEndDragHandler>(dragTarget, static (h, e) => h.OnEndDrag(e));
         if (!data.dragging && clickTarget != null)
         {
             var hit = SceneRenderer.Raycast(pos)?.sceneObject;
             if (FindHandler<IPointerClickHandler>(hit) == clickTarget)
-                Send<IPointerClickHandler>(clickTarget, h => h.OnPointerClick(data));
+                Send<IPointerClickHandler>(clickTarget, static (h, e) => h.OnPointerClick(e));
         }
         data.dragging = false;
         pressTarget = dragTarget = clickTarget = null;
@@ -120,9 +117,9 @@ public static class EventSystem
 
     // A handler may add or remove components, so they are copied first, into a reused list: a drag
     // sends an event every frame and must not allocate.
-    static readonly Stack<List<Component>> spareTargets = new();
+    readonly Stack<List<Component>> spareTargets = new();
 
-    static void Send<T>(SceneObject target, Action<T> call) where T : class
+    void Send<T>(SceneObject target, Action<T, PointerEventData> call) where T : class
     {
         if (target.IsDestroyed) return;
         var components = spareTargets.Count > 0 ? spareTargets.Pop() : new List<Component>();
@@ -132,7 +129,7 @@ public static class EventSystem
             foreach (var c in components)
             {
                 if (c is not T h || c is Behaviour { isActiveAndEnabled: false }) continue;
-                try { call(h); }
+                try { call(h, data); }
                 catch (Exception e) { Log.Error($"pointer handler on {target.name}: {e}"); }
             }
         }

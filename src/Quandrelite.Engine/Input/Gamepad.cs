@@ -4,12 +4,15 @@ namespace Quandrelite.Engine;
 /// What each gamepad button stands for on the keyboard: a button pressed is felt, for that frame,
 /// as its key (with Shift held when the entry says so), so every screen that answers the keys
 /// answers the pad too. The D-pad and the stick pushed straight are the arrows, A is Enter, B the
-/// back key, the right shoulder Tab and the left one Shift+Tab; the game maps the rest.
+/// back key, the right shoulder Tab and the left one Shift+Tab; the game maps the rest. Each
+/// world starts from these and keeps its own map.
 /// </summary>
 public static class Gamepad
 {
     static readonly (KeyCode key, bool shift)[] Defaults = Table();
-    static readonly (KeyCode key, bool shift)[] map = ((KeyCode, bool)[])Defaults.Clone();
+
+    /// <summary>The map a new world starts with.</summary>
+    internal static (KeyCode key, bool shift)[] DefaultMap() => ((KeyCode, bool)[])Defaults.Clone();
 
     static (KeyCode, bool)[] Table()
     {
@@ -30,9 +33,7 @@ public static class Gamepad
     }
 
     /// <summary>Makes <paramref name="button"/> stand for <paramref name="key"/> (None: for nothing).</summary>
-    public static void Map(GamepadButton button, KeyCode key, bool shift = false) => map[(int)button] = (key, shift);
+    public static void Map(GamepadButton button, KeyCode key, bool shift = false) => World.Current.gamepad[(int)button] = (key, shift);
 
-    public static (KeyCode key, bool shift) KeyOf(GamepadButton button) => map[(int)button];
-
-    internal static void Reset() => Defaults.CopyTo(map, 0);
+    public static (KeyCode key, bool shift) KeyOf(GamepadButton button) => World.Current.gamepad[(int)button];
 }

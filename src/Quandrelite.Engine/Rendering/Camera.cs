@@ -9,7 +9,8 @@ public sealed class Camera : Behaviour
 {
     public const float PixelsPerUnit = 100f;
 
-    public static Camera? main { get; set; }
+    /// <summary>The current world's first camera, which draws the scene and takes the pointer.</summary>
+    public static Camera? main { get => World.Current.mainCamera; set => World.Current.mainCamera = value; }
 
     public float orthographicSize = Canvas.DesignSize.Y / 2f / PixelsPerUnit;
     public Color backgroundColor = Color.FromRgb(0x1b2a41);

@@ -6,33 +6,48 @@ namespace Quandrelite.Engine;
 /// </summary>
 public static class SceneRenderer
 {
-    static readonly List<DrawCommand> commands = new();
-    static ScreenRect fullScreen;
+    /// <summary>
+    /// The camera and the screen as one pass sees them, read once: a frame measures hundreds of
+    /// rectangles, and each would otherwise ask the camera and the world again.
+    /// </summary>
+    readonly struct View(Camera cam, int width, int height)
+    {
+        readonly Vec3 centre = cam.transform.Position;
+        public readonly float scale = height / (2f * cam.orthographicSize);
+        public readonly int height = height;
+        public readonly ScreenRect full = new(0, 0, width, height);
 
-    public static IReadOnlyList<DrawCommand> Commands => commands;
+        /// <summary>The rectangle of <paramref name="rt"/> on the screen in device pixels, top-left origin.</summary>
+        public ScreenRect RectOf(RectTransform rt)
+        {
+            var (min, size) = rt.WorldRect;
+            float x = (min.X - centre.X) * scale + full.w / 2, y = (min.Y - centre.Y) * scale + height / 2f;
+            float w = size.X * scale, h = size.Y * scale;
+            return new ScreenRect(x, height - y - h, w, h);
+        }
+    }
+
+    /// <summary>What the current world's last <see cref="Build"/> listed.</summary>
+    public static IReadOnlyList<DrawCommand> Commands => World.Current.drawList;
 
     public static IReadOnlyList<DrawCommand> Build()
     {
+        var world = World.Current;
+        var commands = world.drawList;
         commands.Clear();
-        var cam = Camera.main;
+        var cam = world.mainCamera;
         if (cam == null) return commands;
-        fullScreen = new ScreenRect(0, 0, Screen.deviceWidth, Screen.deviceHeight);
-        Visit(Runtime.SceneRoot, cam, 1f, fullScreen, true);
-        Visit(Runtime.PersistentRoot, cam, 1f, fullScreen, true);
+        var view = new View(cam, world.deviceWidth, world.deviceHeight);
+        Visit(world.SceneRoot, view, 1f, view.full, true, commands);
+        Visit(world.PersistentRoot, view, 1f, view.full, true, commands);
         return commands;
     }
 
     /// <summary>The rectangle of <paramref name="rt"/> on the screen in device pixels, top-left origin.</summary>
-    public static ScreenRect ScreenRectOf(RectTransform rt, Camera cam)
-    {
-        var (min, size) = rt.WorldRect;
-        var a = cam.WorldToScreenPoint(new Vec3(min, 0));
-        float s = cam.Scale;
-        float w = size.X * s, h = size.Y * s;
-        return new ScreenRect(a.X, Screen.deviceHeight - a.Y - h, w, h);
-    }
+    public static ScreenRect ScreenRectOf(RectTransform rt, Camera cam) =>
+        new View(cam, Screen.deviceWidth, Screen.deviceHeight).RectOf(rt);
 
-    static void Visit(SceneObject o, Camera cam, float alpha, ScreenRect clip, bool isRoot)
+    static void Visit(SceneObject o, in View view, float alpha, ScreenRect clip, bool isRoot, List<DrawCommand> commands)
     {
         if (!isRoot)
         {
@@ -46,24 +61,25 @@ public static class SceneRenderer
                         alpha *= g.alpha;
                         break;
                     case RectMask m when m.Enabled && o.transform is RectTransform mrt:
-                        clip = clip.Intersect(ScreenRectOf(mrt, cam));
+                        clip = clip.Intersect(view.RectOf(mrt));
                         break;
                 }
             }
             if (alpha <= 0.001f || clip.IsEmpty) return;
             for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Graphic g && g.Enabled && o.transform is RectTransform rt) Emit(g, rt, cam, alpha, clip);
+                if (comps[i] is Graphic g && g.Enabled && o.transform is RectTransform rt) Emit(g, rt, view, alpha, clip, commands);
         }
         var kids = o.transform.Children;
-        for (int i = 0; i < kids.Count; i++) Visit(kids[i].sceneObject, cam, alpha, clip, false);
+        for (int i = 0; i < kids.Count; i++) Visit(kids[i].sceneObject, view, alpha, clip, false, commands);
     }
 
-    static void Emit(Graphic g, RectTransform rt, Camera cam, float alpha, ScreenRect clip)
+    static void Emit(Graphic g, RectTransform rt, in View view, float alpha, ScreenRect clip, List<DrawCommand> commands)
     {
-        var r = ScreenRectOf(rt, cam);
+        var r = view.RectOf(rt);
         var color = g.color.WithAlpha(g.color.a * alpha);
         if (color.a <= 0.001f) return;
-        var c = clip == fullScreen ? default : clip;
+        // A clip that is the whole screen clips nothing.
+        var c = clip == view.full ? default : clip;
         switch (g)
         {
             case Image img:
@@ -73,7 +89,7 @@ public static class SceneRenderer
                 commands.Add(new DrawCommand(img.sprite == null ? DrawKind.Rect : DrawKind.Sprite, g.sceneObject, r.x, r.y, r.w, r.h, color, img.sprite, clip: c));
                 break;
             case Text txt when !string.IsNullOrEmpty(txt.text):
-                float px = txt.drawnSize * rt.LossyScale.Y * cam.Scale;
+                float px = txt.drawnSize * rt.LossyScale.Y * view.scale;
                 commands.Add(new DrawCommand(DrawKind.Text, g.sceneObject, r.x, r.y, r.w, r.h, color, null, txt.shownText, px, txt.alignment, txt.bold, c));
                 break;
         }
@@ -94,18 +110,19 @@ public static class SceneRenderer
     /// <summary>The topmost graphic that takes pointer hits at a screen point in device pixels (y up), or null.</summary>
     public static Graphic? Raycast(Vec2 screen)
     {
-        var cam = Camera.main;
+        var world = World.Current;
+        var cam = world.mainCamera;
         if (cam == null) return null;
-        fullScreen = new ScreenRect(0, 0, Screen.deviceWidth, Screen.deviceHeight);
-        var p = new Vec2(screen.X, Screen.deviceHeight - screen.Y);
+        var view = new View(cam, world.deviceWidth, world.deviceHeight);
+        var p = new Vec2(screen.X, world.deviceHeight - screen.Y);
         Graphic? hit = null;
-        Hit(Runtime.SceneRoot, cam, p, fullScreen, true, ref hit);
-        Hit(Runtime.PersistentRoot, cam, p, fullScreen, true, ref hit);
+        Hit(world.SceneRoot, view, p, view.full, true, ref hit);
+        Hit(world.PersistentRoot, view, p, view.full, true, ref hit);
         return hit;
     }
 
     // Later hits are drawn above earlier ones, so the last hit found wins.
-    static void Hit(SceneObject o, Camera cam, Vec2 p, ScreenRect clip, bool isRoot, ref Graphic? hit)
+    static void Hit(SceneObject o, in View view, Vec2 p, ScreenRect clip, bool isRoot, ref Graphic? hit)
     {
         if (!isRoot)
         {
@@ -113,13 +130,13 @@ public static class SceneRenderer
             foreach (var comp in o.Components)
             {
                 if (comp is CanvasGroup g && g.Enabled && !g.blocksRaycasts) return;
-                if (comp is RectMask m && m.Enabled && o.transform is RectTransform mrt) clip = clip.Intersect(ScreenRectOf(mrt, cam));
+                if (comp is RectMask m && m.Enabled && o.transform is RectTransform mrt) clip = clip.Intersect(view.RectOf(mrt));
             }
             if (clip.IsEmpty) return;
             foreach (var comp in o.Components)
             {
                 if (comp is not Graphic g || !g.Enabled || !g.raycastTarget || o.transform is not RectTransform rt) continue;
-                var r = ScreenRectOf(rt, cam);
+                var r = view.RectOf(rt);
                 if (!r.Contains(p) || !clip.Contains(p)) continue;
                 if (g is Image { sprite: not null, alphaHitThreshold: > 0 } img)
                 {
@@ -129,6 +146,6 @@ public static class SceneRenderer
                 hit = g;
             }
         }
-        foreach (var child in o.transform.Children) Hit(child.sceneObject, cam, p, clip, false, ref hit);
+        foreach (var child in o.transform.Children) Hit(child.sceneObject, view, p, clip, false, ref hit);
     }
 }

@@ -3,12 +3,12 @@ using System.Text;
 namespace Quandrelite.Engine;
 
 /// <summary>
-/// Measures text. The window host installs the real font's measure; the headless default is a
+/// Measures text. The window host gives its world the real font's measure; the headless default is a
 /// fixed average advance so that tests are deterministic.
 /// </summary>
 public static class TextMetrics
 {
-    public static Func<string, float, bool, float> Measure { get; set; } = DefaultMeasure;
+    public static Func<string, float, bool, float> Measure { get => World.Current.measureText; set => World.Current.measureText = value; }
 
     /// <summary>The widest line of <paramref name="text"/>; lines are split by "\n".</summary>
     public static float DefaultMeasure(string text, float fontSize, bool bold)

@@ -1,23 +1,22 @@
 namespace Quandrelite.Engine;
 
 /// <summary>
-/// The developer log: every line is kept for tests and tools and goes to the log file; only errors
-/// and notices also go to standard error, so a player's terminal shows what they need and not the
-/// game's inner workings.
+/// The developer log: every line is kept in the current world for tests and tools and goes to the
+/// log file; only errors and notices also go to the world's terminal (standard error), so a
+/// player's terminal shows what they need and not the game's inner workings.
 /// Start-up workers write to it too, so a line is added whole under a lock.
 /// </summary>
 public static class Log
 {
-    static readonly List<string> lines = new();
     static readonly object sync = new();
 
     /// <summary>Where errors and notices are written (standard error); null keeps them in memory only.</summary>
-    public static TextWriter? Output { get; set; } = Console.Error;
+    public static TextWriter? Output { get => World.Current.logOutput; set => World.Current.logOutput = value; }
 
-    /// <summary>The file every line also goes to; null (tests, by default) keeps none.</summary>
+    /// <summary>The process's log file, which every line of every world also goes to; null (tests, by default) keeps none.</summary>
     public static LogFile? File { get; set; }
 
-    public static IReadOnlyList<string> Lines => lines;
+    public static IReadOnlyList<string> Lines => World.Current.logLines;
 
     /// <summary>Values from outside (records, saves) are shown up to this many characters.</summary>
     public const int ValueLength = 80;
@@ -43,17 +42,19 @@ public static class Log
     static void Write(string line, bool toTerminal)
     {
         line = Cut(line, LineLength);
+        var world = World.Current;
+        var lines = world.logLines;
         lock (sync)
         {
             if (lines.Count >= 10_000) lines.RemoveRange(0, 5_000);
             lines.Add(line);
-            if (toTerminal) Output?.WriteLine(line);
+            if (toTerminal) world.logOutput?.WriteLine(line);
             File?.Write(line, DateTime.Now);
         }
     }
 
     public static void Clear()
     {
-        lock (sync) lines.Clear();
+        lock (sync) World.Current.logLines.Clear();
     }
 }

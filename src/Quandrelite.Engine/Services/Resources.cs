@@ -1,12 +1,12 @@
 namespace Quandrelite.Engine;
 
-/// <summary>Content loaded by path without extension from the content folder beside the executable.</summary>
+/// <summary>Content loaded by path without extension from the current world's content folder (beside the executable unless set).</summary>
 public static class Resources
 {
     /// <summary>No content file is larger; a bigger one, or one that is not a regular file, is refused.</summary>
     public const long MaxFileBytes = RegularFile.MiB;
 
-    public static string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+    public static string Root { get => World.Current.contentRoot; set => World.Current.contentRoot = value; }
 
     static readonly string[] extensions = { ".json", ".txt", "" };
 

@@ -1,11 +1,11 @@
 namespace Quandrelite.Engine;
 
-/// <summary>The game's seedable random source.</summary>
+/// <summary>The current world's seedable random source.</summary>
 public static class Rng
 {
-    static Random random = new();
+    static Random random => World.Current.random;
 
-    public static void Seed(int seed) => random = new Random(seed);
+    public static void Seed(int seed) => World.Current.random = new Random(seed);
 
     /// <summary>A whole number from <paramref name="minInclusive"/> up to but not including <paramref name="maxExclusive"/>.</summary>
     public static int Range(int minInclusive, int maxExclusive) =>

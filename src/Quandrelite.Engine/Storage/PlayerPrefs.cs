@@ -1,12 +1,12 @@
 namespace Quandrelite.Engine;
 
 /// <summary>
-/// The engine's preference store as the game sees it: one <see cref="KeyValueStore"/> for the run.
+/// The engine's preference store as the game sees it: the current world's <see cref="KeyValueStore"/>.
 /// Until a host calls <see cref="Open"/> the store lives in memory, so nothing touches disk by accident.
 /// </summary>
 public static class PlayerPrefs
 {
-    public static KeyValueStore Store { get; private set; } = new();
+    public static KeyValueStore Store { get => World.Current.store; private set => World.Current.store = value; }
 
     /// <summary>Loads the store from <paramref name="filePath"/> and saves there from now on, or never with <paramref name="readOnly"/>.</summary>
     public static void Open(string filePath, bool readOnly = false) =>

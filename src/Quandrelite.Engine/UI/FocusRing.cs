@@ -20,35 +20,41 @@ public static class FocusRing
 
     const int HistoryLength = 8;
 
-    static SceneObject? focused, grown;
-    static Vec3 grownRest;
-    // Where the ring was last drawn: a stop that leaves is replaced by the one nearest its place.
-    static Vec2? lastPlace;
-    static bool visible, suppressed;
-    static Behaviour? captor;
-    static Func<bool>? captorWants;
-    static long patientUntil;
-    static readonly List<SceneObject> history = new();
-    static readonly List<Stop> stops = new();
+    /// <summary>The ring in one world (see <see cref="World"/>).</summary>
+    internal sealed class State
+    {
+        internal SceneObject? focused, grown, shown;
+        internal Vec3 grownRest;
+        // Where the ring was last drawn: a stop that leaves is replaced by the one nearest its place.
+        internal Vec2? lastPlace;
+        internal bool visible, suppressed, pointerUsedThisFrame;
+        internal Behaviour? captor;
+        internal Func<bool>? captorWants;
+        internal long patientUntil;
+        internal readonly List<SceneObject> history = new();
+        internal readonly List<Stop> stops = new();
+    }
+
+    static State S => World.Current.focus;
 
     /// <summary>A stop's rectangle in device pixels (top-left origin) and its row in reading order.</summary>
-    record struct Stop(SceneObject obj, ScreenRect rect, int row, bool preferred)
+    internal record struct Stop(SceneObject obj, ScreenRect rect, int row, bool preferred)
     {
         public Vec2 Centre => new(rect.x + rect.w / 2, rect.y + rect.h / 2);
     }
 
     /// <summary>Whether the keyboard is in use: the ring shows (where a stop is within reach).</summary>
-    public static bool Visible => visible;
+    public static bool Visible => S.visible;
 
     /// <summary>The stop holding the focus, shown or not.</summary>
-    public static SceneObject? Focused => focused;
+    public static SceneObject? Focused => S.focused;
 
     /// <summary>The stop the ring is drawn around: the focused one while the ring shows and a click would reach it; else null.</summary>
-    public static SceneObject? Shown { get; private set; }
+    public static SceneObject? Shown => S.shown;
 
     /// <summary>Whether <see cref="Capture"/> holds: the ring then reads no key itself.</summary>
     public static bool Captured =>
-        (captor is { isActiveAndEnabled: true } && (captorWants == null || captorWants())) || InputField.focused != null;
+        (S.captor is { isActiveAndEnabled: true } && (S.captorWants == null || S.captorWants())) || InputField.focused != null;
 
     /// <summary>
     /// Takes the ring's keys for <paramref name="owner"/> while it is active and enabled, and
@@ -56,48 +62,35 @@ public static class FocusRing
     /// </summary>
     public static void Capture(Behaviour owner, Func<bool>? whileTrue = null)
     {
-        captor = owner;
-        captorWants = whileTrue;
+        S.captor = owner;
+        S.captorWants = whileTrue;
     }
 
     public static void Release(Behaviour owner)
     {
-        if (captor != owner) return;
-        captor = null;
-        captorWants = null;
+        if (S.captor != owner) return;
+        S.captor = null;
+        S.captorWants = null;
     }
 
     /// <summary>Whether the mouse was used this frame (it hid the ring): a captor's own keyboard choices give way to it too.</summary>
-    public static bool PointerUsedThisFrame { get; private set; }
+    public static bool PointerUsedThisFrame => S.pointerUsedThisFrame;
 
     /// <summary>
     /// Draws no ring while the captor's keys are busy elsewhere (on the board), until it moves the
     /// ring again; the keyboard is in use, so a dialog that comes up shows the ring at once.
     /// </summary>
-    public static void Suppress() => visible = suppressed = true;
-
-    internal static void Reset()
-    {
-        focused = grown = null;
-        visible = suppressed = false;
-        captor = null;
-        captorWants = null;
-        PointerUsedThisFrame = false;
-        patientUntil = 0;
-        lastPlace = null;
-        history.Clear();
-        stops.Clear();
-        Shown = null;
-    }
+    public static void Suppress() => S.visible = S.suppressed = true;
 
     /// <summary>Once a frame, before the pointer's events: the mouse hides the ring, the keys move it, and it follows its stop.</summary>
     internal static void Process()
     {
-        PointerUsedThisFrame = Input.pointerUsed;
-        if (Input.pointerUsed)
+        var input = World.Current.input;
+        S.pointerUsedThisFrame = input.pointerUsed;
+        if (input.pointerUsed)
         {
-            Input.pointerUsed = false;
-            visible = suppressed = false;
+            input.pointerUsed = false;
+            S.visible = S.suppressed = false;
         }
         if (InputField.focused is { } field) SetFocus(field.sceneObject);
         else if (!Captured) ReadKeys();
@@ -139,10 +132,10 @@ public static class FocusRing
     /// <summary>Shows the ring on its stop, or on the screen's first choice; true when there is a stop to show it on.</summary>
     public static bool Reveal()
     {
-        visible = true;
-        suppressed = false;
-        if (!Reachable(focused) && Replacement() is { } stop) SetFocus(stop);
-        return Reachable(focused);
+        S.visible = true;
+        S.suppressed = false;
+        if (!Reachable(S.focused) && Replacement() is { } stop) SetFocus(stop);
+        return Reachable(S.focused);
     }
 
     /// <summary>The next stop in reading order (after the last, the first); while the ring is hidden, it only shows again.</summary>
@@ -152,15 +145,15 @@ public static class FocusRing
     public static bool Previous() => Shows ? StepThrough(-1) : Reveal();
 
     /// <summary>Whether the ring is drawn (where its stop is in reach): the keyboard is in use and no captor holds it back.</summary>
-    static bool Shows => visible && !(suppressed && Captured);
+    static bool Shows => S.visible && !(S.suppressed && Captured);
 
     static bool StepThrough(int by)
     {
         Gather();
-        if (stops.Count == 0) return false;
-        int at = IndexOf(focused);
-        int next = at < 0 ? (by > 0 ? 0 : stops.Count - 1) : (at + by + stops.Count) % stops.Count;
-        SetFocus(stops[next].obj);
+        if (S.stops.Count == 0) return false;
+        int at = IndexOf(S.focused);
+        int next = at < 0 ? (by > 0 ? 0 : S.stops.Count - 1) : (at + by + S.stops.Count) % S.stops.Count;
+        SetFocus(S.stops[next].obj);
         return true;
     }
 
@@ -173,15 +166,15 @@ public static class FocusRing
     {
         if (!Shows) return Reveal();
         Gather();
-        int at = IndexOf(focused);
+        int at = IndexOf(S.focused);
         if (at < 0) return Reveal();
-        var from = stops[at];
+        var from = S.stops[at];
         int best = -1;
         float bestScore = float.MaxValue;
-        for (int i = 0; i < stops.Count; i++)
+        for (int i = 0; i < S.stops.Count; i++)
         {
             if (i == at) continue;
-            var to = stops[i];
+            var to = S.stops[i];
             var d = to.Centre - from.Centre;
             float along = Vec2.Dot(d, direction);
             if (along <= 0.5f) continue;
@@ -198,7 +191,7 @@ public static class FocusRing
             }
         }
         if (best < 0) return false;
-        SetFocus(stops[best].obj);
+        SetFocus(S.stops[best].obj);
         return true;
     }
 
@@ -208,8 +201,8 @@ public static class FocusRing
     /// <summary>Presses the focused stop as a click would: a button clicks, a check box turns over, an input field takes the keyboard. While the ring is hidden, it only shows again.</summary>
     public static bool Press()
     {
-        if (!Shows || !Reachable(focused)) return Reveal();
-        foreach (var c in focused!.Components)
+        if (!Shows || !Reachable(S.focused)) return Reveal();
+        foreach (var c in S.focused!.Components)
         {
             switch (c)
             {
@@ -233,23 +226,23 @@ public static class FocusRing
     /// </summary>
     public static void Focus(SceneObject stop)
     {
-        suppressed = false;
+        S.suppressed = false;
         SetFocus(stop);
-        patientUntil = Time.frameCount + PatienceFrames;
+        S.patientUntil = Time.frameCount + PatienceFrames;
     }
 
     static void SetFocus(SceneObject stop)
     {
-        if (stop == focused) return;
-        if (focused != null)
+        if (stop == S.focused) return;
+        if (S.focused != null)
         {
-            history.Remove(focused);
-            history.Add(focused);
-            if (history.Count > HistoryLength) history.RemoveAt(0);
+            S.history.Remove(S.focused);
+            S.history.Add(S.focused);
+            if (S.history.Count > HistoryLength) S.history.RemoveAt(0);
         }
-        focused = stop;
-        patientUntil = 0;
-        if (visible && stop.GetComponent<InputField>() is { } field) field.ActivateInputField();
+        S.focused = stop;
+        S.patientUntil = 0;
+        if (S.visible && stop.GetComponent<InputField>() is { } field) field.ActivateInputField();
     }
 
     /// <summary>Keeps the ring on a stop within reach, growing it a little; one that left is replaced by the latest earlier stop in reach, else the screen's first choice.</summary>
@@ -258,26 +251,26 @@ public static class FocusRing
         SceneObject? shown = null;
         if (Shows)
         {
-            bool waiting = focused is { IsDestroyed: false } && Time.frameCount < patientUntil;
-            if (!Reachable(focused) && !waiting && Replacement() is { } stop) SetFocus(stop);
-            if (Reachable(focused)) shown = focused;
+            bool waiting = S.focused is { IsDestroyed: false } && Time.frameCount < S.patientUntil;
+            if (!Reachable(S.focused) && !waiting && Replacement() is { } stop) SetFocus(stop);
+            if (Reachable(S.focused)) shown = S.focused;
         }
         if (shown != null && Camera.main is { } cam)
         {
             var r = SceneRenderer.ScreenRectOf(shown.rectTransform, cam);
-            lastPlace = new Vec2(r.x + r.w / 2, r.y + r.h / 2);
+            S.lastPlace = new Vec2(r.x + r.w / 2, r.y + r.h / 2);
         }
-        if (shown != grown)
+        if (shown != S.grown)
         {
-            if (grown is { IsDestroyed: false }) grown.transform.LocalScale = grownRest;
-            grown = shown;
+            if (S.grown is { IsDestroyed: false }) S.grown.transform.LocalScale = S.grownRest;
+            S.grown = shown;
             if (shown != null)
             {
-                grownRest = shown.transform.LocalScale;
-                shown.transform.LocalScale = grownRest * Growth;
+                S.grownRest = shown.transform.LocalScale;
+                shown.transform.LocalScale = S.grownRest * Growth;
             }
         }
-        Shown = shown;
+        S.shown = shown;
     }
 
     /// <summary>
@@ -287,26 +280,26 @@ public static class FocusRing
     /// </summary>
     static SceneObject? Replacement()
     {
-        for (int i = history.Count - 1; i >= 0; i--)
-            if (history[i].IsDestroyed) history.RemoveAt(i);
-        for (int i = history.Count - 1; i >= 0; i--)
-            if (Reachable(history[i])) return history[i];
+        for (int i = S.history.Count - 1; i >= 0; i--)
+            if (S.history[i].IsDestroyed) S.history.RemoveAt(i);
+        for (int i = S.history.Count - 1; i >= 0; i--)
+            if (Reachable(S.history[i])) return S.history[i];
         Gather();
-        if (stops.Count == 0) return null;
+        if (S.stops.Count == 0) return null;
         SceneObject? preferred = null;
-        foreach (var s in stops)
+        foreach (var s in S.stops)
             if (s.preferred) preferred = s.obj;
-        if (preferred != null || lastPlace is not { } place) return preferred ?? stops[0].obj;
-        var nearest = stops[0];
-        foreach (var s in stops)
+        if (preferred != null || S.lastPlace is not { } place) return preferred ?? S.stops[0].obj;
+        var nearest = S.stops[0];
+        foreach (var s in S.stops)
             if (Vec2.DistanceSquared(s.Centre, place) < Vec2.DistanceSquared(nearest.Centre, place)) nearest = s;
         return nearest.obj;
     }
 
     static int IndexOf(SceneObject? o)
     {
-        for (int i = 0; i < stops.Count; i++)
-            if (stops[i].obj == o) return i;
+        for (int i = 0; i < S.stops.Count; i++)
+            if (S.stops[i].obj == o) return i;
         return -1;
     }
 
@@ -339,17 +332,17 @@ public static class FocusRing
     /// <summary>Lists the stops in reach in reading order: rows from the top (a stop joins a row when its middle lies level with the row's first stop), each row from the left.</summary>
     static void Gather()
     {
-        stops.Clear();
+        S.stops.Clear();
         var cam = Camera.main;
         if (cam == null) return;
         Collect(Runtime.SceneRoot, cam);
         Collect(Runtime.PersistentRoot, cam);
-        stops.Sort(ByTop);
+        S.stops.Sort(ByTop);
         int row = 0;
         float rowTop = 0, rowBottom = 0;
-        for (int i = 0; i < stops.Count; i++)
+        for (int i = 0; i < S.stops.Count; i++)
         {
-            var s = stops[i];
+            var s = S.stops[i];
             float cy = s.Centre.Y;
             if (i == 0 || cy > rowBottom || cy < rowTop)
             {
@@ -357,9 +350,9 @@ public static class FocusRing
                 rowTop = s.rect.y;
                 rowBottom = s.rect.y + s.rect.h;
             }
-            stops[i] = s with { row = row };
+            S.stops[i] = s with { row = row };
         }
-        stops.Sort(ByReadingOrder);
+        S.stops.Sort(ByReadingOrder);
     }
 
     // Comparers rather than comparisons: a list sorted by a comparison wraps it anew each time, and
@@ -380,7 +373,7 @@ public static class FocusRing
     {
         if (!o.activeSelf) return;
         if (!o.IsRoot && IsStop(o) && Reachable(o))
-            stops.Add(new Stop(o, SceneRenderer.ScreenRectOf(o.rectTransform, cam), 0, o.GetComponent<DefaultFocus>() is { isActiveAndEnabled: true }));
+            S.stops.Add(new Stop(o, SceneRenderer.ScreenRectOf(o.rectTransform, cam), 0, o.GetComponent<DefaultFocus>() is { isActiveAndEnabled: true }));
         var kids = o.transform.Children;
         for (int i = 0; i < kids.Count; i++) Collect(kids[i].sceneObject, cam);
     }

@@ -13,7 +13,8 @@ public sealed class InputField : Behaviour, IPointerClickHandler
     public int characterLimit;
     string value = "";
 
-    public static InputField? focused { get; private set; }
+    /// <summary>The field of the current world that has the keyboard, if any.</summary>
+    public static InputField? focused { get => World.Current.focusedField; private set => World.Current.focusedField = value; }
 
     public string text
     {

@@ -32,13 +32,13 @@ public static class AppIconArt
 
     static Sprite Paint()
     {
-        var canvas = new Canvas(MasterSize, MasterSize);
+        var raster = new Raster(MasterSize, MasterSize);
         // The tile: a rounded square with a little room around it, as desktop icons have, lit from the top.
         const float half = 236f, corner = 92f;
         var top = Color.Lerp(Palette.BackgroundTop, Color.white, 0.08f);
-        canvas.Paint((x, y) =>
+        raster.Paint((x, y) =>
         {
-            float cover = Canvas.Coverage(Sdf.Box(x, y, half, half, corner));
+            float cover = Raster.Coverage(Sdf.Box(x, y, half, half, corner));
             if (cover <= 0f) return Color.clear;
             return Color.Lerp(Palette.BackgroundBottom, top, (y + half) / (2f * half)).WithAlpha(cover);
         });
@@ -53,12 +53,12 @@ public static class AppIconArt
         for (int i = 0; i < cells.Length; i++)
         {
             var (x, y) = (cells[i].x + ox, cells[i].y + oy);
-            if (i == 3) canvas.Draw(ArtLibrary.Slot, x, y, scale, Color.white);
-            else canvas.Draw(ArtLibrary.Shadow, x + 4f, y - 10f, scale, Color.white);
+            if (i == 3) raster.Draw(ArtLibrary.Slot, x, y, scale, Color.white);
+            else raster.Draw(ArtLibrary.Shadow, x + 4f, y - 10f, scale, Color.white);
         }
         for (int i = 0; i < colours.Length; i++)
-            canvas.Draw(ArtLibrary.PieceCell(colours[i]), cells[i].x + ox, cells[i].y + oy, scale, Color.white);
-        return canvas.ToSprite(NameOf(MasterSize));
+            raster.Draw(ArtLibrary.PieceCell(colours[i]), cells[i].x + ox, cells[i].y + oy, scale, Color.white);
+        return raster.ToSprite(NameOf(MasterSize));
     }
 
     /// <summary><paramref name="source"/> (square) shrunk to <paramref name="size"/>: each pixel averages, by area, the source pixels it covers.</summary>

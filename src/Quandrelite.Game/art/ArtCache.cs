@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
+using System.IO.Hashing;
 using System.Reflection;
 using System.Runtime.InteropServices;
-using System.IO.Hashing;
 using System.Text;
 using System.Text.RegularExpressions;
 using Quandrelite.Engine;

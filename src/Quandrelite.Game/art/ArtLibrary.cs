@@ -14,7 +14,7 @@ public static class ArtLibrary
     public const int DialogHeight = 640;
     /// <summary>The complete dialog's frame: the one dialog that opens in the middle of play.</summary>
     public const int CompleteDialogWidth = 560;
-    public const int CompleteDialogHeight = 420;
+    public const int CompleteDialogHeight = 480;
     public const int ButtonWidth = 240;
     public const int ButtonHeight = 96;
 
@@ -64,6 +64,21 @@ public static class ArtLibrary
     public static Sprite Stone => Store.Get("stone", static () => HexArt.Stone(Palette.Stone));
     public static Sprite Highlight => Store.Get("highlight", static () => HexArt.Highlight(Palette.Highlight));
     public static Sprite Ghost => Store.Get("ghost", static () => HexArt.Ghost(Color.white));
+    public static Sprite GhostRim => Store.Get("ghost_rim", static () => HexArt.GhostRim(Color.white));
+
+    /// <summary>The symbol of palette entry <paramref name="index"/>, drawn on its pieces' cells.</summary>
+    public static Sprite Pattern(int index) => Store.Get(HexArt.PatternName(index % HexArt.PatternCount), () => HexArt.Pattern(index));
+
+    /// <summary>The cell of palette entry <paramref name="index"/> with its symbol on it.</summary>
+    public static Sprite PatternedPieceCell(int index)
+    {
+        int n = ((index % Palette.Count) + Palette.Count) % Palette.Count;
+        return Store.Get(HexArt.PatternedCellName(n), () => HexArt.WithPattern(PieceCell(n), Pattern(n), Palette.PatternInk(Palette.Piece(n)), HexArt.PatternedCellName(n)));
+    }
+
+    public static IEnumerable<Sprite> PatternedPieceCells => Enumerable.Range(0, Palette.Count).Select(PatternedPieceCell);
+
+    public static IEnumerable<Sprite> Patterns => Enumerable.Range(0, HexArt.PatternCount).Select(Pattern);
     public static Sprite Glow => Store.Get("glow", static () => HexArt.Glow(Color.white));
     public static Sprite Sparkle => Store.Get("sparkle", static () => HexArt.Sparkle(Color.white));
     public static Sprite Background => Store.Get(PanelArt.BackgroundName(BackgroundWidth, BackgroundHeight),
@@ -104,6 +119,17 @@ public static class ArtLibrary
         yield return static () => _ = Stone;
         yield return static () => _ = Highlight;
         yield return static () => _ = Ghost;
+        yield return static () => _ = GhostRim;
+        for (int i = 0; i < HexArt.PatternCount; i++)
+        {
+            int n = i;
+            yield return () => _ = Pattern(n);
+        }
+        for (int i = 0; i < Palette.Count; i++)
+        {
+            int n = i;
+            yield return () => _ = PatternedPieceCell(n);
+        }
         yield return static () => _ = Glow;
         yield return static () => _ = Sparkle;
         foreach (var kind in Enum.GetValues<PanelKind>().Where(k => k != PanelKind.Dialog)) yield return () => _ = Button(kind);
@@ -125,7 +151,9 @@ public static class ArtLibrary
     public static IReadOnlyList<Sprite> BuildAll()
     {
         Parallel.ForEach(BuildJobs(), static job => job());
-        var all = new List<Sprite>(PieceCells) { Slot, Underlay, TrayOutline, Shadow, Stone, Highlight, Ghost, Glow, Sparkle, Background, DialogFrame, CompleteDialogFrame };
+        var all = new List<Sprite>(PieceCells) { Slot, Underlay, TrayOutline, Shadow, Stone, Highlight, Ghost, GhostRim, Glow, Sparkle, Background, DialogFrame, CompleteDialogFrame };
+        all.AddRange(Patterns);
+        all.AddRange(PatternedPieceCells);
         all.AddRange(Enum.GetValues<PanelKind>().Where(k => k != PanelKind.Dialog).Select(Button));
         all.AddRange(Enum.GetValues<IconKind>().Select(Icon));
         return all;

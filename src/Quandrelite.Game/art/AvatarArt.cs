@@ -38,7 +38,7 @@ public static class AvatarArt
             for (int col = 0; col < w; col++)
             {
                 float x = col + 0.5f - w / 2f;
-                float cover = Canvas.Coverage(Sdf.Circle(x, y, radius));
+                float cover = Raster.Coverage(Sdf.Circle(x, y, radius));
                 int i = (row * w + col) * 4;
                 if (cover <= 0f) continue;
                 dst[i] = src[i];
@@ -52,37 +52,37 @@ public static class AvatarArt
 
     static Sprite DrawFrame()
     {
-        var canvas = new Canvas(FrameSide, FrameSide);
+        var raster = new Raster(FrameSide, FrameSide);
         float r = Side / 2f;
         // the shadow falls a little below, so the avatar seems to stand off the button under it
-        canvas.Paint((x, y) =>
+        raster.Paint((x, y) =>
         {
             float d = Sdf.Circle(x, y + 3f, r + 1f);
-            float a = 0.45f * Math.Clamp(1f - d / 8f, 0f, 1f) * Canvas.Coverage(-Sdf.Circle(x, y, r - Ring));
+            float a = 0.45f * Math.Clamp(1f - d / 8f, 0f, 1f) * Raster.Coverage(-Sdf.Circle(x, y, r - Ring));
             return Palette.Shadow.WithAlpha(MathF.Min(a, 0.45f));
         });
-        canvas.Paint((x, y) =>
+        raster.Paint((x, y) =>
         {
             float d = MathF.Abs(Sdf.Circle(x, y, r - Ring / 2f)) - Ring / 2f;
-            float cover = Canvas.Coverage(d);
+            float cover = Raster.Coverage(d);
             if (cover <= 0f) return Color.clear;
             // lit from above: the top of the ring is white, its foot a warm grey
             var c = Color.Lerp(Color.FromRgb(0xD9D2E6), Color.white, Math.Clamp(0.5f + y / (2f * r), 0f, 1f));
             return c.WithAlpha(cover);
         });
-        return canvas.ToSprite("avatar_frame");
+        return raster.ToSprite("avatar_frame");
     }
 
     static Sprite DrawAnonymous()
     {
-        var canvas = new Canvas(Side, Side);
+        var raster = new Raster(Side, Side);
         float r = Side / 2f - 0.5f;
         var disc = Color.FromRgb(0x6F7FC8);
         var figure = Color.FromRgb(0xE8ECFA);
-        canvas.Fill((x, y) => Sdf.Circle(x, y, r), disc);
+        raster.Fill((x, y) => Sdf.Circle(x, y, r), disc);
         // the shoulders are clipped by the disc, the head sits above them
-        canvas.Fill((x, y) => MathF.Max(Sdf.Ellipse(x, y + 40f, 32f, 26f), Sdf.Circle(x, y, r)), figure);
-        canvas.Fill((x, y) => Sdf.Circle(x, y - 10f, 17f), figure);
-        return canvas.ToSprite("avatar_anonymous");
+        raster.Fill((x, y) => MathF.Max(Sdf.Ellipse(x, y + 40f, 32f, 26f), Sdf.Circle(x, y, r)), figure);
+        raster.Fill((x, y) => Sdf.Circle(x, y - 10f, 17f), figure);
+        return raster.ToSprite("avatar_anonymous");
     }
 }

@@ -30,24 +30,24 @@ public static class HexArt
     /// The gem is painted only twice, whatever the number of colours.</summary>
     public static Sprite[] PieceCells(IReadOnlyList<Color> colors)
     {
-        Canvas? onBlack = null, onWhite = null;
+        Raster? onBlack = null, onWhite = null;
         Parallel.Invoke(() => onBlack = PaintPieceCell(Color.black), () => onWhite = PaintPieceCell(Color.white));
         var cells = new Sprite[colors.Count];
-        for (int i = 0; i < cells.Length; i++) cells[i] = Canvas.Tint(onBlack!, onWhite!, colors[i], PieceCellName(i));
+        for (int i = 0; i < cells.Length; i++) cells[i] = Raster.Tint(onBlack!, onWhite!, colors[i], PieceCellName(i));
         return cells;
     }
 
     public static string PieceCellName(int index) => $"piece_{index:00}";
 
-    /// <remarks>Only ever mixes <paramref name="color"/> with fixed colours: <see cref="Canvas.Tint"/> relies on it.</remarks>
-    static Canvas PaintPieceCell(Color color)
+    /// <remarks>Only ever mixes <paramref name="color"/> with fixed colours: <see cref="Raster.Tint"/> relies on it.</remarks>
+    static Raster PaintPieceCell(Color color)
     {
-        var canvas = new Canvas(CellWidth, CellHeight);
+        var raster = new Raster(CellWidth, CellHeight);
         var deep = Color.Lerp(color, Color.black, 0.45f);
-        canvas.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
+        raster.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float d = Sdf.RoundedHexagon(x, y, Face, Corner);
-            float cover = Canvas.Coverage(d);
+            float cover = Raster.Coverage(d);
             if (cover <= 0f) return Color.clear;
 
             // The face: lighter at the top, a little deeper at the bottom, shaded softly towards the rim.
@@ -67,17 +67,17 @@ public static class HexArt
             c = Color.Lerp(c, deep, 0.7f * Sdf.SmoothStep(-2.2f, -0.4f, d));
             return c.WithAlpha(cover);
         });
-        return canvas;
+        return raster;
     }
 
     /// <summary>An empty board cell: a recessed hole, darker, shaded from the upper left.</summary>
     public static Sprite Slot(Color color)
     {
-        var canvas = new Canvas(CellWidth, CellHeight);
-        canvas.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
+        var raster = new Raster(CellWidth, CellHeight);
+        raster.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float d = Sdf.RoundedHexagon(x, y, Face, Corner);
-            float cover = Canvas.Coverage(d);
+            float cover = Raster.Coverage(d);
             if (cover <= 0f) return Color.clear;
 
             float t = y / Apothem;
@@ -91,40 +91,40 @@ public static class HexArt
             c = Color.Lerp(c, Color.white, 0.22f * lit);
             return c.WithAlpha(cover);
         });
-        return canvas.ToSprite("slot");
+        return raster.ToSprite("slot");
     }
 
     /// <summary>The board's frame: drawn beneath every board cell, larger than the cell, so that together
     /// they form a bevelled panel around the holes.</summary>
     public static Sprite Underlay(Color color)
     {
-        var canvas = new Canvas(CellWidth + 2 * RimPixels, CellHeight + 2 * RimPixels);
+        var raster = new Raster(CellWidth + 2 * RimPixels, CellHeight + 2 * RimPixels);
         float reach = Apothem + RimPixels - 4f;
         var edge = Color.Lerp(color, Color.black, 0.45f);
-        canvas.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
+        raster.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float d = Sdf.RoundedHexagon(x, y, reach, 14f);
-            float cover = Canvas.Coverage(d);
+            float cover = Raster.Coverage(d);
             if (cover <= 0f) return Color.clear;
             var c = Bevel(color, x, y, d, 7f, 0.28f, 0.25f);
             c = Color.Lerp(c, edge, Sdf.SmoothStep(-2.5f, -0.5f, d));
             return c.WithAlpha(cover);
         });
-        return canvas.ToSprite("underlay");
+        return raster.ToSprite("underlay");
     }
 
     /// <summary>The place of a piece in the tray: a faint cell with a dashed light rim.</summary>
     public static Sprite TrayOutline(Color color)
     {
-        var canvas = new Canvas(CellWidth, CellHeight);
+        var raster = new Raster(CellWidth, CellHeight);
         const float inset = 5f, dashes = 2f, on = 0.5f;
         float apothem = Apothem - inset;
         float side = apothem * 2f * 0.57735027f;
-        canvas.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
+        raster.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float d = Sdf.RoundedHexagon(x, y, apothem, 6f);
             if (d > 1f) return Color.clear;
-            float fill = 0.14f * Canvas.Coverage(d);
+            float fill = 0.14f * Raster.Coverage(d);
 
             // Dashes run along each edge, one centred on every corner, so the corners always read.
             var (nx, ny) = Sdf.HexFacet(x, y);
@@ -132,36 +132,36 @@ public static class HexArt
             float u = along * dashes;
             float off = (MathF.Abs(u - MathF.Round(u)) - on * 0.5f) * side / dashes;
             float ring = MathF.Abs(d + 3.5f) - 3f;
-            float dash = Canvas.Coverage(MathF.Max(ring, off));
+            float dash = Raster.Coverage(MathF.Max(ring, off));
             return color.WithAlpha(MathF.Max(fill, 0.9f * dash));
         });
-        return canvas.ToSprite("tray_outline");
+        return raster.ToSprite("tray_outline");
     }
 
     /// <summary>A piece's shadow: soft and translucent, its fade centred on the cell's edge so that the
     /// shadows of neighbouring cells meet without a visible seam.</summary>
     public static Sprite Shadow(Color color)
     {
-        var canvas = new Canvas(CellWidth + 2 * RimPixels, CellHeight + 2 * RimPixels);
-        canvas.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
+        var raster = new Raster(CellWidth + 2 * RimPixels, CellHeight + 2 * RimPixels);
+        raster.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float d = Sdf.RoundedHexagon(x, y, Apothem, 10f);
             float a = color.a * (1f - Sdf.SmoothStep(-8f, 8f, d));
             return color.WithAlpha(a);
         });
-        return canvas.ToSprite("shadow");
+        return raster.ToSprite("shadow");
     }
 
     /// <summary>A stone: a raised grey rock with cracks, which no piece can cover.</summary>
     public static Sprite Stone(Color color)
     {
-        var canvas = new Canvas(CellWidth, CellHeight);
+        var raster = new Raster(CellWidth, CellHeight);
         var dark = Color.Lerp(color, Color.black, 0.35f);
         var light = Color.Lerp(color, Color.white, 0.25f);
-        canvas.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
+        raster.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float d = Sdf.RoundedHexagon(x, y, Face, Corner);
-            float cover = Canvas.Coverage(d);
+            float cover = Raster.Coverage(d);
             if (cover <= 0f) return Color.clear;
 
             // A lumpy surface: the noise is read as height and lit through its slope.
@@ -183,24 +183,24 @@ public static class HexArt
             c = Color.Lerp(c, Color.Lerp(color, Color.black, 0.6f), 0.7f * Sdf.SmoothStep(-2.2f, -0.4f, d));
             return c.WithAlpha(cover);
         });
-        return canvas.ToSprite("stone");
+        return raster.ToSprite("stone");
     }
 
     /// <summary>Marks a slot where a dragged piece would land: a glowing ring over a faint fill. White, so it
     /// can be tinted.</summary>
     public static Sprite Highlight(Color color)
     {
-        var canvas = new Canvas(CellWidth, CellHeight);
-        canvas.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
+        var raster = new Raster(CellWidth, CellHeight);
+        raster.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float d = Sdf.RoundedHexagon(x, y, Face, Corner);
             if (d > 1f) return Color.clear;
-            float ring = Canvas.Coverage(MathF.Abs(d + 7f) - 3.5f);
+            float ring = Raster.Coverage(MathF.Abs(d + 7f) - 3.5f);
             float glow = d < -7f ? 0.55f * MathF.Exp((d + 7f) / 9f) : 0f;
-            float a = MathF.Max(ring, MathF.Max(glow, 0.22f * Canvas.Coverage(d)));
+            float a = MathF.Max(ring, MathF.Max(glow, 0.22f * Raster.Coverage(d)));
             return color.WithAlpha(color.a * a);
         });
-        return canvas.ToSprite("highlight");
+        return raster.ToSprite("highlight");
     }
 
     /// <summary>A hint's cell: the piece's shape as light rather than as a gem, a bright rim over an
@@ -208,13 +208,90 @@ public static class HexArt
     /// colour over the dark holes. White, tinted with that colour.</summary>
     public static Sprite Ghost(Color color)
     {
-        var canvas = new Canvas(CellWidth, CellHeight);
+        var raster = new Raster(CellWidth, CellHeight);
         // Full strength along the rim, a little less over the face.
-        canvas.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
+        raster.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
             Sdf.RoundedHexagon(x, y, Face, Corner) is var d && d < 0.5f
-                ? color.WithAlpha(color.a * Canvas.Coverage(d) * (0.85f + 0.15f * (1f - Sdf.SmoothStep(6f, 8f, -d))))
+                ? color.WithAlpha(color.a * Raster.Coverage(d) * (0.85f + 0.15f * (1f - Sdf.SmoothStep(6f, 8f, -d))))
                 : Color.clear);
-        return canvas.ToSprite("ghost");
+        return raster.ToSprite("ghost");
+    }
+
+    /// <summary>
+    /// The rim of a hint's cell: a band just inside the cell's edge, laid at full strength over the
+    /// pulsing ghost so that the place reads against the dark holes at the pulse's faintest. White,
+    /// tinted with the piece's lifted colour.
+    /// </summary>
+    public static Sprite GhostRim(Color color)
+    {
+        var canvas = new Raster(CellWidth, CellHeight);
+        canvas.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
+        {
+            float d = Sdf.RoundedHexagon(x, y, Face, Corner);
+            return color.WithAlpha(color.a * Raster.Coverage(MathF.Abs(d + 5.5f) - 4.5f));
+        });
+        return canvas.ToSprite("ghost_rim");
+    }
+
+    /// <summary>How many symbols <see cref="Pattern"/> draws: one per palette colour.</summary>
+    public const int PatternCount = 12;
+
+    public static string PatternName(int index) => $"pattern_{index:00}";
+
+    /// <summary>
+    /// A small symbol in the middle of a piece's cell, one per palette colour, so that pieces differ by
+    /// more than their colour: a dot, a ring, a triangle, a square, a diamond, a cross, a plus, a star,
+    /// two bars, a chevron, a hexagon and three dots. White, the size of a cell, tinted where it is used.
+    /// </summary>
+    public static Sprite Pattern(int index)
+    {
+        var canvas = new Raster(CellWidth, CellHeight);
+        int kind = ((index % PatternCount) + PatternCount) % PatternCount;
+        canvas.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
+        {
+            float cover = Raster.Coverage(Symbol(kind, x, y));
+            return cover <= 0f ? Color.clear : Color.white.WithAlpha(cover);
+        });
+        return canvas.ToSprite(PatternName(index));
+    }
+
+    public static string PatternedCellName(int index) => $"piece_pattern_{index:00}";
+
+    /// <summary>A piece cell with a symbol laid over its face in <paramref name="ink"/>.</summary>
+    public static Sprite WithPattern(Sprite cell, Sprite symbol, Color ink, string name)
+    {
+        var canvas = new Raster(cell.width, cell.height);
+        canvas.Draw(cell, 0, 0, 1, Color.white);
+        canvas.Draw(symbol, 0, 0, 1, ink);
+        return canvas.ToSprite(name);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static float Symbol(int kind, float x, float y)
+    {
+        const float r = 22f, stroke = 5.5f;
+        switch (kind)
+        {
+            case 0: return Sdf.Circle(x, y, 13f);
+            case 1: return MathF.Abs(Sdf.Circle(x, y, r - 3f)) - stroke;
+            case 2: return Sdf.Polygon(x, y + 4f, [0f, r + 4f, -(r + 4f) * 0.866f, -(r + 4f) * 0.5f, (r + 4f) * 0.866f, -(r + 4f) * 0.5f]) - 1.5f;
+            case 3: return Sdf.Box(x, y, 16f, 16f, 3f);
+            case 4: return Sdf.Polygon(x, y, [0f, r + 2f, -(r - 4f), 0f, 0f, -(r + 2f), r - 4f, 0f]);
+            case 5:
+                return Sdf.Union(Sdf.Capsule(x, y, -15f, -15f, 15f, 15f, stroke), Sdf.Capsule(x, y, -15f, 15f, 15f, -15f, stroke));
+            case 6:
+                return Sdf.Union(Sdf.Capsule(x, y, -r, 0f, r, 0f, stroke), Sdf.Capsule(x, y, 0f, -r, 0f, r, stroke));
+            case 7:
+                return Sdf.Union(Sdf.Polygon(x, y, [0f, r + 4f, -7f, 0f, 0f, -(r + 4f), 7f, 0f]),
+                    Sdf.Polygon(x, y, [-(r + 4f), 0f, 0f, -7f, r + 4f, 0f, 0f, 7f]));
+            case 8:
+                return Sdf.Union(Sdf.Capsule(x, y, -r, 9f, r, 9f, stroke), Sdf.Capsule(x, y, -r, -9f, r, -9f, stroke));
+            case 9:
+                return Sdf.Union(Sdf.Capsule(x, y, -r, -9f, 0f, 11f, stroke), Sdf.Capsule(x, y, 0f, 11f, r, -9f, stroke));
+            case 10: return MathF.Abs(Sdf.Hexagon(x, y, r - 4f)) - stroke + 1f;
+            default:
+                return MathF.Min(Sdf.Circle(x, y - 13f, 8f), MathF.Min(Sdf.Circle(x - 12f, y + 8f, 8f), Sdf.Circle(x + 12f, y + 8f, 8f)));
+        }
     }
 
     /// <summary>The board's halo: a soft light reaching well past a board cell. Drawn beneath every
@@ -222,22 +299,22 @@ public static class HexArt
     public static Sprite Glow(Color color)
     {
         const int reach = 3 * RimPixels;
-        var canvas = new Canvas(CellWidth + 2 * reach, CellHeight + 2 * reach);
-        canvas.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
+        var raster = new Raster(CellWidth + 2 * reach, CellHeight + 2 * reach);
+        raster.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float d = Sdf.RoundedHexagon(x, y, Apothem, 12f);
             float a = d <= 0f ? 1f : MathF.Exp(-d * d / (2f * 12f * 12f));
             return color.WithAlpha(color.a * a);
         });
-        return canvas.ToSprite("glow");
+        return raster.ToSprite("glow");
     }
 
     /// <summary>A sparkle: a four-pointed star with a soft core, thrown off by the cells of a completed
     /// board as they fade. White, so it can be tinted.</summary>
     public static Sprite Sparkle(Color color)
     {
-        var canvas = new Canvas(48, 48);
-        canvas.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
+        var raster = new Raster(48, 48);
+        raster.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float ax = MathF.Abs(x), ay = MathF.Abs(y);
             // Two thin diamonds crossed make the points; a small disc of light sits where they meet.
@@ -246,7 +323,7 @@ public static class HexArt
             float a = MathF.Max(Math.Clamp(1.5f - star * 1.3f, 0f, 1f), core);
             return color.WithAlpha(color.a * a);
         });
-        return canvas.ToSprite("sparkle");
+        return raster.ToSprite("sparkle");
     }
 
     /// <summary>Facets of width <paramref name="width"/> along the inside of the rim, lit from the upper left.</summary>

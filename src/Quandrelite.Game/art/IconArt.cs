@@ -16,9 +16,9 @@ public static class IconArt
         if (size < 8) throw new ArgumentOutOfRangeException(nameof(size), $"an icon needs at least 8 pixels, not {size}");
         var shape = ShapeOf(kind);
         float scale = size / (float)DefaultSize;
-        var canvas = new Canvas(size, size);
-        canvas.Fill((x, y) => shape(x / scale, y / scale) * scale, Color.white);
-        return canvas.ToSprite(NameOf(kind));
+        var raster = new Raster(size, size);
+        raster.Fill((x, y) => shape(x / scale, y / scale) * scale, Color.white);
+        return raster.ToSprite(NameOf(kind));
     }
 
     /// <summary>The picture's name: icon_ and the kind in lower case with underscores (icon_gift_open).</summary>
@@ -41,11 +41,7 @@ public static class IconArt
         IconKind.SoundOff => (x, y) => Sdf.Union(Speaker(x + 4f, y),
             Sdf.Union(Sdf.Capsule(x, y, 12f, -12f, 32f, 8f, 4.5f), Sdf.Capsule(x, y, 12f, 8f, 32f, -12f, 4.5f))),
         IconKind.MusicOn => (x, y) => Note(x + 3f, y),
-        IconKind.MusicOff => (x, y) =>
-        {
-            float slash = Sdf.Capsule(x, y, -32f, 32f, 32f, -32f, 4.5f);
-            return Sdf.Union(Sdf.Subtract(Note(x + 3f, y), slash - 5f), slash);
-        },
+        IconKind.MusicOff => MutedNote,
         IconKind.Home => Home,
         IconKind.GiftClosed => (x, y) => Sdf.Union(GiftBody(x, y), GiftLid(x, y - 14f)),
         IconKind.GiftOpen => GiftOpen,
@@ -252,6 +248,13 @@ public static class IconArt
         Sdf.Union(Sdf.Box(x + 24f, y, 8f, 10f, 2.5f), Sdf.Polygon(x, y, speakerCone) - 2f);
 
     static readonly float[] noteBeam = { -10f, 19f, 32f, 26f, 32f, 36f, -10f, 29f };
+
+    /// <summary>The music note struck through, a gap cut round the stroke.</summary>
+    static float MutedNote(float x, float y)
+    {
+        float slash = Sdf.Capsule(x, y, -32f, 32f, 32f, -32f, 4.5f);
+        return Sdf.Union(Sdf.Subtract(Note(x + 3f, y), slash - 5f), slash);
+    }
 
     static float Note(float x, float y)
     {

@@ -53,7 +53,7 @@ public static class MusicSynth
         var mix = new float[length];
         var arp = new float[length];
         // Notes are added into the buffers: written first, their fresh pages are not copied on the
-        // first write (see Canvas).
+        // first write (see Raster).
         mix.AsSpan().Clear();
         arp.AsSpan().Clear();
         var score = Score();

@@ -32,6 +32,30 @@ public static class Palette
     /// <summary>The colour of piece <paramref name="index"/>; indices past the end wrap around.</summary>
     public static Color Piece(int index) => pieces[((index % pieces.Length) + pieces.Length) % pieces.Length];
 
+    /// <summary>
+    /// The ink of a colour's symbol on its cells: dark on the light colours, light on the dark ones,
+    /// so it reads on every gem without shouting.
+    /// </summary>
+    public static Color PatternInk(Color cell) =>
+        Luminance(cell) > 0.3f ? Color.Lerp(cell, Color.black, 0.6f).WithAlpha(0.8f) : Color.Lerp(cell, Color.white, 0.75f).WithAlpha(0.85f);
+
+    /// <summary>A hint's rim: the piece's colour lifted towards white, so even the darkest stands out from the holes.</summary>
+    public static Color HintRim(Color piece) => Color.Lerp(piece, Color.white, 0.42f);
+
+    /// <summary>The relative luminance of a colour (sRGB), 0 for black to 1 for white.</summary>
+    public static float Luminance(Color c)
+    {
+        static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        return 0.2126f * Linear(c.r) + 0.7152f * Linear(c.g) + 0.0722f * Linear(c.b);
+    }
+
+    /// <summary>The contrast ratio of two colours, from 1 (the same) to 21 (black on white).</summary>
+    public static float Contrast(Color a, Color b)
+    {
+        float la = Luminance(a), lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
     public static readonly Color BackgroundTop = Color.FromRgb(0x4E62BA);
     public static readonly Color BackgroundBottom = Color.FromRgb(0x22265F);
     /// <summary>The board's frame around the holes (the underlay): darker than the background behind the board, so the frame reads as the board's own panel.</summary>

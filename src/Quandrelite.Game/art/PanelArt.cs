@@ -25,16 +25,16 @@ public static class PanelArt
 
     static Sprite Dialog(int width, int height, string name)
     {
-        var canvas = new Canvas(width, height);
+        var raster = new Raster(width, height);
         float hw = width / 2f, hh = height / 2f;
         float radius = MathF.Min(36f, MathF.Min(hw, hh) * 0.5f);
         const float border = 7f;
         var frame = Palette.DialogFrame;
         var rim = Color.Lerp(frame, Color.black, 0.35f);
-        canvas.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
+        raster.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float d = Sdf.Box(x, y, hw - 1f, hh - 1f, radius);
-            float cover = Canvas.Coverage(d);
+            float cover = Raster.Coverage(d);
             if (cover <= 0f) return Color.clear;
 
             // A coloured frame with a lit top edge around a warm paper face.
@@ -47,24 +47,24 @@ public static class PanelArt
             if (inner < -24f) return face;
             // The face sits a little below the frame: shaded under its upper edge.
             face = Color.Lerp(face, Color.black, 0.10f * MathF.Exp(inner / 5f) * Math.Clamp(0.5f + y / hh, 0f, 1f));
-            c = Color.Lerp(c, face, Canvas.Coverage(inner));
+            c = Color.Lerp(c, face, Raster.Coverage(inner));
             return c.WithAlpha(cover);
         }, hw - radius - 3f);
-        return canvas.ToSprite(name);
+        return raster.ToSprite(name);
     }
 
     internal static Sprite Button(Color color, int width, int height, string name)
     {
-        var canvas = new Canvas(width, height);
+        var raster = new Raster(width, height);
         float hw = width / 2f, hh = height / 2f;
         float radius = MathF.Min(hh * 0.8f, hw);
         float lip = MathF.Max(3f, height * 0.08f);
         var lipColor = Color.Lerp(color, Color.black, 0.38f);
         var edge = Color.Lerp(color, Color.black, 0.5f);
-        canvas.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
+        raster.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float outer = Sdf.Box(x, y, hw - 1f, hh - 1f, radius);
-            float cover = Canvas.Coverage(outer);
+            float cover = Raster.Coverage(outer);
             if (cover <= 0f) return Color.clear;
 
             // The body sits on a darker lip, so the button looks pressable.
@@ -72,12 +72,12 @@ public static class PanelArt
             float t = Math.Clamp((y - lip / 2f) / (hh - lip / 2f), -1f, 1f);
             var face = t > 0 ? Color.Lerp(color, Color.white, 0.22f * t) : Color.Lerp(color, Color.black, -0.10f * t);
             float glossShape = Sdf.Box(x, y - hh * 0.42f, hw - radius * 0.45f - 6f, hh * 0.24f, hh * 0.24f);
-            face = Color.Lerp(face, Color.white, 0.22f * Canvas.Coverage(glossShape * 0.5f));
-            var c = Color.Lerp(lipColor, face, Canvas.Coverage(body));
+            face = Color.Lerp(face, Color.white, 0.22f * Raster.Coverage(glossShape * 0.5f));
+            var c = Color.Lerp(lipColor, face, Raster.Coverage(body));
             c = Color.Lerp(c, edge, 0.8f * Sdf.SmoothStep(-2.2f, -0.4f, outer));
             return c.WithAlpha(cover);
         }, MathF.Min(hw - radius, hw - radius * 0.45f - 6f - hh * 0.24f) - 3f);
-        return canvas.ToSprite(name);
+        return raster.ToSprite(name);
     }
 
     /// <summary>The full-screen backdrop: a vertical gradient with a faint honeycomb, dithered against banding.</summary>
@@ -95,7 +95,7 @@ public static class PanelArt
         var tile = new float[tileWidth * tileHeight];
         for (int row = 0; row < tileHeight; row++)
             for (int col = 0; col < tileWidth; col++)
-                tile[row * tileWidth + col] = Canvas.Coverage(Honeycomb(col + 0.5f, (row + 0.5f) * squash, cell) - 1.2f);
+                tile[row * tileWidth + col] = Raster.Coverage(Honeycomb(col + 0.5f, (row + 0.5f) * squash, cell) - 1.2f);
 
         // Each row repeats with the tile's width, dither included, so one period is worked out and copied along.
         var bytes = new byte[width * height * 4];

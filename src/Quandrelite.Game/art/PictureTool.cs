@@ -25,8 +25,8 @@ public static class PictureTool
     /// <summary>A board of twelve pieces, a few empty and highlighted slots, two stones and a tray.</summary>
     internal static Sprite BoardPreview()
     {
-        var canvas = new Canvas(ArtLibrary.BackgroundWidth, ArtLibrary.BackgroundHeight);
-        canvas.Draw(ArtLibrary.Background, 0, 0, 1, Color.white);
+        var raster = new Raster(ArtLibrary.BackgroundWidth, ArtLibrary.BackgroundHeight);
+        raster.Draw(ArtLibrary.Background, 0, 0, 1, Color.white);
 
         const int columns = 7, rows = 5;
         const float unit = 1.3f; // screen pixels per layout unit
@@ -44,18 +44,18 @@ public static class PictureTool
             for (int r = 0; r < rows; r++)
             {
                 var (x, y) = Board(c, r);
-                canvas.Draw(ArtLibrary.Underlay, x, y, cellScale, Color.white);
+                raster.Draw(ArtLibrary.Underlay, x, y, cellScale, Color.white);
             }
         for (int c = 0; c < columns; c++)
             for (int r = 0; r < rows; r++)
             {
                 var (x, y) = Board(c, r);
-                canvas.Draw(IsStone(c, r) ? ArtLibrary.Stone : ArtLibrary.Slot, x, y, cellScale, Color.white);
+                raster.Draw(IsStone(c, r) ? ArtLibrary.Stone : ArtLibrary.Slot, x, y, cellScale, Color.white);
             }
         foreach (var (c, r) in new[] { (4, 4), (5, 4) })
         {
             var (x, y) = Board(c, r);
-            canvas.Draw(ArtLibrary.Highlight, x, y, cellScale, Color.white);
+            raster.Draw(ArtLibrary.Highlight, x, y, cellScale, Color.white);
         }
         for (int c = 0; c < columns; c++)
             for (int r = 0; r < rows; r++)
@@ -63,7 +63,7 @@ public static class PictureTool
                 int piece = PieceOf(c, r);
                 if (IsStone(c, r) || piece == loose || piece == dragged) continue;
                 var (x, y) = Board(c, r);
-                canvas.Draw(ArtLibrary.PieceCell(piece), x, y, cellScale, Color.white);
+                raster.Draw(ArtLibrary.PieceCell(piece), x, y, cellScale, Color.white);
             }
 
         // The tray: every piece's outline at 0.53, the loose piece resting on its own with its shadow.
@@ -76,54 +76,54 @@ public static class PictureTool
             foreach (var (dc, dr) in loosePiece)
             {
                 var (x, y) = Tray(dc + 3 * k, dr);
-                canvas.Draw(ArtLibrary.TrayOutline, x, y, trayScale, Color.white);
+                raster.Draw(ArtLibrary.TrayOutline, x, y, trayScale, Color.white);
             }
         foreach (var (dc, dr) in loosePiece)
         {
             var (x, y) = Tray(dc, dr);
-            canvas.Draw(ArtLibrary.Shadow, x + 5f * trayUnit, y - 5f * trayUnit, trayScale, Color.white);
+            raster.Draw(ArtLibrary.Shadow, x + 5f * trayUnit, y - 5f * trayUnit, trayScale, Color.white);
         }
         foreach (var (dc, dr) in loosePiece)
         {
             var (x, y) = Tray(dc, dr);
-            canvas.Draw(ArtLibrary.PieceCell(loose), x, y, trayScale, Color.white);
+            raster.Draw(ArtLibrary.PieceCell(loose), x, y, trayScale, Color.white);
         }
 
         // A piece in the hand, just off the highlighted slots it would fill.
         foreach (var (c, r) in new[] { (4, 4), (5, 4) })
         {
             var (x, y) = Board(c, r);
-            canvas.Draw(ArtLibrary.PieceCell(dragged), x + 38f, y + 46f, cellScale, Color.white);
+            raster.Draw(ArtLibrary.PieceCell(dragged), x + 38f, y + 46f, cellScale, Color.white);
         }
-        return canvas.ToSprite("preview_board");
+        return raster.ToSprite("preview_board");
     }
 
     /// <summary>A dialog with its three buttons, and every icon on the background.</summary>
     internal static Sprite InterfacePreview()
     {
-        var canvas = new Canvas(ArtLibrary.BackgroundWidth, ArtLibrary.BackgroundHeight);
-        canvas.Draw(ArtLibrary.Background, 0, 0, 1, Color.white);
+        var raster = new Raster(ArtLibrary.BackgroundWidth, ArtLibrary.BackgroundHeight);
+        raster.Draw(ArtLibrary.Background, 0, 0, 1, Color.white);
 
         var kinds = Enum.GetValues<IconKind>();
         for (int i = 0; i < kinds.Length; i++)
         {
             float x = -270f + (i % 7) * 90f, y = 540f - (i / 7) * 110f;
-            canvas.Draw(ArtLibrary.Icon(kinds[i]), x, y, 0.8f, Color.white);
+            raster.Draw(ArtLibrary.Icon(kinds[i]), x, y, 0.8f, Color.white);
         }
 
-        canvas.Draw(ArtLibrary.DialogFrame, 0, -60, 1, Color.white);
-        canvas.Draw(ArtLibrary.Icon(IconKind.GiftOpen), 0, 120, 1.6f, Palette.Accent);
-        canvas.Draw(ArtLibrary.Icon(IconKind.Coin), -60, -40, 0.8f, Palette.Accent);
-        canvas.Draw(ArtLibrary.Icon(IconKind.Hint), 60, -40, 0.8f, Palette.TextDark);
+        raster.Draw(ArtLibrary.DialogFrame, 0, -60, 1, Color.white);
+        raster.Draw(ArtLibrary.Icon(IconKind.GiftOpen), 0, 120, 1.6f, Palette.Accent);
+        raster.Draw(ArtLibrary.Icon(IconKind.Coin), -60, -40, 0.8f, Palette.Accent);
+        raster.Draw(ArtLibrary.Icon(IconKind.Hint), 60, -40, 0.8f, Palette.TextDark);
         var buttons = new[] { (PanelKind.GreenButton, IconKind.Play), (PanelKind.BlueButton, IconKind.Replay), (PanelKind.OrangeButton, IconKind.Home) };
         for (int i = 0; i < buttons.Length; i++)
         {
             float x = (i - 1) * 180f, y = -240f;
-            canvas.Draw(ArtLibrary.Panel(buttons[i].Item1, 160, 96), x, y, 1, Color.white);
-            canvas.Draw(ArtLibrary.Icon(buttons[i].Item2), x, y + 4f, 0.62f, Color.white);
+            raster.Draw(ArtLibrary.Panel(buttons[i].Item1, 160, 96), x, y, 1, Color.white);
+            raster.Draw(ArtLibrary.Icon(buttons[i].Item2), x, y + 4f, 0.62f, Color.white);
         }
-        canvas.Draw(ArtLibrary.Button(PanelKind.GreenButton), 0, -470, 1, Color.white);
-        canvas.Draw(ArtLibrary.Icon(IconKind.Next), 0, -466, 0.7f, Color.white);
-        return canvas.ToSprite("preview_interface");
+        raster.Draw(ArtLibrary.Button(PanelKind.GreenButton), 0, -470, 1, Color.white);
+        raster.Draw(ArtLibrary.Icon(IconKind.Next), 0, -466, 0.7f, Color.white);
+        return raster.ToSprite("preview_interface");
     }
 }

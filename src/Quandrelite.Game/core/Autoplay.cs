@@ -33,7 +33,12 @@ public sealed class Autoplay : Behaviour
     /// Told when the complete dialog has opened, so a test or a script can press its buttons. A
     /// button that loads another screen ends this run's wait to quit with the scene.
     /// </summary>
-    public static event Action<CompleteDialog>? completeDialogShown;
+    public static event Action<CompleteDialog>? completeDialogShown
+    {
+        add => shown.Value += value;
+        remove => shown.Value -= value;
+    }
+    static readonly WorldLocal<Action<CompleteDialog>?> shown = new();
 
     protected override void Start() => StartRoutine(Play());
 
@@ -111,7 +116,7 @@ public sealed class Autoplay : Behaviour
             yield return GiveUp(what + ": the complete dialog did not open");
             yield break;
         }
-        completeDialogShown?.Invoke(dialog);
+        shown.Value?.Invoke(dialog);
         yield return Finish();
     }
 

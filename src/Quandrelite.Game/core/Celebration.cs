@@ -6,10 +6,10 @@ using Quandrelite.UI;
 namespace Quandrelite.Core;
 
 /// <summary>
-/// The winning moment on the board's object: each cell of a completed board throws off sparkles as
-/// it starts to fade, the board's outline glows as the last ones go, and the finished picture comes
-/// back for the complete dialog to open over. It runs on real time, on the fade's own schedule;
-/// with reduced motion there are no sparkles and the fades are shorter.
+/// The winning moment on the board's object: the board's outline lights up as the fade begins, each
+/// cell throws off sparkles as it starts to fade, and the finished picture comes back for the
+/// complete dialog to open beside. It runs on real time, on the fade's own schedule; with reduced
+/// motion there are no sparkles and the fades are shorter.
 /// </summary>
 public sealed class Celebration : Behaviour
 {
@@ -24,7 +24,9 @@ public sealed class Celebration : Behaviour
     const int SparklesPerCell = 4;
     /// <summary>Seconds a sparkle lives, and how far it flies in layout units.</summary>
     const float SparkleTime = 0.75f, SparkleReach = 70f;
-    const float GlowTime = 0.75f, RevealTime = 0.2f;
+    const float GlowRise = 0.35f, GlowTime = 0.5f, RevealTime = 0.2f;
+    /// <summary>The glow's opacity at its height: a warm light where the board was, not a solid sheet.</summary>
+    const float GlowHeight = 0.85f;
 
     bool halosBuilt;
 
@@ -34,21 +36,28 @@ public sealed class Celebration : Behaviour
     {
         BuildHalos();
         double start = Time.unscaledTimeAsDouble;
+        // The board lights up round its outline, and stays lit where its cells go.
+        if (glow != null)
+        {
+            var group = glow;
+            Tweens.Value(group.sceneObject, group.alpha, GlowHeight, Motion.Fade(GlowRise), a => group.alpha = a).SetUnscaled();
+        }
         for (int i = 0; i < tiles.Count; i++)
         {
             while (Time.unscaledTimeAsDouble + TileRegion.TimeTolerance < start + TileRegion.FadeStartOf(i)) yield return null;
             if (tiles[i].piece?.status == Piece.Status.OnBoard) Burst(tiles[i], i);
         }
-        if (glow != null)
-        {
-            var group = glow;
-            Tweens.Value(group.sceneObject, 0f, 1f, Motion.Fade(GlowTime), t => group.alpha = MathF.Sin(t * MathF.PI)).SetEase(Ease.Linear).SetUnscaled();
-        }
         while (Time.unscaledTimeAsDouble + TileRegion.TimeTolerance < start + TileRegion.FadeEndOf(tiles.Count)) yield return null;
         // A cell started in the frame after it was due ends its fade that much later.
         while (!GameState.canPlay && tiles.Exists(t => t.piece?.status == Piece.Status.OnBoard && t.image?.color.a > 0f)) yield return null;
+        if (glow != null)
+        {
+            var group = glow;
+            Tweens.Value(group.sceneObject, group.alpha, 0f, Motion.Fade(GlowTime), a => group.alpha = a).SetUnscaled();
+        }
         // A replay has taken the board apart: its pieces show themselves again in the tray.
         if (GameState.canPlay) yield break;
+        TileRegion.instance?.ShowBoardWhole(Motion.Fade(RevealTime));
         foreach (var tile in tiles)
         {
             var image = tile.image;

@@ -22,14 +22,14 @@ public sealed class GridTile : Behaviour
         var size = tile.rectTransform.Size;
         float w = size.X, h = size.Y;
         for (int i = 0; i < numRight; i++)
-        for (int j = 0; j < numTop; j++)
-        {
-            float x = w / 2 + w * i, y = h / 2 + h * j;
-            Copy(new Vec3(x, y, 0), size);
-            Copy(new Vec3(-x, y, 0), size);
-            Copy(new Vec3(x, -y, 0), size);
-            Copy(new Vec3(-x, -y, 0), size);
-        }
+            for (int j = 0; j < numTop; j++)
+            {
+                float x = w / 2 + w * i, y = h / 2 + h * j;
+                Copy(new Vec3(x, y, 0), size);
+                Copy(new Vec3(-x, y, 0), size);
+                Copy(new Vec3(x, -y, 0), size);
+                Copy(new Vec3(-x, -y, 0), size);
+            }
     }
 
     void Copy(Vec3 at, Vec2 size)

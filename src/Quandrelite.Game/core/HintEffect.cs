@@ -4,12 +4,14 @@ namespace Quandrelite.Core;
 
 /// <summary>
 /// Pulses everything under its object between 20 % and 65 % opacity, 1.2 s a cycle, each way eased
-/// out. Only while something is under it: an empty layer asks for no frames, so a board at rest
+/// out. The ghosts' rims lie outside it, at full strength, so a hint stands out even at the pulse's
+/// faintest. Only while something is under it: an empty layer asks for no frames, so a board at rest
 /// lets the window sleep.
 /// </summary>
 public sealed class HintEffect : Behaviour
 {
-    const float Low = 0.2f, High = 0.65f, Half = 0.6f;
+    public const float Faintest = 0.2f, Brightest = 0.65f;
+    const float Half = 0.6f;
 
     public CanvasGroup? canvasG;
     double start;
@@ -18,7 +20,7 @@ public sealed class HintEffect : Behaviour
     {
         canvasG = GetComponent<CanvasGroup>();
         start = Time.timeAsDouble;
-        OnUpdate(Low);
+        OnUpdate(Faintest);
     }
 
     protected override void Update()
@@ -27,7 +29,7 @@ public sealed class HintEffect : Behaviour
         double halves = (Time.timeAsDouble - start) / Half;
         long whole = (long)Math.Floor(halves + 1e-6);
         float t = Easing.Evaluate(Ease.OutExpo, (float)Math.Max(0, halves - whole));
-        OnUpdate(Low + (High - Low) * (whole % 2 == 0 ? t : 1f - t));
+        OnUpdate(Faintest + (Brightest - Faintest) * (whole % 2 == 0 ? t : 1f - t));
     }
 
     public void OnUpdate(float value)

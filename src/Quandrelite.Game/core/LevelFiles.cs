@@ -9,10 +9,13 @@ namespace Quandrelite.Core;
 public static class LevelFiles
 {
     /// <summary>The level folder given on the command line; the game reads it and the editor writes it.</summary>
-    public static string? Folder { get; set; }
+    public static string? Folder { get => folder.Value; set => folder.Value = value; }
 
     /// <summary>Where the program runs from: the editor looks above it for a checkout to write into.</summary>
-    public static string ProgramFolder { get; set; } = AppContext.BaseDirectory;
+    public static string ProgramFolder { get => program.Value; set => program.Value = value; }
+
+    static readonly WorldLocal<string?> folder = new();
+    static readonly WorldLocal<string> program = new(static () => AppContext.BaseDirectory);
 
     /// <summary>The record's file name inside a level folder.</summary>
     public static string FileName(int world, int level) => Path.Combine("World_" + world, "Level_" + level + ".json");

@@ -15,6 +15,10 @@ public sealed class LevelPrefs
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
     public int moves;
 
+    /// <summary>The seconds played so far on a level left unfinished; 0, and not written, for a completed one.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public int time;
+
     /// <summary>An unfinished level's moves, oldest first, and how many of them stand (the rest were taken back); absent elsewhere, and in texts kept before there was a history.</summary>
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
     public List<MovePrefs>? history;

@@ -60,6 +60,12 @@ public sealed class MainController : BaseController, IUndoable
     bool progressKept, progressLater;
     Func<string>? progressText;
 
+    /// <summary>Whole seconds of play in this attempt, kept with an unfinished level.</summary>
+    public int seconds => clock?.Seconds ?? 0;
+
+    /// <summary>How the last solve compared with the player's bests; none before a solve.</summary>
+    public LevelBest.Result? result { get; private set; }
+
     /// <summary>Moves made in this attempt at the level, those taken back not counted: since it was opened afresh or replayed, kept with an unfinished one.</summary>
     public int moves => movesBefore + (board?.Made ?? 0);
 
@@ -82,6 +88,7 @@ public sealed class MainController : BaseController, IUndoable
     {
         // The board's text is made now, while the board is the one it describes.
         if (progressLater && PlayerPrefs.Store == store) CPlayerPrefs.SetString(progressKey, ProgressText());
+        Accessibility.changed.RemoveListener(FitTitle);
         RecordTime();
         Application.quitting -= OnQuitting;
         if (instance == this) instance = null;
@@ -129,8 +136,10 @@ public sealed class MainController : BaseController, IUndoable
         GameState.canPlay = true;
         if (levelText != null)
         {
-            levelText.text = daily != null ? Title(daily.Value) : trial ? "Trying " + Title(world, level) : Title(world, level);
-            Widgets.FitWidth(levelText, levelText.fontSize);
+            title = daily != null ? Title(daily.Value) : trial ? "Trying " + Title(world, level) : Title(world, level);
+            titleSize = levelText.fontSize;
+            FitTitle();
+            Accessibility.changed.AddListener(FitTitle);
         }
         if (daily != null) OpenDaily(daily.Value);
         else if (!trial)
@@ -140,6 +149,17 @@ public sealed class MainController : BaseController, IUndoable
         }
         Application.quitting += OnQuitting;
     }
+
+    string title = "";
+    float titleSize;
+
+    /// <summary>The title on one line; with larger text, on two (broken after its level) where one would have to shrink.</summary>
+    void FitTitle()
+    {
+        if (levelText != null) Widgets.FitLines(levelText, title, titleSize, TitleBreak);
+    }
+
+    const string TitleBreak = " · ";
 
     /// <summary>A daily has no gift and no move counter of its own; unsolved, its clock goes on from the seconds already spent. Back leads home.</summary>
     void OpenDaily(DateOnly date)
@@ -191,6 +211,7 @@ public sealed class MainController : BaseController, IUndoable
     {
         int total = Math.Max(progress.moves, 0);
         movesBefore = total;
+        clock?.Restart(progress.time);
         if (progress.history == null) return;
         int standing = progress.done ?? progress.history.Count;
         if (progress.Moves() is { } kept && board!.RestoreHistory(kept, standing)) movesBefore = Math.Max(total - standing, 0);
@@ -251,6 +272,7 @@ public sealed class MainController : BaseController, IUndoable
         ForgetAttempt();
         board?.Reset();
         tileRegion?.ShowTray();
+        tileRegion?.ShowBoardWhole(0);
         Sound.instance?.Play(Sound.Others.Replay, 1f);
     }
 
@@ -258,6 +280,8 @@ public sealed class MainController : BaseController, IUndoable
     public void ForgetAttempt()
     {
         movesBefore = 0;
+        // A daily's time runs on over a replay: its result is the time spent on the day's puzzle.
+        if (daily == null) clock?.Restart();
         ClearProgress();
     }
 
@@ -324,7 +348,7 @@ public sealed class MainController : BaseController, IUndoable
     {
         var history = new List<MovePrefs>(board!.History.Count);
         foreach (var m in board.History) history.Add(MovePrefs.Of(m));
-        return new LevelPrefs { piecesPrefs = board.Arrangement(), moves = moves, history = history, done = board.Done }.ToJson();
+        return new LevelPrefs { piecesPrefs = board.Arrangement(), moves = moves, time = seconds, history = history, done = board.Done }.ToJson();
     }
 
     void ClearProgress()
@@ -359,7 +383,12 @@ public sealed class MainController : BaseController, IUndoable
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused) RecordTime();
+        if (paused)
+        {
+            RecordTime();
+            // The time played so far goes with the unfinished level before the store is flushed.
+            SaveProgress();
+        }
         base.OnApplicationPause(paused);
     }
 
@@ -392,6 +421,8 @@ public sealed class MainController : BaseController, IUndoable
         {
             Tavlorin.Utils.SetLevelData(world, level, levelPrefs.ToJson());
             if (level == LevelController.GetUnlockLevel(world)) LevelController.SetUnlockLevel(world, level + 1);
+            // A solve takes at least a move and a second, so a stored best is never the "none" of 0.
+            result = LevelBest.Record(world, level, Math.Max(moves, 1), Math.Max(seconds, 1));
         }
         // On disk long before the dialog: a crash or a power cut while it shows must not lock the level again.
         Timer.Schedule(this, 0, static () => CPlayerPrefs.Save());

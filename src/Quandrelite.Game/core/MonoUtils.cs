@@ -32,9 +32,23 @@ public sealed class MonoUtils : Behaviour
     public Sprite?[] tileSprites = Array.Empty<Sprite?>();
     public Color[] tileColors = Array.Empty<Color>();
 
-    /// <summary>A hint's cell: one picture, tinted with the colour of the piece it hints at.</summary>
+    /// <summary>The palette's cells with each colour's symbol on them, used instead of <see cref="tileSprites"/> while <see cref="patterns"/> is on.</summary>
+    public Sprite?[] patternedSprites = Array.Empty<Sprite?>();
+    public bool patterns;
+
+    /// <summary>A hint's cell: one picture, tinted with the colour of the piece it hints at, under the colour's symbol.</summary>
     public Sprite? hintSprite;
     public Color[] hintColors = Array.Empty<Color>();
+    /// <summary>The rim round each of a ghost's cells, in its own layer above the pulsing ghosts, in the lifted colour of the piece.</summary>
+    public Sprite? hintRim;
+    public Color[] hintRimColors = Array.Empty<Color>();
+    public Transform? hintRimsTransform;
+    public Sprite?[] patternSprites = Array.Empty<Sprite?>();
+    public Color[] patternInks = Array.Empty<Color>();
+
+    /// <summary>The outline that pulses round a hinted piece in the tray: one picture per cell, in this colour.</summary>
+    public Sprite? hintOutline;
+    public Color hintOutlineColor = Color.white;
 
     public Transform? hintPiecesTransform;
     /// <summary>The ghost of a piece chosen from the keyboard, where it would go.</summary>
@@ -65,7 +79,8 @@ public sealed class MonoUtils : Behaviour
         int n = PaletteSize;
         if (n == 0) return;
         int i = id % n;
-        if (i < tileSprites.Length) image.sprite = tileSprites[i];
+        if (patterns && i < patternedSprites.Length) image.sprite = patternedSprites[i];
+        else if (i < tileSprites.Length) image.sprite = tileSprites[i];
         if (i < tileColors.Length) image.color = tileColors[i];
     }
 
@@ -86,5 +101,38 @@ public sealed class MonoUtils : Behaviour
         }
         image.sprite = hintSprite;
         image.color = hintColors[id % hintColors.Length];
+        if (image.transform is not RectTransform cell) return;
+        int p = patternSprites.Length > 0 ? id % patternSprites.Length : 0;
+        if (p < patternSprites.Length && patternSprites[p] is { } symbol)
+            Picture(cell, "Pattern", cell.Size, symbol, p < patternInks.Length ? patternInks[p] : Color.white).SetActive(patterns);
+    }
+
+    static SceneObject Picture(Transform parent, string name, Vec2 size, Sprite sprite, Color color)
+    {
+        var o = new SceneObject(name, parent, rect: true);
+        o.rectTransform.Size = size;
+        var image = o.AddComponent<Image>();
+        image.sprite = sprite;
+        image.color = color;
+        image.raycastTarget = false;
+        return o;
+    }
+
+    /// <summary>
+    /// The rims of <paramref name="ghost"/> in colour <paramref name="id"/>: one over each of its
+    /// cells, laid like the ghost in the rims' layer, which shares the hint layer's frame; none when
+    /// the scene has no such layer.
+    /// </summary>
+    public SceneObject? HintRims(Piece ghost, int id)
+    {
+        if (hintRimsTransform == null || hintRim == null || hintRimColors.Length == 0) return null;
+        var rims = new SceneObject("Rims", hintRimsTransform, rect: true);
+        rims.transform.LocalPosition = ghost.transform.LocalPosition;
+        rims.transform.LocalScale = ghost.transform.LocalScale;
+        var color = hintRimColors[id % hintRimColors.Length];
+        foreach (var t in ghost.tiles)
+            if (t.transform is RectTransform cell)
+                Picture(rims.transform, "Rim", cell.Size, hintRim, color).transform.LocalPosition = cell.LocalPosition;
+        return rims;
     }
 }

@@ -34,8 +34,51 @@ public sealed class Piece : HexPiece
         UpdatePiece();
     }
 
-    /// <summary>Shadows show only while the piece rests in the tray; a hint has none, they would darken its colour.</summary>
-    public void UpdatePiece() => shadows?.SetActive(status == Status.OnBottom && !isHint);
+    /// <summary>Shadows show only while the piece rests in the tray; a hint has none, they would darken its colour.
+    /// A hinted piece's outline shows while it is off the board.</summary>
+    public void UpdatePiece()
+    {
+        shadows?.SetActive(status == Status.OnBottom && !isHint);
+        hintOutline?.SetActive(hinted && status != Status.OnBoard);
+    }
+
+    /// <summary>A hint shows where this piece goes: until it is placed, a light outline pulses round it.</summary>
+    public bool hinted { get; private set; }
+    SceneObject? hintOutline;
+
+    /// <summary>The outline's opacity swings between these, <see cref="OutlinePulse"/> seconds each way.</summary>
+    const float OutlineLow = 0.35f, OutlineHigh = 1f, OutlinePulse = 0.5f;
+
+    public void MarkHinted(bool on)
+    {
+        if (hinted == (on && !isHint)) return;
+        hinted = on && !isHint;
+        if (hinted && hintOutline == null) BuildOutline();
+        UpdatePiece();
+    }
+
+    /// <summary>A soft light under every cell, beneath the shadows: together they outline the piece.</summary>
+    void BuildOutline()
+    {
+        var mono = MonoUtils.instance;
+        if (mono?.hintOutline is not { } sprite) return;
+        hintOutline = new SceneObject("HintOutline", transform, rect: true);
+        hintOutline.transform.SetAsFirstSibling();
+        var group = hintOutline.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        foreach (var t in tiles)
+        {
+            var o = new SceneObject("Light", hintOutline.transform, rect: true);
+            o.rectTransform.Size = new Vec2(sprite.width, sprite.height) * (t.transform is RectTransform cell && t.image?.sprite is { } own ? cell.Size.X / own.width : 0.5f);
+            o.transform.LocalPosition = t.transform.LocalPosition;
+            var image = o.AddComponent<Image>();
+            image.sprite = sprite;
+            image.color = mono.hintOutlineColor;
+            image.raycastTarget = false;
+        }
+        if (Motion.Reduced) group.alpha = OutlineHigh;
+        else Tweens.Value(hintOutline, OutlineLow, OutlineHigh, OutlinePulse, a => group.alpha = a).SetYoyoForever();
+    }
 
     public void UpdateTileBoardPosition()
     {
@@ -133,7 +176,7 @@ public sealed class Piece : HexPiece
         }
         else
         {
-            board.Remove(id);
+            region.ClearCovers(this);
             Tweens.KillAll(sceneObject);
             if (dragged && region.IsOverBoard(this)) Refuse();
             else GlideToTray();
@@ -219,6 +262,8 @@ public sealed class Piece : HexPiece
     public void CompleteMoveToBoard()
     {
         status = Status.OnBoard;
+        // Placed: the hint has done its work for this piece.
+        hinted = false;
         transform.SetParent(MonoUtils.instance?.piecesTransform);
         UpdatePiece();
     }

@@ -5,8 +5,8 @@ namespace Quandrelite.Core;
 
 /// <summary>
 /// The seconds of play on the play screen. It runs only while the pieces can be moved, no dialog
-/// shows and the window is in front (focused, not minimised), on game time, so a second spent on a
-/// pause, an advert or another window is never counted. Whole seconds count; the part of a second
+/// shows, no advert fills the screen and the window is in front (focused, not minimised), on game
+/// time, so a second spent on a pause, an advert or another window is never counted. Whole seconds count; the part of a second
 /// under way is kept for the next frame.
 /// </summary>
 public sealed class PlayClock : Behaviour
@@ -20,7 +20,7 @@ public sealed class PlayClock : Behaviour
     /// <summary>Whole seconds counted and not yet taken by <see cref="TakeUnrecorded"/>: what a total kept elsewhere still lacks.</summary>
     public int Unrecorded { get; private set; }
 
-    public bool Running => !inBackground && GameState.canPlay && !CUtils.IsDialogShowing();
+    public bool Running => !inBackground && GameState.canPlay && !CUtils.IsDialogShowing() && !Platform.HouseAdScreen.FullScreenOnShow;
 
     /// <summary>Counts on from <paramref name="seconds"/> (an attempt resumed), the part of a second dropped.</summary>
     public void Restart(int seconds = 0)

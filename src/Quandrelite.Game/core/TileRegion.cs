@@ -1,4 +1,5 @@
 using Quandrelite.Engine;
+using Quandrelite.Progress;
 using Quandrelite.UI;
 
 namespace Quandrelite.Core;
@@ -21,6 +22,8 @@ public sealed class TileRegion : Behaviour
     public List<Piece> hintPieces = new();
     /// <summary>Every cell of the board, slots and stones, in the order of the record's entries.</summary>
     public readonly List<Tile> boardTiles = new();
+    /// <summary>The underlay beneath each board cell: together they are the board's frame.</summary>
+    readonly Dictionary<Vec2, Tile> underlays = new();
     /// <summary>The saved arrangement, shared with the play controller.</summary>
     public LevelPrefs levelPrefs = new();
     /// <summary>The board's rules and state; none until a record has loaded.</summary>
@@ -41,6 +44,9 @@ public sealed class TileRegion : Behaviour
     public static Vec3 GetLocalPosition(int col, int row) => HexLattice.GetLocalPosition(col, row);
 
     public static Vec3 GetLocalPosition(Vec2 position) => HexLattice.GetLocalPosition(position);
+
+    /// <summary>Frees the slots <paramref name="piece"/> covers, when it lay on the board.</summary>
+    public void ClearCovers(Piece piece) => model?.Remove(piece.id);
 
     /// <summary>The cells <paramref name="piece"/> covers with its anchor on <paramref name="centerPosition"/>.</summary>
     public static List<Vec2> GetMatchPositions(Piece piece, Vec2 centerPosition) => piece.shape.CellsAt(centerPosition);
@@ -67,7 +73,7 @@ public sealed class TileRegion : Behaviour
         var mono = Mono;
         var layer = mono.backgroundTilesTransform!;
         // Every underlay first, so that each lies beneath every cell.
-        foreach (var e in entries) NewTile(mono.tile_background2!, layer, e.cell, 1f, GetLocalPosition(e.cell));
+        foreach (var e in entries) underlays[e.cell] = NewTile(mono.tile_background2!, layer, e.cell, 1f, GetLocalPosition(e.cell));
 
         var bounds = Bounds.Empty;
         foreach (var e in entries)
@@ -180,8 +186,14 @@ public sealed class TileRegion : Behaviour
     /// <summary>Whether the player holds a piece.</summary>
     public bool AnyDragging => pieces.Exists(p => p.status == Piece.Status.Dragging);
 
-    /// <summary>How near a free slot the anchor must come for the piece to snap, in world units.</summary>
-    const float SnapDistance = 0.4f;
+    /// <summary>How near a free slot the anchor must come for the piece to snap, in world units, as the board is laid out in the portrait design.</summary>
+    public const float SnapDistance = 0.4f;
+
+    /// <summary>
+    /// How much larger the board is drawn than in the portrait design (a wide window grows it): the
+    /// reach grows with it, so a drop keeps the feel it has there. Set by the screen's layout.
+    /// </summary>
+    public float snapGrowth = 1f;
     /// <summary>How long a completed board's cell takes to fade, and how long after one the next starts.</summary>
     public const float FadeTime = 0.5f, FadeStep = 0.03f;
     const float HintStartScale = 7f, HintGrowTime = 0.3f;
@@ -199,7 +211,7 @@ public sealed class TileRegion : Behaviour
     {
         piece.ResetMatchColor();
         if (model == null) return false;
-        bool fits = LatticeSnap.Match(model, slots, piece, Frame, 1f, SnapDistance, piece.id);
+        bool fits = LatticeSnap.Match(model, slots, piece, Frame, 1f, SnapDistance * snapGrowth, piece.id);
         if (fits) piece.HighlightMatchColor();
         return fits;
     }
@@ -219,8 +231,8 @@ public sealed class TileRegion : Behaviour
 
     /// <summary>
     /// The board's side of a win, once the last piece rests: records the arrangement, fades the
-    /// covered cells from the top-right corner down, and the pieces left in the tray with them, and
-    /// clears the hints. Returns how many cells fade; 0, doing nothing, when the board is not complete.
+    /// finished picture from the top-right corner down, each piece's cell together with the board's
+    /// cell beneath it, and the pieces left in the tray with it; clears the hints. Returns how many cells fade; 0, doing nothing, when the board is not complete.
     /// </summary>
     public int CheckGameComplete()
     {
@@ -234,10 +246,24 @@ public sealed class TileRegion : Behaviour
             if (p.status == Piece.Status.OnBottom) p.FadeAway(Motion.Fade(FadeTime));
         GetComponent<Celebration>()?.Play(tiles);
         hintPieces.Clear();
-        var hints = MonoUtils.instance?.hintPiecesTransform;
-        if (hints != null)
-            for (int i = 0; i < hints.childCount; i++) SceneObject.Destroy(hints.GetChild(i).sceneObject);
+        foreach (var layer in new[] { MonoUtils.instance?.hintPiecesTransform, MonoUtils.instance?.hintRimsTransform })
+            if (layer != null)
+                for (int i = 0; i < layer.childCount; i++) SceneObject.Destroy(layer.GetChild(i).sceneObject);
+        foreach (var p in pieces) p.MarkHinted(false);
         return tiles.Count;
+    }
+
+    /// <summary>Puts each colour's symbol on the pieces and their ghosts, or takes it off, at once.</summary>
+    public void ShowPatterns(bool on)
+    {
+        if (MonoUtils.instance is not { } mono) return;
+        mono.patterns = on;
+        foreach (var p in pieces)
+            foreach (var t in p.tiles)
+                if (t.image != null) mono.Paint(t.image, p.id);
+        foreach (var ghost in hintPieces)
+            foreach (var t in ghost.tiles)
+                t.transform.Find("Pattern")?.sceneObject.SetActive(on);
     }
 
     /// <summary>Brings back, whole, the pieces resting in the tray (those a completion faded away).</summary>
@@ -263,23 +289,62 @@ public sealed class TileRegion : Behaviour
     }
 
     /// <summary>
-    /// Fades the cells one after another on real time, so a paused game still finishes the show.
-    /// Cell i starts 0.03 × i s after the first, counted from the start rather than by adding up
-    /// waits, which would each round up to a whole frame.
+    /// Fades the cells one after another on real time, so a paused game still finishes the show:
+    /// each piece's cell with the board's cell under it, and each stone in its turn by the same
+    /// order, so the board never stands empty of its pieces. Cell i starts 0.03 × i s after the win, counted from the start rather than by adding up waits, which would
+    /// each round up to a whole frame.
     /// </summary>
     public System.Collections.IEnumerator FadeTiles(List<Tile> fadedTiles)
     {
         double start = Time.unscaledTimeAsDouble;
+        // A stone lies at its own cell: ordered by the same key, its column + row.
+        var stones = boardTiles.Where(t => t.type == Tile.Type.Stone).OrderByDescending(t => (double)t.position.X + t.position.Y).ToList();
+        int stone = 0;
         for (int i = 0; i < fadedTiles.Count; i++)
         {
             while (Time.unscaledTimeAsDouble + TimeTolerance < start + FadeStartOf(i)) yield return null;
             var tile = fadedTiles[i];
-            var image = tile.image;
-            // A replay may already have brought the cell's piece back to the tray: it stays visible.
-            if (image != null && tile.piece?.status != Piece.Status.OnBottom)
-                Tweens.Value(tile.sceneObject, image.color.a, 0f, Motion.Fade(FadeTime), a => image.color = image.color.WithAlpha(a)).SetUnscaled();
+            // A replay may already have brought the cell's piece back to the tray: it, and the board, stay visible.
+            if (GameState.canPlay || tile.piece?.status == Piece.Status.OnBottom) continue;
+            FadeOut(tile);
+            FadeOut(BoardCellAt(tile.boardPosition));
+            FadeOut(underlays.GetValueOrDefault(tile.boardPosition));
+            for (; stone < stones.Count && (double)stones[stone].position.X + stones[stone].position.Y >= TileComparer.Key(tile); stone++) FadeStone(stones[stone]);
         }
+        if (!GameState.canPlay)
+            for (; stone < stones.Count; stone++) FadeStone(stones[stone]);
         while (Time.unscaledTimeAsDouble + TimeTolerance < start + FadeStartOf(fadedTiles.Count)) yield return null;
+    }
+
+    void FadeStone(Tile t)
+    {
+        FadeOut(t);
+        FadeOut(underlays.GetValueOrDefault(t.position));
+    }
+
+    static void FadeOut(Tile? tile)
+    {
+        if (tile?.image is not { } image) return;
+        Tweens.Value(tile.sceneObject, image.color.a, 0f, Motion.Fade(FadeTime), a => image.color = image.color.WithAlpha(a)).SetUnscaled();
+    }
+
+    /// <summary>The slot or stone at <paramref name="cell"/>.</summary>
+    Tile? BoardCellAt(Vec2 cell) => slots.TryGetValue(cell, out var slot) ? slot : null;
+
+    /// <summary>
+    /// Brings the board's own cells, its frame, slots and stones, back to full opacity over
+    /// <paramref name="time"/> seconds of real time (at once for 0): after the win's fade, or when a
+    /// replay interrupts it.
+    /// </summary>
+    public void ShowBoardWhole(float time)
+    {
+        foreach (var t in underlays.Values.Concat(boardTiles))
+        {
+            if (t.image is not { } image) continue;
+            Tweens.KillAll(t.sceneObject);
+            if (time <= 0) image.color = image.color.WithAlpha(1f);
+            else Tweens.Value(t.sceneObject, image.color.a, 1f, time, a => image.color = image.color.WithAlpha(a)).SetUnscaled();
+        }
     }
 
     /// <summary>When cell <paramref name="i"/> of the fade starts, in seconds after the first (sooner with reduced motion).</summary>
@@ -327,7 +392,10 @@ public sealed class TileRegion : Behaviour
         hint.id = piece.id;
         hint.isHint = true;
         hint.transform.ScaleTo(1f, HintGrowTime);
+        // The rims grow with the ghost, the same tween of the same length.
+        MonoUtils.instance?.HintRims(hint, piece.id)?.transform.ScaleTo(1f, HintGrowTime);
         hintPieces.Add(hint);
+        piece.MarkHinted(true);
         return true;
     }
 
@@ -381,7 +449,7 @@ public sealed class TileRegion : Behaviour
             return fx < fy ? -1 : fx > fy ? 1 : 0;
         }
 
-        static double Key(Tile? t) => t == null ? double.NegativeInfinity : (double)t.boardPosition.X + t.boardPosition.Y;
+        internal static double Key(Tile? t) => t == null ? double.NegativeInfinity : (double)t.boardPosition.X + t.boardPosition.Y;
     }
 
     internal static Tile NewTile(Template<Tile> template, Transform parent, Vec2 position, float scale, Vec3 localPosition)

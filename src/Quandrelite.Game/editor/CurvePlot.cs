@@ -1,5 +1,4 @@
 using Quandrelite.Art;
-using Canvas = Quandrelite.Art.Canvas;
 using Quandrelite.Core;
 using Quandrelite.Engine;
 
@@ -22,23 +21,23 @@ static class CurvePlot
     /// <summary>The picture of <paramref name="worlds"/>: per world number, its (level, difficulty) points.</summary>
     public static Sprite Draw(IReadOnlyDictionary<int, List<(int level, double difficulty)>> worlds)
     {
-        var canvas = new Canvas(WIDTH, HEIGHT);
-        canvas.Fill((x, y) => Sdf.Box(x, y, WIDTH / 2f, HEIGHT / 2f, 0), panel);
+        var raster = new Raster(WIDTH, HEIGHT);
+        raster.Fill((x, y) => Sdf.Box(x, y, WIDTH / 2f, HEIGHT / 2f, 0), panel);
         for (int world = 1; world <= Const.WORLD_NAME.Length; world++)
         {
-            // Panels in reading order; canvas coordinates are centred with y up.
+            // Panels in reading order; raster coordinates are centred with y up.
             float x0 = -WIDTH / 2f + (world - 1) % 2 * PANEL_W, y1 = HEIGHT / 2f - (world - 1) / 2 * PANEL_H;
-            DrawPanel(canvas, world, worlds.TryGetValue(world, out var points) ? points : new(), x0, y1 - PANEL_H, x0 + PANEL_W, y1);
+            DrawPanel(raster, world, worlds.TryGetValue(world, out var points) ? points : new(), x0, y1 - PANEL_H, x0 + PANEL_W, y1);
         }
-        return canvas.ToSprite("difficulty_curve");
+        return raster.ToSprite("difficulty_curve");
     }
 
-    static void DrawPanel(Canvas canvas, int world, List<(int level, double difficulty)> points, float x0, float y0, float x1, float y1)
+    static void DrawPanel(Raster raster, int world, List<(int level, double difficulty)> points, float x0, float y0, float x1, float y1)
     {
         var colour = Palette.Piece(world - 1);
         float left = x0 + LEFT, right = x1 - RIGHT, bottom = y0 + BOTTOM, top = y1 - TOP;
-        canvas.Fill((x, y) => Sdf.Box(x - (left + right) / 2, y - (bottom + top) / 2, (right - left) / 2 + 8, (top - bottom) / 2 + 8, 10), frame, left - 10, bottom - 10, right + 10, top + 10);
-        Digits(canvas, world.ToString(), x0 + 24, y1 - 22, 1.6f * DIGIT, colour);
+        raster.Fill((x, y) => Sdf.Box(x - (left + right) / 2, y - (bottom + top) / 2, (right - left) / 2 + 8, (top - bottom) / 2 + 8, 10), frame, left - 10, bottom - 10, right + 10, top + 10);
+        Digits(raster, world.ToString(), x0 + 24, y1 - 22, 1.6f * DIGIT, colour);
 
         double low = 1, high = 2;
         if (points.Count > 0)
@@ -52,30 +51,30 @@ static class CurvePlot
         for (double v = low; v <= high * 1.001; v *= 2)
         {
             float y = Y(v);
-            Line(canvas, left, y, right, y, 1f, grid);
-            Digits(canvas, ((int)v).ToString(), left - 14, y, DIGIT, label, alignRight: true);
+            Line(raster, left, y, right, y, 1f, grid);
+            Digits(raster, ((int)v).ToString(), left - 14, y, DIGIT, label, alignRight: true);
         }
         foreach (int level in new[] { 1, 10, 20, 30, 40, 50, 60 })
         {
             float x = X(level);
-            Line(canvas, x, bottom, x, bottom - 8, 1f, label);
-            Digits(canvas, level.ToString(), x, bottom - 24, DIGIT, label, centred: true);
+            Line(raster, x, bottom, x, bottom - 8, 1f, label);
+            Digits(raster, level.ToString(), x, bottom - 24, DIGIT, label, centred: true);
         }
 
         var sorted = points.OrderBy(p => p.level).ToList();
         for (int i = 1; i < sorted.Count; i++)
-            Line(canvas, X(sorted[i - 1].level), Y(sorted[i - 1].difficulty), X(sorted[i].level), Y(sorted[i].difficulty), 2f, colour);
+            Line(raster, X(sorted[i - 1].level), Y(sorted[i - 1].difficulty), X(sorted[i].level), Y(sorted[i].difficulty), 2f, colour);
         foreach (var (level, difficulty) in sorted)
         {
             float x = X(level), y = Y(difficulty);
-            canvas.Fill((px, py) => Sdf.Circle(px - x, py - y, 4.5f), colour, x - 6, y - 6, x + 6, y + 6);
+            raster.Fill((px, py) => Sdf.Circle(px - x, py - y, 4.5f), colour, x - 6, y - 6, x + 6, y + 6);
         }
     }
 
-    static void Line(Canvas canvas, float ax, float ay, float bx, float by, float halfWidth, Color colour)
+    static void Line(Raster raster, float ax, float ay, float bx, float by, float halfWidth, Color colour)
     {
         float pad = halfWidth + 1;
-        canvas.Fill((x, y) => Sdf.Capsule(x, y, ax, ay, bx, by, halfWidth), colour,
+        raster.Fill((x, y) => Sdf.Capsule(x, y, ax, ay, bx, by, halfWidth), colour,
             MathF.Min(ax, bx) - pad, MathF.Min(ay, by) - pad, MathF.Max(ax, bx) + pad, MathF.Max(ay, by) + pad);
     }
 
@@ -83,7 +82,7 @@ static class CurvePlot
     static readonly int[] segments = { 0b0111111, 0b0000110, 0b1011011, 0b1001111, 0b1100110, 0b1101101, 0b1111101, 0b0000111, 0b1111111, 0b1101111 };
 
     /// <summary>Draws a number in strokes, <paramref name="height"/> tall, its middle at <paramref name="y"/>; by default it starts at <paramref name="x"/>.</summary>
-    static void Digits(Canvas canvas, string number, float x, float y, float height, Color colour, bool alignRight = false, bool centred = false)
+    static void Digits(Raster raster, string number, float x, float y, float height, Color colour, bool alignRight = false, bool centred = false)
     {
         float w = height / 2, advance = w + height / 4, stroke = height / 14;
         float total = number.Length * advance - height / 4;
@@ -97,7 +96,7 @@ static class CurvePlot
                 if ((bits >> s & 1) != 0)
                 {
                     var (ax, ay, bx, by) = strokes[s];
-                    Line(canvas, ax, ay, bx, by, stroke, colour);
+                    Line(raster, ax, ay, bx, by, stroke, colour);
                 }
         }
     }

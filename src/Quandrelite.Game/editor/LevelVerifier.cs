@@ -92,8 +92,8 @@ public static class LevelVerifier
         foreach (var p in level.pieces)
             foreach (var c in p.cells)
             {
-                if (!cover.ContainsKey(c)) faults.Add("piece " + p.id + " has cell " + Text(c) + ", which is not a slot");
-                else if (!p.isExtra) cover[c]++;
+                if (!cover.TryGetValue(c, out int count)) faults.Add("piece " + p.id + " has cell " + Text(c) + ", which is not a slot");
+                else if (!p.isExtra) cover[c] = count + 1;
             }
         foreach (var (cell, count) in cover)
             if (count != 1) faults.Add("slot " + Text(cell) + " is covered " + count + " times by the pieces' solution places");

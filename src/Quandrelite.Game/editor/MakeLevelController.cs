@@ -66,7 +66,8 @@ public sealed class MakeLevelController : BaseController, IUndoable
         public string? savedJson;
     }
 
-    static Kept? kept;
+    static Kept? kept { get => keptAside.Value; set => keptAside.Value = value; }
+    static readonly WorldLocal<Kept?> keptAside = new();
 
     static readonly Color Good = new(0.55f, 0.92f, 0.55f, 1f);
 

@@ -1,15 +1,14 @@
+using Quandrelite.Art;
 using Quandrelite.Core;
 using Quandrelite.Engine;
 using Quandrelite.Scenes;
-using Quandrelite.Art;
-using Canvas = Quandrelite.Art.Canvas;
 
 namespace Quandrelite.Editor;
 
 /// <summary>
 /// <c>levels render FILE --out FILE.png</c>: the level as the play screen shows it when it opens,
 /// every piece in the tray. The real play screen is built without a window, and the pictures of
-/// its frame are laid onto a canvas, cut to the board and the tray (the screen's texts and buttons
+/// its frame are laid onto a raster, cut to the board and the tray (the screen's texts and buttons
 /// are left out).
 /// </summary>
 public static class RenderCommand
@@ -43,13 +42,11 @@ public static class RenderCommand
         // The play screen reads its level from a level folder: a scratch one holds this record, as
         // a level that neither guides the player nor offers a gift when it opens.
         var folder = Path.Combine(Path.GetTempPath(), "quandrelite-render-" + Guid.NewGuid().ToString("N"));
-        var (oldFolder, oldOptions) = (LevelFiles.Folder, LaunchOptions.Current);
         try
         {
             RegularFile.WriteAllText(Path.Combine(folder, LevelFiles.FileName(1, 2)), json);
             var host = new HeadlessHost();
             host.SetWindowSize(SCREEN_W, SCREEN_H);
-            PlayerPrefs.UseMemory();
             GameScenes.Install(new LaunchOptions { Headless = true, Scene = GameScenes.Play, World = 1, Level = 2, AdsOff = true, Offline = true, Mute = true, LevelsDir = folder });
             host.LoadScene(GameScenes.Play);
             // Past the fade that opens the screen.
@@ -58,7 +55,6 @@ public static class RenderCommand
         }
         finally
         {
-            (LevelFiles.Folder, LaunchOptions.Current) = (oldFolder, oldOptions);
             try { Directory.Delete(folder, recursive: true); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
@@ -74,19 +70,19 @@ public static class RenderCommand
         if (left > right) (left, top, right, bottom) = (0, 0, SCREEN_W, SCREEN_H);
         (left, top, right, bottom) = (MathF.Floor(left - MARGIN), MathF.Floor(top - MARGIN), MathF.Ceiling(right + MARGIN), MathF.Ceiling(bottom + MARGIN));
 
-        var canvas = new Canvas((int)(right - left), (int)(bottom - top));
+        var raster = new Raster((int)(right - left), (int)(bottom - top));
         float midX = (left + right) / 2, midY = (top + bottom) / 2;
         foreach (var c in frame)
         {
             if (c.kind == DrawKind.Text || c.x > right || c.y > bottom || c.x + c.w < left || c.y + c.h < top) continue;
-            // The canvas is centred on the cut with y up; the frame's origin is its top-left corner with y down.
+            // The raster is centred on the cut with y up; the frame's origin is its top-left corner with y down.
             float cx = c.x + c.w / 2 - midX, cy = midY - (c.y + c.h / 2);
-            if (c.kind == DrawKind.Sprite && c.sprite != null) canvas.Draw(c.sprite, cx, cy, c.w / c.sprite.width, c.color);
+            if (c.kind == DrawKind.Sprite && c.sprite != null) raster.Draw(c.sprite, cx, cy, c.w / c.sprite.width, c.color);
             else if (c.kind == DrawKind.Rect)
-                canvas.Fill((x, y) => Sdf.Box(x - cx, y - cy, c.w / 2, c.h / 2, 0), c.color,
+                raster.Fill((x, y) => Sdf.Box(x - cx, y - cy, c.w / 2, c.h / 2, 0), c.color,
                     cx - c.w / 2 - 1, cy - c.h / 2 - 1, cx + c.w / 2 + 1, cy + c.h / 2 + 1);
         }
-        return canvas.ToSprite("level");
+        return raster.ToSprite("level");
     }
 
     static bool InPlayArea(SceneObject source)

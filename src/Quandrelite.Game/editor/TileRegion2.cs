@@ -43,10 +43,6 @@ public sealed class TileRegion2 : Behaviour
 
     static MonoUtils Mono => MonoUtils.instance ?? throw new InvalidOperationException("the scene has no MonoUtils");
 
-    public static Vec3 GetLocalPosition(int col, int row) => HexLattice.GetLocalPosition(col, row);
-
-    public static Vec3 GetLocalPosition(Vec2 position) => HexLattice.GetLocalPosition(position);
-
     /// <summary>Rebuilds the board from the editor's record, or as a fresh grid of the chosen size when the record has no board.</summary>
     public void LoadBoardBackground()
     {
@@ -114,7 +110,7 @@ public sealed class TileRegion2 : Behaviour
             for (int y = 0; y < TRAY_ROWS; y++)
             {
                 var cell = new Vec2(x, y);
-                var tile = TileRegion.NewTile(mono.tile_background!, mono.bottomRegion!, cell, Const.SCALED_TILE, GetLocalPosition(x, y) * Const.SCALED_TILE);
+                var tile = TileRegion.NewTile(mono.tile_background!, mono.bottomRegion!, cell, Const.SCALED_TILE, HexLattice.GetLocalPosition(x, y) * Const.SCALED_TILE);
                 if (tile.image != null) tile.image.color = tile.image.color.WithAlpha(TrayCellOpacity);
                 tile.type = Tile.Type.Background;
                 bottomSlots.Add(cell, tile);
@@ -144,7 +140,7 @@ public sealed class TileRegion2 : Behaviour
             piece.id = entry.id;
             piece.bottomPosition = entry.bottomPosition;
             piece.transform.LocalScale = new Vec3(Const.SCALED_TILE);
-            piece.transform.LocalPosition = GetLocalPosition(entry.bottomPosition) * Const.SCALED_TILE;
+            piece.transform.LocalPosition = HexLattice.GetLocalPosition(entry.bottomPosition) * Const.SCALED_TILE;
         }
     }
 
@@ -173,7 +169,7 @@ public sealed class TileRegion2 : Behaviour
 
     Tile NewCell(Template<Tile> template, Transform layer, Vec2 cell)
     {
-        var tile = TileRegion.NewTile(template, layer, cell, 1f, GetLocalPosition(cell));
+        var tile = TileRegion.NewTile(template, layer, cell, 1f, HexLattice.GetLocalPosition(cell));
         tile.SetActive(true);
         if (guideTransform != null && guideSprite != null)
         {

@@ -1,14 +1,19 @@
+using Quandrelite.Engine;
+
 namespace Quandrelite.Platform;
 
 /// <summary>
 /// Makes the two advertising networks for the controllers that wrap them. By default these are
-/// the house networks with <see cref="AdSettings.Current"/>, turned off by --ads off; tests put
-/// their own makers in.
+/// the house networks with <see cref="AdSettings.Current"/>, turned off by --ads off; a test puts
+/// its own makers in its world.
 /// </summary>
 public static class AdNetworks
 {
-    public static Func<IUnitAdNetwork> CreateUnitNetwork { get; set; } = HouseUnit;
-    public static Func<IPlacementAdNetwork> CreatePlacementNetwork { get; set; } = HousePlacement;
+    static readonly WorldLocal<Func<IUnitAdNetwork>> unit = new(static () => HouseUnit);
+    static readonly WorldLocal<Func<IPlacementAdNetwork>> placement = new(static () => HousePlacement);
+
+    public static Func<IUnitAdNetwork> CreateUnitNetwork { get => unit.Value; set => unit.Value = value; }
+    public static Func<IPlacementAdNetwork> CreatePlacementNetwork { get => placement.Value; set => placement.Value = value; }
 
     /// <summary>Back to the house networks.</summary>
     public static void UseHouseNetworks()
@@ -23,7 +28,7 @@ public static class AdNetworks
     static Random RandomFor(int offset) =>
         AdSettings.Current.Seed is int seed ? new Random(seed + offset) : new Random();
 
-    static IUnitAdNetwork HouseUnit() => new HouseUnitNetwork(Effective, RandomFor(0));
+    static HouseUnitNetwork HouseUnit() => new HouseUnitNetwork(Effective, RandomFor(0));
 
-    static IPlacementAdNetwork HousePlacement() => new HousePlacementNetwork(Effective, RandomFor(1));
+    static HousePlacementNetwork HousePlacement() => new HousePlacementNetwork(Effective, RandomFor(1));
 }

@@ -1,3 +1,5 @@
+using Quandrelite.Engine;
+
 namespace Quandrelite.Platform;
 
 /// <summary>
@@ -6,7 +8,9 @@ namespace Quandrelite.Platform;
 /// </summary>
 public sealed record AdSettings
 {
-    public static AdSettings Current { get; set; } = new();
+    /// <summary>The current world's settings.</summary>
+    public static AdSettings Current { get => current.Value; set => current.Value = value; }
+    static readonly WorldLocal<AdSettings> current = new(static () => new());
 
     /// <summary>Off: nothing ever loads and no banner shows (development, or --ads off).</summary>
     public bool Enabled { get; init; } = true;

@@ -8,7 +8,7 @@ namespace Quandrelite.Platform;
 /// (the address handed to it as the document to open, with no command line of ours in between);
 /// elsewhere the desktop's opener (xdg-open, open on macOS) started directly, the address as its
 /// one argument. An opener that ends in failure there (no browser to hand the address to) is
-/// reported to <see cref="Links.ReportFailure"/>.
+/// reported through <see cref="Links.FailureReport"/>.
 /// </summary>
 public sealed class DesktopLinkOpener(string? program = null, Func<ProcessStartInfo, bool>? start = null, HostOs? os = null) : ILinkOpener
 {
@@ -16,12 +16,16 @@ public sealed class DesktopLinkOpener(string? program = null, Func<ProcessStartI
     readonly string program = program ?? ProgramFor(os ?? HostSystem.Current.Os);
     readonly Func<ProcessStartInfo, bool> start = start ?? ((os ?? HostSystem.Current.Os) == HostOs.Windows ? ProcessLauncher.Start : StartWatched);
 
-    static bool StartWatched(ProcessStartInfo psi) => ProcessLauncher.StartWatched(psi, code =>
+    static bool StartWatched(ProcessStartInfo psi)
     {
-        if (code == 0) return;
-        Log.Info($"{psi.FileName} could not open the link (exit code {code})");
-        Links.ReportFailure();
-    });
+        var report = Links.FailureReport();
+        return ProcessLauncher.StartWatched(psi, code =>
+        {
+            if (code == 0) return;
+            Log.Info($"{psi.FileName} could not open the link (exit code {code})");
+            report();
+        });
+    }
 
     /// <summary>The opener started where the shell does not open the address itself.</summary>
     public static string ProgramFor(HostOs os) => os == HostOs.MacOS ? "open" : "xdg-open";

@@ -3,7 +3,6 @@ using Quandrelite.Engine;
 using Quandrelite.Progress;
 using Quandrelite.Scenes;
 using Quandrelite.UI;
-using Canvas = Quandrelite.Engine.Canvas;
 
 namespace Quandrelite.Platform;
 
@@ -21,6 +20,8 @@ public sealed class HouseAdScreen : Behaviour
 {
     static readonly float Width = Canvas.DesignSize.X, Height = Canvas.DesignSize.Y;
     const float BarWidth = 600, BarHeight = 14;
+    /// <summary>How wide an advert's texts may run.</summary>
+    const float CardTextWidth = 580;
 
     /// <summary>Real seconds after an interstitial comes up in which a click on it was aimed at what was there before.</summary>
     public const float PRESS_GRACE = 0.5f;
@@ -69,6 +70,9 @@ public sealed class HouseAdScreen : Behaviour
     }
 
     public bool IsShowingFullScreen => showing != Showing.None;
+
+    /// <summary>Whether an interstitial or a video covers the screen now, without making the screen to ask.</summary>
+    public static bool FullScreenOnShow => CUtils.IsAlive(current) && current.IsShowingFullScreen;
     public bool IsInterstitialShowing => showing == Showing.Interstitial;
     public bool IsVideoShowing => showing == Showing.Video;
     public bool IsBannerShowing => bannerView.activeSelf;
@@ -293,43 +297,46 @@ public sealed class HouseAdScreen : Behaviour
     void Build(Transform root)
     {
         // First, so the full-screen adverts are drawn over it.
-        bannerView = Box("Banner", root, new Vec2(0, -Height / 2 + 60), new Vec2(640, 100), Color.FromRgb(0xF7F3EA));
-        var badge = Box("Ad", bannerView.transform, new Vec2(-285, 26), new Vec2(52, 28), Color.FromRgb(0xF0E442));
-        Label(badge.transform, "Ad", Vec2.Zero, 20, true, Color.FromRgb(0x1B2A41));
-        Label(bannerView.transform, "Quandrelite: a new puzzle every day", new Vec2(28, 0), 28, true, Color.FromRgb(0x1B2A41));
+        bannerView = Widgets.Box(root, "Banner", Color.FromRgb(0xF7F3EA), new Vec2(0, -Height / 2 + 60), new Vec2(640, 100));
+        var badge = Widgets.Box(bannerView.transform, "Ad", Color.FromRgb(0xF0E442), new Vec2(-285, 26), new Vec2(52, 28));
+        Widgets.Label(badge.transform, "Text", "Ad", Vec2.Zero, 20, true, Color.FromRgb(0x1B2A41), CardTextWidth);
+        var line = Widgets.Label(bannerView.transform, "Text", "Quandrelite: a new puzzle every day", new Vec2(28, 0), 28, true, Color.FromRgb(0x1B2A41), CardTextWidth);
+        // Larger text breaks it onto a second line rather than past the banner's edge.
+        line.wrap = true;
+        line.rectTransform.Size = new Vec2(CardTextWidth, 100);
         bannerView.SetActive(false);
 
-        interstitialView = Box("Interstitial", root, Vec2.Zero, new Vec2(Width, Height), Color.FromRgb(0x0B1320, 0.95f));
+        interstitialView = Widgets.Box(root, "Interstitial", Color.FromRgb(0x0B1320, 0.95f), Vec2.Zero, new Vec2(Width, Height));
         interstitialView.AddComponent<CanvasRefiner>().isFullScreen = true;
-        var card = Box("Card", interstitialView.transform, new Vec2(0, -10), new Vec2(600, 780), Color.FromRgb(0x22395C));
-        band = Box("Band", card.transform, new Vec2(0, 270), new Vec2(600, 240), Color.FromRgb(0xE69F00)).GetComponent<Image>()!;
-        Label(band.sceneObject.transform, "Quandrelite", new Vec2(0, 40), 64, true, Color.white);
+        var card = Widgets.Box(interstitialView.transform, "Card", Color.FromRgb(0x22395C), new Vec2(0, -10), new Vec2(600, 780));
+        band = Widgets.Box(card.transform, "Band", Color.FromRgb(0xE69F00), new Vec2(0, 270), new Vec2(600, 240)).GetComponent<Image>()!;
+        Widgets.Label(band.sceneObject.transform, "Text", "Quandrelite", new Vec2(0, 40), 64, true, Color.white, CardTextWidth);
         for (int i = 0; i < 5; i++)
-            Box("Cell", band.sceneObject.transform, new Vec2((i - 2) * 92, -62), new Vec2(84, 72.744f), Color.white)
+            Widgets.Box(band.sceneObject.transform, "Cell", Color.white, new Vec2((i - 2) * 92, -62), new Vec2(84, 72.744f))
                 .GetComponent<Image>()!.sprite = ArtLibrary.PieceCell(i * 2);
-        title = Label(card.transform, "", new Vec2(0, 60), 46, true, Color.white);
-        line1 = Label(card.transform, "", new Vec2(0, -20), 32, false, Color.FromRgb(0xDDE6F2));
-        line2 = Label(card.transform, "", new Vec2(0, -66), 32, false, Color.FromRgb(0xDDE6F2));
-        playNow = Box("Play now", card.transform, new Vec2(0, -250), new Vec2(340, 92), Color.white);
+        title = Widgets.Label(card.transform, "Text", "", new Vec2(0, 60), 46, true, Color.white, CardTextWidth);
+        line1 = Widgets.Label(card.transform, "Text", "", new Vec2(0, -20), 32, false, Color.FromRgb(0xDDE6F2), CardTextWidth);
+        line2 = Widgets.Label(card.transform, "Text", "", new Vec2(0, -66), 32, false, Color.FromRgb(0xDDE6F2), CardTextWidth);
+        playNow = Widgets.Box(card.transform, "Play now", Color.white, new Vec2(0, -250), new Vec2(340, 92));
         playNow.GetComponent<Image>()!.sprite = ArtLibrary.Panel(PanelKind.OrangeButton, 340, 92);
-        Label(playNow.transform, "Play now", Vec2.Zero, 40, true, Color.white);
+        Widgets.Label(playNow.transform, "Text", "Play now", Vec2.Zero, 40, true, Color.white, CardTextWidth);
         playNow.AddComponent<Button>().onClick.AddListener(() =>
         {
             if (Elapsed >= PRESS_GRACE) PlayNow();
         });
         tagText = Tag(interstitialView.transform);
-        countdown = Label(interstitialView.transform, "", new Vec2(250, 570), 26, false, Color.FromRgb(0xDDE6F2));
+        countdown = Widgets.Label(interstitialView.transform, "Text", "", new Vec2(250, 570), 26, false, Color.FromRgb(0xDDE6F2), CardTextWidth);
         interstitialClose = CloseButton(interstitialView.transform, CloseInterstitial);
         interstitialView.SetActive(false);
 
-        videoView = Box("Rewarded video", root, Vec2.Zero, new Vec2(Width, Height), Color.FromRgb(0x05080F));
+        videoView = Widgets.Box(root, "Rewarded video", Color.FromRgb(0x05080F), Vec2.Zero, new Vec2(Width, Height));
         videoView.AddComponent<CanvasRefiner>().isFullScreen = true;
-        pulse = Box("Picture", videoView.transform, new Vec2(0, 140), new Vec2(520, 300), Color.FromRgb(0x0072B2));
-        Label(pulse.transform, "Quandrelite", Vec2.Zero, 72, true, Color.white);
-        Label(videoView.transform, "Watch to the end for your reward", new Vec2(0, -80), 32, false, Color.FromRgb(0xDDE6F2));
-        videoRemaining = Label(videoView.transform, "", new Vec2(0, -470), 30, false, Color.FromRgb(0xDDE6F2));
-        Box("Progress", videoView.transform, new Vec2(0, -530), new Vec2(BarWidth, BarHeight), new Color(1, 1, 1, 0.2f));
-        var fill = Box("Progress fill", videoView.transform, new Vec2(-BarWidth / 2, -530), new Vec2(0, BarHeight), Color.FromRgb(0x56B4E9));
+        pulse = Widgets.Box(videoView.transform, "Picture", Color.FromRgb(0x0072B2), new Vec2(0, 140), new Vec2(520, 300));
+        Widgets.Label(pulse.transform, "Text", "Quandrelite", Vec2.Zero, 72, true, Color.white, CardTextWidth);
+        Widgets.Label(videoView.transform, "Text", "Watch to the end for your reward", new Vec2(0, -80), 32, false, Color.FromRgb(0xDDE6F2), CardTextWidth);
+        videoRemaining = Widgets.Label(videoView.transform, "Text", "", new Vec2(0, -470), 30, false, Color.FromRgb(0xDDE6F2), CardTextWidth);
+        Widgets.Box(videoView.transform, "Progress", new Color(1, 1, 1, 0.2f), new Vec2(0, -530), new Vec2(BarWidth, BarHeight));
+        var fill = Widgets.Box(videoView.transform, "Progress fill", Color.FromRgb(0x56B4E9), new Vec2(-BarWidth / 2, -530), new Vec2(0, BarHeight));
         progressFill = fill.rectTransform;
         progressFill.Pivot = new Vec2(0, 0.5f);
         Tag(videoView.transform);
@@ -339,29 +346,17 @@ public sealed class HouseAdScreen : Behaviour
 
     static Text Tag(Transform parent)
     {
-        var badge = Box("Ad", parent, new Vec2(-292, 570), new Vec2(96, 36), Color.FromRgb(0xF0E442));
-        return Label(badge.transform, "Ad", Vec2.Zero, 24, true, Color.FromRgb(0x1B2A41));
+        var badge = Widgets.Box(parent, "Ad", Color.FromRgb(0xF0E442), new Vec2(-292, 570), new Vec2(96, 36));
+        return Widgets.Label(badge.transform, "Text", "Ad", Vec2.Zero, 24, true, Color.FromRgb(0x1B2A41), CardTextWidth);
     }
 
     static SceneObject CloseButton(Transform parent, Action onClick)
     {
-        var o = Box("Close", parent, new Vec2(300, 570), new Vec2(76, 76), new Color(1, 1, 1, 0.16f));
-        var icon = Box("Icon", o.transform, Vec2.Zero, new Vec2(44, 44), Color.white).GetComponent<Image>()!;
+        var o = Widgets.Box(parent, "Close", new Color(1, 1, 1, 0.16f), new Vec2(300, 570), new Vec2(76, 76));
+        var icon = Widgets.Box(o.transform, "Icon", Color.white, Vec2.Zero, new Vec2(44, 44)).GetComponent<Image>()!;
         icon.sprite = ArtLibrary.Icon(IconKind.Close);
         icon.raycastTarget = false;
         o.AddComponent<Button>().onClick.AddListener(onClick);
         return o;
     }
-
-    static SceneObject Box(string name, Transform parent, Vec2 center, Vec2 size, Color color)
-    {
-        var o = new SceneObject(name, parent, rect: true);
-        o.rectTransform.Size = size;
-        o.transform.LocalPosition = new Vec3(center, 0);
-        o.AddComponent<Image>().color = color;
-        return o;
-    }
-
-    static Text Label(Transform parent, string text, Vec2 center, float size, bool bold, Color color) =>
-        Widgets.Label(parent, "Text", text, center, size, bold, color, 580);
 }

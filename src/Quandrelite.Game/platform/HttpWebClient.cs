@@ -6,7 +6,7 @@ namespace Quandrelite.Platform;
 /// Web GETs through one shared HttpClient: http and https only, a timeout for the whole request,
 /// the body read up to a cap, no retries. The work runs on the thread pool, never on the main loop.
 /// </summary>
-public sealed class HttpWebClient : IWebClient
+public sealed class HttpWebClient : IWebClient, IDisposable
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
 
@@ -24,6 +24,9 @@ public sealed class HttpWebClient : IWebClient
         };
         http.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("quandrelite", "1"));
     }
+
+    /// <summary>Closes the client's connections; requests still under way fail.</summary>
+    public void Dispose() => http.Dispose();
 
     public WebRequest Get(string url, int maxBytes)
     {

@@ -12,21 +12,36 @@ public static class Links
     /// <summary>The social network's app address of a page, followed by the page's id.</summary>
     public const string SOCIAL_APP_PAGE = "fb://page/";
 
-    public static ILinkOpener opener { get; set; } = new DesktopLinkOpener();
+    /// <summary>What opens addresses in the current world: the desktop's unless a test puts another in.</summary>
+    public static ILinkOpener opener { get => current.Value; set => current.Value = value; }
+    static readonly WorldLocal<ILinkOpener> current = new(static () => new DesktopLinkOpener());
 
     public const string OPENING = "The page opens in your web browser", NO_BROWSER = "No web browser could be opened";
     public const float TOAST_SECONDS = 2.5f;
 
-    static int failures;
+    sealed class Failures
+    {
+        public int count;
+    }
 
-    /// <summary>Told by an opener, from any thread, that a link it had started could not be shown after all.</summary>
-    public static void ReportFailure() => Interlocked.Increment(ref failures);
+    static readonly WorldLocal<Failures> failures = new(static () => new());
+
+    /// <summary>
+    /// How an opener tells, later and from any thread, that a link it started could not be shown
+    /// after all: it takes this along when it starts, so the failure is the current world's.
+    /// </summary>
+    public static Action FailureReport()
+    {
+        var counted = failures.Value;
+        return () => Interlocked.Increment(ref counted.count);
+    }
 
     /// <summary>Whether an opener has failed since the last call (the persistent root asks every frame, and tells the player).</summary>
     public static bool TakeFailure()
     {
-        if (Volatile.Read(ref failures) == 0) return false;
-        Interlocked.Decrement(ref failures);
+        var counted = failures.Value;
+        if (Volatile.Read(ref counted.count) == 0) return false;
+        Interlocked.Decrement(ref counted.count);
         return true;
     }
 

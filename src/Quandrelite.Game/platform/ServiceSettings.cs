@@ -7,6 +7,7 @@ namespace Quandrelite.Platform;
 /// </summary>
 public sealed record ServiceSettings
 {
+    /// <summary>The built-in addresses, the same for the whole process; --settings-url gives a run another remote settings address (<see cref="LaunchOptions.SettingsUrl"/>).</summary>
     public static ServiceSettings Current { get; set; } = new();
 
     /// <summary>A web GET of this, once per start, brings the remote settings; empty fetches nothing.</summary>

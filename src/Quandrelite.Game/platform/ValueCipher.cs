@@ -43,6 +43,7 @@ public sealed class ValueCipher
         return plain;
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Security", "CA5351", Justification = "the saves' format makes each key's password this way; AES-GCM under a key derived from it protects the value")]
     public static byte[] Md5(byte[] data) => MD5.HashData(data);
 
     AesGcm CipherFor(string password)

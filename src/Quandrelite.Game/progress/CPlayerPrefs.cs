@@ -19,15 +19,15 @@ public static class CPlayerPrefs
     static readonly int salt = PrefsSettings.Salt;
     static readonly ValueCipher cipher = new();
     static readonly Func<string, string, string> encrypt = Encrypt;
-    static bool _useRijndael = true;
+    static readonly WorldLocal<bool> encrypted = new(static () => true);
 
     static CultureInfo Invariant => CultureInfo.InvariantCulture;
 
-    public static void useRijndael(bool use) => _useRijndael = use;
+    public static void useRijndael(bool use) => encrypted.Value = use;
 
     public static void SetInt(string key, int val)
     {
-        if (_useRijndael) PlayerPrefs.Store.SetEncoded(key, val, encrypt);
+        if (encrypted.Value) PlayerPrefs.Store.SetEncoded(key, val, encrypt);
         else PlayerPrefs.SetInt(key, val);
     }
 
@@ -37,7 +37,7 @@ public static class CPlayerPrefs
 
     public static void SetString(string key, string val)
     {
-        if (_useRijndael) PlayerPrefs.Store.SetEncoded(key, val, encrypt);
+        if (encrypted.Value) PlayerPrefs.Store.SetEncoded(key, val, encrypt);
         else PlayerPrefs.SetString(key, val);
     }
 
@@ -48,7 +48,7 @@ public static class CPlayerPrefs
     /// </summary>
     public static void SetString(string key, Func<string> make)
     {
-        if (_useRijndael) PlayerPrefs.Store.SetEncoded(key, make, encrypt);
+        if (encrypted.Value) PlayerPrefs.Store.SetEncoded(key, make, encrypt);
         else PlayerPrefs.SetString(key, make());
     }
 
@@ -121,7 +121,7 @@ public static class CPlayerPrefs
     {
         value = "";
         if (!PlayerPrefs.HasKey(key)) return false;
-        if (!_useRijndael)
+        if (!encrypted.Value)
         {
             if (PlayerPrefs.Store.GetRaw(key) is not string plain) return false;
             value = plain;
@@ -143,7 +143,7 @@ public static class CPlayerPrefs
     static bool TryGetInt(string key, out int value)
     {
         value = 0;
-        if (!_useRijndael)
+        if (!encrypted.Value)
         {
             if (PlayerPrefs.Store.GetRaw(key) is not int native) return false;
             value = native;

@@ -1,3 +1,5 @@
+using Quandrelite.Engine;
+
 namespace Quandrelite.Progress;
 
 /// <summary>The coin balance. Nothing in the game earns or spends coins; balance widgets show it.</summary>
@@ -6,9 +8,12 @@ public static class CurrencyController
     public const string CURRENCY = PrefKeys.CURRENCY;
     public const int DEFAULT_CURRENCY = 1000;
 
-    public static readonly List<Action> onBalanceChanged = new();
+    static readonly WorldLocal<List<Action>> changed = new(static () => new());
+    static readonly WorldLocal<List<Action<int>>> increased = new(static () => new());
+
+    public static List<Action> onBalanceChanged => changed.Value;
     /// <summary>Told the credited amount after every credit.</summary>
-    public static readonly List<Action<int>> onBallanceIncreased = new();
+    public static List<Action<int>> onBallanceIncreased => increased.Value;
 
     public static int GetBalance() => CPlayerPrefs.GetInt(CURRENCY, DEFAULT_CURRENCY);
 

@@ -12,8 +12,11 @@ public static class PlayerSettings
 
     public static readonly SettingSwitch LargerText = new("larger_text", "Larger text", static on => Accessibility.TextScale = on ? LARGER_TEXT : 1f);
 
+    /// <summary>Each colour's symbol on the pieces' cells, so that no two pieces are told apart by colour alone: on until turned off.</summary>
+    public static readonly SettingSwitch PatternsOnPieces = new("patterns_on_pieces", "Patterns on pieces", static on => Core.TileRegion.instance?.ShowPatterns(on), byDefault: true);
+
     /// <summary>The settings dialog's rows, top to bottom: a new setting needs only its line here.</summary>
-    public static readonly SettingSwitch[] Rows = [ReducedMotion, LargerText];
+    public static readonly SettingSwitch[] Rows = [ReducedMotion, LargerText, PatternsOnPieces];
 
     /// <summary>Applies every stored setting; each screen does so as it is made.</summary>
     public static void Apply()

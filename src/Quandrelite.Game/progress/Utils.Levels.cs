@@ -1,3 +1,4 @@
+using Quandrelite.Engine;
 using Quandrelite.Progress;
 
 namespace Tavlorin;
@@ -6,7 +7,8 @@ namespace Tavlorin;
 public static partial class Utils
 {
     /// <summary>Tells whether the level editor is open: the editor points it at its own live instance, so it turns false when the editor is gone.</summary>
-    public static Func<bool> EditorPresent { get; set; } = static () => false;
+    public static Func<bool> EditorPresent { get => editor.Value; set => editor.Value = value; }
+    static readonly WorldLocal<Func<bool>> editor = new(static () => static () => false);
 
     public static string GetLevelData(int world, int level) => CPlayerPrefs.GetString(LevelKey("level_data_", world, level));
 

@@ -50,25 +50,25 @@ public static class DailyLayout
         var d = Frame<DailyCalendarDialog>(p, "DailyCalendarDialog", "Daily puzzles", "", size);
         CloseButton(d, size);
         d.title!.transform.LocalPosition = new Vec3(0, size.Y / 2 - 70, 0);
-        d.streakText = Label(d.transform, "Streak", "", new Vec2(0, 350), 36, true);
-        d.rangeText = Label(d.transform, "Dates", "", new Vec2(0, 304), 28, false);
+        d.streakText = Widgets.Label(d.transform, "Streak", "", new Vec2(0, 350), 36, true, Palette.TextDark, DialogTextWidth);
+        d.rangeText = Widgets.Label(d.transform, "Dates", "", new Vec2(0, 304), 28, false, Palette.TextDark, DialogTextWidth);
 
         d.pitch = DayPitch;
         d.firstCell = new Vec2(-3 * DayPitch, 170);
         string[] weekdays = ["Mon", "Tue", "Wed", "Thu", "Fri", "Sat", "Sun"];
         for (int i = 0; i < 7; i++)
-            Label(d.transform, "Weekday" + i, weekdays[i], new Vec2(d.firstCell.X + i * DayPitch, 235), 24, true).rectTransform.Size = new Vec2(DayPitch, 34);
+            Widgets.Label(d.transform, "Weekday" + i, weekdays[i], new Vec2(d.firstCell.X + i * DayPitch, 235), 24, true, Palette.TextDark, DialogTextWidth).rectTransform.Size = new Vec2(DayPitch, 34);
 
         d.solved = ScreenArt.RoundButton(Palette.ButtonGreen, DayCell);
         d.missed = ScreenArt.RoundButton(MissedDay, DayCell);
         d.today = ScreenArt.RoundButton(Palette.ButtonOrange, DayCell);
-        var ring = Box("TodayRing", d.transform, Vec2.Zero, new Vec2(DayCell + 14), ScreenArt.Dot);
+        var ring = Widgets.Box(d.transform, "TodayRing", ScreenArt.Dot, Vec2.Zero, new Vec2(DayCell + 14));
         ring.GetComponent<Image>()!.color = Palette.Accent;
         d.todayRing = ring;
         d.days = new SceneObject[DailyCalendar.DAYS];
         for (int i = 0; i < d.days.Length; i++)
         {
-            var day = Box("Day" + i, d.transform, Vec2.Zero, new Vec2(DayCell), d.missed);
+            var day = Widgets.Box(d.transform, "Day" + i, d.missed, Vec2.Zero, new Vec2(DayCell));
             day.AddComponent<Button>();
             var number = Widgets.Label(day.transform, "Text", "", new Vec2(0, 2), 30, true, Palette.Text, DayCell);
             number.rectTransform.Size = new Vec2(DayCell);
@@ -89,7 +89,7 @@ public static class DailyLayout
         for (int i = 0; i < keys.Length; i++)
         {
             var x = at.X + (i - 1) * 180;
-            ScreenLayout.Picture(parent, "Key" + i, keys[i].sprite, new Vec2(x - 56, at.Y), new Vec2(30));
+            Widgets.Picture(parent, "Key" + i, keys[i].sprite, new Vec2(x - 56, at.Y), new Vec2(30));
             var text = Widgets.Label(parent, "KeyText" + i, keys[i].text, new Vec2(x + 26, at.Y), 26, false, Palette.TextDark, 120);
             text.alignment = TextAlign.Left;
         }

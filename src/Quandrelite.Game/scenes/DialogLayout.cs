@@ -1,10 +1,9 @@
 using Quandrelite.Art;
 using Quandrelite.Core;
+using Quandrelite.Engine;
 using Quandrelite.Progress;
 using Quandrelite.Services;
-using Quandrelite.Engine;
 using Quandrelite.UI;
-using Canvas = Quandrelite.Engine.Canvas;
 
 namespace Quandrelite.Scenes;
 
@@ -18,8 +17,11 @@ public static class DialogLayout
 {
     public const float ShowSeconds = 0.28f, HideSeconds = 0.2f;
 
+    /// <summary>How wide a dialog's texts may run.</summary>
+    internal const float DialogTextWidth = 540;
+
     /// <summary>The size of a dialog button's label: a word of six letters beside its icon still fits with larger text.</summary>
-    const float DialogButtonText = 36;
+    public const float DialogButtonText = 36;
 
 
     public static readonly Template<Dialog> QuitGame = new("QuitGameDialog", p =>
@@ -81,17 +83,15 @@ public static class DialogLayout
     /// <summary>A setting's row: its label and a tick box; the whole row turns it over.</summary>
     static void SettingRow(Transform parent, SettingSwitch setting, Vec2 at)
     {
-        var o = Box(setting.key, parent, at, SettingSize, ArtLibrary.Composed("setting_row",
-            static () => WidgetArt.Strip("setting_row", (int)SettingSize.X, (int)SettingSize.Y, 24f, Palette.TextDark.WithAlpha(0.08f))));
+        var o = Widgets.Box(parent, setting.key, ArtLibrary.Composed("setting_row",
+            static () => WidgetArt.Strip("setting_row", (int)SettingSize.X, (int)SettingSize.Y, 24f, Palette.TextDark.WithAlpha(0.08f))), at, SettingSize);
         float boxX = SettingSize.X / 2 - 22 - WidgetArt.CheckSide / 2f;
         float labelLeft = -SettingSize.X / 2 + 24, labelWidth = boxX - WidgetArt.CheckSide / 2f - 16 - labelLeft;
-        var label = Label(o.transform, "Label", setting.label, new Vec2(labelLeft + labelWidth / 2, 2), 32, false);
+        var label = Widgets.Label(o.transform, "Label", setting.label, new Vec2(labelLeft + labelWidth / 2, 2), 32, false, Palette.TextDark, DialogTextWidth);
         label.rectTransform.Size = new Vec2(labelWidth, SettingSize.Y);
         label.alignment = TextAlign.Left;
-        var box = Box("Check", o.transform, new Vec2(boxX, 0), new Vec2(WidgetArt.CheckSide), WidgetArt.CheckBox);
-        box.GetComponent<Image>()!.raycastTarget = false;
-        var mark = Box("Mark", box.transform, Vec2.Zero, new Vec2(WidgetArt.CheckSide), WidgetArt.CheckMark).GetComponent<Image>()!;
-        mark.raycastTarget = false;
+        var box = Widgets.Picture(o.transform, "Check", WidgetArt.CheckBox, new Vec2(boxX, 0), new Vec2(WidgetArt.CheckSide));
+        var mark = Widgets.Picture(box.transform, "Mark", WidgetArt.CheckMark, Vec2.Zero, new Vec2(WidgetArt.CheckSide)).GetComponent<Image>()!;
         var toggle = o.AddComponent<Toggle>();
         toggle.graphic = mark;
         toggle.SetIsOnWithoutNotify(setting.isOn);
@@ -124,22 +124,31 @@ public static class DialogLayout
         Closable(p, "PromoteQuitDialog", "Leaving already?", "A new gift waits tomorrow", new Vec2(600, 440)));
 
     /// <summary>
-    /// The complete dialog sits low, over the emptied tray, so that the finished board stays in
-    /// sight above it: the level, its world and the moves of the solve under the title. A daily's
-    /// form shows its streak in place of the flower, and shares the result or goes to the calendar.
+    /// The complete dialog takes the tray's place (low in portrait, at the side of a wide window) and
+    /// the finished board moves clear of it: the level and its world, the moves of the solve, its
+    /// time, the player's best, and a "New best" mark when this solve beat it. A daily's form shows
+    /// its streak in place of the flower, and shares the result or goes to the calendar.
     /// </summary>
     public static readonly Template<Dialog> Complete = new("CompleteDialog", p =>
     {
         var size = new Vec2(ArtLibrary.CompleteDialogWidth, ArtLibrary.CompleteDialogHeight);
         var d = Frame<CompleteDialog>(p, "CompleteDialog", "Level complete!", "", size);
+        d.size = size;
         d.title!.transform.LocalPosition = new Vec3(0, size.Y / 2 - 58, 0);
-        d.flower = Flower(d.transform, new Vec2(0, 52), 44);
-        d.levelText = Label(d.transform, "Level", "", new Vec2(0, -38), 36, true);
-        d.movesText = Label(d.transform, "Moves", "", new Vec2(0, -80), 30, false);
+        d.flower = Flower(d.transform, new Vec2(0, 100), 34);
+        d.levelText = Widgets.Label(d.transform, "Level", "", new Vec2(0, 24), 36, true, Palette.TextDark, DialogTextWidth);
+        d.movesText = Widgets.Label(d.transform, "Moves", "", new Vec2(0, -16), 30, false, Palette.TextDark, DialogTextWidth);
+        d.timeText = Widgets.Label(d.transform, "Time", "", new Vec2(0, -50), 28, false, Palette.TextDark, DialogTextWidth);
+        d.bestText = Widgets.Label(d.transform, "Best", "", new Vec2(0, -84), 28, false, Palette.TextDark, DialogTextWidth);
+        var badge = Widgets.Box(d.transform, "NewBest", ArtLibrary.Panel(PanelKind.OrangeButton, 150, 56), new Vec2(size.X / 2 - 124, size.Y / 2 - 136), new Vec2(150, 56));
+        var mark = Widgets.Label(badge.transform, "Text", NEW_BEST, new Vec2(0, 2), 28, true, Palette.Text, 150);
+        mark.rectTransform.Size = new Vec2(150, 56);
+        badge.SetActive(false);
+        d.newBest = badge;
         float buttonsY = -size.Y / 2 + 68;
         Button(d.transform, "Replay", new Vec2(-130, buttonsY), PanelKind.BlueButton, "Replay", d.OnReplayClick, ArtLibrary.Icon(IconKind.Replay));
         First(Button(d.transform, "Next", new Vec2(130, buttonsY), PanelKind.GreenButton, GameState.trial != null ? "Editor" : "Next", d.OnNextClick, ArtLibrary.Icon(IconKind.Next)));
-        d.streak = DailyStreakMark(d.transform, new Vec2(0, 52), out d.streakNumber, out d.streakCaption);
+        d.streak = DailyStreakMark(d.transform, new Vec2(0, 100), out d.streakNumber, out d.streakCaption);
         var share = Button(d.transform, "Share", new Vec2(-130, buttonsY), PanelKind.BlueButton, "Share", d.OnShareClick, ArtLibrary.Icon(IconKind.Share));
         var calendar = Button(d.transform, "Calendar", new Vec2(130, buttonsY), PanelKind.GreenButton, "Calendar", d.OnCalendarClick, ArtLibrary.Icon(IconKind.Calendar));
         First(calendar);
@@ -151,8 +160,37 @@ public static class DialogLayout
         return d;
     });
 
-    /// <summary>How far below the screen's centre the complete dialog's middle lies, in virtual pixels.</summary>
-    public const float CompleteDialogY = -290;
+    public const string NEW_BEST = "New best!";
+
+    /// <summary>
+    /// After a world's last level: its emblem in a ring of the pieces' colours, the count of its
+    /// levels solved, and the next world with its emblem; after the last of all, the finale.
+    /// </summary>
+    public static readonly Template<Dialog> WorldComplete = new("WorldCompleteDialog", p =>
+    {
+        var size = new Vec2(620, 760);
+        var d = Frame<WorldCompleteDialog>(p, "WorldCompleteDialog", "", "", size);
+        d.heading = d.title!.GetComponent<Text>();
+        var crown = Widgets.Rect(d.transform, "Crown");
+        crown.transform.LocalPosition = new Vec3(0, 110, 0);
+        for (int i = 0; i < 12; i++)
+        {
+            float angle = MathF.Tau * i / 12;
+            var cell = ArtLibrary.PatternedPieceCell(i);
+            Widgets.Box(crown.transform, "Cell" + i, cell, new Vec2(MathF.Cos(angle), MathF.Sin(angle)) * 128, new Vec2(cell.width, cell.height) * (44f / cell.width));
+        }
+        d.sparkles = crown;
+        d.emblem = Widgets.Box(d.transform, "Emblem", ScreenArt.Emblem(1), new Vec2(0, 110), new Vec2(170)).GetComponent<Image>();
+        d.solvedText = Widgets.Label(d.transform, "Solved", "", new Vec2(0, -84), 36, true, Palette.TextDark, DialogTextWidth);
+        d.nextEmblem = Widgets.Box(d.transform, "NextEmblem", ScreenArt.Emblem(2), new Vec2(-230, -170), new Vec2(72)).GetComponent<Image>();
+        d.nextText = Widgets.Label(d.transform, "Next", "", new Vec2(30, -170), 30, false, Palette.TextDark, DialogTextWidth);
+        d.nextText.rectTransform.Size = new Vec2(440, 80);
+        Button(d.transform, "Continue", new Vec2(0, -size.Y / 2 + 84), PanelKind.GreenButton, "Continue", d.OnContinueClick, ArtLibrary.Icon(IconKind.Next), 320);
+        return d;
+    });
+
+    /// <summary>How far below the screen's centre the complete dialog's middle lies on a screen without a play layout, in virtual pixels.</summary>
+    public const float CompleteDialogY = -284;
 
     public static readonly Template<Dialog> DailyGift = new("DailyGiftDialog", p => Gift(p, "DailyGiftDialog", "Daily gift", "Come back every day for another"));
 
@@ -160,16 +198,17 @@ public static class DialogLayout
 
     /// <summary>Indexed by <see cref="DialogType"/>; the reserved 5 has none.</summary>
     public static Template<Dialog>?[] Templates() =>
-        [QuitGame, Pause, Settings, YesNo, Ok, null, InviteFriends, PromoteQuit, Complete, DailyGift, LevelGift, DailyLayout.Calendar, DailyLayout.Statistics];
+        [QuitGame, Pause, Settings, YesNo, Ok, null, InviteFriends, PromoteQuit, Complete, DailyGift, LevelGift, DailyLayout.Calendar, DailyLayout.Statistics, WorldComplete];
 
     /// <summary>
     /// The scene's cover over the margins, its overlay and its dialog manager. Call it last in a
     /// scene's build: the cover and the overlay must lie above the scene, and dialogs, made later at
-    /// the scene root, above the overlay.
+    /// the scene root, above the overlay. A screen that uses the whole width of a wide window lays
+    /// its own cover beneath its content instead.
     /// </summary>
-    public static DialogController Build()
+    public static DialogController Build(bool cover = true)
     {
-        ScreenLayout.Cover();
+        if (cover) ScreenLayout.Cover();
         var overlay = Canvas.Create("DialogOverlay");
         overlay.AddComponent<CanvasRefiner>().isFullScreen = true;
         var image = overlay.AddComponent<Image>();
@@ -206,7 +245,7 @@ public static class DialogLayout
 
     internal static void CloseButton(Dialog d, Vec2 size)
     {
-        var close = Box("Close", d.transform, new Vec2(size.X / 2 - 52, size.Y / 2 - 52), new Vec2(64, 64), ArtLibrary.Icon(IconKind.Close));
+        var close = Widgets.Box(d.transform, "Close", ArtLibrary.Icon(IconKind.Close), new Vec2(size.X / 2 - 52, size.Y / 2 - 52), new Vec2(64, 64));
         close.GetComponent<Image>()!.color = Palette.TextDark;
         close.AddComponent<Engine.Button>().onClick.AddListener(() => Dismiss(d));
     }
@@ -223,9 +262,8 @@ public static class DialogLayout
     /// <summary>The daily's streak: a sun, and beside it the number of days over its caption.</summary>
     static SceneObject DailyStreakMark(Transform parent, Vec2 at, out Text number, out Text caption)
     {
-        var mark = Group("Streak", parent);
-        mark.transform.LocalPosition = new Vec3(at, 0);
-        Box("Sun", mark.transform, new Vec2(-70, 0), new Vec2(92), ArtLibrary.Icon(IconKind.Sun)).GetComponent<Image>()!.color = Palette.ButtonOrange;
+        var mark = Widgets.Rect(parent, "Streak", at);
+        Widgets.Box(mark.transform, "Sun", ArtLibrary.Icon(IconKind.Sun), new Vec2(-70, 0), new Vec2(92)).GetComponent<Image>()!.color = Palette.ButtonOrange;
         number = Widgets.Label(mark.transform, "Number", "", new Vec2(40, 14), 64, true, Palette.TextDark, 200);
         caption = Widgets.Label(mark.transform, "Caption", "", new Vec2(40, -34), 26, false, Palette.TextDark, 200);
         mark.SetActive(false);
@@ -244,7 +282,7 @@ public static class DialogLayout
             // Flat-topped hexagons: the six neighbours lie at 30° + 60° k, 0.866 of a width away.
             float angle = MathF.PI / 6 + MathF.PI / 3 * i;
             var pos = i == 6 ? Vec2.Zero : new Vec2(MathF.Cos(angle), MathF.Sin(angle)) * cellWidth * 0.866f;
-            Box("Cell" + i, flower.transform, pos, size, ArtLibrary.PieceCell(i));
+            Widgets.Box(flower.transform, "Cell" + i, ArtLibrary.PieceCell(i), pos, size);
         }
         return flower;
     }
@@ -259,10 +297,10 @@ public static class DialogLayout
         var d = Frame<GiftDialog>(parent, name, title, "", size);
         CloseButton(d, size);
 
-        var before = Group("Before", d.transform);
-        var box = Box("Box", before.transform, new Vec2(0, 70), new Vec2(220, 220), ArtLibrary.Icon(IconKind.GiftClosed));
+        var before = Widgets.Rect(d.transform, "Before");
+        var box = Widgets.Box(before.transform, "Box", ArtLibrary.Icon(IconKind.GiftClosed), new Vec2(0, 70), new Vec2(220, 220));
         box.GetComponent<Image>()!.color = Palette.ButtonOrange;
-        Label(before.transform, "Message", message, new Vec2(0, -90), 32, false).wrap = true;
+        Widgets.Label(before.transform, "Message", message, new Vec2(0, -90), 32, false, Palette.TextDark, DialogTextWidth).wrap = true;
         First(Button(before.transform, "Open", new Vec2(0, -size.Y / 2 + 90), PanelKind.GreenButton, "Open", d.OnOkDialog));
         var anim = box.AddComponent<Animator>();
         // A shake of growing bounces over the second before the box opens.
@@ -273,17 +311,17 @@ public static class DialogLayout
         anim.AddState(new AnimatorState("Open4", 0.25f).Scale(1.22f, 1.1f).Eased(Ease.InOutSine));
         anim.OnTrigger("Closed", "open", "Open1").AfterPlaying("Open1", "Open2").AfterPlaying("Open2", "Open3").AfterPlaying("Open3", "Open4");
 
-        var after = Group("After", d.transform);
-        var open = Box("OpenBox", after.transform, new Vec2(0, 120), new Vec2(180, 180), ArtLibrary.Icon(IconKind.GiftOpen));
+        var after = Widgets.Rect(d.transform, "After");
+        var open = Widgets.Box(after.transform, "OpenBox", ArtLibrary.Icon(IconKind.GiftOpen), new Vec2(0, 120), new Vec2(180, 180));
         open.GetComponent<Image>()!.color = Palette.ButtonOrange;
-        var one = Group("OneHint", after.transform);
+        var one = Widgets.Rect(after.transform, "OneHint");
         HintIcon(one.transform, new Vec2(0, -20));
-        Label(one.transform, "Text", "Congratulations! You got 1 hint", new Vec2(0, -120), 32, true).wrap = true;
-        var many = Group("MultipleHints", after.transform);
+        Widgets.Label(one.transform, "Text", "Congratulations! You got 1 hint", new Vec2(0, -120), 32, true, Palette.TextDark, DialogTextWidth).wrap = true;
+        var many = Widgets.Rect(after.transform, "MultipleHints");
         HintIcon(many.transform, new Vec2(55, -20));
-        var count = Label(many.transform, "Number", "", new Vec2(-45, -20), 48, true);
+        var count = Widgets.Label(many.transform, "Number", "", new Vec2(-45, -20), 48, true, Palette.TextDark, DialogTextWidth);
         count.rectTransform.Size = new Vec2(120, 70);
-        var sentence = Label(many.transform, "Text", "", new Vec2(0, -120), 32, true);
+        var sentence = Widgets.Label(many.transform, "Text", "", new Vec2(0, -120), 32, true, Palette.TextDark, DialogTextWidth);
         sentence.wrap = true;
         First(Button(after.transform, "Ok", new Vec2(0, -size.Y / 2 + 90), PanelKind.GreenButton, "OK", () => Dismiss(d)));
         after.SetActive(false);
@@ -299,9 +337,7 @@ public static class DialogLayout
     }
 
     static void HintIcon(Transform parent, Vec2 at) =>
-        Box("HintIcon", parent, at, new Vec2(90, 90), ArtLibrary.Icon(IconKind.Hint)).GetComponent<Image>()!.color = Palette.Accent;
-
-    static SceneObject Group(string name, Transform parent) => new(name, parent, rect: true);
+        Widgets.Box(parent, "HintIcon", ArtLibrary.Icon(IconKind.Hint), at, new Vec2(90, 90)).GetComponent<Image>()!.color = Palette.Accent;
 
     internal static void Dismiss(Dialog d)
     {
@@ -320,12 +356,12 @@ public static class DialogLayout
         anim.OnTrigger(Dialog.IDLE_STATE, "show", "Show").AfterPlaying("Show", Dialog.IDLE_STATE)
             .OnTrigger(Dialog.IDLE_STATE, "hide", "Hide").AfterPlaying("Hide", "Closed");
 
-        Box("Frame", root.transform, Vec2.Zero, size, ArtLibrary.Panel(PanelKind.Dialog, (int)size.X, (int)size.Y));
+        Widgets.Box(root.transform, "Frame", ArtLibrary.Panel(PanelKind.Dialog, (int)size.X, (int)size.Y), Vec2.Zero, size);
         var d = root.AddComponent<T>();
         d.anim = anim;
         d.hidingAnimation = hide;
-        d.title = Label(root.transform, "Title", title, new Vec2(0, size.Y / 2 - 70), 48, true).sceneObject;
-        var text = Label(root.transform, "Message", message, new Vec2(0, 20), 34, false);
+        d.title = Widgets.Label(root.transform, "Title", title, new Vec2(0, size.Y / 2 - 70), 48, true, Palette.TextDark, DialogTextWidth).sceneObject;
+        var text = Widgets.Label(root.transform, "Message", message, new Vec2(0, 20), 34, false, Palette.TextDark, DialogTextWidth);
         text.wrap = true;
         d.message = text.sceneObject;
         return d;
@@ -335,7 +371,7 @@ public static class DialogLayout
     internal static Engine.Button Button(Transform parent, string name, Vec2 at, PanelKind kind, string label, Action onClick, Sprite? icon = null, int width = ArtLibrary.ButtonWidth)
     {
         var size = new Vec2(width, ArtLibrary.ButtonHeight);
-        var o = Box(name, parent, at, size, ArtLibrary.Panel(kind, width, ArtLibrary.ButtonHeight));
+        var o = Widgets.Box(parent, name, ArtLibrary.Panel(kind, width, ArtLibrary.ButtonHeight), at, size);
         var button = o.AddComponent<Engine.Button>();
         button.onClick.AddListener(onClick);
         float textLeft = -size.X / 2;
@@ -343,29 +379,24 @@ public static class DialogLayout
         {
             float side = size.Y * 0.55f;
             var iconAt = new Vec2(textLeft + 24 + side / 2, 0);
-            var i = Box("Icon", o.transform, iconAt, new Vec2(side), icon).GetComponent<Image>()!;
+            var i = Widgets.Box(o.transform, "Icon", icon, iconAt, new Vec2(side)).GetComponent<Image>()!;
             i.preserveAspect = true;
             i.raycastTarget = false;
             textLeft = iconAt.X + side / 2;
         }
         float textWidth = size.X / 2 - textLeft;
-        var text = Label(o.transform, "Text", label, new Vec2(textLeft + textWidth / 2, 4), DialogButtonText, true);
+        var text = Widgets.Label(o.transform, "Text", label, new Vec2(textLeft + textWidth / 2, 4), DialogButtonText, true, Palette.TextDark, DialogTextWidth);
         text.rectTransform.Size = new Vec2(textWidth, size.Y);
         text.color = Palette.Text;
+        // A label that the icon would make smaller (larger text) takes the whole button instead.
+        if (icon != null && text.preferredWidth > textWidth - 24)
+        {
+            o.transform.Find("Icon")!.sceneObject.SetActive(false);
+            text.transform.LocalPosition = new Vec3(0, 4, 0);
+            text.rectTransform.Size = size;
+        }
         // Kept off the rounded end, where the label box reaches.
         Widgets.FitWidth(text, text.fontSize, 24);
         return button;
     }
-
-    internal static SceneObject Box(string name, Transform parent, Vec2 at, Vec2 size, Sprite sprite)
-    {
-        var o = new SceneObject(name, parent, rect: true);
-        o.rectTransform.Size = size;
-        o.transform.LocalPosition = new Vec3(at, 0);
-        o.AddComponent<Image>().sprite = sprite;
-        return o;
-    }
-
-    internal static Text Label(Transform parent, string name, string text, Vec2 at, float size, bool bold) =>
-        Widgets.Label(parent, name, text, at, size, bold, Palette.TextDark, 540);
 }

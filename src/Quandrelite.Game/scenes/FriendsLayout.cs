@@ -46,9 +46,9 @@ public static class FriendsLayout
     /// </summary>
     static Image Picture(Transform parent, Vec2 at)
     {
-        var picture = Box("Photo", parent, at, new Vec2(AvatarArt.Side), AvatarArt.Anonymous);
-        Box("Frame", parent, at, new Vec2(AvatarArt.FrameSide), AvatarArt.Frame);
-        return picture;
+        var picture = Widgets.Picture(parent, "Photo", AvatarArt.Anonymous, at, new Vec2(AvatarArt.Side));
+        Widgets.Picture(parent, "Frame", AvatarArt.Frame, at, new Vec2(AvatarArt.FrameSide));
+        return picture.GetComponent<Image>()!;
     }
 
     /// <summary>
@@ -57,26 +57,18 @@ public static class FriendsLayout
     /// </summary>
     public static (RectTransform content, Scrollbar bar) List(Transform parent, Vec2 at, Vec2 size)
     {
-        var view = new SceneObject("List", parent, rect: true);
-        view.rectTransform.Size = size;
-        view.transform.LocalPosition = new Vec3(at, 0);
         // clear, but it takes the presses that start a drag between the rows
-        view.AddComponent<Image>().color = Color.clear;
+        var view = Widgets.Box(parent, "List", Color.clear, at, size);
         view.AddComponent<RectMask>();
         var scroll = view.AddComponent<ScrollRect>();
         scroll.horizontal = false;
 
-        var content = new SceneObject("Content", view.transform, rect: true);
-        content.rectTransform.Size = new Vec2(size.X, 0);
+        var content = Widgets.Rect(view.transform, "Content", size: new Vec2(size.X, 0));
         scroll.content = content.rectTransform;
         scroll.viewport = view.rectTransform;
 
-        var track = new SceneObject("ScrollBar", parent, rect: true);
-        track.rectTransform.Size = new Vec2(14, size.Y);
-        track.transform.LocalPosition = new Vec3(at.X + size.X / 2 + 14, at.Y, 0);
-        track.AddComponent<Image>().color = Palette.TextDark.WithAlpha(0.12f);
-        var handle = new SceneObject("Handle", track.transform, rect: true);
-        handle.AddComponent<Image>().color = Palette.DialogFrame;
+        var track = Widgets.Box(parent, "ScrollBar", Palette.TextDark.WithAlpha(0.12f), new Vec2(at.X + size.X / 2 + 14, at.Y), new Vec2(14, size.Y));
+        var handle = Widgets.Box(track.transform, "Handle", Palette.DialogFrame, Vec2.Zero, Vec2.Zero);
         var bar = track.AddComponent<Scrollbar>();
         bar.handle = handle.rectTransform;
         bar.onValueChanged.AddListener(v => scroll.verticalNormalizedPosition = v);
@@ -92,20 +84,19 @@ public static class FriendsLayout
         o.rectTransform.Size = size;
         o.rectTransform.Pivot = new Vec2(0.5f, 1f);
         float middle = -size.Y / 2;
-        ScreenLayout.Picture(o.transform, "Divider", null, new Vec2(0, -size.Y + 1), new Vec2(size.X - 20, 2))
+        Widgets.Picture(o.transform, "Divider", null, new Vec2(0, -size.Y + 1), new Vec2(size.X - 20, 2))
             .GetComponent<Image>()!.color = Palette.TextDark.WithAlpha(0.12f);
 
         var photo = o.AddComponent<Photo>();
         photo.photo = Picture(o.transform, new Vec2(-size.X / 2 + 62, middle));
         photo.round = true;
 
-        var name = ScreenLayout.Label(o.transform, "Name", "", new Vec2(NameLeft + NameWidth / 2, middle), 34, false, NameWidth, TextAlign.Left, Palette.TextDark);
+        var name = Widgets.Label(o.transform, "Name", "", new Vec2(NameLeft + NameWidth / 2, middle), 34, false, Palette.TextDark, NameWidth, TextAlign.Left);
 
-        var box = Box("Check", o.transform, new Vec2(size.X / 2 - 52, middle), new Vec2(WidgetArt.CheckSide), WidgetArt.CheckBox);
-        box.raycastTarget = true;
-        var mark = Box("Mark", box.transform, Vec2.Zero, new Vec2(WidgetArt.CheckSide), WidgetArt.CheckMark);
-        var toggle = box.sceneObject.AddComponent<Toggle>();
-        toggle.graphic = mark;
+        var box = Widgets.Box(o.transform, "Check", WidgetArt.CheckBox, new Vec2(size.X / 2 - 52, middle), new Vec2(WidgetArt.CheckSide));
+        var mark = Widgets.Picture(box.transform, "Mark", WidgetArt.CheckMark, Vec2.Zero, new Vec2(WidgetArt.CheckSide));
+        var toggle = box.AddComponent<Toggle>();
+        toggle.graphic = mark.GetComponent<Image>();
         toggle.SetIsOnWithoutNotify(true);
 
         var row = o.AddComponent<RowInviteFriends>();
@@ -118,7 +109,4 @@ public static class FriendsLayout
 
     public const float RowWidth = 540;
     const float NameLeft = -RowWidth / 2 + 132, NameWidth = 290;
-
-    static Image Box(string name, Transform parent, Vec2 at, Vec2 size, Sprite sprite) =>
-        ScreenLayout.Picture(parent, name, sprite, at, size).GetComponent<Image>()!;
 }

@@ -21,7 +21,6 @@ public static class GameScenes
     {
         LaunchOptions.Current = options;
         Web.offline = options.Offline;
-        if (options.SettingsUrl != null) ServiceSettings.Current = ServiceSettings.Current with { RemoteSettingsUrl = options.SettingsUrl };
         LevelFiles.Folder = options.LevelsDir;
         Application.targetFrameRate = 60;
         // A gamepad's X asks for a hint, as H does, and Y sends a chosen piece back to the tray; the

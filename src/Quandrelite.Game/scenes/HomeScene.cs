@@ -25,8 +25,8 @@ public static class HomeScene
         var canvas = ScreenLayout.NewScreen();
         Motif(canvas, new Vec2(0, 350));
         // Sized so that with larger text the title still fits across the screen, clear of its subtitle.
-        ScreenLayout.Label(canvas, "Title", "Quandrelite", new Vec2(0, 104), 86, true);
-        ScreenLayout.Label(canvas, "Subtitle", "a hexagon tiling puzzle", new Vec2(0, 20), 36, false, color: Palette.Text.WithAlpha(0.72f));
+        Widgets.Label(canvas, "Title", "Quandrelite", new Vec2(0, 104), 86, true);
+        Widgets.Label(canvas, "Subtitle", "a hexagon tiling puzzle", new Vec2(0, 20), 36, false, color: Palette.Text.WithAlpha(0.72f));
 
         var play = Widgets.Button<ButtonPlay>(canvas, "ButtonPlay", PlayAt, PlaySize,
             ArtLibrary.Panel(PanelKind.GreenButton, (int)PlaySize.X, (int)PlaySize.Y), ArtLibrary.Icon(IconKind.Play), "Play", 60);
@@ -37,7 +37,7 @@ public static class HomeScene
         DailyLayout.HomeEntry(canvas);
 
         // The row of round buttons: rate, more games and friends (AddRoundButton<T>(row, ...) for each).
-        var row = ScreenLayout.Group(canvas, ROUND_BUTTONS, new Vec2(0, RoundButtonsY), new Vec2(3 * RoundButtonPitch, RoundButtonSide));
+        var row = Widgets.Rect(canvas, ROUND_BUTTONS, new Vec2(0, RoundButtonsY), new Vec2(3 * RoundButtonPitch, RoundButtonSide)).transform;
         AddRoundButton<ButtonRate>(row, "ButtonRate", ArtLibrary.Icon(IconKind.Star), Palette.ButtonOrange, "Rate");
         AddRoundButton<ButtonMoreGames>(row, "ButtonMoreGames", ArtLibrary.Icon(IconKind.Games), Palette.ButtonBlue, "More games");
         AddRoundButton<ButtonInviteFriends>(row, "ButtonFriends", ArtLibrary.Icon(IconKind.Friends), Palette.ButtonGreen, "Friends");
@@ -59,8 +59,8 @@ public static class HomeScene
     {
         var button = ScreenLayout.RoundButton<T>(row, name, Vec2.Zero, icon, face, RoundButtonSide);
         if (caption != null)
-            ScreenLayout.Label(button.transform, "Caption", caption, new Vec2(0, -RoundButtonSide / 2f - CaptionGap), CaptionSize, true, RoundButtonPitch - 6,
-                color: Palette.Text.WithAlpha(0.85f));
+            Widgets.Label(button.transform, "Caption", caption, new Vec2(0, -RoundButtonSide / 2f - CaptionGap), CaptionSize, true,
+                Palette.Text.WithAlpha(0.85f), RoundButtonPitch - 6);
         for (int i = 0; i < row.childCount; i++)
             row.GetChild(i).LocalPosition = new Vec3((i - (row.childCount - 1) / 2f) * RoundButtonPitch, 0, 0);
         return button;
@@ -77,9 +77,9 @@ public static class HomeScene
     internal static T Badge<T>(Transform parent, string holderName, string badgeName, Vec2 at, Color face, int side, IconKind icon, float iconSide)
         where T : NotificationAlert, new()
     {
-        var holder = ScreenLayout.Group(parent, holderName, at);
-        var badge = ScreenLayout.Picture(holder, badgeName, ScreenArt.RoundButton(face, side), Vec2.Zero, new Vec2(side));
-        ScreenLayout.Picture(badge.transform, "Icon", ArtLibrary.Icon(icon), new Vec2(0, 2), new Vec2(iconSide));
+        var holder = Widgets.Rect(parent, holderName, at).transform;
+        var badge = Widgets.Picture(holder, badgeName, ScreenArt.RoundButton(face, side), Vec2.Zero, new Vec2(side));
+        Widgets.Picture(badge.transform, "Icon", ArtLibrary.Icon(icon), new Vec2(0, 2), new Vec2(iconSide));
         var anim = badge.AddComponent<Animator>();
         anim.AddState(new AnimatorState("Rest").Scale(1, 1), isDefault: true);
         anim.AddState(new AnimatorState("Up", 0.35f).Scale(1, 1.22f).Eased(Ease.InOutSine));
@@ -94,7 +94,7 @@ public static class HomeScene
     /// <summary>Seven holes of a board, five covered, and a piece of two cells hovering over the last two.</summary>
     static void Motif(Transform canvas, Vec2 at)
     {
-        var motif = ScreenLayout.Group(canvas, "Motif", at);
+        var motif = Widgets.Rect(canvas, "Motif", at).transform;
         const float cell = 118;
         var size = new Vec2(cell, cell * HexArt.CellHeight / HexArt.CellWidth);
         var rim = size * (HexArt.CellWidth + 2f * HexArt.RimPixels) / HexArt.CellWidth;
@@ -105,19 +105,19 @@ public static class HomeScene
             float angle = MathF.PI / 6 + MathF.PI / 3 * i;
             places[i] = i == 6 ? Vec2.Zero : new Vec2(MathF.Cos(angle), MathF.Sin(angle)) * cell * 0.866f;
         }
-        foreach (var p in places) ScreenLayout.Picture(motif, "Underlay", ArtLibrary.Underlay, p, rim);
-        foreach (var p in places) ScreenLayout.Picture(motif, "Slot", ArtLibrary.Slot, p, size);
+        foreach (var p in places) Widgets.Picture(motif, "Underlay", ArtLibrary.Underlay, p, rim);
+        foreach (var p in places) Widgets.Picture(motif, "Slot", ArtLibrary.Slot, p, size);
         int[] covered = [1, 2, 3, 4, 6];
         for (int k = 0; k < covered.Length; k++)
-            ScreenLayout.Picture(motif, "Cell", ArtLibrary.PieceCell(k), places[covered[k]], size);
+            Widgets.Picture(motif, "Cell", ArtLibrary.PieceCell(k), places[covered[k]], size);
 
         // The loose piece floats over its two holes (right and upper right) and gently bobs, unless motion is reduced.
-        var piece = ScreenLayout.Group(motif, "LoosePiece", Vec2.Zero);
+        var piece = Widgets.Rect(motif, "LoosePiece", Vec2.Zero).transform;
         var lift = new Vec2(26, 58);
         foreach (int i in new[] { 5, 0 })
-            ScreenLayout.Picture(piece, "Shadow", ArtLibrary.Shadow, places[i] + new Vec2(10, -16), rim);
+            Widgets.Picture(piece, "Shadow", ArtLibrary.Shadow, places[i] + new Vec2(10, -16), rim);
         foreach (int i in new[] { 5, 0 })
-            ScreenLayout.Picture(piece, "Cell", ArtLibrary.PieceCell(6), places[i] + lift, size);
+            Widgets.Picture(piece, "Cell", ArtLibrary.PieceCell(6), places[i] + lift, size);
         var t = piece;
         Tweens.Value(piece.sceneObject, 0f, 1f, 1.4f, v => t.LocalPosition = new Vec3(0, Motion.Reduced ? 0 : 10 * v, 0)).SetEase(Ease.InOutSine).SetYoyoForever();
     }

@@ -3,7 +3,6 @@ using Quandrelite.Core;
 using Quandrelite.Editor;
 using Quandrelite.Engine;
 using Quandrelite.UI;
-using Canvas = Quandrelite.Engine.Canvas;
 
 namespace Quandrelite.Scenes;
 
@@ -18,7 +17,6 @@ public static class MakeLevelScene
     /// <summary>Where the board's parent and the tray grid's centre lie, in virtual pixels from the screen centre.</summary>
     public static readonly Vec2 BoardOrigin = new(0, 30), TrayCentre = new(0, -269);
 
-    static readonly Color panel = new(0.06f, 0.07f, 0.22f, 0.38f);
     static readonly Color cellLabel = new(0.78f, 0.82f, 1f, 1f);
     static readonly Vec2 InputSize = new(112, 56), ButtonSize = new(170, 66), HeaderButtonSize = new(64, 52), PlaySize = new(140, 52);
     const float HeaderY = 610, RecordButtonY = -486;
@@ -28,31 +26,29 @@ public static class MakeLevelScene
         ScreenLayout.Camera(Palette.BackgroundBottom);
         ScreenLayout.Backdrop();
 
-        var area = new SceneObject("EditArea", rect: true);
-        area.rectTransform.Size = Canvas.DesignSize;
-        area.transform.LocalScale = new Vec3(1f / Camera.PixelsPerUnit);
+        var area = PlayScene.Area("EditArea");
 
-        var boardParent = PlayScene.Layer("BoardArea", area.transform, BoardOrigin);
+        var boardParent = Widgets.Rect(area.transform, "BoardArea", BoardOrigin);
         var boardPanel = PlayScene.Panel("BoardPanel", boardParent.transform, 20);
-        var guides = PlayScene.Layer("Guides", boardParent.transform);
+        var guides = Widgets.Rect(boardParent.transform, "Guides");
         guides.rectTransform.Pivot = Vec2.Zero;
-        var board = PlayScene.Layer("BackgroundTiles", boardParent.transform);
+        var board = Widgets.Rect(boardParent.transform, "BackgroundTiles");
         board.rectTransform.Pivot = Vec2.Zero;
         boardPanel.GetComponent<PanelFit>()!.content = board.transform;
         var tileRegion = boardParent.AddComponent<TileRegion2>();
         tileRegion.guideTransform = guides.transform;
         tileRegion.guideSprite = ArtLibrary.TrayOutline;
 
-        var tray = PlayScene.Layer("TrayArea", area.transform, TrayCentre);
+        var tray = Widgets.Rect(area.transform, "TrayArea", TrayCentre);
         var trayPanel = PlayScene.Panel("TrayPanel", tray.transform, 14);
-        var trayGrid = PlayScene.Layer("BottomRegion", tray.transform, -TrayGridSize / 2);
+        var trayGrid = Widgets.Rect(tray.transform, "BottomRegion", -TrayGridSize / 2);
         trayGrid.rectTransform.Pivot = Vec2.Zero;
         // The tray's cells are places for pieces, not cells of the board: clicks pass through them.
         trayGrid.AddComponent<CanvasGroup>().blocksRaycasts = false;
         trayPanel.GetComponent<PanelFit>()!.content = trayGrid.transform;
-        var pieceLayer = PlayScene.Layer("PieceRegion", tray.transform, -TrayGridSize / 2);
+        var pieceLayer = Widgets.Rect(tray.transform, "PieceRegion", -TrayGridSize / 2);
         pieceLayer.rectTransform.Pivot = Vec2.Zero;
-        var drag = PlayScene.Layer("DragRegion", area.transform);
+        var drag = Widgets.Rect(area.transform, "DragRegion");
 
         var hud = Canvas.Create("Canvas");
         Widgets.Label(hud.transform, "Title", "Level editor", new Vec2(0, HeaderY), 36, true, Palette.Text);
@@ -129,10 +125,7 @@ public static class MakeLevelScene
     static InputField Field(Transform parent, string caption, float x)
     {
         Widgets.Label(parent, caption + "Caption", caption, new Vec2(x, 574), 26, false, Palette.Text.WithAlpha(0.85f), InputSize.X + 20);
-        var box = new SceneObject(caption + "Input", parent, rect: true);
-        box.rectTransform.Size = InputSize;
-        box.transform.LocalPosition = new Vec3(x, 530, 0);
-        box.AddComponent<Image>().sprite = ArtLibrary.Panel(PanelKind.Dialog, (int)InputSize.X, (int)InputSize.Y);
+        var box = Widgets.Box(parent, caption + "Input", ArtLibrary.Panel(PanelKind.Dialog, (int)InputSize.X, (int)InputSize.Y), new Vec2(x, 530), InputSize);
         var field = box.AddComponent<InputField>();
         field.characterLimit = 3;
         field.textComponent = Widgets.Label(box.transform, "Text", "", Vec2.Zero, 32, true, Palette.TextDark, InputSize.X);

@@ -2,7 +2,6 @@ using Quandrelite.Art;
 using Quandrelite.Engine;
 using Quandrelite.Services;
 using Quandrelite.UI;
-using Canvas = Quandrelite.Engine.Canvas;
 
 namespace Quandrelite.Scenes;
 

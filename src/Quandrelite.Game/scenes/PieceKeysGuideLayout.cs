@@ -1,7 +1,6 @@
 using Quandrelite.Art;
 using Quandrelite.Engine;
 using Quandrelite.UI;
-using Canvas = Quandrelite.Engine.Canvas;
 
 namespace Quandrelite.Scenes;
 
@@ -34,11 +33,11 @@ public static class PieceKeysGuideLayout
     {
         var canvas = Canvas.Create("KeysGuideCanvas");
         canvas.AddComponent<CanvasGroup>().blocksRaycasts = false;
-        var content = ScreenLayout.Picture(canvas.transform, "KeysGuide", WidgetArt.ToastStrip, new Vec2(0, y), Size);
+        var content = Widgets.Picture(canvas.transform, "KeysGuide", WidgetArt.ToastStrip, new Vec2(0, y), Size);
         Hexagon(content.transform, new Vec2(-Size.X / 2 + 96, 0));
         float textLeft = -Size.X / 2 + 196, textWidth = Size.X / 2 - 18 - textLeft;
-        var text = ScreenLayout.Label(content.transform, "Keys", string.Join("\n", Lines), new Vec2(textLeft + textWidth / 2, 0), 27, true,
-            textWidth, TextAlign.Left);
+        var text = Widgets.Label(content.transform, "Keys", string.Join("\n", Lines), new Vec2(textLeft + textWidth / 2, 0), 27, true,
+            width: textWidth, align: TextAlign.Left);
         text.rectTransform.Size = new Vec2(textWidth, Size.Y);
         text.wrap = true;
         content.SetActive(false);
@@ -53,14 +52,14 @@ public static class PieceKeysGuideLayout
     static void Hexagon(Transform parent, Vec2 at)
     {
         var size = new Vec2(Cell, Cell * HexArt.CellHeight / HexArt.CellWidth);
-        var group = ScreenLayout.Group(parent, "Hexagon", at);
-        ScreenLayout.Picture(group, "Piece", ArtLibrary.PieceCell(3), Vec2.Zero, size);
+        var group = Widgets.Rect(parent, "Hexagon", at).transform;
+        Widgets.Picture(group, "Piece", ArtLibrary.PieceCell(3), Vec2.Zero, size);
         for (int k = 0; k < 6; k++)
         {
             float angle = MathF.PI / 6 + MathF.PI / 3 * k;
             var place = new Vec2(MathF.Cos(angle), MathF.Sin(angle)) * Cell * 0.866f;
-            var side = ScreenLayout.Picture(group, "Side" + SideKeys[k], ArtLibrary.Slot, place, size);
-            ScreenLayout.Label(side.transform, "Key", SideKeys[k], new Vec2(0, 1), 24, true, Cell);
+            var side = Widgets.Picture(group, "Side" + SideKeys[k], ArtLibrary.Slot, place, size);
+            Widgets.Label(side.transform, "Key", SideKeys[k], new Vec2(0, 1), 24, true, width: Cell);
         }
     }
 }

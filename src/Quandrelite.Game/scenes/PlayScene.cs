@@ -26,6 +26,8 @@ public static class PlayScene
     /// <summary>The video offer's button, and how far below its middle its caption (shown with no hint left) ends.</summary>
     static readonly Vec2 OfferSize = new(112, 64);
     const float OfferCaptionReach = 73;
+    /// <summary>The top of the room for the board, under the header and the caption of an offer.</summary>
+    public const float BoardTop = TitleY - OfferCaptionReach - HeaderSpacing;
     /// <summary>Kept clear for the banner, which the advertising layer draws along the bottom edge.</summary>
     public const float BannerHeight = 120;
     /// <summary>Between the header and the board, and between the tray and the banner.</summary>
@@ -36,7 +38,7 @@ public static class PlayScene
     /// </summary>
     public const float ToastY = 410;
     /// <summary>The first level's guide says what to do just above the banner, under the small first board and its tray.</summary>
-    public static readonly float GuideCaptionY = -Engine.Canvas.DesignSize.Y / 2f + BannerHeight + BannerSpacing + 46;
+    public static readonly float GuideCaptionY = -Canvas.DesignSize.Y / 2f + BannerHeight + BannerSpacing + 46;
 
     /// <summary>How strongly the ghost of a piece chosen from the keyboard shows.</summary>
     const float ChoiceGhostOpacity = 0.9f;
@@ -44,7 +46,7 @@ public static class PlayScene
     /// <summary>The centre of a header button, counted from the screen's edge: 0 at the corner, 1 next to it.</summary>
     public static Vec2 HeaderSlot(int fromEdge, bool right)
     {
-        float x = Engine.Canvas.DesignSize.X / 2f - SideMargin - TopButtonSize.X / 2 - fromEdge * (TopButtonSize.X + ButtonGap);
+        float x = Canvas.DesignSize.X / 2f - SideMargin - TopButtonSize.X / 2 - fromEdge * (TopButtonSize.X + ButtonGap);
         return new Vec2(right ? x : -x, HeaderY);
     }
 
@@ -52,60 +54,65 @@ public static class PlayScene
     {
         ScreenLayout.Camera(Palette.BackgroundBottom);
         ScreenLayout.Backdrop();
+        // The board and the tray may reach past the design area in a wide window: the margins carry
+        // the backdrop beneath them rather than hiding them.
+        ScreenLayout.Cover(beneath: true);
 
-        var area = new SceneObject("PlayArea", rect: true);
-        area.rectTransform.Size = Engine.Canvas.DesignSize;
-        area.transform.LocalScale = new Vec3(1f / Camera.PixelsPerUnit);
+        var area = Area("PlayArea");
         // Before the panels, so the layout has placed the tray by the time they measure it.
         var layout = area.AddComponent<PlayLayout>();
-        layout.top = TitleY - OfferCaptionReach - HeaderSpacing;
-        layout.bottom = -Engine.Canvas.DesignSize.Y / 2f + BannerHeight + BannerSpacing;
-        layout.width = Engine.Canvas.DesignSize.X - 2 * SideMargin;
+        layout.top = BoardTop;
+        layout.bottom = -Canvas.DesignSize.Y / 2f + BannerHeight + BannerSpacing;
+        layout.width = Canvas.DesignSize.X - 2 * SideMargin;
 
-        var boardPlace = Layer("BoardPlace", area.transform);
-        var board = Layer("Board", boardPlace.transform);
+        var boardPlace = Widgets.Rect(area.transform, "BoardPlace");
+        var board = Widgets.Rect(boardPlace.transform, "Board");
         board.rectTransform.Pivot = Vec2.Zero;
         var tileRegion = board.AddComponent<TileRegion>();
-        var glow = Layer("BoardGlow", board.transform);
+        var glow = Widgets.Rect(board.transform, "BoardGlow");
         var glowGroup = glow.AddComponent<CanvasGroup>();
         glowGroup.blocksRaycasts = false;
         glowGroup.alpha = 0;
-        var backgroundTiles = Layer("BackgroundTiles", board.transform);
-        var pieces = Layer("Pieces", board.transform);
-        var hints = Layer("HintPieces", board.transform);
+        var backgroundTiles = Widgets.Rect(board.transform, "BackgroundTiles");
+        var pieces = Widgets.Rect(board.transform, "Pieces");
+        var hints = Widgets.Rect(board.transform, "HintPieces");
         // Ghosts must not catch the pointer meant for the pieces under them.
         hints.AddComponent<CanvasGroup>().blocksRaycasts = false;
         hints.AddComponent<HintEffect>();
-        var choice = Layer("ChoiceGhost", board.transform);
+        var rims = Widgets.Rect(board.transform, "HintRims");
+        rims.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        var choice = Widgets.Rect(board.transform, "ChoiceGhost");
         var choiceGroup = choice.AddComponent<CanvasGroup>();
         choiceGroup.blocksRaycasts = false;
         choiceGroup.alpha = ChoiceGhostOpacity;
-        var sparkles = Layer("Sparkles", board.transform);
+        var sparkles = Widgets.Rect(board.transform, "Sparkles");
         var celebration = board.AddComponent<Celebration>();
         celebration.glow = glowGroup;
         celebration.halo = HaloTemplate;
         celebration.sparkles = sparkles.transform;
         celebration.sparkle = SparkleTemplate;
 
-        var tray = Layer("Tray", area.transform);
+        var tray = Widgets.Rect(area.transform, "Tray");
+        layout.trayGroup = tray.AddComponent<CanvasGroup>();
         var trayPanel = Panel("TrayPanel", tray.transform, PlayLayout.TrayRim);
-        var trayOutlines = Layer("BottomRegionBG", tray.transform);
+        var trayOutlines = Widgets.Rect(tray.transform, "BottomRegionBG");
         trayOutlines.rectTransform.Pivot = Vec2.Zero;
         trayPanel.GetComponent<PanelFit>()!.content = trayOutlines.transform;
-        var trayPieces = Layer("PiecesBottom", tray.transform);
+        var trayPieces = Widgets.Rect(tray.transform, "PiecesBottom");
         trayPieces.rectTransform.Pivot = Vec2.Zero;
 
-        var drag = Layer("DragRegion", area.transform);
+        var drag = Widgets.Rect(area.transform, "DragRegion");
         // Above the dragged piece, which otherwise hides the slots it would take.
-        var highlights = Layer("Highlights", area.transform);
+        var highlights = Widgets.Rect(area.transform, "Highlights");
         layout.area = area.transform;
+        layout.region = tileRegion;
         layout.boardPlace = boardPlace.transform;
         layout.boardCells = backgroundTiles.transform;
         layout.trayPlace = tray.transform;
         layout.trayCells = trayOutlines.transform;
 
-        var hud = Engine.Canvas.Create("Canvas");
-        var levelText = Label(hud, "LevelText", "", new Vec2(0, TitleY), TitleSize, true);
+        var hud = Canvas.Create("Canvas");
+        var levelText = Widgets.Label(hud.transform, "LevelText", "", new Vec2(0, TitleY), TitleSize, true);
         // Between the video offer and its mirror: a long title (a daily's) shrinks to fit.
         levelText.rectTransform.Size = new Vec2(2 * (HeaderSlot(0, true).X - OfferSize.X / 2 - ButtonGap), levelText.rectTransform.Size.Y);
         Widgets.Button<ButtonPause>(hud.transform, "PauseButton", HeaderSlot(0, false), TopButtonSize, icon: ArtLibrary.Icon(IconKind.Pause));
@@ -132,8 +139,17 @@ public static class PlayScene
         mono.pieceTemplate = PieceTemplate;
         mono.dragRegion = drag.transform;
         mono.tileSprites = ArtLibrary.PieceCells.ToArray();
+        mono.patternedSprites = ArtLibrary.PatternedPieceCells.ToArray();
+        mono.patterns = PlayerSettings.PatternsOnPieces.isOn;
         mono.hintSprite = ArtLibrary.Ghost;
         mono.hintColors = Palette.PieceColors.ToArray();
+        mono.hintRim = ArtLibrary.GhostRim;
+        mono.hintRimColors = Palette.PieceColors.Select(Palette.HintRim).ToArray();
+        mono.hintRimsTransform = rims.transform;
+        mono.patternSprites = ArtLibrary.Patterns.ToArray();
+        mono.patternInks = Palette.PieceColors.Select(Palette.PatternInk).ToArray();
+        mono.hintOutline = ArtLibrary.Glow;
+        mono.hintOutlineColor = Palette.Accent;
         mono.hintPiecesTransform = hints.transform;
         mono.choiceTransform = choice.transform;
         mono.backgroundTilesTransform = backgroundTiles.transform;
@@ -159,11 +175,12 @@ public static class PlayScene
         numbers.keys = keys;
         numbers.badge = NumberBadgeTemplate;
         if (LaunchOptions.Current.Autoplay) controller.AddComponent<Autoplay>().keys = LaunchOptions.Current.AutoplayKeys;
-        FirstLevelGuideLayout.Build(new Vec2(0, GuideCaptionY));
+        // The lines of the rules told take their room under the header, and give it back.
+        FirstLevelGuideLayout.Build(new Vec2(0, GuideCaptionY)).linesShown = lines => layout.headroom = lines * FirstLevelGuideLayout.RulesStep;
         // Over the header, which a player learning the keys needs least, clear of the board below it.
         keys.guide = PieceKeysGuideLayout.Build(layout.top + PieceKeysGuideLayout.Height / 2 + 4);
         main.backKey = ScreenLayout.BackKey(GameScenes.PlayBack);
-        DialogLayout.Build();
+        DialogLayout.Build(cover: false);
     }
 
     /// <summary>The hint button in the top-right corner, with the balance on a badge.</summary>
@@ -173,9 +190,9 @@ public static class PlayScene
         var o = button.sceneObject;
         o.GetComponent<Button>()!.onClick.AddListener(static () => MainController.instance?.ShowHint());
 
-        var badge = Picture(o.transform, "HintBadge", ArtLibrary.Panel(PanelKind.OrangeButton, 52, 40), new Vec2(52, 40));
+        var badge = Widgets.Picture(o.transform, "HintBadge", ArtLibrary.Panel(PanelKind.OrangeButton, 52, 40), Vec2.Zero, new Vec2(52, 40));
         badge.transform.LocalPosition = new Vec3(TopButtonSize.X / 2 - 8, TopButtonSize.Y / 2 - 8, 0);
-        var count = Label(badge, "HintText", "", Vec2.Zero, 28, true);
+        var count = Widgets.Label(badge.transform, "HintText", "", Vec2.Zero, 28, true);
         count.rectTransform.Size = new Vec2(52, 40);
         // Dark on the light orange: white there would be hard to read.
         count.color = Palette.TextDark;
@@ -196,7 +213,7 @@ public static class PlayScene
         var watch = Widgets.PlainButton(buttons.transform, "WatchButton", Vec2.Zero, size,
             ArtLibrary.Panel(PanelKind.GreenButton, (int)size.X, (int)size.Y), ArtLibrary.Icon(IconKind.Video), "+1", 30);
         watch.onClick.AddListener(watch.sceneObject.AddComponent<RewardedVideoButton>().OnClick);
-        var caption = Label(buttons, "OfferCaption", "Watch a video for a hint", new Vec2(-90, -56), 24, true);
+        var caption = Widgets.Label(buttons.transform, "OfferCaption", "Watch a video for a hint", new Vec2(-90, -56), 24, true);
         caption.rectTransform.Size = new Vec2(300, 34);
 
         // the count-down's pill ends where the hint button ends
@@ -215,29 +232,29 @@ public static class PlayScene
     /// <summary>The coin balance; coins buy nothing yet, so it puts itself away when the screen starts.</summary>
     static void CoinBalance(SceneObject hud)
     {
-        var o = Picture(hud.transform, "CoinBalance", ArtLibrary.Panel(PanelKind.OrangeButton, 150, 52), new Vec2(150, 52));
+        var o = Widgets.Picture(hud.transform, "CoinBalance", ArtLibrary.Panel(PanelKind.OrangeButton, 150, 52), Vec2.Zero, new Vec2(150, 52));
         o.transform.LocalPosition = new Vec3(HeaderSlot(0, true).X - 30, TitleY, 0);
         o.AddComponent<BallanceHint>();
-        Picture(o.transform, "CoinIcon", ArtLibrary.Icon(IconKind.Coin), new Vec2(40, 40)).transform.LocalPosition = new Vec3(-48, 0, 0);
-        var text = Label(o, "CoinText", "", new Vec2(20, 0), 28, true);
+        Widgets.Picture(o.transform, "CoinIcon", ArtLibrary.Icon(IconKind.Coin), new Vec2(-48, 0), new Vec2(40, 40));
+        var text = Widgets.Label(o.transform, "CoinText", "", new Vec2(20, 0), 28, true);
         text.rectTransform.Size = new Vec2(100, 52);
         text.sceneObject.AddComponent<CurrencyBallance>();
     }
 
     static readonly Template<SceneObject> MarkerTemplate = new("Marker", parent =>
-        Picture(parent!, "Marker", ArtLibrary.Highlight, CellSize(ArtLibrary.Highlight)));
+        Widgets.Picture(parent!, "Marker", ArtLibrary.Highlight, Vec2.Zero, CellSize(ArtLibrary.Highlight)));
 
     /// <summary>A warm light under a board cell: the halos together make the glow of the board's outline.</summary>
     static readonly Template<SceneObject> HaloTemplate = new("Halo", parent =>
     {
-        var o = Picture(parent!, "Halo", ArtLibrary.Glow, CellSize(ArtLibrary.Glow));
+        var o = Widgets.Picture(parent!, "Halo", ArtLibrary.Glow, Vec2.Zero, CellSize(ArtLibrary.Glow));
         o.GetComponent<Image>()!.color = Palette.Accent;
         return o;
     });
 
     static readonly Template<SceneObject> SparkleTemplate = new("Sparkle", parent =>
     {
-        var o = Picture(parent!, "Sparkle", ArtLibrary.Sparkle, new Vec2(46, 46));
+        var o = Widgets.Picture(parent!, "Sparkle", ArtLibrary.Sparkle, Vec2.Zero, new Vec2(46, 46));
         o.GetComponent<Image>()!.color = Color.Lerp(Color.white, Palette.Accent, 0.35f);
         return o;
     });
@@ -246,8 +263,8 @@ public static class PlayScene
     static readonly Template<SceneObject> NumberBadgeTemplate = new("NumberBadge", parent =>
     {
         var size = new Vec2(BadgeSide, BadgeSide);
-        var o = Picture(parent!, "NumberBadge", WidgetArt.NumberBadge, size);
-        var text = Label(o, "Number", "", Vec2.Zero, BadgeSide * 0.64f, true);
+        var o = Widgets.Picture(parent!, "NumberBadge", WidgetArt.NumberBadge, Vec2.Zero, size);
+        var text = Widgets.Label(o.transform, "Number", "", Vec2.Zero, BadgeSide * 0.64f, true);
         text.rectTransform.Size = size;
         return o;
     });
@@ -268,7 +285,7 @@ public static class PlayScene
 
     internal static Template<Tile> TileTemplate(string name, Tile.Type type, Sprite sprite, bool takesPointer) => new(name, parent =>
     {
-        var o = Picture(parent!, name, sprite, CellSize(sprite));
+        var o = Widgets.Picture(parent!, name, sprite, Vec2.Zero, CellSize(sprite));
         var image = o.GetComponent<Image>()!;
         if (takesPointer)
         {
@@ -282,21 +299,13 @@ public static class PlayScene
         return tile;
     });
 
-    internal static SceneObject Picture(Transform parent, string name, Sprite sprite, Vec2 size)
+    /// <summary>The design area in the scene itself, not on a canvas, measured in virtual pixels: the board and the tray live in it.</summary>
+    internal static SceneObject Area(string name)
     {
-        var o = new SceneObject(name, parent, rect: true);
-        o.rectTransform.Size = size;
-        var image = o.AddComponent<Image>();
-        image.sprite = sprite;
-        image.raycastTarget = false;
-        return o;
-    }
-
-    internal static SceneObject Layer(string name, Transform parent, Vec2 at = default)
-    {
-        var o = new SceneObject(name, parent, rect: true);
-        o.transform.LocalPosition = new Vec3(at, 0);
-        return o;
+        var area = new SceneObject(name, rect: true);
+        area.rectTransform.Size = Canvas.DesignSize;
+        area.transform.LocalScale = new Vec3(1f / Camera.PixelsPerUnit);
+        return area;
     }
 
     /// <summary>Behind the tray: a darker well over the background.</summary>
@@ -311,7 +320,4 @@ public static class PlayScene
         o.AddComponent<PanelFit>().padding = padding;
         return o;
     }
-
-    static Text Label(SceneObject parent, string name, string text, Vec2 at, float size, bool bold) =>
-        Widgets.Label(parent.transform, name, text, at, size, bold, Palette.Text);
 }

@@ -11,13 +11,13 @@ public static class RewardedLayout
     /// <summary>A dimmed pill with the video mark and the count-down to the next video, hidden until a group shows it.</summary>
     public static (SceneObject pill, TimerText timer) Countdown(Transform parent, Vec2 at, Vec2 size)
     {
-        var pill = Rect("NextVideo", parent, at, size);
+        var pill = Widgets.Rect(parent, "NextVideo", at, size);
         var image = pill.AddComponent<Image>();
         image.sprite = ArtLibrary.Panel(PanelKind.BlueButton, (int)size.X, (int)size.Y);
         image.color = new Color(1, 1, 1, 0.55f);
         image.raycastTarget = false;
         float iconSide = size.Y * 0.53f, left = -size.X / 2 + size.Y * 0.4f;
-        var icon = Rect("NextVideoIcon", pill.transform, new Vec2(left + iconSide / 2 - 10, 0), new Vec2(iconSide)).AddComponent<Image>();
+        var icon = Widgets.Rect(pill.transform, "NextVideoIcon", new Vec2(left + iconSide / 2 - 10, 0), new Vec2(iconSide)).AddComponent<Image>();
         icon.sprite = ArtLibrary.Icon(IconKind.Video);
         icon.color = new Color(1, 1, 1, 0.7f);
         icon.raycastTarget = false;
@@ -35,17 +35,17 @@ public static class RewardedLayout
     /// </summary>
     public static RewardedVideoGroup FreeHint(Transform parent, Vec2 at, Vec2 size)
     {
-        var root = Rect("FreeHint", parent, at, size);
-        var buttons = Rect("FreeHintButtons", root.transform, Vec2.Zero, size);
+        var root = Widgets.Rect(parent, "FreeHint", at, size);
+        var buttons = Widgets.Rect(root.transform, "FreeHintButtons", Vec2.Zero, size);
         var watch = Widgets.PlainButton(buttons.transform, "FreeHintButton", Vec2.Zero, size,
             ArtLibrary.Panel(PanelKind.GreenButton, (int)size.X, (int)size.Y), ArtLibrary.Icon(IconKind.Video), "Free hint", 31);
 
-        var next = Rect("NextVideo", root.transform, Vec2.Zero, size);
+        var next = Widgets.Rect(root.transform, "NextVideo", Vec2.Zero, size);
         var strip = next.AddComponent<Image>();
         strip.sprite = WidgetArt.Strip("free_hint_box", (int)size.X, (int)size.Y, 30f, Color.FromRgb(0x10132f, 0.55f));
         strip.raycastTarget = false;
         float iconX = -size.X / 2 + 52, textLeft = iconX + 34, textWidth = size.X / 2 - textLeft - 8, textX = textLeft + textWidth / 2;
-        var icon = Rect("NextVideoIcon", next.transform, new Vec2(iconX, 2), new Vec2(64)).AddComponent<Image>();
+        var icon = Widgets.Rect(next.transform, "NextVideoIcon", new Vec2(iconX, 2), new Vec2(64)).AddComponent<Image>();
         icon.sprite = ArtLibrary.Icon(IconKind.Video);
         icon.color = Palette.ButtonGreen;
         icon.raycastTarget = false;
@@ -61,13 +61,5 @@ public static class RewardedLayout
         group.timerText = timer;
         watch.onClick.AddListener(group.OnClick);
         return group;
-    }
-
-    static SceneObject Rect(string name, Transform parent, Vec2 at, Vec2 size)
-    {
-        var o = new SceneObject(name, parent, rect: true);
-        o.rectTransform.Size = size;
-        o.transform.LocalPosition = new Vec3(at, 0);
-        return o;
     }
 }

@@ -1,7 +1,6 @@
 using Quandrelite.Art;
 using Quandrelite.Engine;
 using Quandrelite.UI;
-using Canvas = Quandrelite.Engine.Canvas;
 
 namespace Quandrelite.Scenes;
 
@@ -9,8 +8,9 @@ namespace Quandrelite.Scenes;
 /// What the screens share. To fit any window: the camera that fits the portrait design area (720
 /// wide, 1280 to 1560 high), the backdrop over that area, the cover that fills the margins around it
 /// with the same backdrop, and the pinning of edge controls. To build them: the controller object,
-/// the corner groups with their back and settings buttons, and small builders for pictures, texts
-/// and plain buttons. Coordinates are virtual pixels of the design area around its centre, y up.
+/// the corner groups with their back and settings buttons, and plain round buttons (pictures and
+/// texts come from <see cref="Widgets"/>). Coordinates are virtual pixels of the design area
+/// around its centre, y up.
 /// </summary>
 public static class ScreenLayout
 {
@@ -33,7 +33,7 @@ public static class ScreenLayout
     public static SceneObject Backdrop()
     {
         var canvas = Canvas.Create("Background");
-        var picture = Picture(canvas.transform, "Backdrop", ArtLibrary.Background, Vec2.Zero, Canvas.DesignSize);
+        var picture = Widgets.Picture(canvas.transform, "Backdrop", ArtLibrary.Background, Vec2.Zero, Canvas.DesignSize);
         canvas.AddComponent<RefineCanvas>().canvases = [picture.rectTransform];
         return picture;
     }
@@ -95,11 +95,14 @@ public static class ScreenLayout
     /// The bars over the margins around the design area, above the screen's content and below its
     /// dialogs. Side bars continue the backdrop, whose honeycomb repeats across its width; the bands
     /// above and below carry on the colours at its top and bottom edges. They also stop the pointer
-    /// reaching anything that strays out of the design area.
+    /// reaching anything that strays out of the design area; laid <paramref name="beneath"/> a
+    /// screen's content, which then may use the whole window, they let it through.
     /// </summary>
-    public static Cover Cover()
+    public static Cover Cover(bool beneath = false)
     {
         var canvas = Canvas.Create("Cover");
+        // Beneath a screen's content, the bars only carry the backdrop on: the pointer goes through them.
+        if (beneath) canvas.AddComponent<CanvasGroup>().blocksRaycasts = false;
         var cover = canvas.AddComponent<Cover>();
         var middle = Color.Lerp(Palette.BackgroundTop, Palette.BackgroundBottom, 0.5f);
         cover.left = SideBar("Left", canvas.transform, -1, middle);
@@ -115,7 +118,7 @@ public static class ScreenLayout
         bar.Pivot = new Vec2(side < 0 ? 1 : 0, 0.5f);
         float w = Canvas.DesignSize.X;
         for (int i = 0; i < SideTiles; i++)
-            Picture(bar, "Backdrop", ArtLibrary.Background, new Vec2(side * (w / 2 + i * w), 0), new Vec2(w, DesignMinHeight))
+            Widgets.Picture(bar, "Backdrop", ArtLibrary.Background, new Vec2(side * (w / 2 + i * w), 0), new Vec2(w, DesignMinHeight))
                 .GetComponent<Image>()!.raycastTarget = true;
         return bar;
     }
@@ -129,9 +132,7 @@ public static class ScreenLayout
 
     static RectTransform Solid(string name, Transform parent, Vec2 size, Color color)
     {
-        var o = new SceneObject(name, parent, rect: true);
-        o.rectTransform.Size = size;
-        o.AddComponent<Image>().color = color;
+        var o = Widgets.Box(parent, name, color, Vec2.Zero, size);
         o.SetActive(false);
         return o.rectTransform;
     }
@@ -144,8 +145,12 @@ public static class ScreenLayout
 
     static readonly Vec2 HalfScreen = Canvas.DesignSize / 2;
 
-    /// <summary>The camera and the screen's canvas over its backdrop; the caller adds the rest to the canvas.</summary>
-    public static Transform NewScreen()
+    /// <summary>
+    /// The camera and the screen's canvas over its backdrop; the caller adds the rest to the canvas.
+    /// A screen that uses the <paramref name="wholeWidth"/> of a wide window has the margins' cover
+    /// beneath its content (and builds its dialogs without one).
+    /// </summary>
+    public static Transform NewScreen(bool wholeWidth = false)
     {
         Camera(Palette.BackgroundBottom);
         var backdrop = Backdrop();
@@ -153,6 +158,7 @@ public static class ScreenLayout
         changer.image = backdrop.GetComponent<Image>();
         changer.sprites = [ArtLibrary.Background];
         changer.levelIndexes = [1];
+        if (wholeWidth) Cover(beneath: true);
         return Canvas.Create("Canvas").transform;
     }
 
@@ -217,42 +223,13 @@ public static class ScreenLayout
     /// </summary>
     public static Button PlainRoundButton(Transform parent, string name, Vec2 at, Sprite icon, Action onClick, int side = 96)
     {
-        var o = Picture(parent, name, ScreenArt.RoundButton(Palette.ButtonBlue, side), at, new Vec2(side));
+        var o = Widgets.Picture(parent, name, ScreenArt.RoundButton(Palette.ButtonBlue, side), at, new Vec2(side));
         o.GetComponent<Image>()!.raycastTarget = true;
-        var icon_ = Picture(o.transform, "Icon", icon, Vec2.Zero, new Vec2(side * 0.6f));
+        var icon_ = Widgets.Picture(o.transform, "Icon", icon, Vec2.Zero, new Vec2(side * 0.6f));
         icon_.GetComponent<Image>()!.preserveAspect = true;
         var button = o.AddComponent<Button>();
         button.onClick.AddListener(onClick);
         return button;
-    }
-
-    /// <summary>A picture that lets the pointer through.</summary>
-    public static SceneObject Picture(Transform parent, string name, Sprite? sprite, Vec2 at, Vec2 size)
-    {
-        var o = new SceneObject(name, parent, rect: true);
-        o.rectTransform.Size = size;
-        o.transform.LocalPosition = new Vec3(at, 0);
-        var image = o.AddComponent<Image>();
-        image.sprite = sprite;
-        image.raycastTarget = false;
-        return o;
-    }
-
-    public static Text Label(Transform parent, string name, string text, Vec2 at, float size, bool bold, float width = 680,
-        TextAlign align = TextAlign.Center, Color? color = null)
-    {
-        var t = Widgets.Label(parent, name, text, at, size, bold, color ?? Palette.Text, width);
-        t.alignment = align;
-        return t;
-    }
-
-    /// <summary>An empty group for laying out children.</summary>
-    public static Transform Group(Transform parent, string name, Vec2 at, Vec2 size = default)
-    {
-        var o = new SceneObject(name, parent, rect: true);
-        o.rectTransform.Size = size;
-        o.transform.LocalPosition = new Vec3(at, 0);
-        return o.transform;
     }
 
     /// <summary>The back key on a screen without a back button: it loads <paramref name="sceneIndex"/> while no dialog is showing.</summary>

@@ -15,14 +15,14 @@ public static partial class CUtils
     /// <summary>Seconds between the two tries of the disconnection probe.</summary>
     public const float RECONNECT_DELAY = 2f;
 
-    static IHostActivity? activity;
+    static readonly WorldLocal<IHostActivity?> activity = new();
 
-    /// <summary>The host activity, made on first use and kept for the run; tests put their own in (null: the desktop's again).</summary>
+    /// <summary>The host activity, made on first use and kept for the run (its world); tests put their own in (null: the desktop's again).</summary>
     [AllowNull]
     public static IHostActivity currentActivity
     {
-        get => activity ??= new DesktopHostActivity();
-        set => activity = value;
+        get => activity.Value ??= new DesktopHostActivity();
+        set => activity.Value = value;
     }
 
     /// <summary>The store's page of this game; false when it could not be opened.</summary>

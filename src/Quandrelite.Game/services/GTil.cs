@@ -20,19 +20,19 @@ public static class GTil
     public const double QUIT_WAIT_SECONDS = 2;
 
     // The fetch of this run, until its members are stored.
-    static WebRequest? pending;
+    static readonly WorldLocal<WebRequest?> fetch = new();
 
     /// <summary>Starts the fetch on <paramref name="behaviour"/>, from the remote settings address.</summary>
     public static void Init(Behaviour behaviour)
     {
-        string url = ServiceSettings.Current.RemoteSettingsUrl;
+        string url = LaunchOptions.Current.SettingsUrl ?? ServiceSettings.Current.RemoteSettingsUrl;
         if (string.IsNullOrEmpty(url)) return;
         behaviour.StartRoutine(PushInfo(url));
     }
 
     public static IEnumerator PushInfo(string url)
     {
-        var request = pending = Web.Get(url, MAX_BYTES);
+        var request = fetch.Value = Web.Get(url, MAX_BYTES);
         Application.quitting -= StoreBeforeQuitting;
         Application.quitting += StoreBeforeQuitting;
         yield return request;
@@ -42,7 +42,7 @@ public static class GTil
     /// <summary>Stores what <paramref name="request"/> brought, once; a fault writes nothing and one log line.</summary>
     public static void Store(WebRequest request)
     {
-        if (pending == request) pending = null;
+        if (fetch.Value == request) fetch.Value = null;
         if (request.error != null)
         {
             Log.Info($"remote settings: {request.url}: {request.error}");
@@ -104,7 +104,7 @@ public static class GTil
     // moment, so what it brings is not lost; the frames are over, so nothing waits on it to draw.
     static void StoreBeforeQuitting()
     {
-        var request = pending;
+        var request = fetch.Value;
         if (request == null) return;
         var until = DateTime.UtcNow.AddSeconds(QUIT_WAIT_SECONDS);
         while (!request.isDone && DateTime.UtcNow < until) Thread.Sleep(5);

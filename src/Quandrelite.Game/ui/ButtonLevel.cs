@@ -18,6 +18,9 @@ public class ButtonLevel : MyButton
     /// <summary>Shown only on the current level (a glow that draws the eye), when the layout has one.</summary>
     public SceneObject? currentMark;
 
+    /// <summary>Shown on a level left half done: an arrangement in progress is kept for it.</summary>
+    public SceneObject? unfinishedMark;
+
     protected override void Start()
     {
         base.Start();
@@ -26,6 +29,7 @@ public class ButtonLevel : MyButton
         int unlock = LevelController.GetUnlockLevel(GameState.chosenWorld);
         if (GetComponent<Image>() is { } image) image.sprite = level < unlock ? pass : level == unlock ? current : locked;
         currentMark?.SetActive(level == unlock);
+        unfinishedMark?.SetActive(level <= unlock && Tavlorin.Utils.GetLevelProgress(GameState.chosenWorld, level).Length > 0);
         if (level > unlock)
         {
             levelText?.sceneObject.SetActive(false);

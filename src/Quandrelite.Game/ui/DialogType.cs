@@ -16,4 +16,5 @@ public enum DialogType
     LevelGift = 10,
     DailyCalendar = 11,
     Statistics = 12,
+    WorldComplete = 13,
 }

@@ -6,7 +6,7 @@ namespace Quandrelite.UI;
 /// <summary>A one-time hint on screen; once done it is remembered, so callers can leave it away for good.</summary>
 public sealed class Guide : Behaviour
 {
-    public enum Type { SwitchBalls = 0, TipSkipBall = 1, TipSwitchBalls = 2, DragPiece = 3, PieceKeys = 4 }
+    public enum Type { SwitchBalls = 0, TipSkipBall = 1, TipSwitchBalls = 2, DragPiece = 3, PieceKeys = 4, Stones = 5, SparePiece = 6 }
 
     public Type type;
     public SceneObject? content;

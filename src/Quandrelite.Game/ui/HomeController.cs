@@ -9,7 +9,8 @@ public sealed class HomeController : BaseController
     public const int FACEBOOK = 0;
 
     /// <summary>Set by a screen that leads home to the calendar of dailies: the calendar opens once, as the home screen starts.</summary>
-    public static bool openCalendar;
+    public static bool openCalendar { get => calendar.Value; set => calendar.Value = value; }
+    static readonly WorldLocal<bool> calendar = new();
 
     protected override void Start()
     {

@@ -19,7 +19,8 @@ public sealed class Music : Behaviour
     public static Music? instance;
 
     /// <summary>Told after every change of the music setting, whoever made it: every switch follows it.</summary>
-    public static readonly Signal enabledChanged = new();
+    public static Signal enabledChanged => changed.Value;
+    static readonly WorldLocal<Signal> changed = new(static () => new());
 
     public AudioSource? audioSource;
     public AudioClip?[] musicClips = [];

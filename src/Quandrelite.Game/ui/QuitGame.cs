@@ -14,7 +14,8 @@ public sealed class QuitGame : Behaviour
     public void ShowConfirmDialog() => DialogController.instance?.ShowDialog(DialogType.QuitGame, DialogShow.REPLACE_CURRENT);
 
     /// <summary>The fader of the screen change during which a close request came; it is asked on the next screen (of the same run).</summary>
-    static ScreenFader? heldBackBy;
+    static ScreenFader? heldBackBy { get => heldBack.Value; set => heldBack.Value = value; }
+    static readonly WorldLocal<ScreenFader?> heldBack = new();
 
     static bool askWhenLoaded => heldBackBy != null && heldBackBy == ScreenFader.instance;
 

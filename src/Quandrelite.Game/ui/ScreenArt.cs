@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using Quandrelite.Art;
 using Quandrelite.Engine;
-using Canvas = Quandrelite.Art.Canvas;
 
 namespace Quandrelite.UI;
 
@@ -91,59 +90,59 @@ public static class ScreenArt
 
     static Sprite Round(Color color, int side, string name)
     {
-        var canvas = new Canvas(side, side);
+        var raster = new Raster(side, side);
         float r = side / 2f - 1f;
         float lip = MathF.Max(3f, side * 0.07f);
         var lipColor = Color.Lerp(color, Color.black, 0.38f);
         var edge = Color.Lerp(color, Color.black, 0.5f);
-        canvas.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
+        raster.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float outer = Sdf.Circle(x, y, r);
-            float cover = Canvas.Coverage(outer);
+            float cover = Raster.Coverage(outer);
             if (cover <= 0f) return Color.clear;
             float body = Sdf.Circle(x, y - lip / 2f, r - lip / 2f);
             float t = Math.Clamp(y / r, -1f, 1f);
             var face = t > 0 ? Color.Lerp(color, Color.white, 0.22f * t) : Color.Lerp(color, Color.black, -0.10f * t);
             float gloss = Sdf.Ellipse(x, y - r * 0.45f, r * 0.62f, r * 0.3f);
-            face = Color.Lerp(face, Color.white, 0.2f * Canvas.Coverage(gloss * 0.5f));
-            var c = Color.Lerp(lipColor, face, Canvas.Coverage(body));
+            face = Color.Lerp(face, Color.white, 0.2f * Raster.Coverage(gloss * 0.5f));
+            var c = Color.Lerp(lipColor, face, Raster.Coverage(body));
             c = Color.Lerp(c, edge, 0.8f * Sdf.SmoothStep(-2.2f, -0.4f, outer));
             return c.WithAlpha(cover);
         });
-        return canvas.ToSprite(name);
+        return raster.ToSprite(name);
     }
 
     /// <summary>A level face at the cell's own size: a piece gem of the palette, or the empty slot.</summary>
     static Sprite Level(string name, int paletteIndex, IconKind? glyph)
     {
-        var canvas = new Canvas(LevelWidth, LevelHeight);
-        canvas.Draw(paletteIndex < 0 ? ArtLibrary.Slot : ArtLibrary.PieceCell(paletteIndex), 0, 0, 1f, Color.white);
+        var raster = new Raster(LevelWidth, LevelHeight);
+        raster.Draw(paletteIndex < 0 ? ArtLibrary.Slot : ArtLibrary.PieceCell(paletteIndex), 0, 0, 1f, Color.white);
         if (glyph is IconKind g)
         {
             var icon = ArtLibrary.Icon(g);
-            canvas.Draw(icon, 0, 0, LevelHeight * 0.5f / icon.height, Color.FromRgb(0x8C93C8, 0.85f));
+            raster.Draw(icon, 0, 0, LevelHeight * 0.5f / icon.height, Color.FromRgb(0x8C93C8, 0.85f));
         }
-        return canvas.ToSprite(name);
+        return raster.ToSprite(name);
     }
 
     static Sprite Glow(string name, int width, int height, Color color)
     {
-        var canvas = new Canvas(width, height);
+        var raster = new Raster(width, height);
         float apothem = LevelHeight / 2f;
-        canvas.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
+        raster.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float d = Sdf.RoundedHexagon(x, y, apothem, 10f);
             float a = d < 0 ? 0.55f : 0.55f * MathF.Exp(-d / 9f);
-            return color.WithAlpha(a * Canvas.Coverage(Sdf.Box(x, y, width / 2f - 1f, height / 2f - 1f, 0f)));
+            return color.WithAlpha(a * Raster.Coverage(Sdf.Box(x, y, width / 2f - 1f, height / 2f - 1f, 0f)));
         });
-        return canvas.ToSprite(name);
+        return raster.ToSprite(name);
     }
 
     static Sprite Disc(string name, int side)
     {
-        var canvas = new Canvas(side, side);
-        canvas.Fill((x, y) => Sdf.Circle(x, y, side / 2f - 1.5f), Color.white);
-        return canvas.ToSprite(name);
+        var raster = new Raster(side, side);
+        raster.Fill((x, y) => Sdf.Circle(x, y, side / 2f - 1.5f), Color.white);
+        return raster.ToSprite(name);
     }
 
     // Axial coordinates (q, r) of each world's cluster: more cells, and a bolder shape, world by world.
@@ -158,14 +157,14 @@ public static class ScreenArt
     /// <summary>A round plate in the world's colour carrying a cluster of piece cells.</summary>
     static Sprite PaintEmblem(int world)
     {
-        var canvas = new Canvas(EmblemSide, EmblemSide);
+        var raster = new Raster(EmblemSide, EmblemSide);
         var color = WorldColor(world);
         var deep = Color.Lerp(color, Color.black, 0.45f);
         float r = EmblemSide / 2f - 2f;
-        canvas.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
+        raster.Paint([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float d = Sdf.Circle(x, y, r);
-            float cover = Canvas.Coverage(d);
+            float cover = Raster.Coverage(d);
             if (cover <= 0f) return Color.clear;
             // A dish: light at the top, a bright rim, darker towards the middle.
             var c = Color.Lerp(deep, color, 0.45f + 0.35f * Math.Clamp(y / r, -1f, 1f));
@@ -192,9 +191,9 @@ public static class ScreenArt
         {
             var (q, rr) = cells[i];
             float cx = (1.5f * radius * q - ox) * fit, cy = -(height * (rr + q / 2f) - oy) * fit;
-            canvas.Draw(ArtLibrary.Shadow, cx + 3f, cy - 5f, scale, Color.white);
-            canvas.Draw(ArtLibrary.PieceCell(world * 3 + i), cx, cy, scale, Color.white);
+            raster.Draw(ArtLibrary.Shadow, cx + 3f, cy - 5f, scale, Color.white);
+            raster.Draw(ArtLibrary.PieceCell(world * 3 + i), cx, cy, scale, Color.white);
         }
-        return canvas.ToSprite("world_emblem_" + world);
+        return raster.ToSprite("world_emblem_" + world);
     }
 }

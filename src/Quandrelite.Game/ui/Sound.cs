@@ -19,7 +19,8 @@ public sealed class Sound : Behaviour
     public static Sound? instance;
 
     /// <summary>Told after every change of the effects setting, whoever made it: every switch follows it.</summary>
-    public static readonly Signal enabledChanged = new();
+    public static Signal enabledChanged => changed.Value;
+    static readonly WorldLocal<Signal> changed = new(static () => new());
 
     public AudioSource? audioSource;
     public AudioSource? loopAudioSource;

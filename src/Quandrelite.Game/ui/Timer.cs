@@ -12,7 +12,8 @@ public static class Timer
     public delegate void Task();
 
     /// <summary>The behaviour that scheduled the last call.</summary>
-    public static Behaviour? behaviour;
+    public static Behaviour? behaviour { get => last.Value; private set => last.Value = value; }
+    static readonly WorldLocal<Behaviour?> last = new();
 
     /// <summary>Calls <paramref name="task"/> once after <paramref name="delay"/> seconds of game time; 0 means the next frame.</summary>
     public static void Schedule(Behaviour _behaviour, float delay, Task task)

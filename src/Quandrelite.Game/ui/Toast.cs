@@ -1,5 +1,4 @@
 using Quandrelite.Engine;
-using Canvas = Quandrelite.Engine.Canvas;
 
 namespace Quandrelite.UI;
 

@@ -1,6 +1,5 @@
 using Quandrelite.Art;
 using Quandrelite.Engine;
-using Canvas = Quandrelite.Art.Canvas;
 
 namespace Quandrelite.UI;
 
@@ -30,11 +29,11 @@ public static class WidgetArt
     /// </summary>
     public static Sprite NumberBadge => ArtLibrary.Composed("number_badge", static () =>
     {
-        var canvas = new Canvas(BadgeSide, BadgeSide);
+        var raster = new Raster(BadgeSide, BadgeSide);
         float r = BadgeSide / 2f - 1f;
-        canvas.Fill((x, y) => Sdf.Circle(x, y, r), Palette.Accent);
-        canvas.Fill((x, y) => Sdf.Circle(x, y, r - 5f), Color.FromRgb(0x10132f));
-        return canvas.ToSprite("number_badge");
+        raster.Fill((x, y) => Sdf.Circle(x, y, r), Palette.Accent);
+        raster.Fill((x, y) => Sdf.Circle(x, y, r - 5f), Color.FromRgb(0x10132f));
+        return raster.ToSprite("number_badge");
     });
 
     /// <summary>The jobs that make every face up front (at start-up, on workers).</summary>
@@ -55,37 +54,37 @@ public static class WidgetArt
 
     static Sprite DrawCheckBox()
     {
-        var canvas = new Canvas(CheckSide, CheckSide);
+        var raster = new Raster(CheckSide, CheckSide);
         float half = CheckSide / 2f - 2f;
-        canvas.Fill((x, y) => Sdf.Box(x, y + 2f, half, half, 14f), Palette.Shadow);
-        canvas.Fill((x, y) => Sdf.Box(x, y, half, half, 14f), Palette.DialogFrame);
-        canvas.Fill((x, y) => Sdf.Box(x, y, half - 5f, half - 5f, 10f), Color.white);
-        return canvas.ToSprite("check_box");
+        raster.Fill((x, y) => Sdf.Box(x, y + 2f, half, half, 14f), Palette.Shadow);
+        raster.Fill((x, y) => Sdf.Box(x, y, half, half, 14f), Palette.DialogFrame);
+        raster.Fill((x, y) => Sdf.Box(x, y, half - 5f, half - 5f, 10f), Color.white);
+        return raster.ToSprite("check_box");
     }
 
     static Sprite DrawCheckMark()
     {
-        var canvas = new Canvas(CheckSide, CheckSide);
+        var raster = new Raster(CheckSide, CheckSide);
         var tick = ArtLibrary.Icon(IconKind.Check);
-        canvas.Draw(tick, 0, 0, CheckSide * 0.8f / tick.width, Palette.ButtonGreen);
-        return canvas.ToSprite("check_mark");
+        raster.Draw(tick, 0, 0, CheckSide * 0.8f / tick.width, Palette.ButtonGreen);
+        return raster.ToSprite("check_mark");
     }
 
     /// <summary>A blue button face with the glyph in its middle; a switched-off face shows its glyph dimmed.</summary>
     static Sprite Switch(string name, IconKind glyph, float glyphOpacity)
     {
-        var canvas = new Canvas(SwitchSide, SwitchSide);
-        canvas.Draw(ArtLibrary.Panel(PanelKind.BlueButton, SwitchSide, SwitchSide), 0, 0, 1f, Color.white);
+        var raster = new Raster(SwitchSide, SwitchSide);
+        raster.Draw(ArtLibrary.Panel(PanelKind.BlueButton, SwitchSide, SwitchSide), 0, 0, 1f, Color.white);
         var icon = ArtLibrary.Icon(glyph);
         // a little above the centre, off the button's lower lip
-        canvas.Draw(icon, 0, 3, SwitchSide * 0.72f / icon.width, Color.white.WithAlpha(glyphOpacity));
-        return canvas.ToSprite(name);
+        raster.Draw(icon, 0, 3, SwitchSide * 0.72f / icon.width, Color.white.WithAlpha(glyphOpacity));
+        return raster.ToSprite(name);
     }
 
     internal static Sprite Strip(string name, int width, int height, float radius, Color color)
     {
-        var canvas = new Canvas(width, height);
-        canvas.Fill((x, y) => Sdf.Box(x, y, width / 2f - 1f, height / 2f - 1f, radius), color);
-        return canvas.ToSprite(name);
+        var raster = new Raster(width, height);
+        raster.Fill((x, y) => Sdf.Box(x, y, width / 2f - 1f, height / 2f - 1f, radius), color);
+        return raster.ToSprite(name);
     }
 }

@@ -9,14 +9,16 @@ namespace Quandrelite.UI;
 /// </summary>
 public static class Widgets
 {
-    /// <summary>A line of text centred on <paramref name="at"/>, in a box <paramref name="width"/> wide.</summary>
-    public static Text Label(Transform parent, string name, string text, Vec2 at, float size, bool bold, Color color, float width = 680)
+    /// <summary>A line of text centred on <paramref name="at"/>, in a box <paramref name="width"/> wide, in the screens' text colour unless told another.</summary>
+    public static Text Label(Transform parent, string name, string text, Vec2 at, float size, bool bold, Color? color = null, float width = 680,
+        TextAlign align = TextAlign.Center)
     {
-        var t = Rect(name, parent, at, new Vec2(width, size * 1.4f)).AddComponent<Text>();
+        var t = Rect(parent, name, at, new Vec2(width, size * 1.4f)).AddComponent<Text>();
         t.text = text;
         t.fontSize = size;
         t.bold = bold;
-        t.color = color;
+        t.color = color ?? Palette.Text;
+        t.alignment = align;
         return t;
     }
 
@@ -30,6 +32,51 @@ public static class Widgets
     }
 
     /// <summary>
+    /// Sets <paramref name="text"/> at its usual <paramref name="size"/>, shrunk to fit its box; with
+    /// larger text, a line too wide for its box first breaks after the first <paramref name="breakAt"/>
+    /// onto two lines (the box grows to hold them), so that it keeps its larger size.
+    /// </summary>
+    public static void FitLines(Text line, string text, float size, string breakAt)
+    {
+        var rt = line.rectTransform;
+        float oneLine = size * 1.4f;
+        line.text = text;
+        line.fontSize = size;
+        rt.Size = new Vec2(rt.Size.X, oneLine);
+        int at = text.IndexOf(breakAt, StringComparison.Ordinal);
+        if (Accessibility.TextScale > 1 && line.preferredWidth > rt.Size.X && at > 0)
+        {
+            line.text = text[..at] + "\n" + text[(at + breakAt.Length)..];
+            rt.Size = new Vec2(rt.Size.X, 2 * oneLine * Accessibility.TextScale);
+        }
+        FitWidth(line, size);
+    }
+
+    /// <summary>A picture that lets the pointer through.</summary>
+    public static SceneObject Picture(Transform parent, string name, Sprite? sprite, Vec2 at, Vec2 size)
+    {
+        var o = Box(parent, name, sprite, at, size);
+        o.GetComponent<Image>()!.raycastTarget = false;
+        return o;
+    }
+
+    /// <summary>A picture that takes the pointer, so that nothing under it does.</summary>
+    public static SceneObject Box(Transform parent, string name, Sprite? sprite, Vec2 at, Vec2 size)
+    {
+        var o = Rect(parent, name, at, size);
+        o.AddComponent<Image>().sprite = sprite;
+        return o;
+    }
+
+    /// <summary>A rectangle of one colour that takes the pointer.</summary>
+    public static SceneObject Box(Transform parent, string name, Color color, Vec2 at, Vec2 size)
+    {
+        var o = Rect(parent, name, at, size);
+        o.AddComponent<Image>().color = color;
+        return o;
+    }
+
+    /// <summary>
     /// A button of type <typeparamref name="T"/> on a rounded background (blue unless given), with
     /// an icon or a label, or both with the icon at the left.
     /// </summary>
@@ -38,7 +85,7 @@ public static class Widgets
     {
         return SceneObject.Instantiate(new Template<T>(name, p =>
         {
-            var o = Rect(name, p, at, size);
+            var o = Rect(p, name, at, size);
             var image = o.AddComponent<Image>();
             // drawn at the button's own size, so the rounded corners are not stretched
             image.sprite = background ?? ArtLibrary.Panel(PanelKind.BlueButton, (int)size.X, (int)size.Y);
@@ -50,7 +97,7 @@ public static class Widgets
                 float side = MathF.Min(size.X, size.Y) * 0.6f;
                 float margin = (size.Y - side) / 2;
                 var iconAt = label == null ? Vec2.Zero : new Vec2(-size.X / 2 + margin + side / 2, 0);
-                var i = Rect("Icon", o.transform, iconAt, new Vec2(side)).AddComponent<Image>();
+                var i = Rect(o.transform, "Icon", iconAt, new Vec2(side)).AddComponent<Image>();
                 i.sprite = icon;
                 i.preserveAspect = true;
                 i.raycastTarget = false;
@@ -59,7 +106,7 @@ public static class Widgets
             if (label != null)
             {
                 float width = size.X / 2 - textLeft;
-                var text = Rect("Text", o.transform, new Vec2(textLeft + width / 2, 0), new Vec2(width, size.Y)).AddComponent<Text>();
+                var text = Rect(o.transform, "Text", new Vec2(textLeft + width / 2, 0), new Vec2(width, size.Y)).AddComponent<Text>();
                 text.text = label;
                 text.fontSize = fontSize;
                 text.bold = true;
@@ -96,7 +143,7 @@ public static class Widgets
     static T Switch<T>(Transform parent, string name, Vec2 at, float side, Sprite on, Sprite off) where T : TButton, new() =>
         SceneObject.Instantiate(new Template<T>(name, p =>
         {
-            var o = Rect(name, p, at, new Vec2(side));
+            var o = Rect(p, name, at, new Vec2(side));
             var image = o.AddComponent<Image>();
             image.sprite = on;
             image.preserveAspect = true;
@@ -115,12 +162,12 @@ public static class Widgets
     public static Toast Toast(Transform canvas, Sprite? background = null, float y = -420) =>
         SceneObject.Instantiate(new Template<Toast>("Toast", p =>
         {
-            var o = Rect("Toast", p, new Vec2(0, y), new Vec2(640, 80));
-            var strip = Rect("Background", o.transform, Vec2.Zero, new Vec2(640, 80));
+            var o = Rect(p, "Toast", new Vec2(0, y), new Vec2(640, 80));
+            var strip = Rect(o.transform, "Background", Vec2.Zero, new Vec2(640, 80));
             var image = strip.AddComponent<Image>();
             image.sprite = background ?? WidgetArt.ToastStrip;
             image.raycastTarget = false;
-            var message = Rect("Message", o.transform, Vec2.Zero, new Vec2(640, 80));
+            var message = Rect(o.transform, "Message", Vec2.Zero, new Vec2(640, 80));
             var text = message.AddComponent<Text>();
             text.fontSize = 34;
             text.color = Palette.Text;
@@ -144,7 +191,8 @@ public static class Widgets
             return toast;
         }), canvas);
 
-    static SceneObject Rect(string name, Transform? parent, Vec2 at, Vec2 size)
+    /// <summary>An empty rectangle centred on <paramref name="at"/> (null parent: the current scene), to lay out children in.</summary>
+    public static SceneObject Rect(Transform? parent, string name, Vec2 at = default, Vec2 size = default)
     {
         var o = new SceneObject(name, parent, rect: true);
         o.rectTransform.Size = size;

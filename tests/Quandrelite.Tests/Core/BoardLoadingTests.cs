@@ -38,7 +38,8 @@ public class BoardLoadingTests : PlayFixture
         // One outline cell per piece cell, all in the tray; underlay + cell for each of the 7 entries.
         Assert.Equal(8, ChildCount(Mono.bottomRegionBGTransform));
         Assert.Equal(14, ChildCount(Mono.backgroundTilesTransform));
-        Assert.Same(Mono.tileSprites[1], board.pieces[1].tiles[0].image!.sprite);
+        // Patterns on pieces are on unless the player turns them off.
+        Assert.Same(Mono.patternedSprites[1], board.pieces[1].tiles[0].image!.sprite);
         Assert.Equal(1, Tavlorin.Utils.GetNumMoves(1, 1));
         Assert.True(GameState.canPlay);
         Assert.Contains("Level 1 · Beginner", host.DrawnTexts());

@@ -63,7 +63,7 @@ public class CompletionTests : PlayFixture
     }
 
     /// <summary>The lowest opacity each cell's picture shows over the next frames.</summary>
-    float[] LowestOpacities(IReadOnlyList<Tile> tiles, int frames)
+    float[] LowestOpacities(List<Tile> tiles, int frames)
     {
         var lowest = tiles.Select(t => t.image!.color.a).ToArray();
         for (int frame = 0; frame < frames; frame++)
@@ -186,23 +186,15 @@ public class CompletionTests : PlayFixture
         Quandrelite.Scenes.GameScenes.Install(new LaunchOptions { Headless = true, Autoplay = true, AdsOff = true });
         string done = "autoplay: world " + world + " level " + level + " complete";
         int shown = 0;
-        Action<CompleteDialog> count = _ => shown++;
-        Autoplay.completeDialogShown += count;
-        try
+        Autoplay.completeDialogShown += _ => shown++;
+        for (int visit = 1; visit <= 2; visit++)
         {
-            for (int visit = 1; visit <= 2; visit++)
-            {
-                Open(world, level);
-                Assert.True(host.StepUntil(() => shown == visit, 60 * 120));
-                Assert.Single(Log.Lines, l => l.Contains(done));
-                Assert.False(GameState.canPlay);
-                Assert.True(DialogController.instance!.IsDialogShowing(DialogType.Complete));
-                Log.Clear();
-            }
-        }
-        finally
-        {
-            Autoplay.completeDialogShown -= count;
+            Open(world, level);
+            Assert.True(host.StepUntil(() => shown == visit, 60 * 120));
+            Assert.Single(Log.Lines, l => l.Contains(done));
+            Assert.False(GameState.canPlay);
+            Assert.True(DialogController.instance!.IsDialogShowing(DialogType.Complete));
+            Log.Clear();
         }
         host.StepSeconds(1);
         Assert.True(Application.QuitRequested);
@@ -220,17 +212,9 @@ public class CompletionTests : PlayFixture
     {
         WriteRecord(1, 1, positions, pieces);
         Quandrelite.Scenes.GameScenes.Install(new LaunchOptions { Headless = true, Autoplay = true, AdsOff = true });
-        Application.exitCode = 0;
-        try
-        {
-            Open();
-            Assert.True(host.StepUntil(() => Application.QuitRequested, 60 * 30), "the run did not end");
-            Assert.Contains("error: " + message, Log.Lines);
-            Assert.Equal(1, Application.exitCode);
-        }
-        finally
-        {
-            Application.exitCode = 0;
-        }
+        Open();
+        Assert.True(host.StepUntil(() => Application.QuitRequested, 60 * 30), "the run did not end");
+        Assert.Contains("error: " + message, Log.Lines);
+        Assert.Equal(1, Application.exitCode);
     }
 }

@@ -14,17 +14,7 @@ public sealed class DailyPlayTests : PlayFixture
     DateTime now = new(2025, 3, 14, 9, 30, 0);
     DateOnly Today => DateOnly.FromDateTime(now);
 
-    public DailyPlayTests()
-    {
-        LocalClock.Source = () => now;
-        HomeController.openCalendar = false;
-    }
-
-    public override void Dispose()
-    {
-        LocalClock.Source = () => DateTime.Now;
-        base.Dispose();
-    }
+    public DailyPlayTests() => LocalClock.Source = () => now;
 
     static DialogController Dialogs => DialogController.instance ?? throw new InvalidOperationException("no dialog manager");
     static MainController Main => MainController.instance ?? throw new InvalidOperationException("no play screen");

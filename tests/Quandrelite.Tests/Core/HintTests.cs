@@ -58,16 +58,30 @@ public class HintTests : PlayFixture
             Assert.DoesNotContain(ghost, Board.pieces);
         }
 
-        // The ghosts pulse together between 20 % and 65 % opacity.
+        // The ghosts pulse together between 20 % and 65 % opacity; their rims, one over each cell in
+        // the piece's lifted colour, stay drawn at full strength throughout.
         var group = Mono.hintPiecesTransform!.sceneObject.GetComponent<CanvasGroup>()!;
         var seen = new List<float>();
+        float faintestRim = 1;
         for (int i = 0; i < 80; i++)
         {
             host.Step();
             seen.Add(group.alpha);
+            var rims = host.Frame.Where(c => c.source.transform.IsChildOf(Mono.hintRimsTransform!)).ToList();
+            Assert.Equal(Board.hintPieces.Sum(h => h.tiles.Count), rims.Count);
+            faintestRim = MathF.Min(faintestRim, rims.Min(c => c.color.a));
         }
         Assert.InRange(seen.Min(), 0.2f, 0.22f);
         Assert.InRange(seen.Max(), 0.63f, 0.65f);
+        Assert.Equal(1f, faintestRim);
+        var rim = Mono.hintRimsTransform!.GetChild(0);
+        Assert.Equal(Board.hintPieces[0].transform.LocalPosition, rim.LocalPosition);
+        Assert.Equal(Board.hintPieces[0].transform.LocalScale, rim.LocalScale);
+        Assert.All(Enumerable.Range(0, rim.childCount), i =>
+        {
+            Assert.Equal(Board.hintPieces[0].tiles[i].transform.LocalPosition, rim.GetChild(i).LocalPosition);
+            Assert.Equal(Palette.HintRim(Palette.Piece(Board.hintPieces[0].id)), rim.GetChild(i).sceneObject.GetComponent<Image>()!.color);
+        });
 
         MainController.instance!.ShowHint();
         Assert.Equal(4, Board.hintPieces[^1].id);
@@ -139,6 +153,66 @@ public class HintTests : PlayFixture
         Assert.Equal(Piece.Status.OnTween, Board.pieces[0].status);
         Assert.Equal(Piece.Status.OnBottom, Ghost(1).status);
         Assert.Same(Mono.hintPiecesTransform, Ghost(1).transform.Parent);
+    }
+
+    [Fact]
+    public void The_hinted_piece_pulses_with_an_outline_in_the_tray_and_in_the_hand_until_it_is_placed()
+    {
+        WriteRecord(1, 1, NoTwinsPositions, NoTwinsPieces);
+        GameState.hint.SetValue(3);
+        Open();
+        var piece = Board.pieces[0];
+        Assert.Null(piece.transform.Find("HintOutline"));
+        MainController.instance!.ShowHint();
+        var outline = piece.transform.Find("HintOutline")!.sceneObject;
+        // A light under each cell, beneath the shadows, swinging in opacity.
+        Assert.Equal(0, outline.transform.GetSiblingIndex());
+        Assert.Equal(piece.tiles.Count, outline.transform.childCount);
+        var group = outline.GetComponent<CanvasGroup>()!;
+        var seen = new List<float>();
+        for (int i = 0; i < 70; i++)
+        {
+            host.Step();
+            seen.Add(group.alpha);
+        }
+        Assert.True(seen.Max() - seen.Min() > 0.5f, $"{seen.Min()} to {seen.Max()}");
+        for (int i = 0; i < outline.transform.childCount; i++) Assert.True(host.IsDrawn(outline.transform.GetChild(i).sceneObject));
+        // The other pieces carry none.
+        Assert.All(Board.pieces.Skip(1), p => Assert.Null(p.transform.Find("HintOutline")));
+
+        DragAnchorTo(piece, SlotAt(0, 0), release: false);
+        host.Step();
+        Assert.True(outline.activeInHierarchy);
+        host.PointerUp(HeadlessHost.ScreenPointOf(SlotAt(0, 0)));
+        Settle();
+        Assert.False(outline.activeInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Patterns_on_pieces_put_each_colours_symbol_on_the_pieces_and_their_ghosts_unless_turned_off(bool on)
+    {
+        // On until the player turns it off.
+        Assert.True(PlayerSettings.PatternsOnPieces.isOn);
+        PlayerSettings.PatternsOnPieces.isOn = on;
+        WriteRecord(1, 1, NoTwinsPositions, NoTwinsPieces);
+        GameState.hint.SetValue(3);
+        Open();
+        MainController.instance!.ShowHint();
+        host.Step(2);
+        void AssertPatterns(bool shown)
+        {
+            foreach (var p in Board.pieces)
+                Assert.All(p.tiles, t => Assert.Same(shown ? ArtLibrary.PatternedPieceCell(p.id) : ArtLibrary.PieceCell(p.id), t.image!.sprite));
+            var ghost = Board.hintPieces.Single();
+            Assert.All(ghost.tiles, t => Assert.Equal(shown, t.transform.Find("Pattern")!.sceneObject.activeSelf));
+            Assert.Same(ArtLibrary.Pattern(ghost.id), ghost.tiles[0].transform.Find("Pattern")!.sceneObject.GetComponent<Image>()!.sprite);
+        }
+        AssertPatterns(on);
+        // Turned over while the board shows, the pieces and their ghosts follow at once.
+        PlayerSettings.PatternsOnPieces.isOn = !on;
+        AssertPatterns(!on);
     }
 
     [Theory]

@@ -19,9 +19,16 @@ public class PlaceStepsTests
 
     static readonly Dictionary<string, PlaceSteps.Way> Keys = new()
     {
-        ["Up"] = PlaceSteps.Up, ["Down"] = PlaceSteps.Down, ["Left"] = PlaceSteps.Left, ["Right"] = PlaceSteps.Right,
-        ["Q"] = PlaceSteps.UpLeft, ["W"] = PlaceSteps.UpHex, ["E"] = PlaceSteps.UpRight,
-        ["A"] = PlaceSteps.DownLeft, ["S"] = PlaceSteps.DownHex, ["D"] = PlaceSteps.DownRight,
+        ["Up"] = PlaceSteps.Up,
+        ["Down"] = PlaceSteps.Down,
+        ["Left"] = PlaceSteps.Left,
+        ["Right"] = PlaceSteps.Right,
+        ["Q"] = PlaceSteps.UpLeft,
+        ["W"] = PlaceSteps.UpHex,
+        ["E"] = PlaceSteps.UpRight,
+        ["A"] = PlaceSteps.DownLeft,
+        ["S"] = PlaceSteps.DownHex,
+        ["D"] = PlaceSteps.DownRight,
     };
 
     [Theory]

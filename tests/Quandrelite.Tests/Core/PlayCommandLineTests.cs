@@ -12,7 +12,6 @@ public class PlayCommandLineTests
     public void World_and_level_options_choose_the_level_that_the_play_scene_opens()
     {
         var host = new HeadlessHost();
-        PlayerPrefs.UseMemory();
         int scene = GameScenes.Install(new LaunchOptions { Headless = true, Scene = GameScenes.Play, World = 2, Level = 15 });
         Assert.Equal((2, 15), (GameState.chosenWorld, GameState.chosenLevel));
         host.LoadScene(scene);

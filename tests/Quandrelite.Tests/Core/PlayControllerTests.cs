@@ -145,9 +145,40 @@ public class PlayControllerTests : PlayFixture
         host.Click(dialog.nextButton!.sceneObject);
         host.Click(dialog.nextButton!.sceneObject);
         host.StepSeconds(1);
+        // The world's last level has its moment before the map.
+        if (level == 60)
+        {
+            Assert.True(Dialogs.IsDialogShowing(DialogType.WorldComplete));
+            ((WorldCompleteDialog)Dialogs.current!).OnContinueClick();
+            host.StepSeconds(1);
+        }
         Assert.Equal(scene, SceneManager.ActiveSceneIndex);
         Assert.Equal((2, chosen), (GameState.chosenWorld, GameState.chosenLevel));
         if (scene == GameScenes.Play) Assert.Contains("Level 60 · Advanced", host.DrawnTexts());
+    }
+
+    [Theory]
+    // World 2 finished, the others not; then every world finished but the one being ended now.
+    [InlineData(2, new[] { 1, 21, 1, 1 }, "Advanced complete!", "60 of 60 levels solved", "Master is open: level 1 waits")]
+    [InlineData(4, new[] { 61, 61, 61, 60 }, WorldCompleteDialog.FINALE, "All 240 levels of the four worlds", "Thank you for playing")]
+    public void After_a_worlds_last_level_its_moment_shows_the_emblem_and_the_count_and_after_all_240_the_finale(int world, int[] unlocks, string heading, string solved, string next)
+    {
+        for (int w = 1; w <= 4; w++) LevelController.SetUnlockLevel(w, w == world ? 60 : unlocks[w - 1]);
+        WriteRecord(world, 60, PairPositions, PairPieces);
+        Open(world, 60);
+        var dialog = CompleteAndWaitForDialog();
+        host.Click(dialog.nextButton!.sceneObject);
+        host.StepSeconds(1);
+        Assert.Equal(GameScenes.Play, SceneManager.ActiveSceneIndex);
+        var moment = Assert.IsType<WorldCompleteDialog>(Dialogs.current);
+        Assert.Equal(new[] { heading, solved, next }, new[] { moment.heading!.text, moment.solvedText!.text, moment.nextText!.text });
+        Assert.Contains(heading, host.DrawnTexts());
+        Assert.Equal(Quandrelite.UI.ScreenArt.Emblem(world), moment.emblem!.sprite);
+        Assert.True(host.IsDrawn(moment.emblem.sceneObject));
+        Assert.Equal(world != 4, moment.nextEmblem!.sceneObject.activeSelf);
+        host.PressKey(KeyCode.Escape);
+        host.StepSeconds(1);
+        Assert.Equal(GameScenes.WorldMap, SceneManager.ActiveSceneIndex);
     }
 
     [Fact]

@@ -19,21 +19,26 @@ public class PlayFixture : IDisposable
 
     protected readonly HeadlessHost host = new();
     readonly ScratchFolder content = new();
-    readonly string oldRoot = Resources.Root;
+    readonly string gameContent;
 
     public PlayFixture()
     {
-        PlayerPrefs.UseMemory();
-        GameState.canPlay = true;
-        GameState.chosenDaily = null;
-        // The player of an earlier test's world would otherwise stand in for this scene's own.
-        Sound.instance = null;
+        gameContent = Resources.Root;
         Resources.Root = content.Path;
         GameScenes.Install(new LaunchOptions { Headless = true, Scene = GameScenes.Play, World = 1, Level = 1, AdsOff = true });
+        // Their lines would take the board's room until the first landing; the tests of them tell them afresh.
+        RulesTold();
     }
 
     /// <summary>Reads records from the game's content folder instead of the scratch one.</summary>
-    protected void UseGameContent() => Resources.Root = oldRoot;
+    protected void UseGameContent() => Resources.Root = gameContent;
+
+    /// <summary>Whether the board's rules are told already, as for a player past the first stones and spare: the board then has all its room.</summary>
+    protected static void RulesTold(bool told = true)
+    {
+        Guide.SetDone(Guide.Type.Stones, told);
+        Guide.SetDone(Guide.Type.SparePiece, told);
+    }
 
     protected void WriteRecord(int world, int level, string positions, string pieces) =>
         WriteRecordText(world, level, new GameLevel { positions = positions, pieces = pieces }.ToJson());
@@ -109,7 +114,6 @@ public class PlayFixture : IDisposable
 
     public virtual void Dispose()
     {
-        Resources.Root = oldRoot;
         content.Dispose();
         GC.SuppressFinalize(this);
     }

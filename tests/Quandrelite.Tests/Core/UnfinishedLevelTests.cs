@@ -116,6 +116,7 @@ public class UnfinishedLevelTests : PlayFixture
         var file = DataFolder.PrefsFile(data.Path);
         WriteRecord(1, 1, ExamplePositions, ExamplePieces);
         PlayerPrefs.Open(file);
+        RulesTold();
         Open();
         // Twenty moves that never cover the board: piece 1 on, the extra piece on, piece 1 off, the extra off, five times.
         var one = Board.pieces[1];

@@ -3,9 +3,9 @@ using Quandrelite.Desktop;
 using Quandrelite.Engine;
 using Quandrelite.Scenes;
 using Raylib_cs;
+using Xunit;
 using Color = Quandrelite.Engine.Color;
 using Transform = Quandrelite.Engine.Transform;
-using Xunit;
 
 namespace Quandrelite.Tests.Desktop;
 
@@ -67,7 +67,6 @@ public class FrameCacheTests
                 foreach (int scene in Screens())
                 {
                     var host = new HeadlessHost();
-                    PlayerPrefs.UseMemory();
                     GameScenes.Install(new LaunchOptions { Headless = true, AdsOff = true, Scene = scene, World = 4, Level = 60 });
                     host.SetWindowSize(w, h);
                     host.LoadScene(scene);
@@ -97,14 +96,13 @@ public class FrameCacheTests
             partial.Dispose();
             whole.Dispose();
             Raylib.CloseWindow();
-            TextMetrics.Measure = TextMetrics.DefaultMeasure;
         }
     }
 
-    static IEnumerable<int> Screens()
+    static int[] Screens()
     {
         GameScenes.Install(new LaunchOptions { Headless = true });
-        return SceneManager.BuildIndices().ToArray();
+        return SceneManager.BuildIndices();
     }
 
     /// <summary>Every channel of every pixel within 1/255.</summary>

@@ -28,8 +28,16 @@ public class KeysOnlyWindowTests(ITestOutputHelper output) : PlayFixture
     /// <summary>xdotool's names for the keys the pieces take.</summary>
     static readonly Dictionary<KeyCode, string> Names = new()
     {
-        [KeyCode.UpArrow] = "Up", [KeyCode.DownArrow] = "Down", [KeyCode.LeftArrow] = "Left", [KeyCode.RightArrow] = "Right",
-        [KeyCode.Q] = "q", [KeyCode.W] = "w", [KeyCode.E] = "e", [KeyCode.A] = "a", [KeyCode.S] = "s", [KeyCode.D] = "d",
+        [KeyCode.UpArrow] = "Up",
+        [KeyCode.DownArrow] = "Down",
+        [KeyCode.LeftArrow] = "Left",
+        [KeyCode.RightArrow] = "Right",
+        [KeyCode.Q] = "q",
+        [KeyCode.W] = "w",
+        [KeyCode.E] = "e",
+        [KeyCode.A] = "a",
+        [KeyCode.S] = "s",
+        [KeyCode.D] = "d",
     };
 
     /// <summary>

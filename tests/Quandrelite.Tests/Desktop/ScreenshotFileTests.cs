@@ -44,7 +44,7 @@ public sealed class ScreenshotFileTests : IDisposable
             if (kind == "fifo") OddFiles.MakeFifo(shot);
             else File.CreateSymbolicLink(shot, kind == "dangling link" ? folder.File("nowhere/x.png") : outside);
 
-            var (code, stdout, stderr) = GameProcess.Run("--screenshot", shot, "--frames", "5", "--mute", "--offline", "--data-dir", folder.File("data"));
+            var (code, _, stderr) = GameProcess.Run("--screenshot", shot, "--frames", "5", "--mute", "--offline", "--data-dir", folder.File("data"));
 
             Assert.True(code == 0, $"{kind}: exit {code}: {stderr}");
             Assert.Null(new FileInfo(shot).LinkTarget);

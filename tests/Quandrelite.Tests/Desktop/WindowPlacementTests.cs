@@ -46,7 +46,6 @@ public sealed class WindowPlacementTests : IDisposable
     [Fact]
     public void The_store_keeps_a_placement_and_gives_none_back_for_what_makes_no_window()
     {
-        PlayerPrefs.UseMemory();
         Assert.Null(WindowPlacement.Load());
         new WindowPlacement(-20, 30, 640, 1000, true).Save();
         Assert.Equal(new WindowPlacement(-20, 30, 640, 1000, true), WindowPlacement.Load());
@@ -89,7 +88,7 @@ public sealed class WindowPlacementTests : IDisposable
         }
         finally
         {
-            WindowPlayTests.kill(game.Id, 15);
+            _ = WindowPlayTests.kill(game.Id, 15);
             Assert.True(game.WaitForExit(60_000), "the game did not finish");
         }
         Assert.True(game.ExitCode == 0, stderr.Result);
@@ -102,6 +101,25 @@ public sealed class WindowPlacementTests : IDisposable
     }
 
     string Kept(string key) => GameProcess.Run("--data-dir", folder.Path, "prefs", "get", key).stdout.Trim();
+
+    [WindowFact(Needs = "xdotool")]
+    public void The_game_lives_through_full_screen_and_sizes_changed_faster_than_it_draws()
+    {
+        // Mesa's buffer and the window library's size disagree for a frame after each change; a copy
+        // past the buffer was refused by the X server, which ended the game.
+        var random = new Random(7);
+        string Any(int from, int span) => (from + random.Next(span)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Play(window =>
+        {
+            for (int i = 0; i < 60; i++)
+            {
+                Xdotool.Run("key", "--window", window, "F11");
+                Thread.Sleep(random.Next(90));
+                Xdotool.Run("windowsize", window, Any(400, 800), Any(500, 500));
+                Thread.Sleep(random.Next(90));
+            }
+        });
+    }
 
     [WindowFact(Needs = "xdotool")]
     public void F11_and_Alt_Enter_fill_the_screen_and_the_window_opens_next_time_as_it_was_left()

@@ -34,7 +34,7 @@ public class WindowPlayTests : IDisposable
         Assert.True(code == 0, stderr);
         var boxes = Boxes(layout);
         // The three-cell piece goes with its top cell on the middle column's second slot.
-        var top = boxes.Where(b => b.picture == "piece_01").MinBy(b => b.y)!.Centre;
+        var top = boxes.Where(b => b.picture == "piece_pattern_01").MinBy(b => b.y)!.Centre;
         var slots = boxes.Where(b => b.picture == "slot").ToList();
         float column = slots.Select(s => s.x).Distinct().Order().ElementAt(1);
         var target = slots.Where(s => Math.Abs(s.x - column) < 1).OrderBy(s => s.y).ElementAt(1).Centre;
@@ -70,7 +70,7 @@ public class WindowPlayTests : IDisposable
         Drag(window, from, to);
         Assert.True(game.WaitForExit(60_000), "the game did not finish");
         Assert.True(game.ExitCode == 0, log.Result);
-        Assert.Contains(Boxes(after), b => b.picture == "piece_01" && b.path.Contains("/Board/"));
+        Assert.Contains(Boxes(after), b => b.picture == "piece_pattern_01" && b.path.Contains("/Board/"));
     }
 
     [WindowFact(Needs = "xdotool")]

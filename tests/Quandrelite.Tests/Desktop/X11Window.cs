@@ -28,7 +28,7 @@ public static class X11Window
         var display = XOpenDisplay(0);
         if (display == 0) throw new InvalidOperationException("no X display");
         try { return act(display); }
-        finally { XCloseDisplay(display); }
+        finally { _ = XCloseDisplay(display); }
     }
 
     /// <summary>Sends WM_DELETE_WINDOW to <paramref name="window"/> (xdotool's id), as a window manager's close button does.</summary>
@@ -44,7 +44,7 @@ public static class X11Window
             Marshal.WriteInt64(e, 40, (long)XInternAtom(display, "WM_PROTOCOLS", 0));
             Marshal.WriteInt32(e, 48, 32);
             Marshal.WriteInt64(e, 56, (long)XInternAtom(display, "WM_DELETE_WINDOW", 0));
-            XSendEvent(display, id, 0, 0, e);
+            _ = XSendEvent(display, id, 0, 0, e);
             return XFlush(display);
         }
         finally { Marshal.FreeHGlobal(e); }
@@ -58,7 +58,7 @@ public static class X11Window
         int width, height;
         try
         {
-            XGetWindowAttributes(display, id, attributes);
+            if (XGetWindowAttributes(display, id, attributes) == 0) throw new InvalidOperationException("the window's size could not be read");
             width = Marshal.ReadInt32(attributes, 8);
             height = Marshal.ReadInt32(attributes, 12);
         }
@@ -83,8 +83,8 @@ public static class X11Window
         }
         finally
         {
-            XFree(data);
-            XFree(image);
+            _ = XFree(data);
+            _ = XFree(image);
         }
     });
 }

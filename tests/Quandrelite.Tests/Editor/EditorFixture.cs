@@ -17,7 +17,6 @@ public class EditorFixture : IDisposable
 
     public EditorFixture()
     {
-        PlayerPrefs.UseMemory();
         GameScenes.Install(new LaunchOptions { Headless = true, Scene = GameScenes.LevelEditor, AdsOff = true, LevelsDir = Levels });
     }
 
@@ -135,10 +134,6 @@ public class EditorFixture : IDisposable
 
     public virtual void Dispose()
     {
-        LevelFiles.Folder = null;
-        LevelFiles.ProgramFolder = AppContext.BaseDirectory;
-        Tavlorin.Utils.EditorPresent = static () => false;
-        Quandrelite.Progress.GameState.trial = null;
         folder.Dispose();
         GC.SuppressFinalize(this);
     }

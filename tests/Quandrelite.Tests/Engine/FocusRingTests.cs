@@ -68,13 +68,11 @@ public class FocusRingTests : EngineFixture
     {
         host.PressKey(KeyCode.Tab);
         FocusRing.Focus(buttons[from]);
-        bool seenByScreen = false;
         var watcher = canvas.AddComponent<KeyWatcher>();
         watcher.key = key;
         host.PressKey(key);
-        seenByScreen = watcher.seen;
         Assert.Equal(to, Focused);
-        Assert.Equal(from == to, seenByScreen);
+        Assert.Equal(from == to, watcher.seen);
     }
 
     sealed class KeyWatcher : Behaviour

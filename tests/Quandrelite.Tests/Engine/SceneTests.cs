@@ -15,11 +15,11 @@ public class SceneTests
         SceneManager.Register(0, "first", () =>
         {
             new SceneObject("camera").AddComponent<Camera>();
-            new SceneObject("plain");
+            _ = new SceneObject("plain");
             keeper ??= new SceneObject("keeper");
             SceneObject.DontDestroyOnLoad(keeper);
         });
-        SceneManager.Register(1, "second", () => new SceneObject("other"));
+        SceneManager.Register(1, "second", () => _ = new SceneObject("other"));
         SceneManager.sceneLoaded += loaded.Add;
         host.LoadScene(0);
         var plain = Runtime.SceneRoot.transform.Find("plain")!.sceneObject;
@@ -46,12 +46,12 @@ public class ResetTests
     [Fact]
     public void A_fresh_world_destroys_the_old_one_including_persistent_objects()
     {
-        new HeadlessHost();
+        World.Replace();
         var keeper = new SceneObject("keeper");
         keeper.AddComponent<Singleton>();
         SceneObject.DontDestroyOnLoad(keeper);
         Assert.NotNull(Singleton.instance);
-        new HeadlessHost();
+        World.Replace();
         Assert.True(keeper.IsDestroyed);
         Assert.Null(Singleton.instance);
     }

@@ -15,7 +15,6 @@ public class DesktopHostActivityTests : IDisposable
 
     public DesktopHostActivityTests()
     {
-        new HeadlessHost();
         var bin = Directory.CreateDirectory(dir.File("bin")).FullName;
         Directory.CreateDirectory(Path.Combine(dir.Path, "home", ".local", "share", "applications"));
         Directory.CreateDirectory(Path.Combine(dir.Path, "share", "applications"));

@@ -5,17 +5,10 @@ using Xunit;
 
 namespace Quandrelite.Tests.Platform;
 
-public class HouseAdNetworkTests : EngineFixture, IDisposable
+public class HouseAdNetworkTests : EngineFixture
 {
     readonly AdSettings settings = new() { LoadDelay = 1.5f, InitializeDelay = 0.5f, FillRate = 1, InterstitialCloseDelay = 3, RewardedVideoLength = 5 };
     readonly List<string> events = new();
-
-    public void Dispose()
-    {
-        LaunchOptions.Current = new LaunchOptions();
-        AdSettings.Current = new AdSettings();
-        AdNetworks.UseHouseNetworks();
-    }
 
     HouseUnitNetwork Unit(AdSettings s)
     {
@@ -174,7 +167,6 @@ public class HouseAdNetworkTests : EngineFixture, IDisposable
     {
         LaunchOptions.Current = new LaunchOptions { AdsOff = true };
         AdSettings.Current = settings with { LoadDelay = 0, InitializeDelay = 0 };
-        AdNetworks.UseHouseNetworks();
         var unit = AdNetworks.CreateUnitNetwork();
         unit.Initialize("app");
         var ad = Interstitial(unit);

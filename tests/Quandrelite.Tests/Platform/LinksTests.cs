@@ -7,8 +7,6 @@ namespace Quandrelite.Tests.Platform;
 
 public class LinksTests
 {
-    public LinksTests() => new HeadlessHost();
-
     [Theory]
     [InlineData("https://play.google.com/store/apps/details?id=com.tavlorin.quandrelite", "https://play.google.com/store/apps/details?id=com.tavlorin.quandrelite")]
     [InlineData("http://example.com/a b", "http://example.com/a%20b")]
@@ -27,7 +25,7 @@ public class LinksTests
     [InlineData("", null)]
     public void Only_web_addresses_and_the_social_page_form_are_opened(string address, string? opened)
     {
-        using var opener = new RecordingLinkOpener();
+        var opener = new RecordingLinkOpener();
         Links.Open(address);
         Assert.Equal(opened == null ? [] : new[] { opened }, opener.opened);
         if (opened == null) Assert.Contains(Log.Lines, l => l.Contains("open-link: refused"));

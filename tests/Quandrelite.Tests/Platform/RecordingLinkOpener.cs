@@ -2,11 +2,9 @@ using Quandrelite.Platform;
 
 namespace Quandrelite.Tests.Platform;
 
-/// <summary>Stands in for the desktop's opener while a test lives, noting every address it is handed.</summary>
-public sealed class RecordingLinkOpener : ILinkOpener, IDisposable
+/// <summary>Stands in for the desktop's opener in the current world, noting every address it is handed.</summary>
+public sealed class RecordingLinkOpener : ILinkOpener
 {
-    readonly ILinkOpener previous = Links.opener;
-
     public RecordingLinkOpener(bool opens = true)
     {
         this.opens = opens;
@@ -21,6 +19,4 @@ public sealed class RecordingLinkOpener : ILinkOpener, IDisposable
         opened.Add(address);
         return opens;
     }
-
-    public void Dispose() => Links.opener = previous;
 }

@@ -70,13 +70,9 @@ public class WebRequestTests : IDisposable
     {
         server.Serve("/a", LoopbackReply.Text("hello"));
         Web.offline = true;
-        try
-        {
-            var r = Web.Get(server.Url("/a"));
-            Assert.Equal("offline", r.error);
-            Thread.Sleep(50);
-            Assert.Equal(0, server.Requests);
-        }
-        finally { Web.offline = false; }
+        var r = Web.Get(server.Url("/a"));
+        Assert.Equal("offline", r.error);
+        Thread.Sleep(50);
+        Assert.Equal(0, server.Requests);
     }
 }

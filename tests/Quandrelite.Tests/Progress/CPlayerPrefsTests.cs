@@ -38,6 +38,7 @@ public sealed class CPlayerPrefsTests : PrefsTestBase
     }
 
     [Fact]
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Security", "CA5351", Justification = "the saves' format is what it checks")]
     public void The_password_is_the_lower_case_md5_of_key_and_salt()
     {
         var expected = Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes("hint" + PrefsSettings.DEFAULT_SALT)));

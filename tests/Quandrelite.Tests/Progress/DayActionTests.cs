@@ -6,14 +6,15 @@ namespace Quandrelite.Tests.Progress;
 
 public sealed class DayActionTests : PrefsTestBase
 {
-    public DayActionTests() => Runtime.Reset();
+    SceneObject? scene;
 
-    /// <summary>Starts a scene holding one day action at <paramref name="at"/>; says whether it fired.</summary>
+    /// <summary>Starts a scene (in place of the last one) holding one day action at <paramref name="at"/>; says whether it fired.</summary>
     bool SceneStart(DateTime at, string name = "daily_gift", int interval = 1)
     {
         Now = at;
-        Runtime.Reset();
-        var action = new SceneObject("world map").AddComponent<DayAction>();
+        SceneObject.DestroyImmediate(scene);
+        scene = new SceneObject("world map");
+        var action = scene.AddComponent<DayAction>();
         action.actionName = name;
         action.dayInterval = interval;
         int fired = 0;

@@ -197,27 +197,19 @@ public class GiftTests : PlayFixture
     public void The_world_map_opens_the_daily_gift_on_the_first_visit_of_each_day()
     {
         var day = new DateTime(2031, 3, 9, 10, 0, 0);
-        var old = LocalClock.Source;
         LocalClock.Source = () => day;
-        try
+        bool Visit()
         {
-            bool Visit()
-            {
-                host.LoadScene(GameScenes.WorldMap);
-                host.StepSeconds(0.4f);
-                Assert.False(Dialogs.IsDialogShowing());
-                host.StepSeconds(0.2f);
-                return Dialogs.IsDialogShowing(DialogType.DailyGift) && Dialogs.current is GiftDialog;
-            }
-            Assert.True(Visit());
-            Assert.False(Visit());
-            day = day.AddDays(1);
-            Assert.True(Visit());
+            host.LoadScene(GameScenes.WorldMap);
+            host.StepSeconds(0.4f);
+            Assert.False(Dialogs.IsDialogShowing());
+            host.StepSeconds(0.2f);
+            return Dialogs.IsDialogShowing(DialogType.DailyGift) && Dialogs.current is GiftDialog;
         }
-        finally
-        {
-            LocalClock.Source = old;
-        }
+        Assert.True(Visit());
+        Assert.False(Visit());
+        day = day.AddDays(1);
+        Assert.True(Visit());
     }
 
     [Fact]

@@ -64,46 +64,28 @@ public sealed class LevelProgressTests : PrefsTestBase
     [Fact]
     public void IsMakingLevel_is_false_until_the_editor_reports_itself()
     {
-        var probe = U.EditorPresent;
-        try
-        {
-            Assert.False(U.IsMakingLevel());
-            bool editorOpen = true;
-            U.EditorPresent = () => editorOpen;
-            Assert.True(U.IsMakingLevel());
-            editorOpen = false;
-            Assert.False(U.IsMakingLevel());
-        }
-        finally
-        {
-            U.EditorPresent = probe;
-        }
+        Assert.False(U.IsMakingLevel());
+        bool editorOpen = true;
+        U.EditorPresent = () => editorOpen;
+        Assert.True(U.IsMakingLevel());
+        editorOpen = false;
+        Assert.False(U.IsMakingLevel());
     }
 
     [Fact]
     public void Coins_start_at_1000_debit_only_what_is_there_and_notify_in_order()
     {
         var calls = new List<string>();
-        Action changed = () => calls.Add("changed");
-        Action<int> increased = v => calls.Add("increased " + v);
-        CurrencyController.onBalanceChanged.Add(changed);
-        CurrencyController.onBallanceIncreased.Add(increased);
-        try
-        {
-            Assert.Equal(1000, CurrencyController.GetBalance());
-            Assert.True(CurrencyController.DebitBalance(1000));
-            Assert.Equal(0, CurrencyController.GetBalance());
-            Assert.False(CurrencyController.DebitBalance(1));
-            Assert.Equal(0, CurrencyController.GetBalance());
-            CurrencyController.CreditBalance(30);
-            Assert.Equal(30, CurrencyController.GetBalance());
-            Assert.Equal(new[] { "changed", "changed", "increased 30" }, calls);
-        }
-        finally
-        {
-            CurrencyController.onBalanceChanged.Remove(changed);
-            CurrencyController.onBallanceIncreased.Remove(increased);
-        }
+        CurrencyController.onBalanceChanged.Add(() => calls.Add("changed"));
+        CurrencyController.onBallanceIncreased.Add(v => calls.Add("increased " + v));
+        Assert.Equal(1000, CurrencyController.GetBalance());
+        Assert.True(CurrencyController.DebitBalance(1000));
+        Assert.Equal(0, CurrencyController.GetBalance());
+        Assert.False(CurrencyController.DebitBalance(1));
+        Assert.Equal(0, CurrencyController.GetBalance());
+        CurrencyController.CreditBalance(30);
+        Assert.Equal(30, CurrencyController.GetBalance());
+        Assert.Equal(new[] { "changed", "changed", "increased 30" }, calls);
     }
 
     [Fact]
@@ -128,7 +110,6 @@ public sealed class LevelProgressTests : PrefsTestBase
         var path = folder.File("prefs.txt");
         PlayerPrefs.Open(path);
         CPlayerPrefs.SetInt("hint", 2);
-        Runtime.Reset();
         var dev = new SceneObject("dev").AddComponent<DevelopmentOnly>();
         dev.setRuby = true;
         dev.ruby = 777;

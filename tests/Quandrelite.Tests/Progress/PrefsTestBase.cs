@@ -1,40 +1,21 @@
 using Quandrelite.Engine;
-using Quandrelite.Progress;
 
 namespace Quandrelite.Tests.Progress;
 
-/// <summary>
-/// An empty world, fresh preferences in memory, encryption on, a local clock the test sets, and the log kept in
-/// memory; everything put back afterwards.
-/// </summary>
+/// <summary>The test's world (fresh, see <see cref="FreshWorldAttribute"/>) with a local clock the test sets and the log kept off the terminal.</summary>
 public abstract class PrefsTestBase : IDisposable
 {
-    readonly Func<DateTime> clockSource = LocalClock.Source;
-    readonly TextWriter? logOutput = Log.Output;
-
     protected PrefsTestBase()
     {
-        // An empty world: a scene another test left open (the level editor, say) answers the
-        // game's questions about what is on screen.
-        Runtime.Reset();
-        PlayerPrefs.UseMemory();
-        CPlayerPrefs.useRijndael(true);
-        Now = new DateTime(2030, 6, 15, 12, 0, 0);
         LocalClock.Source = () => Now;
         Log.Output = null;
-        Log.Clear();
     }
 
     /// <summary>The local wall-clock time the game reads.</summary>
-    protected DateTime Now { get; set; }
+    protected DateTime Now { get; set; } = new(2030, 6, 15, 12, 0, 0);
 
     protected static KeyValueStore Store => PlayerPrefs.Store;
 
-    public virtual void Dispose()
-    {
-        PlayerPrefs.UseMemory();
-        CPlayerPrefs.useRijndael(true);
-        LocalClock.Source = clockSource;
-        Log.Output = logOutput;
-    }
+    /// <summary>Nothing of the world needs putting back; a test disposes what it made itself.</summary>
+    public virtual void Dispose() => GC.SuppressFinalize(this);
 }

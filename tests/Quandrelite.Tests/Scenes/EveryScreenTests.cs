@@ -9,16 +9,16 @@ public class EveryScreenTests
 {
     public static TheoryData<int> Screens()
     {
+        // Read in a world of its own, which the tests then do not meet.
         GameScenes.Install(new LaunchOptions { Headless = true });
         var screens = new TheoryData<int>(SceneManager.BuildIndices());
-        LaunchOptions.Current = new LaunchOptions();
+        World.Replace();
         return screens;
     }
 
     static HeadlessHost Open(int scene)
     {
         var host = new HeadlessHost();
-        PlayerPrefs.UseMemory();
         // The largest board, for the play screen.
         GameScenes.Install(new LaunchOptions { Headless = true, Scene = scene, World = 4, Level = 60 });
         host.LoadScene(scene);

@@ -21,7 +21,7 @@ public class FocusOrderTests : ScreensFixture
         // Undo and redo wait for a move.
         { "play", "PauseButton > ReplayButton HintButton" },
         { "quit", "No > Yes" },
-        { "settings", "SoundToggle > MusicToggle reduced_motion larger_text Close" },
+        { "settings", "SoundToggle > MusicToggle reduced_motion larger_text patterns_on_pieces Close" },
         { "pause", "Resume > Replay Levels Close SoundToggle MusicToggle" },
         { "replay question", "Yes > No" },
         { "complete", "Next > Replay" },

@@ -11,7 +11,6 @@ public class HomeAudioTests
     public void The_music_switch_of_the_home_settings_stops_the_track_and_the_track_survives_a_screen_change()
     {
         var host = new HeadlessHost();
-        PlayerPrefs.UseMemory();
         host.LoadScene(GameScenes.Install(new LaunchOptions { Headless = true }));
         host.StepSeconds(1);
         var music = Music.instance!;

@@ -150,7 +150,7 @@ public class HomeScreenTests : ScreensFixture
         Assert.Equal(new[] { ("ButtonRate", -170f), ("ButtonMoreGames", 0f), ("ButtonFriends", 170f) },
             Enumerable.Range(0, home.childCount).Select(i => (home.GetChild(i).name, home.GetChild(i).LocalPosition.X)));
         // one, two and three buttons on a row of their own
-        var row = ScreenLayout.Group(home.Parent!, "Row", new Vec2(0, 200));
+        var row = Widgets.Rect(home.Parent!, "Row", new Vec2(0, 200)).transform;
         var first = HomeScene.AddRoundButton<MyButton>(row, "One", ArtLibrary.Icon(IconKind.Star), Palette.ButtonOrange);
         Assert.Equal(0, first.transform.LocalPosition.X);
         HomeScene.AddRoundButton<MyButton>(row, "Two", ArtLibrary.Icon(IconKind.Coin), Palette.ButtonBlue);

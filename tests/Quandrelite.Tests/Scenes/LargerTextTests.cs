@@ -72,6 +72,31 @@ public class LargerTextTests : ScreensFixture
         Assert.True(problems.Count == 0, view + ":\n" + string.Join("\n", problems));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_play_title_and_the_dialog_buttons_keep_the_larger_size_rather_than_shrink(bool before)
+    {
+        host.SetWindowSize(405, 720);
+        TakeTodaysGift();
+        if (before) PlayerSettings.LargerText.isOn = true;
+        Screen(GameScenes.Play, 2, 15);
+        host.StepSeconds(1);
+        if (!before) PlayerSettings.LargerText.isOn = true;
+        host.Step(2);
+
+        // Too wide for the room beside the video offer at the larger size: it takes two lines instead.
+        var title = Named("LevelText").GetComponent<Text>()!;
+        Assert.Equal(("Level 15\nAdvanced", PlayScene.TitleSize), (title.text, title.fontSize));
+        Dialogs.ShowDialog(DialogType.Complete, DialogShow.REPLACE_CURRENT);
+        host.StepSeconds(1);
+        foreach (var button in new[] { "Replay", "Next" })
+            Assert.Equal(DialogLayout.DialogButtonText, Named("CompleteDialog").transform.Find(button)!.Find("Text")!.sceneObject.GetComponent<Text>()!.fontSize);
+
+        PlayerSettings.LargerText.isOn = false;
+        Assert.Equal("Level 15 · Advanced", title.text);
+    }
+
     void Screen(int scene, int world = 1, int level = 1)
     {
         GameState.chosenLevel = level;
@@ -118,7 +143,7 @@ public class LargerTextTests : ScreensFixture
         return JsonDocument.Parse(stream.ToArray()).RootElement.Clone();
     }
 
-    record Area(string path, double x, double y, double w, double h)
+    sealed record Area(string path, double x, double y, double w, double h)
     {
         public bool Holds(Area o) => o.x >= x - 1 && o.y >= y - 1 && o.x + o.w <= x + w + 1 && o.y + o.h <= y + h + 1;
         public bool HoldsPoint(double px, double py) => px >= x && py >= y && px <= x + w && py <= y + h;

@@ -119,6 +119,27 @@ public class LevelPickerTests : ScreensFixture
     }
 
     [Fact]
+    public void A_level_left_half_done_carries_its_own_mark_and_a_finished_or_locked_one_none()
+    {
+        TakeTodaysGift();
+        LevelController.SetUnlockLevel(2, 21);
+        const string progress = "{\"piecesPrefs\":[{\"id\":0,\"boardPosition\":\"0,0\"}],\"moves\":1}";
+        // Level 4 half done, level 21 (the current one) half done; level 30 is locked, so a stray save there shows nothing.
+        foreach (int l in new[] { 4, 21, 30 }) Tavlorin.Utils.SetLevelProgress(2, l, progress);
+        Open(GameScenes.LevelPicker, world: 2);
+        host.PressKey(KeyCode.LeftArrow);
+        Assert.True(host.StepUntil(() => !Pager.lerp, 120));
+        var marked = Enumerable.Range(1, 60).Where(l => Named("Level" + l).transform.Find("Unfinished")!.sceneObject.activeSelf).ToArray();
+        Assert.Equal(new[] { 4, 21 }, marked);
+        var mark = Named("Level4").transform.Find("Unfinished")!.sceneObject;
+        Assert.True(host.IsDrawn(mark));
+        // Over its level, at the lower right, clear of the number.
+        var level = SceneRenderer.ScreenRectOf(Named("Level4").rectTransform, Camera.main!);
+        var badge = SceneRenderer.ScreenRectOf(mark.rectTransform, Camera.main!);
+        Assert.True(badge.x > level.x + level.w / 2 && badge.y > level.y + level.h / 2);
+    }
+
+    [Fact]
     public void Swipes_arrows_keys_and_the_wheel_turn_the_pages()
     {
         TakeTodaysGift();
@@ -155,6 +176,58 @@ public class LevelPickerTests : ScreensFixture
         host.StepSeconds(0.5f);
         host.PressKey(KeyCode.RightArrow);
         Assert.Equal(0, Pager.index);
+    }
+
+    /// <summary>The levels whose button is drawn on the window, inside any clip over it.</summary>
+    int[] LevelsSeen(int width, int height) => Enumerable.Range(1, 60).Where(l =>
+    {
+        var o = Named("Level" + l);
+        return host.Frame.Any(c => c.source == o && c.x >= 0 && c.y >= 0 && c.x + c.w <= width && c.y + c.h <= height
+            && (c.clip.IsEmpty || (c.x >= c.clip.x - 0.5f && c.x + c.w <= c.clip.x + c.clip.w + 0.5f)));
+    }).ToArray();
+
+    [Theory]
+    [InlineData(1280, 720, true)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(3440, 1440, true)]
+    [InlineData(1024, 768, false)]
+    [InlineData(540, 960, false)]
+    [InlineData(1536, 2048, false)]
+    public void A_window_with_room_for_the_three_pages_abreast_shows_all_60_levels_and_a_narrower_one_pages_through_them(int width, int height, bool abreast)
+    {
+        TakeTodaysGift();
+        LevelController.SetUnlockLevel(2, 27);
+        host.SetWindowSize(width, height);
+        Open(GameScenes.LevelPicker, world: 2);
+        if (abreast)
+        {
+            Assert.Equal(Enumerable.Range(1, 60), LevelsSeen(width, height));
+            // Three blocks of twenty in reading order, none over another, with nothing to page.
+            var rects = Enumerable.Range(1, 60).Select(l => SceneRenderer.ScreenRectOf(Named("Level" + l).rectTransform, Camera.main!)).ToArray();
+            for (int page = 0; page < 2; page++) Assert.True(rects[page * 20 + 3].x + rects[page * 20 + 3].w < rects[page * 20 + 20].x);
+            Assert.False(Named("PageControls").activeInHierarchy);
+            Assert.False(Named("PageTitle").activeInHierarchy);
+            host.PressKey(KeyCode.RightArrow);
+            Assert.Equal(Enumerable.Range(1, 60), LevelsSeen(width, height));
+            Click("Level27");
+            WaitForScene(GameScenes.Play);
+            Assert.Equal((2, 27), (GameState.chosenWorld, GameState.chosenLevel));
+            return;
+        }
+        // One page at a time, the one holding the next level; a window that widens sets the three abreast, and back.
+        Assert.Equal(Enumerable.Range(21, 20), LevelsSeen(width, height));
+        Assert.True(Named("PageControls").activeInHierarchy);
+        Assert.Equal("Page 2", TextOf("PageTitle"));
+        host.SetWindowSize(1280, 720);
+        host.Step(2);
+        Assert.Equal(Enumerable.Range(1, 60), LevelsSeen(1280, 720));
+        host.SetWindowSize(width, height);
+        host.Step(2);
+        Assert.Equal(Enumerable.Range(21, 20), LevelsSeen(width, height));
+        Assert.True(PageCentred(1));
+        Click("NextPage");
+        Assert.True(host.StepUntil(() => !Pager.lerp, 240));
+        Assert.Equal(Enumerable.Range(41, 20), LevelsSeen(width, height));
     }
 
     [Theory]

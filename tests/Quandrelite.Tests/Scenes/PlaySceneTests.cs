@@ -25,7 +25,7 @@ public class PlaySceneTests : PlayFixture
         // Mirrored from the edges inwards, one button width and gap apart.
         Assert.Equal(Screen.deviceWidth - left[0].X, right[0].X, 3);
         Assert.Equal(Screen.deviceWidth - left[1].X, right[1].X, 3);
-        float step = (PlayScene.TopButtonSize.X + PlayScene.ButtonGap) * Screen.deviceWidth / Quandrelite.Engine.Canvas.DesignSize.X;
+        float step = (PlayScene.TopButtonSize.X + PlayScene.ButtonGap) * Screen.deviceWidth / Canvas.DesignSize.X;
         Assert.Equal(step, right[0].X - right[1].X, 2);
         Assert.Equal(step, right[1].X - right[2].X, 2);
         Assert.All(left.Concat(right), p => Assert.Equal(left[0].Y, p.Y, 3));
@@ -99,7 +99,8 @@ public class PlaySceneTests : PlayFixture
         // The dialog's own texts, over the dimmed screen.
         var dialog = DialogController.instance!.current!;
         var dialogTexts = host.Frame.Where(c => c.kind == DrawKind.Text && c.source.transform.IsChildOf(dialog.transform)).ToList();
-        Assert.Equal(5, dialogTexts.Count);
+        // Title, level, moves, time, best, and the two buttons.
+        Assert.Equal(7, dialogTexts.Count);
         Assert.All(dialogTexts, t => Assert.True(t.fontSize * smallest >= 15f && t.color.a >= 0.99f, $"'{t.text}'"));
     }
 }

@@ -61,7 +61,7 @@ public class ScreenOffersTests : ScreensFixture
     [InlineData(false, "No web browser could be opened")]
     public void The_home_screen_rates_the_game_and_shows_the_maker_s_other_games_and_says_what_came_of_it(bool opens, string told)
     {
-        using var opener = new RecordingLinkOpener(opens);
+        var opener = new RecordingLinkOpener(opens);
         Open(GameScenes.Home);
         Assert.Equal("RoundButtons", Named("ButtonRate").transform.Parent!.name);
         Assert.Equal("RoundButtons", Named("ButtonMoreGames").transform.Parent!.name);
@@ -82,23 +82,15 @@ public class ScreenOffersTests : ScreensFixture
     public void A_browser_opener_that_fails_once_started_is_told_too()
     {
         if (OperatingSystem.IsWindows()) return;
-        var previous = Links.opener;
         Links.opener = new DesktopLinkOpener("false");
-        try
+        Open(GameScenes.Home);
+        Click("ButtonMoreGames");
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (!host.DrawnTexts().Contains(Links.NO_BROWSER) && DateTime.UtcNow < until)
         {
-            Open(GameScenes.Home);
-            Click("ButtonMoreGames");
-            var until = DateTime.UtcNow.AddSeconds(10);
-            while (!host.DrawnTexts().Contains(Links.NO_BROWSER) && DateTime.UtcNow < until)
-            {
-                host.Step();
-                Thread.Sleep(5);
-            }
-            Assert.Contains(Links.NO_BROWSER, host.DrawnTexts());
+            host.Step();
+            Thread.Sleep(5);
         }
-        finally
-        {
-            Links.opener = previous;
-        }
+        Assert.Contains(Links.NO_BROWSER, host.DrawnTexts());
     }
 }

@@ -14,18 +14,6 @@ namespace Quandrelite.Tests.Scenes;
 /// </summary>
 public abstract class ScreensFixture : AdFixture
 {
-    protected ScreensFixture()
-    {
-        // Players and choices of an earlier test's world must not answer for this one.
-        Sound.instance = null;
-        Music.instance = null;
-        Toast.instance = null;
-        GameState.chosenWorld = 1;
-        GameState.chosenLevel = 1;
-        GameState.chosenDaily = null;
-        GameState.canPlay = true;
-    }
-
     /// <summary>Installs the game and opens <paramref name="scene"/> (on <paramref name="world"/>), past its first frames.</summary>
     protected void Open(int scene, int world = 1, bool ads = false)
     {

@@ -42,4 +42,20 @@ public class SettingsDialogTests : ScreensFixture
         Assert.Equal(1f, Accessibility.TextScale);
         Assert.False(Accessibility.ReducedMotion);
     }
+
+    [Fact]
+    public void Patterns_on_pieces_is_ticked_until_the_player_turns_it_off_and_stays_off()
+    {
+        Open(GameScenes.Home);
+        Click("SettingsButton");
+        host.StepSeconds(1);
+        Assert.Contains("Patterns on pieces", host.DrawnTexts());
+        Assert.True(Named("patterns_on_pieces").GetComponent<Toggle>()!.isOn);
+        Click("patterns_on_pieces");
+        Assert.False(PlayerSettings.PatternsOnPieces.isOn);
+        Open(GameScenes.Home);
+        Click("SettingsButton");
+        host.StepSeconds(1);
+        Assert.False(Named("patterns_on_pieces").GetComponent<Toggle>()!.isOn);
+    }
 }

@@ -2,6 +2,7 @@ using Quandrelite.Core;
 using Quandrelite.Engine;
 using Quandrelite.Progress;
 using Quandrelite.Scenes;
+using Quandrelite.Services;
 using Quandrelite.UI;
 using Xunit;
 
@@ -54,14 +55,45 @@ public class WayThroughTests : ScreensFixture
         Assert.DoesNotContain(Log.Lines, l => l.StartsWith("error"));
     }
 
+    [Fact]
+    public void A_restart_leaves_nothing_of_the_run_the_game_kept()
+    {
+        Open(GameScenes.Play, world: 2);
+        Assert.NotNull(MainController.instance);
+        CurrencyController.onBalanceChanged.Add(() => { });
+        CGameState.userAvatar = new Sprite("face", 1, 1, new byte[4]);
+        GameState.canPlay = false;
+        Gamepad.Map(GamepadButton.X, KeyCode.Delete);
+        Accessibility.TextScale = 1.25f;
+        Assert.True(FocusRing.Reveal());
+
+        host.Restart();
+
+        Assert.All(new object?[] { Sound.instance, Music.instance, Toast.instance, DialogController.instance, MainController.instance, TileRegion.instance,
+            MonoUtils.instance, GameMaster.instance, UICamera.instance, ScreenFader.instance, GuideController.instance, ConfigController.instance }, Assert.Null);
+        Assert.Equal((1, 1, true), (GameState.chosenWorld, GameState.chosenLevel, GameState.canPlay));
+        Assert.Equal(new LaunchOptions(), LaunchOptions.Current);
+        Assert.Empty(CurrencyController.onBalanceChanged);
+        Assert.Null(CGameState.userAvatar);
+        Assert.Equal((1f, false), (Accessibility.TextScale, FocusRing.Visible));
+        Assert.Null(FocusRing.Focused);
+        Assert.NotEqual(KeyCode.Delete, Gamepad.KeyOf(GamepadButton.X).key);
+    }
+
     /// <summary>The gamepad button that stands for each key the way through needs.</summary>
     static readonly Dictionary<KeyCode, GamepadButton> Pad = new()
     {
-        [KeyCode.Return] = GamepadButton.A, [KeyCode.Escape] = GamepadButton.B, [KeyCode.Tab] = GamepadButton.RightShoulder,
-        [KeyCode.UpArrow] = GamepadButton.DPadUp, [KeyCode.DownArrow] = GamepadButton.DPadDown,
-        [KeyCode.LeftArrow] = GamepadButton.DPadLeft, [KeyCode.RightArrow] = GamepadButton.DPadRight,
-        [KeyCode.Q] = GamepadButton.StickUpLeft, [KeyCode.E] = GamepadButton.StickUpRight,
-        [KeyCode.A] = GamepadButton.StickDownLeft, [KeyCode.D] = GamepadButton.StickDownRight,
+        [KeyCode.Return] = GamepadButton.A,
+        [KeyCode.Escape] = GamepadButton.B,
+        [KeyCode.Tab] = GamepadButton.RightShoulder,
+        [KeyCode.UpArrow] = GamepadButton.DPadUp,
+        [KeyCode.DownArrow] = GamepadButton.DPadDown,
+        [KeyCode.LeftArrow] = GamepadButton.DPadLeft,
+        [KeyCode.RightArrow] = GamepadButton.DPadRight,
+        [KeyCode.Q] = GamepadButton.StickUpLeft,
+        [KeyCode.E] = GamepadButton.StickUpRight,
+        [KeyCode.A] = GamepadButton.StickDownLeft,
+        [KeyCode.D] = GamepadButton.StickDownRight,
     };
 
     [Theory]

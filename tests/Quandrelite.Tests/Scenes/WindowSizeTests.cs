@@ -167,6 +167,10 @@ public class WindowSizeTests : PlayFixture
         float px = cam.Scale;
         var view = new ScreenRect(width / 2f - design.width * px, height / 2f - design.height * px, 2 * design.width * px, 2 * design.height * px)
             .Intersect(new ScreenRect(0, 0, width, height));
+        // A wide window's play screen lays its board and tray, and the complete dialog beside them,
+        // across the whole window; the menus that use a wide window's width (the picker's pages, the
+        // world cards) may reach across it too.
+        if (PlayLayout.instance is { Wide: true } || root.GetComponentsInChildren<WidthLayout>().Count > 0) view = new ScreenRect(0, 0, width, height);
         Assert.True(AdScreen.IsBannerShowing);
         var banner = SceneRenderer.ScreenRectOf(AdScreen.BannerStrip.rectTransform, cam);
 

@@ -75,6 +75,31 @@ public class WorldMapTests : ScreensFixture
         Assert.Equal(name, TextOf("WorldName"));
     }
 
+    [Theory]
+    [InlineData(1280, 720, true)]
+    [InlineData(3440, 1440, true)]
+    [InlineData(540, 960, false)]
+    [InlineData(1536, 2048, false)]
+    public void A_wide_window_sets_the_world_cards_two_by_two_in_world_order_and_a_portrait_one_in_a_column(int width, int height, bool grid)
+    {
+        TakeTodaysGift();
+        host.SetWindowSize(width, height);
+        Open(GameScenes.WorldMap);
+        var cards = Enumerable.Range(1, 4).Select(w => SceneRenderer.ScreenRectOf(Named("World" + w).rectTransform, Camera.main!)).ToArray();
+        Assert.All(cards, c => Assert.True(c.x >= 0 && c.y >= 0 && c.x + c.w <= width && c.y + c.h <= height, $"{c} off the window"));
+        for (int i = 0; i < 4; i++)
+            for (int j = i + 1; j < 4; j++)
+                Assert.False(cards[i].x < cards[j].x + cards[j].w && cards[j].x < cards[i].x + cards[i].w && cards[i].y < cards[j].y + cards[j].h && cards[j].y < cards[i].y + cards[i].h, $"worlds {i + 1} and {j + 1} overlap");
+        // Read as text is: along a row, then down.
+        static bool RightOf(ScreenRect a, ScreenRect b) => a.x >= b.x + b.w && MathF.Abs(a.y - b.y) < 1;
+        static bool Below(ScreenRect a, ScreenRect b) => a.y >= b.y + b.h && MathF.Abs(a.x - b.x) < 1;
+        if (grid) Assert.True(RightOf(cards[1], cards[0]) && RightOf(cards[3], cards[2]) && Below(cards[2], cards[0]));
+        else Assert.True(Below(cards[1], cards[0]) && Below(cards[2], cards[1]) && Below(cards[3], cards[2]));
+        Click("World4");
+        WaitForScene(GameScenes.LevelPicker);
+        Assert.Equal(4, GameState.chosenWorld);
+    }
+
     [Fact]
     public void The_daily_gift_counts_down_to_midnight_once_taken_and_says_so_when_tapped_early()
     {

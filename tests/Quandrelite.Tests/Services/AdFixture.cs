@@ -10,25 +10,21 @@ namespace Quandrelite.Tests.Services;
 /// load in the next frame: the unit network fills with <see cref="unitFill"/>, the placement
 /// network with <see cref="placementFill"/>.
 /// </summary>
-public abstract class AdFixture : EngineFixture, IDisposable
+public abstract class AdFixture : EngineFixture
 {
     protected DateTime now = new(2025, 3, 14, 9, 30, 0);
     protected double unitFill = 1, placementFill = 1;
     protected AdSettings settings = new() { LoadDelay = 0, InitializeDelay = 0, InterstitialCloseDelay = 3, RewardedVideoLength = 5 };
     protected HousePlacementNetwork? placementNetwork;
 
-    protected AdFixture()
+    protected AdFixture() => UseFixtureServices();
+
+    /// <summary>Gives the current world the fixture's wall clock and networks.</summary>
+    protected void UseFixtureServices()
     {
-        PlayerPrefs.UseMemory();
         LocalClock.Source = () => now;
         AdNetworks.CreateUnitNetwork = () => new HouseUnitNetwork(settings with { FillRate = unitFill }, new Random(7));
         AdNetworks.CreatePlacementNetwork = () => placementNetwork = new HousePlacementNetwork(settings with { FillRate = placementFill }, new Random(8));
-    }
-
-    public void Dispose()
-    {
-        AdNetworks.UseHouseNetworks();
-        LocalClock.Source = () => DateTime.Now;
     }
 
     protected HouseAdScreen AdScreen => HouseAdScreen.Get();

@@ -48,18 +48,10 @@ public class AdvertisingTests : AdFixture
         now = now.AddSeconds(CommonConst.ADS_PERIOD);
         if (screen == "the level editor") Tavlorin.Utils.EditorPresent = static () => true;
         if (screen.StartsWith("a level tried", StringComparison.Ordinal)) GameState.trial = new Quandrelite.Core.GameLevel();
-        try
-        {
-            CUtils.ShowInterstitialAd();
-            CUtils.ShowBannerAd();
-            host.Step(2);
-            Assert.Equal((shown, shown), (AdScreen.IsInterstitialShowing, AdScreen.IsBannerShowing));
-        }
-        finally
-        {
-            Tavlorin.Utils.EditorPresent = static () => false;
-            GameState.trial = null;
-        }
+        CUtils.ShowInterstitialAd();
+        CUtils.ShowBannerAd();
+        host.Step(2);
+        Assert.Equal((shown, shown), (AdScreen.IsInterstitialShowing, AdScreen.IsBannerShowing));
     }
 
     [Fact]
@@ -128,8 +120,8 @@ public class AdvertisingTests : AdFixture
     /// <summary>A new world with the controllers started again.</summary>
     AdmobController StartFresh()
     {
-        Runtime.Reset();
-        Log.Clear();
+        host.Restart();
+        UseFixtureServices();
         new SceneObject("camera").AddComponent<Camera>();
         return StartAdvertising();
     }

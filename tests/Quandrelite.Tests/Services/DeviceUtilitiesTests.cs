@@ -9,7 +9,7 @@ using Xunit;
 
 namespace Quandrelite.Tests.Services;
 
-public class DeviceUtilitiesTests : EngineFixture, IDisposable
+public class DeviceUtilitiesTests : EngineFixture
 {
     sealed class RecordingHost(Exception? failure = null) : IHostActivity
     {
@@ -28,18 +28,12 @@ public class DeviceUtilitiesTests : EngineFixture, IDisposable
         }
     }
 
-    readonly RecordingLinkOpener opener = new(opens: false);
+    readonly RecordingLinkOpener opener;
 
     public DeviceUtilitiesTests()
     {
-        PlayerPrefs.UseMemory();
+        opener = new(opens: false);
         new SceneObject("config").AddComponent<ConfigController>().config = GameConfig.Sample();
-    }
-
-    public void Dispose()
-    {
-        opener.Dispose();
-        CUtils.currentActivity = null;
     }
 
     [Fact]
@@ -88,7 +82,6 @@ public class DeviceUtilitiesTests : EngineFixture, IDisposable
     [Fact]
     public void The_rate_and_more_games_buttons_click_then_open_their_pages()
     {
-        Sound.instance = null;
         Sound.Create(null, [new AudioClip("click", new float[100], 1000)], []);
         var rate = Box("rate", new Vec2(-100, 0), new Vec2(80, 80));
         rate.AddComponent<Button>();
@@ -126,7 +119,6 @@ public class DeviceUtilitiesTests : EngineFixture, IDisposable
     [Fact]
     public void The_desktop_host_shows_its_toast_as_the_game_own()
     {
-        Toast.instance = null;
         var toast = Widgets.Toast(canvas.transform);
         CUtils.ShowToast("Saved");
         Assert.True(toast.isShowing);

@@ -8,12 +8,6 @@ namespace Quandrelite.Tests.Services;
 
 public sealed class FaceControllerTests : PrefsTestBase
 {
-    public override void Dispose()
-    {
-        base.Dispose();
-        Rng.Seed(Environment.TickCount);
-    }
-
     [Theory]
     [InlineData(new[] { 3, 1, 4 }, "3|1|4")]
     [InlineData(new[] { 7 }, "7")]

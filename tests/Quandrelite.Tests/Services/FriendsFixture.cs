@@ -8,18 +8,16 @@ namespace Quandrelite.Tests.Services;
 
 /// <summary>
 /// A headless scene with the dialog manager, saves in a scratch folder (so the picture cache has a
-/// home), a loopback web server, an empty avatar cache and a fixed local clock; all put back after.
+/// home), a loopback web server, an empty avatar cache and a fixed local clock.
 /// </summary>
 public abstract class FriendsFixture : DialogFixture, IDisposable
 {
     protected readonly ScratchFolder folder = new();
     protected readonly LoopbackServer server = new();
-    readonly Func<DateTime> clock = LocalClock.Source;
 
     protected FriendsFixture()
     {
         PlayerPrefs.Open(folder.File("prefs.txt"));
-        CGameState.friendAvatars = new Sprite?[CommonConst.MAX_FRIEND_IN_MAP];
         LocalClock.Source = () => Today;
     }
 
@@ -29,10 +27,6 @@ public abstract class FriendsFixture : DialogFixture, IDisposable
 
     public virtual void Dispose()
     {
-        Web.client = new HttpWebClient();
-        LocalClock.Source = clock;
-        CGameState.friendAvatars = new Sprite?[CommonConst.MAX_FRIEND_IN_MAP];
-        PlayerPrefs.UseMemory();
         server.Dispose();
         folder.Dispose();
     }

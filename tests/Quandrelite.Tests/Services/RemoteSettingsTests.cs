@@ -19,24 +19,15 @@ public class RemoteSettingsTests : EngineFixture, IDisposable
 
     readonly LoopbackServer server = new();
     readonly Runner runner;
-    readonly ServiceSettings settings = ServiceSettings.Current;
-    readonly IWebClient client = Web.client;
 
     public RemoteSettingsTests()
     {
-        PlayerPrefs.UseMemory();
         runner = new SceneObject("runner").AddComponent<Runner>();
         PlayerPrefs.SetString("ba", "old");
         PlayerPrefs.SetString("ia", "old");
     }
 
-    public void Dispose()
-    {
-        server.Dispose();
-        ServiceSettings.Current = settings;
-        Web.client = client;
-        Web.offline = false;
-    }
+    public void Dispose() => server.Dispose();
 
     /// <summary>Steps frames, letting real time pass for the requests, until <paramref name="done"/>.</summary>
     void StepUntil(Func<bool> done)
@@ -127,7 +118,7 @@ public class RemoteSettingsTests : EngineFixture, IDisposable
     public void The_persistent_root_fetches_once_per_start_and_the_game_draws_meanwhile()
     {
         server.Serve("/s", LoopbackReply.Text("""{"ii":"7"}""") with { Delay = TimeSpan.FromMilliseconds(200) });
-        ServiceSettings.Current = settings with { RemoteSettingsUrl = server.Url("/s") };
+        LaunchOptions.Current = new LaunchOptions { SettingsUrl = server.Url("/s") };
         SceneObject.Instantiate(PersistentLayout.GameMaster);
         SceneObject.Instantiate(PersistentLayout.GameMaster);
         host.Step(3);
@@ -142,7 +133,7 @@ public class RemoteSettingsTests : EngineFixture, IDisposable
     public void Offline_no_request_is_made()
     {
         server.Serve("/s", LoopbackReply.Text("""{"ii":"7"}"""));
-        ServiceSettings.Current = settings with { RemoteSettingsUrl = server.Url("/s") };
+        LaunchOptions.Current = new LaunchOptions { SettingsUrl = server.Url("/s") };
         Web.offline = true;
         SceneObject.Instantiate(PersistentLayout.GameMaster);
         host.Step(30);

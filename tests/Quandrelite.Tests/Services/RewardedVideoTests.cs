@@ -20,8 +20,6 @@ public class RewardedVideoTests : AdFixture
 
     public RewardedVideoTests()
     {
-        Sound.instance = null;
-        Toast.instance = null;
         toast = Widgets.Toast(canvas.transform);
         Sound.Create(null, [new AudioClip("click", new float[100], 1000)], []);
     }

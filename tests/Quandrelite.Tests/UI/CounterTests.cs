@@ -5,13 +5,11 @@ using Xunit;
 
 namespace Quandrelite.Tests.UI;
 
-public class CounterTests : UiFixture, IDisposable
+public class CounterTests : UiFixture
 {
     DateTime now = new(2030, 6, 1, 12, 0, 0);
 
     public CounterTests() => LocalClock.Source = () => now;
-
-    public void Dispose() => LocalClock.Source = () => DateTime.Now;
 
     Text Label(string name = "label") => Box(name, Vec2.Zero, new Vec2(200, 50), image: false).AddComponent<Text>();
 

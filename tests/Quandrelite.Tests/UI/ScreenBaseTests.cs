@@ -20,12 +20,7 @@ public class ScreenBaseTests : IDisposable
         SceneManager.Register(1, "Second", () => BuildScreen("Second"));
     }
 
-    public void Dispose()
-    {
-        AdSettings.Current = new AdSettings();
-        PlayerPrefs.UseMemory();
-        folder.Dispose();
-    }
+    public void Dispose() => folder.Dispose();
 
     static void BuildScreen(string name)
     {

@@ -11,15 +11,6 @@ public abstract class UiFixture : EngineFixture
     protected static readonly AudioClip[] others = Enum.GetNames<Sound.Others>().Select(n => Clip(n, 0.5f)).ToArray();
     protected static readonly AudioClip theme = Clip("theme", 8f);
 
-    protected UiFixture()
-    {
-        PlayerPrefs.UseMemory();
-        // players of an earlier test's world must not answer for this one
-        Sound.instance = null;
-        Music.instance = null;
-        Toast.instance = null;
-    }
-
     protected static AudioClip Clip(string name, float seconds) => new(name, new float[(int)(seconds * 1000)], 1000);
 
     protected static Sound MakeSound() => Sound.Create(null, [click], others);

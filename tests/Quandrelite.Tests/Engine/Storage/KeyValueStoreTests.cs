@@ -7,22 +7,14 @@ namespace Quandrelite.Tests.Engine.Storage;
 public sealed class KeyValueStoreTests : IDisposable
 {
     readonly ScratchFolder folder = new();
-    readonly TextWriter? logOutput = Log.Output;
-    readonly Func<DateTime> clock = LocalClock.Source;
 
     public KeyValueStoreTests()
     {
         Log.Output = null;
-        Log.Clear();
         LocalClock.Source = () => new DateTime(2031, 4, 5, 6, 7, 8);
     }
 
-    public void Dispose()
-    {
-        Log.Output = logOutput;
-        LocalClock.Source = clock;
-        folder.Dispose();
-    }
+    public void Dispose() => folder.Dispose();
 
     string PrefsPath => folder.File("prefs.txt");
 
@@ -399,7 +391,7 @@ public sealed class KeyValueStoreTests : IDisposable
     /// Makes saving into <paramref name="dir"/> fail: by permissions where they apply, otherwise (as
     /// root, where they do not) with a file standing where the folder was, the folder kept aside.
     /// </summary>
-    static IDisposable Unwritable(string dir)
+    static Undo Unwritable(string dir)
     {
         if (!OperatingSystem.IsWindows())
         {

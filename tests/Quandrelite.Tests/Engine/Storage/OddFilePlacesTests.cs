@@ -24,7 +24,6 @@ public sealed class OddFilePlacesTests : PrefsTestBase
 
     public override void Dispose()
     {
-        LevelFiles.Folder = null;
         ArtLibrary.Clear();
         SoundLibrary.Clear();
         base.Dispose();

@@ -163,7 +163,11 @@ public sealed class OutsideInputPropertyTests : PrefsTestBase
             {
                 ["friends"] = friends.Select((f, i) => new Dictionary<string, object>
                 {
-                    ["id"] = $"{i}-{f.Item1}", ["name"] = f.Item2, ["avatar"] = $"https://example.org/{i}.png", ["level"] = f.Item3, ["scores"] = f.Item4,
+                    ["id"] = $"{i}-{f.Item1}",
+                    ["name"] = f.Item2,
+                    ["avatar"] = $"https://example.org/{i}.png",
+                    ["level"] = f.Item3,
+                    ["scores"] = f.Item4,
                 }).ToList(),
             });
             var contents = FriendsFile.Parse(json, folder.Path, out var error);

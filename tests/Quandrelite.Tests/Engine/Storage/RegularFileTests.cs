@@ -81,19 +81,11 @@ public sealed class RegularFileTests : PrefsTestBase
         Assert.Equal(5, KeyValueStore.Open(folder.File("prefs.txt")).GetInt("hint"));
 
         Log.Clear();
-        var oldRoot = Resources.Root;
-        try
-        {
-            Resources.Root = folder.Path;
-            Directory.CreateDirectory(folder.File("Levels"));
-            Make(kind, folder.File("Levels/Level_1.json"));
-            Assert.Null(OddFiles.WithinSeconds(() => Resources.LoadText("Levels/Level_1")));
-            Assert.Contains("is not a regular file", Assert.Single(Log.Lines));
-        }
-        finally
-        {
-            Resources.Root = oldRoot;
-        }
+        Resources.Root = folder.Path;
+        Directory.CreateDirectory(folder.File("Levels"));
+        Make(kind, folder.File("Levels/Level_1.json"));
+        Assert.Null(OddFiles.WithinSeconds(() => Resources.LoadText("Levels/Level_1")));
+        Assert.Contains("is not a regular file", Assert.Single(Log.Lines));
     }
 
     [Fact]

@@ -12,16 +12,16 @@ internal delegate float Shape(float x, float y);
 
 /// <summary>
 /// A float RGBA raster that pictures are painted into before they become sprites. Paint calls take
-/// coordinates centred on the canvas with y pointing up, so shapes are written as in a maths book.
+/// coordinates centred on the raster with y pointing up, so shapes are written as in a maths book.
 /// Pixels are kept premultiplied (colour in x, y, z, opacity in w), so layering soft edges stays clean.
 /// The loops that touch every pixel ask for full optimisation at once: they run at start-up,
 /// before tiered compilation would get round to them.
 /// </summary>
-internal sealed class Canvas
+internal sealed class Raster
 {
     readonly Vector4[] px;
 
-    public Canvas(int width, int height)
+    public Raster(int width, int height)
     {
         Width = width;
         Height = height;
@@ -67,7 +67,7 @@ internal sealed class Canvas
     /// <summary>
     /// <see cref="Fill"/> for a small shape: only the pixels whose centres lie within the box from
     /// (<paramref name="left"/>, <paramref name="bottom"/>) to (<paramref name="right"/>, <paramref name="top"/>)
-    /// are painted, so a drawing of many small shapes costs what the shapes cover, not the canvas.
+    /// are painted, so a drawing of many small shapes costs what the shapes cover, not the raster.
     /// </summary>
     public void Fill(Shape shape, Color color, float left, float bottom, float right, float top)
     {
@@ -132,7 +132,7 @@ internal sealed class Canvas
     /// fixed colours, since each channel of such a paint is an affine function of the base.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static Sprite Tint(Canvas onBlack, Canvas onWhite, Color color, string name)
+    public static Sprite Tint(Raster onBlack, Raster onWhite, Color color, string name)
     {
         var bytes = new byte[onBlack.px.Length * 4];
         var tint = new Vector4(color.r, color.g, color.b, 0f);
