@@ -89,6 +89,26 @@ public class BoardTests
         Assert.Equal(whenMoving == null ? null : Cell(whenMoving), board.NearestFree(point, within, moving));
     }
 
+    [Theory]
+    // Let go straight above its anchor's slot: it lands there nearer than the reach (0.39 of a reach of 0.4), not beyond (0.401).
+    [InlineData("", 1, "1,1", 0.975f, "1,1")]
+    [InlineData("", 1, "1,1", 1.0025f, null)]
+    [InlineData("", 0, "1,0", 0f, "1,0")]
+    // From the nearest free slot the rest of the shape meets the stone (3,0), the covered slot (1,1), the board's top edge: no landing.
+    [InlineData("", 0, "2,0", 0f, null)]
+    [InlineData("1@1,1", 0, "1,0", 0f, null)]
+    [InlineData("", 0, "2,1", 0f, null)]
+    // A piece picked up from the board may land on its own cells again.
+    [InlineData("1@1,1", 1, "1,1", 0.5f, "1,1")]
+    public void A_shape_lands_on_the_nearest_free_slot_within_reach_only_when_the_rest_of_it_fits_from_there(
+        string placed, int piece, string near, float shareOfReach, string? expected)
+    {
+        var board = Make(Example, ExamplePieces, placed);
+        const float reach = 30f;
+        var shape = new Shape(board.Pieces[piece].cells);
+        Assert.Equal(expected == null ? null : Cell(expected), board.Landing(shape, Centre(near) + new Vec2(0, shareOfReach * reach), reach, piece));
+    }
+
     [Fact]
     public void Stones_are_no_slots_but_lie_on_the_board()
     {
@@ -168,6 +188,26 @@ public class BoardTests
         var skipped = skip.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToHashSet();
         var choice = board.NextHint(skipped);
         Assert.Equal(expected, choice is HintChoice c ? c.piece + ":" + c.place : null);
+    }
+
+    [Theory]
+    // Asked again and again, each request shows one piece at most, and a piece shown is passed over after.
+    [InlineData(NoTwins, NoTwinsPieces, "", "0:0 2:2 3:3 4:4 -")]
+    [InlineData(Twins, TwinsPieces, "0@1,0", "1:0 2:2 - - -")]
+    // A misplaced piece with nothing to show ends every request while it stays put.
+    [InlineData("0,0|0,1|1,0|1,1|2,0|", "0,0-0,1-0,0|1,0-1,1-2,0-3,0|0,0-0,1-6,0-r|", "2@0,0 0@1,0", "0:-1 0:-1 0:-1 0:-1 0:-1")]
+    public void Hints_asked_one_after_another_show_one_piece_a_request_until_none_is_left(string positions, string pieces, string placed, string expected)
+    {
+        var board = Make(positions, pieces, placed);
+        var shown = new HashSet<int>();
+        var requests = new List<string>();
+        for (int i = 0; i < 5; i++)
+        {
+            var choice = board.NextHint(shown);
+            requests.Add(choice is HintChoice c ? c.piece + ":" + c.place : "-");
+            if (choice is HintChoice { place: >= 0 } s) shown.Add(s.piece);
+        }
+        Assert.Equal(expected, string.Join(" ", requests));
     }
 
     [Theory]
