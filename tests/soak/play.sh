@@ -8,8 +8,8 @@ set -uo pipefail
 RANDOM=$SOAK_SEED
 out=$SOAK_OUT total=$SOAK_SECONDS
 game="$out/build/quandrelite"
-export XDG_CACHE_HOME="$out/cache"
-mkdir -p "$out/data" "$XDG_CACHE_HOME"
+export XDG_CACHE_HOME="$out/cache" XDG_STATE_HOME="$out/state"
+mkdir -p "$out/data" "$XDG_CACHE_HOME" "$XDG_STATE_HOME"
 : >"$out/events.log"
 echo "seconds,run,scene,rss_kib" >"$out/memory.csv"
 
