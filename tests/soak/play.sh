@@ -7,9 +7,9 @@ set -uo pipefail
 
 RANDOM=$SOAK_SEED
 out=$SOAK_OUT total=$SOAK_SECONDS
-dll="$out/build/quandrelite.dll"
-export XDG_CACHE_HOME="$out/cache"
-mkdir -p "$out/data" "$XDG_CACHE_HOME"
+game="$out/build/quandrelite"
+export XDG_CACHE_HOME="$out/cache" XDG_STATE_HOME="$out/state"
+mkdir -p "$out/data" "$XDG_CACHE_HOME" "$XDG_STATE_HOME"
 : >"$out/events.log"
 echo "seconds,run,scene,rss_kib" >"$out/memory.csv"
 
@@ -57,7 +57,7 @@ play() {
     runs=$((runs + 1))
     local log="$out/game-$runs.log" began
     began=$(now)
-    dotnet "$dll" --data-dir "$out/data" --scene "$scene" --offline --mute >"$log" 2>&1 &
+    "$game" --data-dir "$out/data" --scene "$scene" --offline --mute >"$log" 2>&1 &
     local pid=$!
     event "run $runs: scene $scene, pid $pid"
     local w="" tries=0

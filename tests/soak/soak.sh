@@ -27,7 +27,13 @@ repo="$(cd "$(dirname "$0")/../.." && pwd)"
 out="${out:-$(mktemp -d -t quandrelite-soak-XXXXXX)}"
 mkdir -p "$out"
 echo "soak: seed $seed, $minutes minutes, results in $out"
-dotnet build -c Release "$repo/src/Quandrelite.Desktop" -o "$out/build" >"$out/build.log" 2>&1 || { echo "soak: the build failed (see $out/build.log)" >&2; exit 2; }
+# The players' build: the native one where a C toolchain links it (the JIT's compiled code would
+# otherwise grow the memory for minutes as new paths are taken), else the JIT's.
+if command -v clang >/dev/null; then
+  dotnet publish -c Release -r linux-x64 "$repo/src/Quandrelite.Desktop" -o "$out/build" >"$out/build.log" 2>&1
+else
+  dotnet build -c Release "$repo/src/Quandrelite.Desktop" -o "$out/build" >"$out/build.log" 2>&1
+fi || { echo "soak: the build failed (see $out/build.log)" >&2; exit 2; }
 
 # The part that needs the display runs inside one virtual screen.
 export SOAK_SEED="$seed" SOAK_SECONDS=$((minutes * 60)) SOAK_OUT="$out"

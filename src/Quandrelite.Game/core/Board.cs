@@ -158,6 +158,14 @@ public sealed class Board
         return best >= 0 && bestDistance < within ? slots[best] : null;
     }
 
+    /// <summary>
+    /// Where <paramref name="shape"/> lands when let go with its anchor at <paramref name="point"/>:
+    /// on the free slot nearest to it within <paramref name="within"/> (<see cref="NearestFree"/>),
+    /// when every other cell of it falls on a free slot from there; none otherwise.
+    /// </summary>
+    public Vec2? Landing(Shape shape, Vec2 point, float within, int moving = -1) =>
+        NearestFree(point, within, moving) is Vec2 anchor && Fits(shape, anchor, moving) ? anchor : null;
+
     /// <summary>Whether <paramref name="point"/> lies over a cell of the board, slot or stone, by more than half a cell's height.</summary>
     public bool IsOver(Vec2 point)
     {

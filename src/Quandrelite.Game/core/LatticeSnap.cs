@@ -13,10 +13,10 @@ public static class LatticeSnap
     static readonly List<Vec2> scratch = new();
 
     /// <summary>
-    /// Fills <paramref name="piece"/>'s matches with the cell objects under it; true when every cell
-    /// of it falls on a free one. Otherwise the matches keep those found before the first misfit.
-    /// Reach is in world units; <paramref name="moving"/> is the piece's id on the board (its own
-    /// cells are free to it), or −1 for a shape the board does not hold.
+    /// Fills <paramref name="piece"/>'s matches with the cell objects under it, and true, when it
+    /// would land (<see cref="Board.Landing"/>); otherwise no match and false. Reach is in world
+    /// units; <paramref name="moving"/> is the piece's id on the board (its own cells are free to
+    /// it), or −1 for a shape the board does not hold.
     /// </summary>
     public static bool Match(Board board, SlotMap cells, HexPiece piece, Transform frame, float cellScale, float reach, int moving)
     {
@@ -24,14 +24,9 @@ public static class LatticeSnap
         piece.matches.Clear();
         float scale = frame.LossyScale.X * cellScale;
         if (scale <= 0) return false;
-        var anchor = board.NearestFree(ToLattice(frame, cellScale, piece.tileCenter.transform.Position), reach / scale, moving);
-        if (anchor is not Vec2 a) return false;
-        piece.shape.CellsAt(a, scratch);
-        foreach (var c in scratch)
-        {
-            if (!board.IsFree(c, moving)) return false;
-            piece.matches.Add(cells[c]);
-        }
+        if (board.Landing(piece.shape, ToLattice(frame, cellScale, piece.tileCenter.transform.Position), reach / scale, moving) is not Vec2 anchor) return false;
+        piece.shape.CellsAt(anchor, scratch);
+        foreach (var c in scratch) piece.matches.Add(cells[c]);
         return true;
     }
 

@@ -88,35 +88,29 @@ public sealed class PieceKeys : Behaviour
     }
 
     /// <summary>
-    /// The pieces in the order of their places in the tray: rows from the top (a piece joins the row
-    /// of the highest one when their cells share a height), each row from the left.
+    /// The pieces in the order of their places in the tray, as a player reads it: rows from the top,
+    /// each from the left. Going down the pieces' middles, a gap of more than a cell's height starts
+    /// the next row (a piece that only reaches into a row by a cell lies further off than that).
     /// </summary>
     List<Piece> TrayOrder()
     {
-        var spans = new List<(Piece piece, Vec2 middle, float low, float high)>();
+        var middles = new List<(Piece piece, Vec2 middle)>();
         foreach (var p in region!.pieces)
         {
             var sum = Vec2.Zero;
-            float low = float.MaxValue, high = float.MinValue;
             var cells = p.shape.CellsAt(p.bottomPosition);
             foreach (var c in cells)
             {
                 var at = HexLattice.GetLocalPosition(c);
                 sum += new Vec2(at.X, at.Y);
-                (low, high) = (MathF.Min(low, at.Y), MathF.Max(high, at.Y));
             }
-            spans.Add((p, sum / cells.Count, low, high));
+            middles.Add((p, sum / cells.Count));
         }
-        spans.Sort(static (a, b) => b.high.CompareTo(a.high));
+        middles.Sort(static (a, b) => b.middle.Y.CompareTo(a.middle.Y));
         var rows = new List<int>();
-        float rowLow = 0, rowHigh = 0;
-        for (int i = 0; i < spans.Count; i++)
-        {
-            bool joins = i > 0 && spans[i].low <= rowHigh + 1 && spans[i].high >= rowLow - 1;
-            if (!joins) (rowLow, rowHigh) = (spans[i].low, spans[i].high);
-            rows.Add(i == 0 ? 0 : joins ? rows[^1] : rows[^1] + 1);
-        }
-        return Enumerable.Range(0, spans.Count).OrderBy(i => rows[i]).ThenBy(i => spans[i].middle.X).Select(i => spans[i].piece).ToList();
+        for (int i = 0; i < middles.Count; i++)
+            rows.Add(i == 0 ? 0 : middles[i - 1].middle.Y - middles[i].middle.Y > TileMetrics.HEIGHT ? rows[^1] + 1 : rows[^1]);
+        return Enumerable.Range(0, middles.Count).OrderBy(i => rows[i]).ThenBy(i => middles[i].middle.X).Select(i => middles[i].piece).ToList();
     }
 
     Piece? InTray(int n)

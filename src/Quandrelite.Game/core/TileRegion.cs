@@ -203,9 +203,9 @@ public sealed class TileRegion : Behaviour
 
     /// <summary>
     /// Finds where <paramref name="piece"/> would land if dropped now: the free slot nearest to its
-    /// anchor (the first listed among equals) within the snapping distance, and the slots under the
-    /// rest of its shape from there. True, with markers shown, when every cell falls on a free slot;
-    /// otherwise <see cref="HexPiece.matches"/> keeps the slots found before the first misfit.
+    /// anchor (the first listed among equals) within the snapping distance, when every cell of it
+    /// falls on a free slot from there. True, with the slots in <see cref="HexPiece.matches"/> and
+    /// markers shown over them; otherwise no match.
     /// </summary>
     public bool CheckMatch(Piece piece)
     {

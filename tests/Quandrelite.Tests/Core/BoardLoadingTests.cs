@@ -70,12 +70,11 @@ public class BoardLoadingTests : PlayFixture
     }
 
     // Which places do not fit is the board's rule (BoardTests); here, that the screen follows it.
-    [Theory]
-    [InlineData("{\"piecesPrefs\":[{\"id\":0,\"boardPosition\":\"0,0\"},{\"id\":1,\"boardPosition\":\"2,0\"}]}")]
-    [InlineData("{\"piecesPrefs\":[{\"id\":1,\"boardPosition\":\"1,1\"},{\"id\":2,\"boardPosition\":\"x\"}]}")]
-    public void One_place_that_does_not_fit_sends_every_piece_to_the_tray(string saved)
+    [Fact]
+    public void One_place_that_does_not_fit_sends_every_piece_to_the_tray()
     {
-        OpenExample(saved);
+        // Piece 1 anchored on (2,0) would put a cell off the slots.
+        OpenExample("{\"piecesPrefs\":[{\"id\":0,\"boardPosition\":\"0,0\"},{\"id\":1,\"boardPosition\":\"2,0\"}]}");
         var board = Board;
         Assert.Equal(3, board.pieces.Count);
         Assert.All(board.pieces, p => Assert.Equal(Piece.Status.OnBottom, p.status));

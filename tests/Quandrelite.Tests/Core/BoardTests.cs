@@ -89,6 +89,26 @@ public class BoardTests
         Assert.Equal(whenMoving == null ? null : Cell(whenMoving), board.NearestFree(point, within, moving));
     }
 
+    [Theory]
+    // Let go straight above its anchor's slot: it lands there nearer than the reach (0.39 of a reach of 0.4), not beyond (0.401).
+    [InlineData("", 1, "1,1", 0.975f, "1,1")]
+    [InlineData("", 1, "1,1", 1.0025f, null)]
+    [InlineData("", 0, "1,0", 0f, "1,0")]
+    // From the nearest free slot the rest of the shape meets the stone (3,0), the covered slot (1,1), the board's top edge: no landing.
+    [InlineData("", 0, "2,0", 0f, null)]
+    [InlineData("1@1,1", 0, "1,0", 0f, null)]
+    [InlineData("", 0, "2,1", 0f, null)]
+    // A piece picked up from the board may land on its own cells again.
+    [InlineData("1@1,1", 1, "1,1", 0.5f, "1,1")]
+    public void A_shape_lands_on_the_nearest_free_slot_within_reach_only_when_the_rest_of_it_fits_from_there(
+        string placed, int piece, string near, float shareOfReach, string? expected)
+    {
+        var board = Make(Example, ExamplePieces, placed);
+        const float reach = 30f;
+        var shape = new Shape(board.Pieces[piece].cells);
+        Assert.Equal(expected == null ? null : Cell(expected), board.Landing(shape, Centre(near) + new Vec2(0, shareOfReach * reach), reach, piece));
+    }
+
     [Fact]
     public void Stones_are_no_slots_but_lie_on_the_board()
     {
@@ -101,14 +121,20 @@ public class BoardTests
         Assert.False(board.IsOver(Centre("5,0")));
     }
 
-    [Fact]
-    public void The_places_where_a_piece_fits_come_in_reading_order_from_the_top_row()
+    [Theory]
+    [InlineData(Twins, TwinsPieces, "1@1,0", 0, "0,0 2,0")]
+    // A single cell on an open 3 × 2 grid: top row first, each row left to right.
+    [InlineData("0,0|0,1|1,0|1,1|2,0|2,1|", "0,0-5,5|", "", 0, "0,1 1,1 2,1 0,0 1,0 2,0")]
+    [InlineData(Example, ExamplePieces, "", 0, "0,0 1,0")]
+    [InlineData(Example, ExamplePieces, "1@1,1", 0, "0,0")]
+    // Piece 0 on (0,0) leaves (1,1)(2,0)(2,1): no room for the extra pair.
+    [InlineData(Example, ExamplePieces, "0@0,0", 2, "")]
+    // A piece on the board fits where it lies, and wherever its own cells let it go.
+    [InlineData(Example, ExamplePieces, "0@1,0", 0, "0,0 1,0")]
+    public void The_places_where_a_piece_fits_come_in_reading_order_from_the_top_row(string positions, string pieces, string placed, int piece, string expected)
     {
-        var board = Make(Twins, TwinsPieces, "1@1,0");
-        Assert.Equal(new[] { Cell("0,0"), Cell("2,0") }, board.PlacesFor(0));
-        // A single cell on an open 3 × 2 grid: top row first, each row left to right.
-        var grid = Make("0,0|0,1|1,0|1,1|2,0|2,1|", "0,0-5,5|");
-        Assert.Equal("0,1 1,1 2,1 0,0 1,0 2,0", string.Join(" ", grid.PlacesFor(0).Select(c => c.X + "," + c.Y)));
+        var board = Make(positions, pieces, placed);
+        Assert.Equal(expected, string.Join(" ", board.PlacesFor(piece).Select(c => c.X + "," + c.Y)));
     }
 
     [Theory]
@@ -171,6 +197,26 @@ public class BoardTests
     }
 
     [Theory]
+    // Asked again and again, each request shows one piece at most, and a piece shown is passed over after.
+    [InlineData(NoTwins, NoTwinsPieces, "", "0:0 2:2 3:3 4:4 -")]
+    [InlineData(Twins, TwinsPieces, "0@1,0", "1:0 2:2 - - -")]
+    // A misplaced piece with nothing to show ends every request while it stays put.
+    [InlineData("0,0|0,1|1,0|1,1|2,0|", "0,0-0,1-0,0|1,0-1,1-2,0-3,0|0,0-0,1-6,0-r|", "2@0,0 0@1,0", "0:-1 0:-1 0:-1 0:-1 0:-1")]
+    public void Hints_asked_one_after_another_show_one_piece_a_request_until_none_is_left(string positions, string pieces, string placed, string expected)
+    {
+        var board = Make(positions, pieces, placed);
+        var shown = new HashSet<int>();
+        var requests = new List<string>();
+        for (int i = 0; i < 5; i++)
+        {
+            var choice = board.NextHint(shown);
+            requests.Add(choice is HintChoice c ? c.piece + ":" + c.place : "-");
+            if (choice is HintChoice { place: >= 0 } s) shown.Add(s.piece);
+        }
+        Assert.Equal(expected, string.Join(" ", requests));
+    }
+
+    [Theory]
     // Saved places of unknown ids count for nothing; of two with one id the first counts.
     [InlineData("1@1,1 1@2,0 7@9,9", true, "1@1,1")]
     [InlineData("0@0,0 1@1,1 5@0,0", true, "0@0,0 1@1,1")]
@@ -194,22 +240,40 @@ public class BoardTests
         Assert.False(board.CanUndo);
     }
 
+    [Theory]
+    [InlineData("{\"piecesPrefs\":[{\"id\":0,\"boardPosition\":\"0,0\"},{\"id\":1,\"boardPosition\":\"1,1\"}]}", "0@0,0 1@1,1")]
+    [InlineData("{ \"piecesPrefs\" : [ { \"boardPosition\" : \"1,1\", \"id\" : 1 } ] }", "1@1,1")]
+    // An unfinished attempt's text: its places restore; its moves are the history's to check.
+    [InlineData("{\"piecesPrefs\":[{\"id\":1,\"boardPosition\":\"1,1\"}],\"moves\":4,\"history\":[{\"id\":0,\"from\":\"\",\"to\":\"0,0\"}],\"done\":1}", "1@1,1")]
+    // A text that does not decode, or one place that no longer fits: every piece in the tray.
+    [InlineData("{not json", "")]
+    [InlineData("{\"piecesPrefs\":[{\"id\":0,\"boardPosition\":\"0,0\"},{\"id\":1,\"boardPosition\":\"2,0\"}]}", "")]
+    public void A_saved_text_puts_its_pieces_on_their_places_or_leaves_every_piece_in_the_tray(string saved, string expected)
+    {
+        var board = new Board(LevelParser.Parse(Example, ExamplePieces));
+        board.Restore(LevelPrefs.FromJson(saved)?.piecesPrefs ?? new List<PiecePrefs>(), out _);
+        Assert.Equal(expected, Arrangement(board));
+        Assert.False(board.CanUndo);
+    }
+
     /// <summary>Runs moves written as "place 1 1,1", "remove 1", "undo", "redo", separated by ";"; each must succeed.</summary>
     static void Play(Board board, string moves)
     {
-        foreach (var move in moves.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        foreach (var move in moves.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)) Assert.True(Try(board, move), move);
+    }
+
+    /// <summary>One move written as in <see cref="Play"/>; whether the board made it.</summary>
+    static bool Try(Board board, string move)
+    {
+        var w = move.Split(' ');
+        return w[0] switch
         {
-            var w = move.Split(' ');
-            bool done = w[0] switch
-            {
-                "place" => board.Place(int.Parse(w[1]), Cell(w[2])),
-                "remove" => board.Remove(int.Parse(w[1])),
-                "undo" => board.Undo(),
-                "redo" => board.Redo(),
-                _ => throw new ArgumentException(move),
-            };
-            Assert.True(done, move);
-        }
+            "place" => board.Place(int.Parse(w[1]), Cell(w[2])),
+            "remove" => board.Remove(int.Parse(w[1])),
+            "undo" => board.Undo(),
+            "redo" => board.Redo(),
+            _ => throw new ArgumentException(move),
+        };
     }
 
     [Theory]
@@ -228,9 +292,31 @@ public class BoardTests
         var board = Make(Example, ExamplePieces);
         Play(board, moves);
         Assert.Equal(arrangement, Arrangement(board));
+        // The slots covered are those of the pieces lying on the board, no more: a piece leaving frees its own.
+        Assert.Equal(Places(arrangement).Sum(p => board.Pieces[p.id].cells.Count), board.Slots.Count(c => board.PieceAt(c) >= 0));
         Assert.Equal((done, kept), (board.Done, board.History.Count));
         Assert.Equal(done > 0, board.CanUndo);
         Assert.Equal(done < kept, board.CanRedo);
+    }
+
+    [Theory]
+    // A piece in the tray cannot be sent there; nothing to take back or make again; no fit, no move.
+    [InlineData("", "remove 0")]
+    [InlineData("place 1 1,1; remove 1", "remove 1")]
+    [InlineData("", "undo")]
+    [InlineData("place 1 1,1", "redo")]
+    [InlineData("place 1 1,1; undo; place 0 0,0", "redo")]
+    [InlineData("place 1 1,1", "place 0 1,0")]
+    public void A_move_that_cannot_be_made_is_refused_and_changes_nothing(string before, string refused)
+    {
+        var board = Make(Example, ExamplePieces);
+        Play(board, before);
+        var (arranged, done, kept) = (Arrangement(board), board.Done, board.History.Count);
+        int told = 0;
+        board.Landed += _ => told++;
+        board.Removed += _ => told++;
+        Assert.False(Try(board, refused));
+        Assert.Equal((arranged, done, kept, 0), (Arrangement(board), board.Done, board.History.Count, told));
     }
 
     [Fact]

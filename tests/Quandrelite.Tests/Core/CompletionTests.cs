@@ -8,22 +8,24 @@ namespace Quandrelite.Tests.Core;
 
 public class CompletionTests : PlayFixture
 {
+    // Which arrangements complete a board, an extra piece in place of its twin among them, is the
+    // board's rule (BoardTests); here, what the screen does with the drop that completes it.
     [Fact]
-    public void An_extra_piece_in_place_of_a_same_shaped_piece_completes_the_level_and_is_saved()
+    public void The_completing_drop_saves_the_arrangement_unlocks_the_next_level_clears_the_hints_and_stops_play()
     {
-        // A and B are vertical pairs; the extra E has A's shape.
+        // A and B are vertical pairs; the extra E has A's shape and lies in the tray throughout.
         WriteRecord(1, 1, "0,0|0,1|1,0|1,1|", "0,0-0,1-0,0|1,0-1,1-3,0|0,0-0,1-6,0-r|");
         Open();
         Assert.True(Board.ShowHint());
-        DragAnchorTo(Board.pieces[2], SlotAt(0, 0));
+        DragAnchorTo(Board.pieces[0], SlotAt(0, 0));
         Settle();
         Assert.True(GameState.canPlay);
         DragAnchorTo(Board.pieces[1], SlotAt(1, 0));
         Settle();
 
         Assert.False(GameState.canPlay);
-        Assert.Equal(Piece.Status.OnBottom, Board.pieces[0].status);
-        const string saved = "{\"piecesPrefs\":[{\"id\":1,\"boardPosition\":\"1,0\"},{\"id\":2,\"boardPosition\":\"0,0\"}]}";
+        Assert.Equal(Piece.Status.OnBottom, Board.pieces[2].status);
+        const string saved = "{\"piecesPrefs\":[{\"id\":0,\"boardPosition\":\"0,0\"},{\"id\":1,\"boardPosition\":\"1,0\"}]}";
         Assert.Equal(saved, Tavlorin.Utils.GetLevelData(1, 1));
         Assert.Equal(saved, Board.levelPrefs.ToJson());
         Assert.Equal(2, LevelController.GetUnlockLevel(1));

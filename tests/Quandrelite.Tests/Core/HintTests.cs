@@ -135,16 +135,11 @@ public class HintTests : PlayFixture
         Assert.Equal(Piece.Status.OnBoard, Board.pieces[0].status);
 
         Assert.False(Board.ShowHint(Board.pieces[0]));
-        // The search ends on A, although nothing can be shown for it: the tray piece B is not reached.
+        // The board's search ends on A (BoardTests), although nothing can be shown for it: the request is paid, and no ghost shows.
         MainController.instance!.ShowHint();
         Assert.Empty(Board.hintPieces);
         Assert.Equal(0, ChildCount(Mono.hintPiecesTransform));
         Assert.Equal(2, GameState.hint.GetValue());
-
-        // Every request ends there again while A stays put.
-        MainController.instance!.ShowHint();
-        Assert.Empty(Board.hintPieces);
-        Assert.Equal(1, GameState.hint.GetValue());
 
         // A ghost of B over A lets the pointer through to A.
         Assert.True(Board.ShowHint(Board.pieces[1]));

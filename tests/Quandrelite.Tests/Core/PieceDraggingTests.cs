@@ -107,6 +107,8 @@ public class PieceDraggingTests : PlayFixture
         Assert.Equal(new[] { "select", "on_bottom" }, Heard());
     }
 
+    // Nearer than the reach, and fitting from there, is the board's rule (BoardTests); here, that the
+    // screen's reach of 0.4 world units reaches the board as it should, and the markers and the drop follow.
     [Theory]
     [InlineData(0.39f, true)]
     [InlineData(0.401f, false)]
@@ -141,24 +143,6 @@ public class PieceDraggingTests : PlayFixture
             Assert.Equal(new[] { "select", "on_bottom" }, Heard());
         }
         Assert.Equal(0, ActiveMarkers());
-    }
-
-    [Theory]
-    // Piece 0 anchored on (2,0) puts its third cell on the stone (3,0).
-    [InlineData(null, 2, 0, 2)]
-    // With piece 1 in place, piece 0 anchored on (1,0) needs the covered slot (1,1).
-    [InlineData(Piece1Placed, 1, 0, 1)]
-    public void A_shape_that_meets_a_stone_or_a_covered_slot_returns_and_shows_no_marker(string? saved, int col, int row, int partial)
-    {
-        OpenExample(saved);
-        var piece = Board.pieces[0];
-        DragAnchorTo(piece, SlotAt(col, row), release: false);
-        Assert.Equal(0, ActiveMarkers());
-        Assert.Equal(partial, piece.matches.Count);
-        Assert.False(Board.CheckMatch(piece));
-        host.PointerUp(Input.mousePosition);
-        Settle();
-        AssertInTray(piece);
     }
 
     [Fact]
@@ -262,18 +246,22 @@ public class PieceDraggingTests : PlayFixture
         Assert.All(piece.tiles, t => AssertNear(Board.slots[t.boardPosition].transform.Position, t.transform.Position));
     }
 
+    // Where a shape lands and where it does not is the board's rule (BoardTests); here, that a drop
+    // the board refuses shows no marker while held, then shakes and returns, whether every cell of
+    // the piece lies over the board or one hangs over its edge.
     [Theory]
     // Piece 0 anchored on (2,0) puts its third cell on the stone (3,0).
-    [InlineData(null, 2, 0)]
-    // With piece 1 in place, piece 0 anchored on (1,0) needs the covered slot (1,1).
-    [InlineData(Piece1Placed, 1, 0)]
+    [InlineData(2, 0)]
     // Anchored on (2,1), piece 0 hangs over the board's top edge.
-    [InlineData(null, 2, 1)]
-    public void A_refused_drop_shakes_tinted_where_it_was_let_go_then_glides_back_with_its_sound(string? saved, int col, int row)
+    [InlineData(2, 1)]
+    public void A_refused_drop_shows_no_marker_then_shakes_tinted_where_it_was_let_go_and_glides_back_with_its_sound(int col, int row)
     {
-        OpenExample(saved);
+        OpenExample();
         var piece = Board.pieces[0];
         DragAnchorTo(piece, SlotAt(col, row), release: false);
+        Assert.Equal(0, ActiveMarkers());
+        Assert.False(Board.CheckMatch(piece));
+        Assert.Empty(piece.matches);
         var dropped = piece.transform.Position;
         host.PointerUp(Input.mousePosition);
 

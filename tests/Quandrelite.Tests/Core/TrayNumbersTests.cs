@@ -57,6 +57,14 @@ public class TrayNumbersTests : PlayFixture
         host.PressKey(KeyCode.LeftArrow);
         var badges = Drawn();
         Assert.Equal(Enumerable.Range(1, 9).Select(n => n.ToString()), badges.Select(b => b.digit));
+        // In reading order: along a row to the right, or down to the start of the next one.
+        for (int i = 1; i < badges.Count; i++)
+        {
+            var (a, b) = (Centre(badges[i - 1].disc), Centre(badges[i].disc));
+            float cell = badges[i].cell.h;
+            bool along = MathF.Abs(b.Y - a.Y) < cell && b.X > a.X, down = b.Y > a.Y + cell / 2 && b.X < a.X;
+            Assert.True(along || down, $"{badges[i].digit} at {b} after {badges[i - 1].digit} at {a}");
+        }
         var keys = SceneObject.FindObjectOfType<PieceKeys>()!;
         var cam = Camera.main!;
         foreach (var b in badges)
