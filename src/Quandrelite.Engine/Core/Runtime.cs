@@ -14,8 +14,16 @@ public static class Runtime
     /// <summary>
     /// The unscaled time (<see cref="Time.unscaledTimeAsDouble"/>) at which the world next needs a
     /// frame when nothing else asks for one (input, a window change): now while a tween runs on an object
-    /// shown, an animator plays or a routine runs every frame, else the end of the nearest routine's wait;
-    /// infinity when nothing waits. A host whose picture rests may sleep until then.
+    /// shown, an animator plays or a routine runs every frame, else the end of the nearest routine's wait
+    /// or the nearest time asked for this frame (<see cref="FrameDueAt"/>); infinity when nothing waits.
+    /// A host whose picture rests may sleep until then.
     /// </summary>
     public static double NextFrameDue() => World.Current.NextFrameDue();
+
+    /// <summary>
+    /// Asks for a frame at the unscaled time <paramref name="at"/> (<see cref="Time.unscaledTimeAsDouble"/>),
+    /// for what changes then with no routine to wait for it: a count-down read off the clock in an
+    /// update. It holds for the frame it is asked in, so an update asks again every frame.
+    /// </summary>
+    public static void FrameDueAt(double at) => World.Current.FrameDueAt(at);
 }

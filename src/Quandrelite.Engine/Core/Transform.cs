@@ -20,6 +20,9 @@ public class Transform
     public Transform GetChild(int index) => children[index];
     internal List<Transform> Children => children;
 
+    /// <summary>Makes room for <paramref name="count"/> children, so a layer that objects come and go through grows only once.</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     public Vec3 LocalPosition { get => localPosition; set => localPosition = value; }
     public Vec3 LocalScale { get => localScale; set => localScale = value; }
 

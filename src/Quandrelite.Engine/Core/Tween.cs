@@ -2,25 +2,27 @@ namespace Quandrelite.Engine;
 
 /// <summary>
 /// One running animation of a value from a start to an end over a duration, eased (ease-out
-/// exponential by default). It belongs to the object it animates and dies with it.
+/// exponential by default). It belongs to the object it animates and dies with it. Once it has
+/// stopped (finished, killed, or its object gone) it is used again for a later tween, so a frame
+/// that starts tweens makes nothing: keep no reference to one past the calls that set it up.
 /// </summary>
 public sealed class Tween
 {
     internal enum Kind { Move, LocalMove, Scale, Value }
 
-    internal readonly Kind kind;
-    internal readonly SceneObject owner;
-    internal readonly Vec3 from, to;
-    internal readonly float duration;
+    internal Kind kind;
+    internal SceneObject owner = null!;
+    internal Vec3 from, to;
+    internal float duration;
     internal double start;
     internal bool unscaled;
-    internal Ease ease = Ease.OutExpo;
+    internal Ease ease;
     internal bool yoyo;
-    internal bool forward = true;
+    internal bool forward;
     internal Action? onComplete;
     internal Action<float>? onUpdate;
 
-    internal Tween(Kind kind, SceneObject owner, Vec3 from, Vec3 to, float duration)
+    internal Tween Begin(Kind kind, SceneObject owner, Vec3 from, Vec3 to, float duration)
     {
         this.kind = kind;
         this.owner = owner;
@@ -28,9 +30,21 @@ public sealed class Tween
         this.to = to;
         this.duration = duration;
         start = Time.scaledNow;
+        unscaled = yoyo = false;
+        forward = IsActive = true;
+        ease = Ease.OutExpo;
+        return this;
     }
 
-    public bool IsActive { get; internal set; } = true;
+    /// <summary>Lets go of what the stopped tween pointed at, for the garbage collector and for its next use.</summary>
+    internal void Forget()
+    {
+        owner = null!;
+        onComplete = null;
+        onUpdate = null;
+    }
+
+    public bool IsActive { get; internal set; }
     public float Duration => duration;
 
     public Tween SetEase(Ease value)

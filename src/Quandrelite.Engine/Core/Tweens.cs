@@ -11,17 +11,17 @@ public static class Tweens
 
     /// <summary>Moves the object's world position to <paramref name="target"/> over <paramref name="duration"/> seconds.</summary>
     public static Tween MoveTo(this Transform t, Vec3 target, float duration) =>
-        Add(new Tween(Tween.Kind.Move, t.sceneObject, t.Position, target, duration));
+        Add(Tween.Kind.Move, t.sceneObject, t.Position, target, duration);
 
     /// <summary>Moves the world position at a speed in world units per second.</summary>
     public static Tween MoveAtSpeed(this Transform t, Vec3 target, float speed) =>
         t.MoveTo(target, SpeedDuration(Vec3.Distance(t.Position, target), speed));
 
     public static Tween LocalMoveTo(this Transform t, Vec3 target, float duration) =>
-        Add(new Tween(Tween.Kind.LocalMove, t.sceneObject, t.LocalPosition, target, duration));
+        Add(Tween.Kind.LocalMove, t.sceneObject, t.LocalPosition, target, duration);
 
     public static Tween ScaleTo(this Transform t, Vec3 target, float duration) =>
-        Add(new Tween(Tween.Kind.Scale, t.sceneObject, t.LocalScale, target, duration));
+        Add(Tween.Kind.Scale, t.sceneObject, t.LocalScale, target, duration);
 
     public static Tween ScaleTo(this Transform t, float target, float duration) => t.ScaleTo(new Vec3(target), duration);
 
@@ -31,15 +31,24 @@ public static class Tweens
 
     /// <summary>A value from <paramref name="from"/> to <paramref name="to"/>, reported through <paramref name="onUpdate"/>.</summary>
     public static Tween Value(SceneObject owner, float from, float to, float duration, Action<float> onUpdate) =>
-        Add(new Tween(Tween.Kind.Value, owner, new Vec3(from, 0, 0), new Vec3(to, 0, 0), duration)).OnUpdate(onUpdate);
+        Add(Tween.Kind.Value, owner, new Vec3(from, 0, 0), new Vec3(to, 0, 0), duration).OnUpdate(onUpdate);
 
     public static float SpeedDuration(float distance, float speed) => speed <= 0 ? 0 : distance / speed;
 
     public static void KillAll(SceneObject owner) => World.Current.KillTweens(owner);
 
-    static Tween Add(Tween t)
+    /// <summary>Stops the tweens that move <paramref name="owner"/>, leaving its scalings and values to run on.</summary>
+    public static void KillMoves(SceneObject owner)
     {
-        World.Current.tweens.Add(t);
+        foreach (var t in World.Current.tweens)
+            if (t.owner == owner && t.kind is Tween.Kind.Move or Tween.Kind.LocalMove) t.IsActive = false;
+    }
+
+    static Tween Add(Tween.Kind kind, SceneObject owner, Vec3 from, Vec3 to, float duration)
+    {
+        var world = World.Current;
+        var t = (world.spareTweens.Count > 0 ? world.spareTweens.Pop() : new Tween()).Begin(kind, owner, from, to, duration);
+        world.tweens.Add(t);
         return t;
     }
 }

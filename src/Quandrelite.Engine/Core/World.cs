@@ -38,6 +38,8 @@ public sealed class World
     internal readonly EventSystem events = new();
     internal readonly SceneTable scenes = new();
     internal readonly List<Tween> tweens = new();
+    /// <summary>Stopped tweens, to be used again.</summary>
+    internal readonly Stack<Tween> spareTweens = new();
     internal readonly List<Animator> animators = new();
     internal readonly List<AudioSource> audioSources = new();
     internal readonly List<DrawCommand> drawList = new();
@@ -204,6 +206,7 @@ public sealed class World
     /// <summary>One frame: clock, input, start, update, routines, tweens and animators, late update, destroys, scene load.</summary>
     internal void Step(float dt)
     {
+        askedDue = double.PositiveInfinity;
         clock.Advance(dt);
         input.Repeat(clock.unscaledNow);
         FlushAwake();
@@ -244,6 +247,10 @@ public sealed class World
         input.EndFrame();
     }
 
+    internal void FrameDueAt(double at) => askedDue = Math.Min(askedDue, at);
+
+    double askedDue = double.PositiveInfinity;
+
     internal double NextFrameDue()
     {
         double now = clock.unscaledNow;
@@ -252,7 +259,7 @@ public sealed class World
             if (t.IsActive && !t.owner.IsDestroyed && t.owner.activeInHierarchy) return now;
         foreach (var a in animators)
             if (a.Playing) return now;
-        double due = double.PositiveInfinity;
+        double due = askedDue;
         for (int i = 0; i < behaviours.Count; i++)
         {
             var b = behaviours[i];
@@ -298,7 +305,19 @@ public sealed class World
                 Log.Error($"tween of {t.owner.name}: {e}");
             }
         }
-        tweens.RemoveAll(static t => !t.IsActive);
+        int kept = 0;
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            if (t.IsActive) tweens[kept++] = t;
+            else
+            {
+                t.Forget();
+                spareTweens.Push(t);
+            }
+        }
+        tweens.RemoveRange(kept, tweens.Count - kept);
+        tweenScratch.Clear();
     }
 
     internal void KillTweens(SceneObject owner)

@@ -82,6 +82,17 @@ public sealed class HeadlessHost
     /// <summary>Steps as many frames as <paramref name="seconds"/> of game time take at 60 per second.</summary>
     public void StepSeconds(float seconds) => Step((int)Math.Round(seconds / FrameTime));
 
+    /// <summary>
+    /// One frame as a window's loop steps while its picture rests: at the time the world next asks
+    /// for (<see cref="Runtime.NextFrameDue"/>), rounded up to a whole millisecond as the window's
+    /// waits are, a frame later at the soonest and <paramref name="heartbeat"/> later at the latest.
+    /// </summary>
+    public void StepAtRest(double heartbeat = 0.25)
+    {
+        double wait = Math.Ceiling((Runtime.NextFrameDue() - Time.unscaledTimeAsDouble) * 1000) / 1000;
+        StepBy((float)Math.Clamp(wait, FrameTime, heartbeat));
+    }
+
     /// <summary>Steps until <paramref name="done"/> holds or <paramref name="maxFrames"/> have passed; true when it held.</summary>
     public bool StepUntil(Func<bool> done, int maxFrames = 600)
     {

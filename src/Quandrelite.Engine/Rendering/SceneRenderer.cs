@@ -84,6 +84,8 @@ public static class SceneRenderer
         {
             case Image img:
                 if (img.sprite != null && img.preserveAspect) r = FitAspect(r, img.sprite);
+                // Its opacity is made as it is first shown, not as the pointer first reaches it.
+                if (img.alphaHitThreshold > 0 && img.raycastTarget) img.sprite?.KeepOpacity();
                 commands.Add(new DrawCommand(img.sprite == null ? DrawKind.Rect : DrawKind.Sprite, g.sceneObject, r.x, r.y, r.w, r.h, color, img.sprite, clip: c));
                 break;
             case Text txt when !string.IsNullOrEmpty(txt.text):

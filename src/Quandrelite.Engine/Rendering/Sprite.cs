@@ -77,6 +77,15 @@ public sealed class Sprite
     // quarter of holding them, and the picture's own bytes stay in the store.
     byte[]? opacity;
 
+    /// <summary>
+    /// Makes the opacity that <see cref="AlphaAt"/> reads now, for a picture that takes pointer hits
+    /// by its shape, so the first touch of it finds it made.
+    /// </summary>
+    public void KeepOpacity()
+    {
+        if (Volatile.Read(ref held) == null && Volatile.Read(ref opacity) == null) Opacity();
+    }
+
     byte[] Opacity()
     {
         int count = width * height;

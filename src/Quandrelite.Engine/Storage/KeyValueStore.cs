@@ -68,13 +68,73 @@ public sealed class KeyValueStore
         entries.TryGetValue(key, out var e) && e.Kind == StoreKind.Float ? e.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        entries.TryGetValue(key, out var e) && e.Kind == StoreKind.String ? e.Text! : defaultValue;
+        entries.TryGetValue(key, out var e) && e.Kind == StoreKind.String ? Stored(key, e).Text! : defaultValue;
 
     /// <summary>The value under <paramref name="key"/> as a boxed int, float or string; null when absent.</summary>
     public object? GetRaw(string key)
     {
         if (!entries.TryGetValue(key, out var e)) return null;
-        return e.Kind switch { StoreKind.Int => e.Int, StoreKind.Float => e.Float, _ => e.Text };
+        return e.Kind switch { StoreKind.Int => e.Int, StoreKind.Float => e.Float, _ => Stored(key, e).Text };
+    }
+
+    /// <summary>
+    /// Keeps under <paramref name="key"/> the text that <paramref name="encode"/> (key, plain text)
+    /// makes of <paramref name="plain"/>, encoded only when the stored text is needed (read, or saved):
+    /// a value set again and again between saves, as a move counter, is encoded once, and its plain
+    /// value reads back for nothing (<see cref="TryGetPlain"/>).
+    /// </summary>
+    public void SetEncoded(string key, int plain, Func<string, string, string> encode) => Put(key, StoreEntry.Encoded(plain, null, null, encode));
+
+    /// <inheritdoc cref="SetEncoded(string, int, Func{string, string, string})"/>
+    public void SetEncoded(string key, string plain, Func<string, string, string> encode)
+    {
+        ArgumentNullException.ThrowIfNull(plain);
+        Put(key, StoreEntry.Encoded(0, plain, null, encode));
+    }
+
+    /// <summary>
+    /// The same for a text that <paramref name="make"/> writes only when it is needed, from what stands
+    /// then (a board's arrangement): the caller sets it again whenever that changes.
+    /// </summary>
+    public void SetEncoded(string key, Func<string> make, Func<string, string, string> encode) => Put(key, StoreEntry.Encoded(0, null, make, encode));
+
+    /// <summary>
+    /// The plain value of a text set through an encoder, or remembered with <see cref="RememberPlain"/>:
+    /// <paramref name="text"/>, or the number <paramref name="number"/> when that is null. False for any other value.
+    /// </summary>
+    public bool TryGetPlain(string key, out int number, out string? text)
+    {
+        number = 0;
+        text = null;
+        if (!entries.TryGetValue(key, out var e) || !e.HasPlain) return false;
+        number = e.Int;
+        text = e.Text == null && e.Make != null ? e.Make() : e.Plain;
+        return true;
+    }
+
+    /// <summary>Remembers that the text <paramref name="stored"/> under <paramref name="key"/> decodes to <paramref name="plain"/>, so it is decoded once a run.</summary>
+    public void RememberPlain(string key, string stored, string plain, Func<string, string, string> encode)
+    {
+        if (entries.TryGetValue(key, out var e) && ReferenceEquals(e.Text, stored)) entries[key] = e.WithPlain(plain, encode);
+    }
+
+    /// <summary>The entry with its text encoded, which it keeps from now on.</summary>
+    StoreEntry Stored(string key, StoreEntry e)
+    {
+        if (e.Kind != StoreKind.String || e.Text != null) return e;
+        var encoded = e.Encoded(key);
+        entries[key] = encoded;
+        return encoded;
+    }
+
+    readonly List<string> unencoded = new();
+
+    void EncodeAll()
+    {
+        foreach (var (key, e) in entries)
+            if (e.Kind == StoreKind.String && e.Text == null) unencoded.Add(key);
+        foreach (var key in unencoded) Stored(key, entries[key]);
+        unencoded.Clear();
     }
 
     public void SetInt(string key, int value) => Put(key, StoreEntry.Of(value));
@@ -111,6 +171,7 @@ public sealed class KeyValueStore
         Settle();
         if (FilePath == null || !dirty) return true;
         if (ReadOnly) return false;
+        EncodeAll();
         if (!Write(StoreFile.Write(entries))) return false;
         dirty = false;
         return true;
@@ -125,6 +186,7 @@ public sealed class KeyValueStore
     public void SaveInBackground()
     {
         if (FilePath == null || !dirty || ReadOnly) return;
+        EncodeAll();
         var bytes = StoreFile.Write(entries);
         dirty = false;
         // One after another, so the file always ends with the values taken last.

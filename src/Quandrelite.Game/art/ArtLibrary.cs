@@ -12,6 +12,12 @@ public static class ArtLibrary
     public const int BackgroundHeight = 1280;
     public const int DialogWidth = 600;
     public const int DialogHeight = 640;
+    /// <summary>The complete dialog's frame: the one dialog that opens in the middle of play.</summary>
+    public const int CompleteDialogWidth = 560;
+    public const int CompleteDialogHeight = 480;
+    /// <summary>The complete dialog's "New best" badge.</summary>
+    public const int NewBestWidth = 150;
+    public const int NewBestHeight = 56;
     public const int ButtonWidth = 240;
     public const int ButtonHeight = 96;
 
@@ -83,6 +89,10 @@ public static class ArtLibrary
 
     public static Sprite DialogFrame => Panel(PanelKind.Dialog, DialogWidth, DialogHeight);
 
+    public static Sprite CompleteDialogFrame => Panel(PanelKind.Dialog, CompleteDialogWidth, CompleteDialogHeight);
+
+    public static Sprite NewBestBadge => Panel(PanelKind.OrangeButton, NewBestWidth, NewBestHeight);
+
     public static Sprite Button(PanelKind kind) => Panel(kind, ButtonWidth, ButtonHeight);
 
     public static Sprite Panel(PanelKind kind, int width, int height) =>
@@ -104,6 +114,9 @@ public static class ArtLibrary
     {
         yield return static () => _ = Background;
         yield return static () => _ = DialogFrame;
+        // Made with the rest, so that a level's completion opens its dialog without painting.
+        yield return static () => _ = CompleteDialogFrame;
+        yield return static () => _ = NewBestBadge;
         yield return static () => _ = PieceCells;
         yield return static () => _ = Slot;
         yield return static () => _ = Underlay;
@@ -144,7 +157,7 @@ public static class ArtLibrary
     public static IReadOnlyList<Sprite> BuildAll()
     {
         Parallel.ForEach(BuildJobs(), static job => job());
-        var all = new List<Sprite>(PieceCells) { Slot, Underlay, TrayOutline, Shadow, Stone, Highlight, Ghost, GhostRim, Glow, Sparkle, Background, DialogFrame };
+        var all = new List<Sprite>(PieceCells) { Slot, Underlay, TrayOutline, Shadow, Stone, Highlight, Ghost, GhostRim, Glow, Sparkle, Background, DialogFrame, CompleteDialogFrame, NewBestBadge };
         all.AddRange(Patterns);
         all.AddRange(PatternedPieceCells);
         all.AddRange(Enum.GetValues<PanelKind>().Where(k => k != PanelKind.Dialog).Select(Button));

@@ -27,6 +27,7 @@ public sealed class Autoplay : Behaviour
     /// <summary>How far the pointer's path bows upwards, in virtual pixels.</summary>
     const float ArcHeight = 60f;
     const float StartDelay = 0.8f, Rest = 0.3f, CompletionWait = 3f, DialogWait = 5f, QuitDelay = 0.5f, SettleWait = 5f;
+    static readonly WaitForSeconds rest = new(Rest);
 
     /// <summary>
     /// Told when the complete dialog has opened, so a test or a script can press its buttons. A
@@ -55,22 +56,38 @@ public sealed class Autoplay : Behaviour
             yield break;
         }
 
-        var model = board.model!;
-        if (model.IsComplete)
+        // The pointer's moves are made here rather than in a routine each, so a move makes nothing.
+        foreach (var (piece, anchor) in Moves(board, board.model!))
         {
-            var p = board.pieces.Find(x => model.AnchorOf(x.id) != null);
-            if (p != null) yield return Move(board, p, model.AnchorOf(p.id));
-        }
-        else
-        {
-            foreach (var p in board.pieces)
+            if (keys)
             {
-                if (p.isExtra || model.AnchorOf(p.id) == p.center) continue;
-                // Whatever lies on this piece's solution cells goes back to the tray first.
-                foreach (var cell in p.defaultPositions)
-                    if (model.PieceAt(cell) is int q and >= 0 && q != p.id) yield return Move(board, board.pieces[q], null);
-                if (board.slots.ContainsKey(p.center)) yield return Move(board, p, p.center);
+                yield return ByKeys(board, piece, anchor);
+                continue;
             }
+            var target = anchor is Vec2 a ? board.slots[a].transform.Position : piece.bottomBackground!.transform.Position;
+            var from = cam.WorldToScreenPoint(piece.tileCenter.transform.Position);
+            Input.ScriptPointer(from, true);
+            yield return null;
+            if (piece.status != Piece.Status.Dragging)
+            {
+                Log.Error("autoplay: piece " + piece.id + " could not be picked up");
+                continue;
+            }
+            // The piece follows the pointer offset by upDelta (the lift above a finger, or the grab of a mouse).
+            var to = cam.WorldToScreenPoint(target - piece.upDelta + (piece.beginTouchPosition - piece.beginPosition));
+            // Along a gentle arc: a piece put back where it lay must still be dragged, or it is a tap.
+            for (int i = 1; i <= DragFrames; i++)
+            {
+                float t = i / (float)DragFrames;
+                Input.ScriptPointer(Vec2.Lerp(from, to, t * t * (3 - 2 * t)) + new Vec2(0, ArcHeight * MathF.Sin(MathF.PI * t)), true);
+                yield return null;
+            }
+            for (int i = 0; i < HoldFrames; i++) yield return null;
+            Input.ScriptPointer(to, false);
+            yield return null;
+            // A glide that never ends (a piece sent far off) must not hold the run forever.
+            for (float settling = 0; piece.status == Piece.Status.OnTween && settling < SettleWait; settling += Time.unscaledDeltaTime) yield return null;
+            yield return rest;
         }
 
         float waited = 0;
@@ -137,12 +154,26 @@ public sealed class Autoplay : Behaviour
         Application.Quit();
     }
 
-    /// <summary>Puts <paramref name="piece"/> with its anchor on <paramref name="anchor"/>, or in the tray for none, by keys or by the pointer.</summary>
-    IEnumerator Move(TileRegion board, Piece piece, Vec2? anchor)
+    /// <summary>
+    /// The moves that solve the board, each made before the next is chosen: every piece of the
+    /// solution to its own place, whatever lies on its cells back to the tray first; on a board
+    /// solved already, one piece lifted and put back. No anchor means the tray.
+    /// </summary>
+    static IEnumerable<(Piece piece, Vec2? anchor)> Moves(TileRegion board, Board model)
     {
-        if (keys) return ByKeys(board, piece, anchor);
-        var target = anchor is Vec2 a ? board.slots[a].transform.Position : piece.bottomBackground!.transform.Position;
-        return Drag(piece, target);
+        if (model.IsComplete)
+        {
+            var p = board.pieces.Find(x => model.AnchorOf(x.id) != null);
+            if (p != null) yield return (p, model.AnchorOf(p.id));
+            yield break;
+        }
+        foreach (var p in board.pieces)
+        {
+            if (p.isExtra || model.AnchorOf(p.id) == p.center) continue;
+            foreach (var cell in p.defaultPositions)
+                if (model.PieceAt(cell) is int q and >= 0 && q != p.id) yield return (board.pieces[q], null);
+            if (board.slots.ContainsKey(p.center)) yield return (p, p.center);
+        }
     }
 
     /// <summary>
@@ -174,7 +205,7 @@ public sealed class Autoplay : Behaviour
             yield return Press(KeyCode.Return);
         }
         for (float waited = 0; piece.status == Piece.Status.OnTween && waited < SettleWait; waited += Time.unscaledDeltaTime) yield return null;
-        yield return new WaitForSeconds(Rest);
+        yield return rest;
     }
 
     /// <summary>One key, felt in the next frame, and a rest.</summary>
@@ -182,34 +213,5 @@ public sealed class Autoplay : Behaviour
     {
         Input.ScriptKey(key);
         for (int i = 0; i < KeyFrames; i++) yield return null;
-    }
-
-    /// <summary>Drags <paramref name="piece"/> so that its anchor ends on <paramref name="target"/> (world), then waits for it to settle.</summary>
-    IEnumerator Drag(Piece piece, Vec3 target)
-    {
-        var cam = Camera.main!;
-        var from = cam.WorldToScreenPoint(piece.tileCenter.transform.Position);
-        Input.ScriptPointer(from, true);
-        yield return null;
-        if (piece.status != Piece.Status.Dragging)
-        {
-            Log.Error("autoplay: piece " + piece.id + " could not be picked up");
-            yield break;
-        }
-        // The piece follows the pointer offset by upDelta (the lift above a finger, or the grab of a mouse).
-        var to = cam.WorldToScreenPoint(target - piece.upDelta + (piece.beginTouchPosition - piece.beginPosition));
-        // Along a gentle arc: a piece put back where it lay must still be dragged, or it is a tap.
-        for (int i = 1; i <= DragFrames; i++)
-        {
-            float t = i / (float)DragFrames;
-            Input.ScriptPointer(Vec2.Lerp(from, to, t * t * (3 - 2 * t)) + new Vec2(0, ArcHeight * MathF.Sin(MathF.PI * t)), true);
-            yield return null;
-        }
-        for (int i = 0; i < HoldFrames; i++) yield return null;
-        Input.ScriptPointer(to, false);
-        yield return null;
-        // A glide that never ends (a piece sent far off) must not hold the run forever.
-        for (float waited = 0; piece.status == Piece.Status.OnTween && waited < SettleWait; waited += Time.unscaledDeltaTime) yield return null;
-        yield return new WaitForSeconds(Rest);
     }
 }

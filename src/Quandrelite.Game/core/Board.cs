@@ -30,7 +30,7 @@ public sealed class Board
     readonly Vec2?[] anchors;
     readonly List<Vec2>[] cells;
 
-    readonly UndoHistory<Move> history = new(MAX_HISTORY);
+    readonly UndoHistory<Move> history;
 
     /// <summary>Reused by the searches that run every frame of a drag, which must not allocate.</summary>
     readonly List<Vec2> scratch = new();
@@ -45,6 +45,8 @@ public sealed class Board
     public Board(LevelData level)
     {
         this.level = level;
+        // Room for every piece to be put down and taken up a few times.
+        history = new(MAX_HISTORY, 4 * level.pieces.Count + 16);
         var slotList = new List<Vec2>();
         var all = new List<Vec2>();
         foreach (var e in level.entries)

@@ -46,6 +46,8 @@ public abstract class HexPiece : Behaviour
         var a = HexLattice.GetLocalPosition(center);
         foreach (var p in positions)
             tiles.Add(TileRegion.NewTile(cellTemplate, transform, new Vec2((int)p.X, (int)p.Y), 1f, HexLattice.GetLocalPosition(p) - a));
+        // A drag fills it every frame: room for the whole shape at once.
+        matches.Capacity = Math.Max(matches.Capacity, positions.Count);
     }
 
     protected static Vec3 PointerWorld() => Camera.main?.ScreenToWorldPoint(Input.mousePosition) ?? Vec3.Zero;

@@ -54,8 +54,11 @@ public sealed class MainController : BaseController, IUndoable
     /// <summary>Moves of this attempt made before its kept history began (a save of an older version kept only their count).</summary>
     int movesBefore;
 
-    /// <summary>The unfinished level's text as the store holds it ("" for none), so a change that leaves it as it was writes nothing.</summary>
-    string keptProgress = "";
+    /// <summary>The key the unfinished level is kept under: the level's, or the daily's.</summary>
+    string progressKey = "";
+    /// <summary>Whether the store holds an unfinished level, and whether as <see cref="progressText"/>, made from the board when the store needs it.</summary>
+    bool progressKept, progressLater;
+    Func<string>? progressText;
 
     /// <summary>Whole seconds of play in this attempt, kept with an unfinished level.</summary>
     public int seconds => clock?.Seconds ?? 0;
@@ -83,6 +86,8 @@ public sealed class MainController : BaseController, IUndoable
 
     protected override void OnDestroy()
     {
+        // The board's text is made now, while the board is the one it describes.
+        if (progressLater && PlayerPrefs.Store == store) CPlayerPrefs.SetString(progressKey, ProgressText());
         Accessibility.changed.RemoveListener(FitTitle);
         RecordTime();
         Application.quitting -= OnQuitting;
@@ -98,6 +103,7 @@ public sealed class MainController : BaseController, IUndoable
         trial = daily == null && GameState.trial != null;
         openedOn = DailyRecords.Today;
         store = PlayerPrefs.Store;
+        progressKey = daily is { } day ? DailyRecords.ProgressKey(day) : Tavlorin.Utils.LevelProgressKey(world, level);
         string source = daily is { } date ? "daily " + DailyRecords.DateText(date) : "level record " + RecordPath(world, level);
         string? text = daily != null ? null : trial ? GameState.trial!.ToJson() : LevelFiles.LoadText(world, level);
         if (daily == null && text == null)
@@ -178,17 +184,17 @@ public sealed class MainController : BaseController, IUndoable
     /// </summary>
     LevelPrefs? RestoreArrangement()
     {
-        var unfinished = daily is { } date ? DailyRecords.GetProgress(date) : Tavlorin.Utils.GetLevelProgress(world, level);
+        var unfinished = CPlayerPrefs.GetString(progressKey);
         if (unfinished.Length > 0)
         {
             if (LevelPrefs.FromJson(unfinished) is { } progress)
             {
-                keptProgress = unfinished;
+                progressKept = true;
                 levelPrefs = new LevelPrefs { piecesPrefs = progress.piecesPrefs };
                 return progress;
             }
             Log.Info("unfinished arrangement of " + Played + " does not decode; it is dropped");
-            StoreProgress("");
+            CPlayerPrefs.DeleteKey(progressKey);
         }
         // A solved daily keeps its result, not its arrangement: it opens with every piece in the tray.
         if (daily != null) return null;
@@ -276,7 +282,7 @@ public sealed class MainController : BaseController, IUndoable
         movesBefore = 0;
         // A daily's time runs on over a replay: its result is the time spent on the day's puzzle.
         if (daily == null) clock?.Restart();
-        KeepProgress("");
+        ClearProgress();
     }
 
     /// <summary>Whether a move can be taken back now: play goes on, the player holds no piece, and one stands.</summary>
@@ -315,34 +321,41 @@ public sealed class MainController : BaseController, IUndoable
 
     /// <summary>
     /// Keeps the unfinished level, its arrangement and its moves, so it survives closing the window.
-    /// Nothing is kept of an empty board without moves, nor of a completed one.
+    /// Nothing is kept of an empty board without moves, nor of a completed one. The text is written
+    /// when the store needs it (a save, a read), so a move makes none.
     /// </summary>
     public void SaveProgress()
     {
         if (!GameState.canPlay || trial || board == null || board.IsComplete) return;
-        var now = board.Arrangement();
-        if (now.Count == 0 && board.History.Count == 0)
+        if (board.History.Count == 0 && !AnyOnBoard(board))
         {
-            KeepProgress("");
+            ClearProgress();
             return;
         }
-        var history = new List<MovePrefs>(board.History.Count);
+        progressText ??= ProgressText;
+        CPlayerPrefs.SetString(progressKey, progressText);
+        progressKept = progressLater = true;
+    }
+
+    static bool AnyOnBoard(Board board)
+    {
+        for (int i = 0; i < board.Pieces.Count; i++)
+            if (board.IsOnBoard(i)) return true;
+        return false;
+    }
+
+    string ProgressText()
+    {
+        var history = new List<MovePrefs>(board!.History.Count);
         foreach (var m in board.History) history.Add(MovePrefs.Of(m));
-        KeepProgress(new LevelPrefs { piecesPrefs = now, moves = moves, time = seconds, history = history, done = board.Done }.ToJson());
+        return new LevelPrefs { piecesPrefs = board.Arrangement(), moves = moves, time = seconds, history = history, done = board.Done }.ToJson();
     }
 
-    void KeepProgress(string text)
+    void ClearProgress()
     {
-        if (text == keptProgress || trial) return;
-        keptProgress = text;
-        StoreProgress(text);
-    }
-
-    void StoreProgress(string text)
-    {
-        if (daily is { } date) DailyRecords.SetProgress(date, text);
-        else if (text.Length == 0) Tavlorin.Utils.ClearLevelProgress(world, level);
-        else Tavlorin.Utils.SetLevelProgress(world, level, text);
+        if (!progressKept || trial) return;
+        progressKept = progressLater = false;
+        CPlayerPrefs.DeleteKey(progressKey);
     }
 
     /// <summary>
@@ -397,7 +410,7 @@ public sealed class MainController : BaseController, IUndoable
         winToShow = true;
         if (trial) return;
         tileRegion?.SavePrefs();
-        KeepProgress("");
+        ClearProgress();
         RecordTime();
         if (daily is { } date)
         {

@@ -94,10 +94,17 @@ public sealed class Piece : HexPiece
     const float ShakeTime = 0.3f, ShakeReach = 0.1f, ShakeTurns = 3f;
     static readonly Color RefusedTint = new(1f, 0.45f, 0.4f);
 
-    /// <summary>The pick-up's two tweens: a drop ends the move, but a landing lets the growth finish.</summary>
-    Tween? pickUpScale, pickUpMove;
     /// <summary>Whether the pointer moved the piece since it was picked up: a mere tap is never refused.</summary>
     bool dragged;
+    /// <summary>The ends of its glides, made with the piece: a glide makes nothing.</summary>
+    readonly Action onBoard, onTray, onTrayDropped;
+
+    public Piece()
+    {
+        onBoard = CompleteMoveToBoard;
+        onTray = CompleteMoveToBottom;
+        onTrayDropped = CompleteMoveToBottom_EndDrag;
+    }
 
     /// <summary>Picks the piece up from the tray or the board; on the board it keeps its place until it is let go.</summary>
     public void OnPointerDown(PointerEventData e)
@@ -109,8 +116,8 @@ public sealed class Piece : HexPiece
         beginPosition = transform.Position;
         beginTouchPosition = PointerWorld();
         upDelta = Input.pointerKind == PointerKind.Touch ? LiftAboveFinger() : KeepGrabUnderCursor();
-        pickUpScale = transform.ScaleTo(1f, PickUpTime);
-        pickUpMove = transform.MoveTo(beginPosition + upDelta, PickUpTime);
+        transform.ScaleTo(1f, PickUpTime);
+        transform.MoveTo(beginPosition + upDelta, PickUpTime);
         transform.SetParent(MonoUtils.instance?.dragRegion);
         status = Status.Dragging;
         dragged = false;
@@ -160,17 +167,17 @@ public sealed class Piece : HexPiece
     public void OnPointerUp(PointerEventData e)
     {
         if (status != Status.Dragging || region?.model is not { } board) return;
-        // A release within the pick-up must not let the lift finish after the drop.
-        pickUpMove?.Kill();
+        // A release within the pick-up must not let the lift finish after the drop; a landing lets the growth finish.
+        Tweens.KillMoves(sceneObject);
         if (matches.Count == tiles.Count && board.Place(id, matches[0].position))
         {
             PlaySound(Sound.Others.OnBoard);
-            transform.MoveAtSpeed(matches[0].transform.Position, ToBoardSpeed).OnComplete(CompleteMoveToBoard);
+            transform.MoveAtSpeed(matches[0].transform.Position, ToBoardSpeed).OnComplete(onBoard);
         }
         else
         {
             region.ClearCovers(this);
-            pickUpScale?.Kill();
+            Tweens.KillAll(sceneObject);
             if (dragged && region.IsOverBoard(this)) Refuse();
             else GlideToTray();
         }
@@ -181,7 +188,7 @@ public sealed class Piece : HexPiece
     void GlideToTray()
     {
         transform.ScaleAtSpeed(Const.SCALED_TILE, ScaleSpeed);
-        transform.MoveAtSpeed(TrayPlace(), ToTraySpeed).OnComplete(CompleteMoveToBottom_EndDrag);
+        transform.MoveAtSpeed(TrayPlace(), ToTraySpeed).OnComplete(onTrayDropped);
     }
 
     /// <summary>Says "not here": a short sideways shake with a warm tint where the piece was let go, then back to the tray.</summary>
@@ -227,7 +234,7 @@ public sealed class Piece : HexPiece
     {
         if (!TakeOver()) return;
         transform.ScaleAtSpeed(Const.SCALED_TILE, ScaleSpeed);
-        transform.MoveAtSpeed(TrayPlace(), SendBackSpeed).OnComplete(CompleteMoveToBottom);
+        transform.MoveAtSpeed(TrayPlace(), SendBackSpeed).OnComplete(onTray);
     }
 
     /// <summary>Glides a piece that its board put on <paramref name="place"/> (the world position of its anchor's slot) there, growing to full size.</summary>
@@ -235,7 +242,7 @@ public sealed class Piece : HexPiece
     {
         if (!TakeOver()) return;
         transform.ScaleAtSpeed(1f, ScaleSpeed);
-        transform.MoveAtSpeed(place, ToBoardSpeed).OnComplete(CompleteMoveToBoard);
+        transform.MoveAtSpeed(place, ToBoardSpeed).OnComplete(onBoard);
     }
 
     /// <summary>Stops whatever the piece was doing, a glide or a refusal's shake, for a glide elsewhere; false while the player holds it.</summary>

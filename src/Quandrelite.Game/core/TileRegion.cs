@@ -100,6 +100,9 @@ public sealed class TileRegion : Behaviour
         var mono = Mono;
         var board = model!;
         var trayBounds = Bounds.Empty;
+        // Every piece may pass through each of its layers: room for them all from the start.
+        foreach (var layer in new[] { mono.piecesTransform, mono.piecesBottomTransform, mono.dragRegion })
+            layer?.ReserveChildren(layer.childCount + board.Pieces.Count);
         foreach (var entry in board.Pieces)
         {
             var anchor = board.AnchorOf(entry.id);

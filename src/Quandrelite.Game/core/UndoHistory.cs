@@ -4,11 +4,13 @@ namespace Quandrelite.Core;
 /// Changes made, oldest first, to take back and make again: the first <see cref="Done"/> stand,
 /// the rest were taken back. A new change drops those taken back. Only the newest
 /// <see cref="Capacity"/> are kept; the ones that fall off the front still count in <see cref="Made"/>.
-/// The owner checks and carries out each change; this keeps the list and the place in it.
+/// The owner checks and carries out each change; this keeps the list and the place in it, with room
+/// from the start for the <paramref name="expected"/> changes of a usual session, so recording them
+/// makes nothing.
 /// </summary>
-public sealed class UndoHistory<T>(int capacity)
+public sealed class UndoHistory<T>(int capacity, int expected = 0)
 {
-    readonly List<T> items = new();
+    readonly List<T> items = new(Math.Min(capacity, expected));
 
     public int Capacity => capacity;
 

@@ -46,14 +46,10 @@ public static class DailyRecords
         PlayerPrefs.Store.Keys.Where(k => k.StartsWith(KEY_PREFIX, StringComparison.Ordinal))
             .Select(k => ParseDate(k[KEY_PREFIX.Length..])).OfType<DateOnly>().Order().ToList();
 
-    public static string GetProgress(DateOnly date) => CPlayerPrefs.GetString(PROGRESS_PREFIX + DateText(date));
+    /// <summary>The key of <paramref name="date"/>'s unfinished arrangement.</summary>
+    public static string ProgressKey(DateOnly date) => PROGRESS_PREFIX + DateText(date);
 
-    /// <summary>Keeps the unfinished arrangement of <paramref name="date"/>'s daily; an empty text drops it.</summary>
-    public static void SetProgress(DateOnly date, string text)
-    {
-        if (text.Length == 0) CPlayerPrefs.DeleteKey(PROGRESS_PREFIX + DateText(date));
-        else CPlayerPrefs.SetString(PROGRESS_PREFIX + DateText(date), text);
-    }
+    public static string GetProgress(DateOnly date) => CPlayerPrefs.GetString(ProgressKey(date));
 
     public static DailyStreak GetStreak() => (Read(STREAK_KEY, DailyJson.Default.DailyStreak) ?? new DailyStreak()).Clamped();
 

@@ -201,7 +201,12 @@ public sealed class HouseAdScreen : Behaviour
         for (int i = 0; i < pending.Count; i++)
         {
             var p = pending[i];
-            if (p.frame >= frame || now + 1e-6 < p.due) continue;
+            if (p.frame >= frame || now + 1e-6 < p.due)
+            {
+                // A window at rest wakes for it.
+                Runtime.FrameDueAt(p.due);
+                continue;
+            }
             pending.RemoveAt(i--);
             Fire(p.action);
         }
@@ -237,6 +242,8 @@ public sealed class HouseAdScreen : Behaviour
                 shownSecond = second;
                 countdown.text = "Close in " + second;
             }
+            // The next second shown, or the close button: a window at rest wakes for it.
+            Runtime.FrameDueAt(Time.unscaledTimeAsDouble + left - (second - 1));
         }
         else if (!interstitialClose.activeSelf)
         {

@@ -10,12 +10,15 @@ namespace Quandrelite.Progress;
 /// are stored as Base64 of the cipher output over the value's UTF-16 LE text, with a password made
 /// from the key name, so key names stay readable while values do not. Doubles (time stamps) are
 /// stored as plain round-trip text. A stored value that does not decode, authenticate or parse
-/// reads as absent: the caller gets its default.
+/// reads as absent: the caller gets its default. Values are encrypted only when the store needs
+/// their stored text (a save, a raw read), and each stored value is decrypted once a run: setting
+/// and reading a counter during play costs nothing.
 /// </summary>
 public static class CPlayerPrefs
 {
     static readonly int salt = PrefsSettings.Salt;
     static readonly ValueCipher cipher = new();
+    static readonly Func<string, string, string> encrypt = Encrypt;
     static readonly WorldLocal<bool> encrypted = new(static () => true);
 
     static CultureInfo Invariant => CultureInfo.InvariantCulture;
@@ -24,7 +27,7 @@ public static class CPlayerPrefs
 
     public static void SetInt(string key, int val)
     {
-        if (encrypted.Value) PlayerPrefs.SetString(key, Encrypt(key, val.ToString(Invariant)));
+        if (encrypted.Value) PlayerPrefs.Store.SetEncoded(key, val, encrypt);
         else PlayerPrefs.SetInt(key, val);
     }
 
@@ -34,8 +37,19 @@ public static class CPlayerPrefs
 
     public static void SetString(string key, string val)
     {
-        if (encrypted.Value) PlayerPrefs.SetString(key, Encrypt(key, val));
+        if (encrypted.Value) PlayerPrefs.Store.SetEncoded(key, val, encrypt);
         else PlayerPrefs.SetString(key, val);
+    }
+
+    /// <summary>
+    /// A text that <paramref name="make"/> writes when it is needed, from what stands then: set it
+    /// again whenever that changes (the board's arrangement after each move), and replace it with
+    /// a plain value before what it reads goes away.
+    /// </summary>
+    public static void SetString(string key, Func<string> make)
+    {
+        if (encrypted.Value) PlayerPrefs.Store.SetEncoded(key, make, encrypt);
+        else PlayerPrefs.SetString(key, make());
     }
 
     public static string GetString(string key) => GetString(key, "");
@@ -113,8 +127,15 @@ public static class CPlayerPrefs
             value = plain;
             return true;
         }
-        var text = Decrypt(key, PlayerPrefs.GetString(key, ""));
+        if (PlayerPrefs.Store.TryGetPlain(key, out int number, out var known))
+        {
+            value = known ?? number.ToString(Invariant);
+            return true;
+        }
+        var stored = PlayerPrefs.GetString(key, "");
+        var text = Decrypt(key, stored);
         if (text == null) return false;
+        PlayerPrefs.Store.RememberPlain(key, stored, text, encrypt);
         value = text;
         return true;
     }
@@ -128,6 +149,7 @@ public static class CPlayerPrefs
             value = native;
             return true;
         }
+        if (PlayerPrefs.Store.TryGetPlain(key, out value, out var plain) && plain == null) return true;
         return TryGetString(key, out var s) && int.TryParse(s, NumberStyles.AllowLeadingSign, Invariant, out value);
     }
 

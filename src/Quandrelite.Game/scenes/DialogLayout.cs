@@ -131,7 +131,7 @@ public static class DialogLayout
     /// </summary>
     public static readonly Template<Dialog> Complete = new("CompleteDialog", p =>
     {
-        var size = new Vec2(560, 480);
+        var size = new Vec2(ArtLibrary.CompleteDialogWidth, ArtLibrary.CompleteDialogHeight);
         var d = Frame<CompleteDialog>(p, "CompleteDialog", "Level complete!", "", size);
         d.size = size;
         d.title!.transform.LocalPosition = new Vec3(0, size.Y / 2 - 58, 0);
@@ -140,9 +140,10 @@ public static class DialogLayout
         d.movesText = Widgets.Label(d.transform, "Moves", "", new Vec2(0, -16), 30, false, Palette.TextDark, DialogTextWidth);
         d.timeText = Widgets.Label(d.transform, "Time", "", new Vec2(0, -50), 28, false, Palette.TextDark, DialogTextWidth);
         d.bestText = Widgets.Label(d.transform, "Best", "", new Vec2(0, -84), 28, false, Palette.TextDark, DialogTextWidth);
-        var badge = Widgets.Box(d.transform, "NewBest", ArtLibrary.Panel(PanelKind.OrangeButton, 150, 56), new Vec2(size.X / 2 - 124, size.Y / 2 - 136), new Vec2(150, 56));
-        var mark = Widgets.Label(badge.transform, "Text", NEW_BEST, new Vec2(0, 2), 28, true, Palette.Text, 150);
-        mark.rectTransform.Size = new Vec2(150, 56);
+        var badgeSize = new Vec2(ArtLibrary.NewBestWidth, ArtLibrary.NewBestHeight);
+        var badge = Widgets.Box(d.transform, "NewBest", ArtLibrary.NewBestBadge, new Vec2(size.X / 2 - 124, size.Y / 2 - 136), badgeSize);
+        var mark = Widgets.Label(badge.transform, "Text", NEW_BEST, new Vec2(0, 2), 28, true, Palette.Text, badgeSize.X);
+        mark.rectTransform.Size = badgeSize;
         badge.SetActive(false);
         d.newBest = badge;
         float buttonsY = -size.Y / 2 + 68;

@@ -21,6 +21,7 @@ public sealed class TimerText : Behaviour
     // A stopped routine still waits out its second; it must not come back to life when Run is called
     // again within that second, or the clock would step twice a second.
     Routine? ticking;
+    static readonly WaitForSeconds second = new(1);
 
     protected override void Start()
     {
@@ -69,7 +70,7 @@ public sealed class TimerText : Behaviour
         while (isRunning)
         {
             UpdateText();
-            yield return new WaitForSeconds(1);
+            yield return second;
             if (!isRunning) yield break;
             if (countUp) timeValue++;
             else if (timeValue == 0)

@@ -218,8 +218,8 @@ public class PictureTests
         Assert.Same(ArtLibrary.Panel(PanelKind.BlueButton, 50, 20), ArtLibrary.Panel(PanelKind.BlueButton, 50, 20));
         Assert.NotSame(ArtLibrary.Panel(PanelKind.BlueButton, 50, 20), ArtLibrary.Panel(PanelKind.BlueButton, 51, 20));
         Assert.Equal(all.Count, all.Select(s => s.name).Distinct().Count());
-        // The cells plain and with their symbols, the symbols, twelve board and screen pictures, three buttons and the icons.
-        Assert.Equal(2 * Palette.Count + HexArt.PatternCount + 12 + 3 + Enum.GetValues<IconKind>().Length, all.Count);
+        // The cells plain and with their symbols, the symbols, fourteen board and screen pictures, three buttons and the icons.
+        Assert.Equal(2 * Palette.Count + HexArt.PatternCount + 14 + 3 + Enum.GetValues<IconKind>().Length, all.Count);
         Assert.Same(all[0], ArtLibrary.PieceCell(0));
     }
 }

@@ -328,4 +328,35 @@ public class PieceDraggingTests : PlayFixture
         Assert.True(Mono.highlightsTransform!.childCount > 0);
         Assert.Equal(Piece.Status.Dragging, piece.status);
     }
+
+    /// <summary>
+    /// A whole level played by itself, piece after piece picked up, carried, dropped and glided into
+    /// place, with the move counted and the progress kept each time: after the first move (which
+    /// makes what every later one reuses) nothing is allocated up to the frame that completes it.
+    /// The recording sound backend, which keeps every sound it hears, makes way for a silent one.
+    /// </summary>
+    [Theory]
+    [InlineData(4, 60)]
+    [InlineData(3, 45)]
+    public void Playing_a_level_through_the_pointer_allocates_nothing_after_the_first_move(int world, int level)
+    {
+        UseGameContent();
+        Quandrelite.Scenes.GameScenes.Install(new LaunchOptions { Headless = true, Autoplay = true, AdsOff = true });
+        Open(world, level);
+        AudioSource.Backend = new SilentAudioBackend();
+        Assert.True(host.StepUntil(() => Board.model!.History.Count == 1 && Board.pieces.TrueForAll(p => p.status != Piece.Status.OnTween), 60 * 10));
+        host.Step(10);
+        long allocated = 0;
+        int frames = 0;
+        while (GameState.canPlay && frames++ < 60 * 120)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            // The landing that completes the board stores the win and starts the celebration.
+            if (GameState.canPlay) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.False(GameState.canPlay);
+        Assert.True(Board.model!.History.Count >= Board.pieces.Count(p => !p.isExtra));
+        Assert.Equal(0, allocated);
+    }
 }

@@ -56,3 +56,38 @@ public class AllocationTests : EngineFixture
         Assert.True(target.drags >= 300);
     }
 }
+
+public class StoredPictureHitTests : EngineFixture
+{
+    /// <summary>A picture's bytes kept elsewhere, as the art cache keeps them: a disc, opaque inside.</summary>
+    sealed class Disc(int side) : StoredBytes
+    {
+        public override void Read(Span<byte> into)
+        {
+            for (int y = 0; y < side; y++)
+                for (int x = 0; x < side; x++)
+                {
+                    float dx = x + 0.5f - side / 2f, dy = y + 0.5f - side / 2f;
+                    into[(y * side + x) * 4 + 3] = dx * dx + dy * dy < side * side / 4f ? (byte)255 : (byte)0;
+                }
+        }
+    }
+
+    [Fact]
+    public void A_picture_taking_hits_by_its_shape_is_ready_when_shown_so_the_first_touch_allocates_nothing()
+    {
+        var image = Box("disc", Vec2.Zero, new Vec2(100, 100)).GetComponent<Image>()!;
+        image.sprite = new Sprite("disc", 64, 64, new Disc(64));
+        image.raycastTarget = true;
+        image.alphaHitThreshold = 0.5f;
+        host.Step(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var inside = SceneRenderer.Raycast(At(0, 0));
+        var corner = SceneRenderer.Raycast(At(47, 47));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(image, inside);
+        Assert.Null(corner);
+        Assert.False(image.sprite.PixelsHeld);
+    }
+}

@@ -69,6 +69,38 @@ public class HouseAdNetworkTests : EngineFixture
         Assert.False(ad.IsLoaded());
     }
 
+    /// <summary>
+    /// Stepped as a window at rest steps (a few frames, then only when the world asks, a heartbeat
+    /// apart at most), each second of the count-down and the close button show on the step that
+    /// lands on their time, not up to a heartbeat later.
+    /// </summary>
+    [Fact]
+    public void The_interstitial_count_down_changes_on_the_frame_a_resting_window_wakes_for()
+    {
+        var ad = Interstitial(Unit(settings));
+        ad.LoadAd(new AdRequest());
+        host.StepSeconds(2);
+        ad.Show();
+        var screen = HouseAdScreen.Get();
+        host.Step();
+        double shown = Time.unscaledTimeAsDouble - HeadlessHost.FrameTime;
+        host.Step(3);
+        var changes = new List<(string what, double at)>();
+        string last = "Close in 3";
+        int steps = 0;
+        while (!screen.InterstitialCloseButton.activeInHierarchy && steps++ < 100)
+        {
+            host.StepAtRest();
+            string now = screen.InterstitialCloseButton.activeInHierarchy ? "close" : host.DrawnTexts().First(t => t.StartsWith("Close in"));
+            if (now == last) continue;
+            changes.Add((now, Time.unscaledTimeAsDouble - shown));
+            last = now;
+        }
+        Assert.Equal(new[] { "Close in 2", "Close in 1", "close" }, changes.Select(c => c.what));
+        for (int i = 0; i < changes.Count; i++) Assert.InRange(changes[i].at, i + 1, i + 1.002);
+        Assert.True(steps <= 3 * 5, $"{steps} steps in 3 s of rest");
+    }
+
     [Fact]
     public void The_placement_network_is_ready_only_after_initialising_and_loading()
     {

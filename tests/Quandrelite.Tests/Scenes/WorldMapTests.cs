@@ -145,8 +145,7 @@ public class WorldMapTests : ScreensFixture
         double end = Time.unscaledTimeAsDouble + 5;
         while (Time.unscaledTimeAsDouble < end)
         {
-            double wait = Runtime.NextFrameDue() - Time.unscaledTimeAsDouble;
-            host.StepBy((float)Math.Clamp(wait + 0.001, HeadlessHost.FrameTime, 0.25));
+            host.StepAtRest();
             steps++;
             if (TextOf("GiftClock") == shown) continue;
             shown = TextOf("GiftClock");

@@ -34,6 +34,29 @@ public class TimerTextTests : UiFixture
         Assert.Equal(Math.Max(seconds, 0), timer.timeValue);
     }
 
+    /// <summary>Stepped as a window at rest steps, the clock's every second shows on the step that lands on it.</summary>
+    [Fact]
+    public void A_count_down_steps_on_the_frame_a_resting_window_wakes_for()
+    {
+        var timer = MakeTimer(countUp: false);
+        host.Step();
+        timer.SetTime(3);
+        timer.Run();
+        double start = Time.unscaledTimeAsDouble;
+        host.Step(3);
+        var changes = new List<(string shown, double at)>();
+        string last = Shown(timer);
+        for (int steps = 0; steps < 40 && timer.isRunning; steps++)
+        {
+            host.StepAtRest();
+            if (Shown(timer) == last) continue;
+            last = Shown(timer);
+            changes.Add((last, Time.unscaledTimeAsDouble - start));
+        }
+        Assert.Equal(new[] { "00:02", "00:01", "00:00" }, changes.Select(c => c.shown));
+        for (int i = 0; i < changes.Count; i++) Assert.InRange(changes[i].at, i + 1, i + 1.002);
+    }
+
     [Fact]
     public void A_count_down_from_3_steps_each_second_and_completes_one_second_after_00_00()
     {

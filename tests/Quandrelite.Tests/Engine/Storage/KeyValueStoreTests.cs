@@ -64,6 +64,50 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(new[] { PrefsPath }, Directory.GetFiles(folder.Path));
     }
 
+    /// <summary>
+    /// A value set through an encoder is encoded only when its stored text is needed, once however
+    /// often it was set, from what its maker gives then; its plain value reads back without encoding,
+    /// and a plain set or a deletion replaces it.
+    /// </summary>
+    [Fact]
+    public void An_encoded_value_is_encoded_once_when_read_or_saved_and_reads_back_plain()
+    {
+        var encoded = new List<string>();
+        Func<string, string, string> encode = (key, plain) =>
+        {
+            encoded.Add(key + "=" + plain);
+            return "<" + plain + ">";
+        };
+        var store = KeyValueStore.Open(PrefsPath);
+        string board = "a";
+        for (int moves = 1; moves <= 50; moves++) store.SetEncoded("moves", moves, encode);
+        store.SetEncoded("board", () => board, encode);
+        store.SetEncoded("name", "x\ty", encode);
+        store.SetEncoded("gone", 1, encode);
+        store.DeleteKey("gone");
+        store.SetEncoded("replaced", 2, encode);
+        store.SetString("replaced", "plain");
+        board = "abc";
+
+        Assert.True(store.TryGetPlain("moves", out int n, out var text) && n == 50 && text == null);
+        Assert.True(store.TryGetPlain("board", out _, out text) && text == "abc");
+        Assert.False(store.TryGetPlain("replaced", out _, out _));
+        Assert.Empty(encoded);
+        Assert.Equal("<x\ty>", store.GetString("name"));
+        Assert.Equal(new[] { "name=x\ty" }, encoded);
+        Assert.True(store.Save());
+        Assert.Equal(new[] { "board=abc", "moves=50", "name=x\ty" }, encoded.Order(StringComparer.Ordinal));
+
+        // Encoded, the plain value still reads back, and a save with nothing new encodes nothing.
+        board = "changed after the save";
+        Assert.True(store.TryGetPlain("board", out _, out text) && text == "abc");
+        Assert.True(store.Save());
+        Assert.Equal(3, encoded.Count);
+        var loaded = KeyValueStore.Open(PrefsPath);
+        Assert.Equal(new[] { "<50>", "<abc>", "<x\ty>", "plain" }, new[] { "moves", "board", "name", "replaced" }.Select(k => loaded.GetString(k)));
+        Assert.False(loaded.HasKey("gone"));
+    }
+
     [Fact]
     public void A_key_holds_one_type_and_other_types_read_as_default()
     {
