@@ -47,8 +47,8 @@ public class HouseAdNetworkTests : EngineFixture
         Assert.False(empty.IsLoaded());
     }
 
-    [Fact]
-    public void The_interstitial_offers_its_close_button_after_the_countdown()
+    /// <summary>An interstitial loaded and shown, one frame on.</summary>
+    (IInterstitialAd ad, HouseAdScreen screen) ShowInterstitial()
     {
         var ad = Interstitial(Unit(settings));
         ad.LoadAd(new AdRequest());
@@ -56,6 +56,13 @@ public class HouseAdNetworkTests : EngineFixture
         ad.Show();
         var screen = HouseAdScreen.Get();
         host.Step();
+        return (ad, screen);
+    }
+
+    [Fact]
+    public void The_interstitial_offers_its_close_button_after_the_countdown()
+    {
+        var (ad, screen) = ShowInterstitial();
         Assert.Contains("Close in 3", host.DrawnTexts());
         Assert.False(screen.InterstitialCloseButton.activeInHierarchy);
         host.StepSeconds(2.9f);
@@ -77,12 +84,7 @@ public class HouseAdNetworkTests : EngineFixture
     [Fact]
     public void The_interstitial_count_down_changes_on_the_frame_a_resting_window_wakes_for()
     {
-        var ad = Interstitial(Unit(settings));
-        ad.LoadAd(new AdRequest());
-        host.StepSeconds(2);
-        ad.Show();
-        var screen = HouseAdScreen.Get();
-        host.Step();
+        var (ad, screen) = ShowInterstitial();
         double shown = Time.unscaledTimeAsDouble - HeadlessHost.FrameTime;
         host.Step(3);
         var changes = new List<(string what, double at)>();
